@@ -1,0 +1,7 @@
+namespace Spiritsling.Engine.Tests.Storage;
+
+internal enum WeaponKind
+{
+    SoulTransfer,
+    Vortex,
+}

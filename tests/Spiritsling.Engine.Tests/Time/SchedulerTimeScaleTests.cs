@@ -1,0 +1,44 @@
+using System.Numerics;
+using Spiritsling.Engine.Scenes;
+
+namespace Spiritsling.Engine.Tests.Time;
+
+public class SchedulerTimeScaleTests
+{
+    [Theory]
+    [InlineData(0.25f, 40)]
+    [InlineData(0.5f, 20)]
+    [InlineData(1f, 10)]
+    [InlineData(2f, 5)]
+    public void UnderATimeScale_DelayedCallsKeepRealTime_WhileRoutinesAndTweensKeepGameTime(float timeScale, int gameSecondFrame)
+    {
+        var scene = new Scene();
+        var owner = scene.Create("owner");
+        scene.Clock.TimeScale = timeScale;
+        var firstFrame = new Dictionary<string, long>();
+        void Mark(string what) => firstFrame.TryAdd(what, scene.Clock.FrameCount);
+
+        var target = new Vector3(1f, 2f, 3f);
+        scene.Scheduler.Delay(owner, 1f, () => Mark("delay"));
+        scene.Scheduler.After(owner, 1f, () => Mark("after"));
+        var gameTween = scene.Tweens.Position(owner.Transform, target, 1f);
+        gameTween.Completed.Add(() => Mark("game tween"));
+        scene.Tweens.Value(owner, 0f, 1f, 1f, _ => { }).UseRealTime().Completed.Add(() => Mark("real tween"));
+
+        // Frames of a tenth of a real second: one real second is frame 10.
+        for (var i = 0; i < 50; i++)
+        {
+            scene.Step(0.1f);
+            if (gameTween.IsPlaying)
+            {
+                Assert.NotEqual(target, owner.Transform.Position);
+            }
+        }
+
+        Assert.Equal(10, firstFrame["delay"]);
+        Assert.Equal(10, firstFrame["real tween"]);
+        Assert.Equal(gameSecondFrame, firstFrame["after"]);
+        Assert.Equal(gameSecondFrame, firstFrame["game tween"]);
+        Assert.Equal(target, owner.Transform.Position);
+    }
+}

@@ -1,0 +1,25 @@
+using Spiritsling.Engine.Logging;
+using Spiritsling.Engine.Storage;
+using Spiritsling.StoreWriter;
+
+// Writes the settings store in a loop until it is killed. Each round stores the counter, then its text, so the file
+// on disk always holds a counter c with the text of c or of c - 1.
+using var log = new Logger(new TextWriterLogSink(Console.Error));
+var store = SettingsStore.Open(args[0], log);
+
+// Going on from the stored counter rewrites its text first, which keeps that pairing across restarts.
+var counter = Math.Max(1, store.GetInt("counter", 1));
+var announced = false;
+while (true)
+{
+    store.SetInt("counter", counter);
+    store.SetText("text", CounterText.For(counter));
+    if (!announced)
+    {
+        Console.Out.WriteLine("writing");
+        Console.Out.Flush();
+        announced = true;
+    }
+
+    counter++;
+}
