@@ -94,7 +94,7 @@ public sealed class Routine
         return true;
     }
 
-    internal void End()
+    private void End()
     {
         var ended = body;
         body = null;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Spiritsling.Engine.Scenes;
 
 namespace Spiritsling.Engine.Time;
@@ -111,7 +112,7 @@ public sealed class Scheduler
         call();
     }
 
-    private static void ThrowIfNotWait(float seconds, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(seconds))] string? name = null)
+    private static void ThrowIfNotWait(float seconds, [CallerArgumentExpression(nameof(seconds))] string? name = null)
     {
         if (!(seconds >= 0f))
         {

@@ -28,12 +28,13 @@ public class SequenceTests
             scene.Step(0.1f);
         }
 
+        // The frame that ends one slot begins the next, whose first write is its start value.
         Assert.Equal(
             [
                 "a starts 1", "b starts 1",
                 "a done 3",
-                "b done 5",
-                "c starts 6", "d starts 6", "d done 6",
+                "b done 5", "c starts 5", "d starts 5",
+                "d done 6",
                 "c done 7", "sequence done 7",
             ],
             log);
@@ -142,7 +143,7 @@ public class SequenceTests
             scene.Step(0.1f);
         }
 
-        Assert.Equal(["lost starts 1", "kept starts 3", "kept done 4", "sequence done 4"], log);
+        Assert.Equal(["lost starts 1", "kept starts 2", "kept done 4", "sequence done 4"], log);
     }
 
     [Fact]
