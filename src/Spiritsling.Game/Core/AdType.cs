@@ -1,0 +1,7 @@
+namespace Spiritsling.Game.Core;
+
+public enum AdType
+{
+    Interstitial = 0,
+    Rewarded = 1,
+}

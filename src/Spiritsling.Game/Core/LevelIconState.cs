@@ -1,0 +1,8 @@
+namespace Spiritsling.Game.Core;
+
+public enum LevelIconState
+{
+    Current = 0,
+    Complete = 1,
+    Uncomplete = 2,
+}

@@ -1,0 +1,206 @@
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Storage;
+using Spiritsling.Game.Core;
+
+namespace Spiritsling.Game.Game;
+
+/// <summary>The player's persistent data, written through to the settings store at every change.</summary>
+/// <remarks>
+/// Initialised by the game manager: <see cref="Init"/> once, then <see cref="LoadData"/> once. Diagnostics go
+/// to the scene's log, so the component must be on an object before it loads.
+/// </remarks>
+public sealed class DataManager : Behaviour
+{
+    internal const string LvlKey = "lvl";
+    internal const string CoinsKey = "coins";
+    internal const string WeaponProgressKey = "WeaponProgress";
+    internal const string VibroKey = "Vibro";
+    internal const string WeaponDataKey = "ConsumableWeapons";
+
+    /// <summary>Where an unreadable weapon record is kept, so that a broken save is never thrown away.</summary>
+    internal const string CorruptWeaponDataKey = "ConsumableWeapons.corrupt";
+
+    private readonly SettingsStore store;
+    private int lvl;
+    private int progressWeapon;
+    private int coins;
+    private bool enableVibro;
+    private WeaponSaveData weaponData = new();
+    private Action<int, SaveType>? onValueChange;
+    private Action? onDataLoaded;
+    private SaveDataCallbacks? saveDataCallbacks;
+
+    /// <param name="store">The settings store the data lives in.</param>
+    public DataManager(SettingsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        this.store = store;
+    }
+
+    public int Coins
+    {
+        get => coins;
+        set
+        {
+            coins = value;
+            store.SetInt(CoinsKey, value);
+            onValueChange?.Invoke(value, SaveType.Coins);
+        }
+    }
+
+    /// <summary>The stored level index: 0-based index of the level to play next.</summary>
+    public int Lvl
+    {
+        get => lvl;
+        set
+        {
+            lvl = value;
+            store.SetInt(LvlKey, value);
+            onValueChange?.Invoke(value, SaveType.Lvl);
+        }
+    }
+
+    /// <summary>Weapon progress points; stored without a change notification.</summary>
+    public int ProgressWeapon
+    {
+        get => progressWeapon;
+        set
+        {
+            progressWeapon = value;
+            store.SetInt(WeaponProgressKey, value);
+        }
+    }
+
+    public bool EnableVibro
+    {
+        get => enableVibro;
+        set
+        {
+            enableVibro = value;
+            var stored = value ? 1 : 0;
+            store.SetInt(VibroKey, stored);
+            onValueChange?.Invoke(stored, SaveType.Vibro);
+        }
+    }
+
+    /// <summary>Keeps the two callables and builds the save-data bundle; reads nothing yet.</summary>
+    /// <param name="onValueChange">Told (value, which) after coins, level or vibration are stored.</param>
+    /// <param name="onDataLoaded">Called once when <see cref="LoadData"/> is complete.</param>
+    /// <exception cref="InvalidOperationException">Called a second time: the bundle is built once.</exception>
+    public SaveDataCallbacks Init(Action<int, SaveType> onValueChange, Action onDataLoaded)
+    {
+        if (saveDataCallbacks is not null)
+        {
+            throw new InvalidOperationException("The data store is initialised once.");
+        }
+
+        this.onValueChange = onValueChange;
+        this.onDataLoaded = onDataLoaded;
+        saveDataCallbacks = new SaveDataCallbacks(
+            new WeaponSaveDataCallbacks(SaveWeaponData, () => weaponData),
+            new CommonSaveDataCallbacks(
+                () => coins,
+                () => progressWeapon,
+                () => lvl,
+                value => Coins = value,
+                AddCoins,
+                value => ProgressWeapon = value,
+                value => Lvl = value),
+            new SetupSavedataCallbacks(() => enableVibro, ChangeVibration));
+        return saveDataCallbacks;
+    }
+
+    /// <summary>Reads every value back, writing each one through (and notifying) as if set anew.</summary>
+    /// <remarks>Never fails on stored data: absent keys take their defaults and an unreadable weapon record is set aside.</remarks>
+    public void LoadData()
+    {
+        EnableVibro = store.GetInt(VibroKey, 1) == 1;
+        Scene.Log.Info(enableVibro ? "True" : "False");
+        Coins = store.GetInt(CoinsKey, 0);
+        Lvl = store.GetInt(LvlKey, 0);
+        ProgressWeapon = store.GetInt(WeaponProgressKey, 0);
+        LoadWeaponData();
+        onDataLoaded?.Invoke();
+    }
+
+    /// <summary>Writes the weapon record as JSON text under "ConsumableWeapons".</summary>
+    public void SaveWeaponData() => store.SetText(WeaponDataKey, JsonText.Write(weaponData, SaveJsonContext.Default.WeaponSaveData));
+
+    public void ChangeVibration() => EnableVibro = !EnableVibro;
+
+    /// <summary>Adds <paramref name="amount"/>, which may be negative, to the balance; nothing clamps it.</summary>
+    public void AddCoins(int amount) => Coins = coins + amount;
+
+    private static string? FindNullEntry(WeaponSaveData record)
+    {
+        if (HoldsNull(record.weaponAvailible))
+        {
+            return "weaponAvailible";
+        }
+
+        return HoldsNull(record.weaponUnlocked) ? "weaponUnlocked" : null;
+
+        static bool HoldsNull(List<string>? names)
+        {
+            foreach (var name in names ?? [])
+            {
+                if (name is null)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    private void LoadWeaponData()
+    {
+        if (!store.HasKey(WeaponDataKey))
+        {
+            StartEmptyRecord();
+            return;
+        }
+
+        var text = store.GetText(WeaponDataKey, "");
+        if (!JsonText.TryRead(text, SaveJsonContext.Default.WeaponSaveData, out var read, out var problem))
+        {
+            SetAside(text, problem);
+            return;
+        }
+
+        if (FindNullEntry(read) is { } list)
+        {
+            SetAside(text, $"\"{list}\" holds null where a weapon name was expected");
+            return;
+        }
+
+        // Repaired in memory only; the stored text stays as it was until the next save.
+        if (read.weaponAvailible is null)
+        {
+            read.CreateAvailibleData();
+        }
+
+        if (read.weaponUnlocked is null)
+        {
+            read.CreateUnlockedData();
+        }
+
+        read.Log = Scene.Log;
+        weaponData = read;
+    }
+
+    private void SetAside(string text, string problem)
+    {
+        store.SetText(CorruptWeaponDataKey, text);
+        Scene.Log.Error(
+            $"The weapon record under \"{WeaponDataKey}\" is unreadable ({problem}); it is kept under \"{CorruptWeaponDataKey}\" and the player starts with no weapons");
+        StartEmptyRecord();
+    }
+
+    private void StartEmptyRecord()
+    {
+        weaponData = new WeaponSaveData { Log = Scene.Log };
+        SaveWeaponData();
+    }
+}

@@ -1,0 +1,7 @@
+using System.Text.Json.Serialization;
+
+namespace Spiritsling.Game.Game;
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(WeaponSaveData))]
+internal sealed partial class SaveJsonContext : JsonSerializerContext;

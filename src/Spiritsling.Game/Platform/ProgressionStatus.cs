@@ -1,0 +1,9 @@
+namespace Spiritsling.Game.Platform;
+
+/// <summary>The status of an analytics progression event.</summary>
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}
