@@ -1,3 +1,5 @@
+using Spiritsling.Engine.Physics;
+
 namespace Spiritsling.Engine.Scenes;
 
 /// <summary>
@@ -63,6 +65,12 @@ public abstract class Behaviour
 
     internal void RunDestroyed() => OnDestroyed();
 
+    internal void RunTriggerEntered(Collider other) => OnTriggerEntered(other);
+
+    internal void RunTriggerStayed(Collider other) => OnTriggerStayed(other);
+
+    internal void RunCollisionEntered(in Collision collision) => OnCollisionEntered(collision);
+
     /// <summary>Runs when the behaviour is added (after the whole tree, for a spawned template).</summary>
     protected virtual void OnCreated()
     {
@@ -83,6 +91,21 @@ public abstract class Behaviour
 
     /// <summary>Runs once per fixed physics step, on the fixed step's clock.</summary>
     protected virtual void OnFixedUpdate()
+    {
+    }
+
+    /// <summary>A collider of this object (or of its rigid body) began to overlap the trigger <paramref name="other"/>, or this trigger began to overlap it.</summary>
+    protected virtual void OnTriggerEntered(Collider other)
+    {
+    }
+
+    /// <summary>Every physics step after <see cref="OnTriggerEntered"/> while the overlap lasts.</summary>
+    protected virtual void OnTriggerStayed(Collider other)
+    {
+    }
+
+    /// <summary>A solid collider of this object first touched <paramref name="collision"/>'s other collider.</summary>
+    protected virtual void OnCollisionEntered(in Collision collision)
     {
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
+using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Time;
 using Spiritsling.Engine.Tweening;
 
@@ -11,7 +12,8 @@ namespace Spiritsling.Engine.Scenes;
 /// frame at a time by a host.
 /// </summary>
 /// <remarks>
-/// A frame (<see cref="Step"/>): input; pending starts; fixed steps; pending starts; update; timed
+/// A frame (<see cref="Step"/>): input; pending starts; fixed steps (fixed update, then one
+/// physics step with its contacts); pending starts; update; timed
 /// routines, delayed calls and tweens; late update; the destroys asked for during the frame.
 /// Main thread only.
 /// </remarks>
@@ -47,6 +49,9 @@ public sealed partial class Scene
     public Scheduler Scheduler { get; }
 
     public Tweener Tweens { get; }
+
+    /// <summary>Rigid bodies, colliders, joints and puppets of the scene's objects, with ray and sphere casts.</summary>
+    public PhysicsWorld Physics { get; } = new();
 
     /// <summary>This frame's pointer, touches and keys.</summary>
     public InputState Input { get; } = new();
@@ -114,6 +119,7 @@ public sealed partial class Scene
         for (var i = 0; i < steps; i++)
         {
             Tick(Phase.Fixed);
+            Physics.Step(Clock.FixedDelta, steps - i);
         }
 
         RunPendingStarts();

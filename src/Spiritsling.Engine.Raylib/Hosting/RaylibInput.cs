@@ -1,0 +1,78 @@
+using Raylib_cs;
+using Spiritsling.Engine.Input;
+using Rl = Raylib_cs.Raylib;
+
+namespace Spiritsling.Engine.Raylib.Hosting;
+
+/// <summary>The window's mouse (or first touch) and keyboard, read once a frame into the scene's input.</summary>
+/// <remarks>The mouse's left button is finger 0; positions are mapped from window pixels into the letterboxed game view.</remarks>
+internal sealed class RaylibInput : IInputSource
+{
+    private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeyMap();
+
+    /// <summary>The game view's place in the window this frame; the host sets it before the scene steps.</summary>
+    public Letterbox View { get; set; } = Letterbox.Fit(540, 960);
+
+    public void Read(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+
+        // A touch screen reports touches; a mouse reports none even while held, so fall back to it.
+        var touching = Rl.GetTouchPointCount() > 0;
+        var held = touching || Rl.IsMouseButtonDown(MouseButton.Left);
+        var position = touching ? Rl.GetTouchPosition(0) : Rl.GetMousePosition();
+        input.SetPointer(held, View.ToGameView(position));
+
+        foreach (var (from, to) in Keys)
+        {
+            if (Rl.IsKeyDown(from))
+            {
+                input.SetKeyHeld(to);
+            }
+            else
+            {
+                input.SetKeyReleased(to);
+            }
+        }
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        List<(KeyboardKey, Key)> map =
+        [
+            (KeyboardKey.Escape, Key.Escape),
+            (KeyboardKey.Enter, Key.Enter),
+            (KeyboardKey.Space, Key.Space),
+            (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Left, Key.Left),
+            (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.Up, Key.Up),
+            (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.LeftAlt, Key.LeftAlt),
+            (KeyboardKey.RightAlt, Key.RightAlt),
+            (KeyboardKey.LeftShift, Key.LeftShift),
+            (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl),
+            (KeyboardKey.RightControl, Key.RightControl),
+        ];
+
+        // Letters, digits and function keys run in the same order in both enums.
+        for (var i = 0; i < 26; i++)
+        {
+            map.Add((KeyboardKey.A + i, Key.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            map.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            map.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        }
+
+        return [.. map];
+    }
+}

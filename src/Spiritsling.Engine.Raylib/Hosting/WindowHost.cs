@@ -1,0 +1,253 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Spiritsling.Engine.Cameras;
+using Spiritsling.Engine.Logging;
+using Spiritsling.Engine.Raylib.Rendering;
+using Spiritsling.Engine.Scenes;
+using Rl = Raylib_cs.Raylib;
+
+namespace Spiritsling.Engine.Raylib.Hosting;
+
+/// <summary>Runs a scene in a resizable window: input, stepping, drawing the letterboxed 9:16 game view, screenshots.</summary>
+/// <remarks>
+/// <para>A frame: read the window's keys (F11 or Alt+Enter toggle fullscreen, F12 saves a screenshot),
+/// fit the game view into the window, step the scene by the measured frame time (at most 0.1 s, so a
+/// stall does not become a leap), draw it into a render texture of the game view's size and put that
+/// on the window between black bars. Screenshots are of the game view at the size it was drawn.</para>
+/// <para>Check <see cref="DisplayProbe.FindProblem()"/> first: without a display raylib crashes the
+/// process. One host per process, main thread only; <see cref="Dispose"/> closes the window.</para>
+/// </remarks>
+public sealed class WindowHost : IDisposable
+{
+    private const float MaxFrameTime = 0.1f;
+    private const int MinWidth = 180;
+    private const int MinHeight = 320;
+
+    private readonly WindowOptions options;
+    private readonly RaylibInput input = new();
+    private readonly SceneRenderer renderer;
+    private RenderTexture2D target;
+    private int targetFrameRate;
+    private bool screenshotFailed;
+    private bool windowOpen;
+
+    /// <summary>Opens the window and prepares the renderer; the scene starts empty.</summary>
+    /// <exception cref="InvalidOperationException">There is no display, the window did not open, or a shader did not compile.</exception>
+    public WindowHost(WindowOptions options, Logger log)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentOutOfRangeException.ThrowIfLessThan(options.Width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(options.Height, 1);
+        var problem = DisplayProbe.FindProblem();
+        if (problem is not null)
+        {
+            throw new InvalidOperationException(problem);
+        }
+
+        this.options = options;
+        Log = log;
+        Scene = new Scene(log, input);
+
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | (options.LimitFrameRate ? ConfigFlags.VSyncHint : 0));
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window did not open; raylib's reason is in the log above.");
+        }
+
+        windowOpen = true;
+        try
+        {
+            Rl.SetWindowMinSize(MinWidth, MinHeight);
+
+            // Escape belongs to the game; the window closes from its close button.
+            Rl.SetExitKey(KeyboardKey.Null);
+            renderer = new SceneRenderer();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The scene shown; fill it before <see cref="Run"/>.</summary>
+    public Scene Scene { get; }
+
+    public Logger Log { get; }
+
+    public SceneRenderer Renderer => renderer;
+
+    /// <summary>The game view's place in the window in the last frame.</summary>
+    public Letterbox View => input.View;
+
+    /// <summary>Frames run so far.</summary>
+    public long Frame { get; private set; }
+
+    /// <summary>Runs frames until the window is closed or <see cref="WindowOptions.ExitAfterFrames"/> have run.</summary>
+    /// <returns>0, or 1 when the screenshot asked for in the options was not saved.</returns>
+    public int Run()
+    {
+        while (RunFrame())
+        {
+        }
+
+        if (options.ScreenshotFrame > Frame)
+        {
+            Log.Error($"Screenshot not saved: the window closed after frame {Frame}, before frame {options.ScreenshotFrame}");
+            return 1;
+        }
+
+        return screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>Runs one frame.</summary>
+    /// <returns>False when the host should stop: the window was closed, or the last frame asked for has run.</returns>
+    public bool RunFrame()
+    {
+        if (Rl.WindowShouldClose())
+        {
+            return false;
+        }
+
+        HandleWindowKeys(out var screenshotAsked);
+        FitView();
+        ApplyFrameRate();
+
+        Scene.Step(MathF.Min(Rl.GetFrameTime(), MaxFrameTime));
+
+        Rl.BeginTextureMode(target);
+        renderer.Draw(Scene);
+        Rl.EndTextureMode();
+
+        Frame++;
+        if (Frame == options.ScreenshotFrame && options.ScreenshotPath is not null)
+        {
+            screenshotFailed |= !SaveScreenshot(options.ScreenshotPath);
+        }
+
+        if (screenshotAsked)
+        {
+            SaveScreenshot(Path.Combine(options.ScreenshotFolder, ScreenshotName()));
+        }
+
+        Present();
+        return Frame != options.ExitAfterFrames;
+    }
+
+    /// <summary>Saves the game view as last drawn to a PNG file, creating its folder.</summary>
+    /// <returns>Whether the file was written; a failure is logged.</returns>
+    public bool SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot not saved: cannot create the folder of {path}: {e.Message}");
+            return false;
+        }
+
+        var image = Rl.LoadImageFromTexture(target.Texture);
+        Rl.ImageFlipVertical(ref image);
+        var saved = Rl.ExportImage(image, path);
+        Rl.UnloadImage(image);
+        if (saved)
+        {
+            Log.Info($"Screenshot saved to {path}");
+        }
+        else
+        {
+            Log.Error($"Screenshot not saved: could not write {path}");
+        }
+
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        if (!windowOpen)
+        {
+            return;
+        }
+
+        renderer?.Dispose();
+        if (target.Id != 0)
+        {
+            Rl.UnloadRenderTexture(target);
+        }
+
+        Rl.CloseWindow();
+        windowOpen = false;
+    }
+
+    private static string ScreenshotName() =>
+        $"spiritsling-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png";
+
+    private static void HandleWindowKeys(out bool screenshotAsked)
+    {
+        var alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            // Borderless at the desktop's resolution: a portrait video mode would not suit most monitors.
+            Rl.ToggleBorderlessWindowed();
+        }
+
+        screenshotAsked = Rl.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    private void FitView()
+    {
+        var view = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        input.View = view;
+        if (target.Id == 0 || target.Texture.Width != view.Width || target.Texture.Height != view.Height)
+        {
+            if (target.Id != 0)
+            {
+                Rl.UnloadRenderTexture(target);
+            }
+
+            target = Rl.LoadRenderTexture(view.Width, view.Height);
+            Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        }
+
+        // The brain converts between screen and world in game-view pixels.
+        var brain = renderer.CameraBrain ?? (Frame == 0 ? Scene.Find<CameraBrain>() : null);
+        if (brain is not null)
+        {
+            brain.ViewportSize = new Vector2(view.Width, view.Height);
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = options.LimitFrameRate ? Scene.Clock.TargetFrameRate : 0;
+        if (wanted != targetFrameRate || Frame == 0)
+        {
+            Rl.SetTargetFPS(wanted);
+            targetFrameRate = wanted;
+        }
+    }
+
+    private void Present()
+    {
+        var view = input.View;
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+
+        // Render textures are stored bottom-up: a negative source height flips it upright.
+        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        var destination = new Rectangle(view.X, view.Y, view.Width, view.Height);
+        Rl.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rl.EndDrawing();
+    }
+}

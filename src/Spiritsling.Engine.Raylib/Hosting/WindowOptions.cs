@@ -1,0 +1,32 @@
+namespace Spiritsling.Engine.Raylib.Hosting;
+
+/// <summary>How the window host opens its window and when it takes screenshots or stops.</summary>
+public sealed record WindowOptions
+{
+    public const int DefaultWidth = 540;
+
+    public const int DefaultHeight = 960;
+
+    /// <summary>The window's starting width in pixels; the game view is letterboxed inside it.</summary>
+    public int Width { get; init; } = DefaultWidth;
+
+    /// <summary>The window's starting height in pixels.</summary>
+    public int Height { get; init; } = DefaultHeight;
+
+    public string Title { get; init; } = "Spiritsling";
+
+    /// <summary>The frame (counting from 1) after which the game view is saved to <see cref="ScreenshotPath"/>; null for none.</summary>
+    public long? ScreenshotFrame { get; init; }
+
+    /// <summary>The PNG file <see cref="ScreenshotFrame"/> writes; its folder is created if missing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The host stops after this many frames; null runs until the window is closed.</summary>
+    public long? ExitAfterFrames { get; init; }
+
+    /// <summary>Where F12 saves screenshots.</summary>
+    public string ScreenshotFolder { get; init; } = ".";
+
+    /// <summary>True holds the scene's target frame rate and asks for vsync; false draws as fast as it can, for benchmarks.</summary>
+    public bool LimitFrameRate { get; init; } = true;
+}

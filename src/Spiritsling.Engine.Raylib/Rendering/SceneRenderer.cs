@@ -1,0 +1,298 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Spiritsling.Engine.Cameras;
+using Spiritsling.Engine.Rendering;
+using Spiritsling.Engine.Scenes;
+using EngineColor = Spiritsling.Engine.Rendering.Color;
+using Rl = Raylib_cs.Raylib;
+using Transform = Spiritsling.Engine.Scenes.Transform;
+
+namespace Spiritsling.Engine.Raylib.Rendering;
+
+/// <summary>Draws a scene's mesh renderers, blob shadows and particles from its camera brain's view.</summary>
+/// <remarks>
+/// <para>Each frame it walks the scene once: every mesh renderer that is enabled on an active object,
+/// the first <see cref="CameraBrain"/>, <see cref="Atmosphere"/> and <see cref="DirectionalLight"/>.
+/// Opaque surfaces are drawn nearest first, then blob shadows, then translucent surfaces (ghost,
+/// additive, and lit or unlit ones whose "_BaseColor" alpha is below 1) farthest first, then
+/// particles. Without a camera brain it looks from <see cref="ViewCamera.Default"/>.</para>
+/// <para>Needs an open window; main thread only. After the first frames a frame allocates nothing
+/// (a capsule of a new height-to-width ratio uploads one mesh the first time it is seen).</para>
+/// </remarks>
+public sealed partial class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, -0.5f));
+    private static readonly EngineColor DefaultEdgeColor = new(1f, 0.55f, 0.15f);
+    private static readonly EngineColor DefaultRimColor = new(0.55f, 0.9f, 1f);
+    private static readonly Vector4 NoHole = new(1e6f, 1e6f, 1e6f, 1f);
+
+    private readonly MeshLibrary meshes;
+    private readonly ShaderProgram[] programs;
+    private readonly ShaderProgram shadowProgram;
+    private readonly Atmosphere defaultAtmosphere = new();
+    private readonly List<DrawItem> opaque = [];
+    private readonly List<DrawItem> translucent = [];
+    private readonly List<MeshRenderer> shadowCasters = [];
+    private CameraBrain? brain;
+    private Atmosphere? atmosphere;
+    private DirectionalLight? light;
+
+    /// <summary>Compiles the shaders and uploads the primitive meshes.</summary>
+    /// <exception cref="InvalidOperationException">A shader did not compile.</exception>
+    public SceneRenderer()
+    {
+        meshes = new MeshLibrary();
+        var kinds = Enum.GetValues<ShaderKind>();
+        programs = new ShaderProgram[kinds.Length];
+        try
+        {
+            foreach (var kind in kinds)
+            {
+                programs[(int)kind] = ShaderProgram.Load(kind.ToString(), ShaderSource.Vertex, FragmentOf(kind));
+            }
+
+            shadowProgram = ShaderProgram.Load("blob shadow", ShaderSource.Vertex, ShaderSource.Shadow);
+            particles = new ParticleDrawer();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Mesh renderers drawn in the last frame.</summary>
+    public int DrawnMeshes { get; private set; }
+
+    /// <summary>The camera brain the last frame was drawn from, or null.</summary>
+    internal CameraBrain? CameraBrain => brain;
+
+    /// <summary>The view of the last frame.</summary>
+    internal ViewCamera Camera { get; private set; } = ViewCamera.Default;
+
+    /// <summary>Clears the current render target with the sky colour and draws <paramref name="scene"/> into it.</summary>
+    public void Draw(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        Collect(scene);
+        var sky = (atmosphere ?? defaultAtmosphere).SkyColor;
+        Rl.ClearBackground(ToRaylib(sky.WithAlpha(1f)));
+
+        Camera = brain is null ? ViewCamera.Default : ViewCamera.Of(brain);
+        Rlgl.SetClipPlanes(Camera.Near, Camera.Far);
+        Rl.BeginMode3D(new Camera3D(Camera.Position, Camera.Position + Camera.Forward, Camera.Up, Camera.VerticalFov, CameraProjection.Perspective));
+        SetFrameUniforms();
+        BlendKeepingAlpha(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA);
+
+        var opaqueItems = CollectionsMarshal.AsSpan(opaque);
+        opaqueItems.Sort(default(DrawItem.FrontToBack));
+        foreach (ref readonly var item in opaqueItems)
+        {
+            DrawSurface(item);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawShadows();
+
+        var translucentItems = CollectionsMarshal.AsSpan(translucent);
+        translucentItems.Sort(default(DrawItem.BackToFront));
+        foreach (ref readonly var item in translucentItems)
+        {
+            DrawSurface(item);
+        }
+
+        DrawParticles();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rl.EndBlendMode();
+        Rl.EndMode3D();
+        DrawnMeshes = opaque.Count + translucent.Count;
+    }
+
+    public void Dispose()
+    {
+        particles?.Dispose();
+        shadowProgram?.Dispose();
+        foreach (var program in programs)
+        {
+            program?.Dispose();
+        }
+
+        meshes.Dispose();
+    }
+
+    internal static Raylib_cs.Color ToRaylib(EngineColor color) => new(
+        (byte)Math.Clamp(MathF.Round(color.R * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(color.G * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(color.B * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(color.A * 255f), 0f, 255f));
+
+    private static string FragmentOf(ShaderKind kind) => kind switch
+    {
+        ShaderKind.Lit => ShaderSource.Lit,
+        ShaderKind.Dissolve => ShaderSource.Dissolve,
+        ShaderKind.Ghost => ShaderSource.Ghost,
+        ShaderKind.Unlit => ShaderSource.Unlit,
+        ShaderKind.Additive => ShaderSource.Additive,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No shader for this kind."),
+    };
+
+    private static bool IsTranslucent(Engine.Rendering.Material material) => material.Shader switch
+    {
+        ShaderKind.Ghost or ShaderKind.Additive => true,
+        ShaderKind.Dissolve => false,
+        _ => material.Color.A < 0.999f,
+    };
+
+    // Colour blends as asked while the target's alpha stays as cleared, so the game view stays opaque.
+    private static void BlendKeepingAlpha(int source, int destination)
+    {
+        Rlgl.SetBlendFactorsSeparate(source, destination, Rlgl.ZERO, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rl.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private void Collect(Scene scene)
+    {
+        opaque.Clear();
+        translucent.Clear();
+        shadowCasters.Clear();
+        particleEffects.Clear();
+        brain = null;
+        atmosphere = null;
+        light = null;
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i]);
+        }
+
+        var eye = brain?.Position ?? ViewCamera.Default.Position;
+        var forward = brain is null ? ViewCamera.Default.Forward : Vector3.Transform(-Vector3.UnitZ, brain.Rotation);
+        SetDepths(CollectionsMarshal.AsSpan(opaque), eye, forward);
+        SetDepths(CollectionsMarshal.AsSpan(translucent), eye, forward);
+    }
+
+    private static void SetDepths(Span<DrawItem> items, Vector3 eye, Vector3 forward)
+    {
+        foreach (ref var item in items)
+        {
+            item.Depth = Vector3.Dot(item.World.Translation - eye, forward);
+        }
+    }
+
+    // Index loops over the read-only lists: their interface enumerators would allocate every frame.
+    private void Visit(Transform transform)
+    {
+        var sceneObject = transform.SceneObject;
+        if (!sceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var behaviours = sceneObject.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            var behaviour = behaviours[i];
+            if (!behaviour.Enabled || !behaviour.IsAlive)
+            {
+                continue;
+            }
+
+            switch (behaviour)
+            {
+                case MeshRenderer renderer:
+                    Add(renderer);
+                    break;
+                case CameraBrain found:
+                    brain ??= found;
+                    break;
+                case Atmosphere found:
+                    atmosphere ??= found;
+                    break;
+                case DirectionalLight found:
+                    light ??= found;
+                    break;
+                default:
+                    CollectOther(behaviour);
+                    break;
+            }
+        }
+
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i]);
+        }
+    }
+
+    private void Add(MeshRenderer renderer)
+    {
+        var item = new DrawItem { Renderer = renderer, World = renderer.WorldMatrix };
+        (IsTranslucent(renderer.Material) ? translucent : opaque).Add(item);
+        if (renderer.CastsBlobShadow)
+        {
+            shadowCasters.Add(renderer);
+        }
+    }
+
+    private void SetFrameUniforms()
+    {
+        var look = atmosphere ?? defaultAtmosphere;
+        var direction = light?.Direction ?? DefaultLightDirection;
+        var lightColor = light is null ? new Vector3(0.95f) : ToVector3(light.Color) * light.Intensity;
+        var fog = new Vector3(look.FogStart, look.FogEnd, look.FogEnabled ? 1f : 0f);
+        for (var i = 0; i <= programs.Length; i++)
+        {
+            var program = i < programs.Length ? programs[i] : shadowProgram;
+            program.Set(program.ViewPosition, Camera.Position);
+            program.Set(program.LightDirection, direction);
+            program.Set(program.LightColor, lightColor);
+            program.Set(program.AmbientColor, ToVector3(look.AmbientColor));
+            program.Set(program.FogColor, ToVector3(look.FogColor));
+            program.Set(program.FogParams, fog);
+        }
+    }
+
+    private void DrawSurface(in DrawItem item)
+    {
+        var renderer = item.Renderer;
+        var material = renderer.Material;
+        var program = programs[(int)material.Shader];
+        var mesh = meshes.Get(renderer.Mesh, renderer.Size, out var meshScale);
+        program.Set(program.BaseColor, material.Color);
+        switch (material.Shader)
+        {
+            case ShaderKind.Dissolve:
+                program.Set(program.CutHeight, material.GetFloat(Engine.Rendering.Material.CutHeight, 1e6f));
+                program.Set(program.EdgeColor, material.GetColor(ShaderParameters.EdgeColor, DefaultEdgeColor));
+                Rlgl.DisableBackfaceCulling();
+                break;
+            case ShaderKind.Ghost:
+                program.Set(program.HoleRange, material.GetFloat(Engine.Rendering.Material.HoleRange, 0f));
+                program.Set(program.HolePosition, material.GetVector(Engine.Rendering.Material.HolePosition, NoHole));
+                program.Set(program.RimColor, material.GetColor(ShaderParameters.RimColor, DefaultRimColor));
+                break;
+            case ShaderKind.Additive:
+                BlendKeepingAlpha(Rlgl.ONE, Rlgl.ONE);
+                break;
+            default:
+                break;
+        }
+
+        var world = meshScale == Vector3.One ? item.World : Matrix4x4.CreateScale(meshScale) * item.World;
+        Rl.DrawMesh(mesh, program.Material, Matrix4x4.Transpose(world));
+
+        if (material.Shader == ShaderKind.Dissolve)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        else if (material.Shader == ShaderKind.Additive)
+        {
+            BlendKeepingAlpha(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA);
+        }
+    }
+
+    private static Vector3 ToVector3(EngineColor color) => new(color.R, color.G, color.B);
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Raylib_cs;
+using Spiritsling.Engine.Rendering;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Spiritsling.Engine.Raylib.Rendering;
+
+/// <summary>One compiled shader, a raylib material that draws with it, and its uniform locations.</summary>
+/// <remarks>A uniform the shader does not use has location −1, which raylib skips when set.</remarks>
+internal sealed class ShaderProgram : IDisposable
+{
+    private ShaderProgram(string name, Shader shader)
+    {
+        Name = name;
+        Shader = shader;
+        Material = Raylib_cs.Raylib.LoadMaterialDefault();
+        Material.Shader = shader;
+        BaseColor = Location(Engine.Rendering.Material.BaseColor);
+        ViewPosition = Location("viewPosition");
+        LightDirection = Location("lightDirection");
+        LightColor = Location("lightColor");
+        AmbientColor = Location("ambientColor");
+        FogColor = Location("fogColor");
+        FogParams = Location("fogParams");
+        CutHeight = Location(Engine.Rendering.Material.CutHeight);
+        EdgeColor = Location(ShaderParameters.EdgeColor);
+        HoleRange = Location(Engine.Rendering.Material.HoleRange);
+        HolePosition = Location(Engine.Rendering.Material.HolePosition);
+        RimColor = Location(ShaderParameters.RimColor);
+    }
+
+    public string Name { get; }
+
+    public Shader Shader { get; }
+
+    public RlMaterial Material;
+
+    public int BaseColor { get; }
+
+    public int ViewPosition { get; }
+
+    public int LightDirection { get; }
+
+    public int LightColor { get; }
+
+    public int AmbientColor { get; }
+
+    public int FogColor { get; }
+
+    public int FogParams { get; }
+
+    public int CutHeight { get; }
+
+    public int EdgeColor { get; }
+
+    public int HoleRange { get; }
+
+    public int HolePosition { get; }
+
+    public int RimColor { get; }
+
+    /// <summary>Compiles a shader from source.</summary>
+    /// <exception cref="InvalidOperationException">It did not compile or link; raylib would quietly draw with its default shader instead.</exception>
+    public static ShaderProgram Load(string name, string vertex, string fragment)
+    {
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException($"The {name} shader did not compile; the GL driver's reason is in the log above.");
+        }
+
+        return new ShaderProgram(name, shader);
+    }
+
+    public void Set(int location, float value) => Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+
+    public void Set(int location, Vector3 value) => Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    public void Set(int location, Vector4 value) => Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+
+    public void Set(int location, Engine.Rendering.Color value) => Set(location, value.ToVector4());
+
+    public void Dispose()
+    {
+        // Unloading the material unloads its shader too.
+        Raylib_cs.Raylib.UnloadMaterial(Material);
+    }
+
+    private int Location(string uniform) => Raylib_cs.Raylib.GetShaderLocation(Shader, uniform);
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+
+namespace Spiritsling.Engine.Animation;
+
+/// <summary>The procedural clips of the humanoid rig: standing, walking, fighting, being captured and stunned.</summary>
+/// <remarks>
+/// Angles are in degrees (see <see cref="Pose"/> for the axes). Limbs are written for the right side,
+/// where +X swings a limb forward and +Z tips it outward, and mirrored for the left. Moves are measured
+/// by the rig's own bind pose, so one clip fits any size of rig. Every clip is made once.
+/// </remarks>
+public static partial class HumanoidClips
+{
+    private const float Tau = 2f * MathF.PI;
+
+    /// <summary>Standing and breathing; loops every 3 s.</summary>
+    public static PoseClip Idle { get; } = new(3f, static (t, pose) =>
+    {
+        var phase = Tau * t / 3f;
+        var breath = MathF.Sin(phase);
+        var hip = HipHeight(pose);
+        pose.Shift(HumanoidBone.Pelvis, new Vector3(0f, 0.004f * hip * breath, 0f));
+        pose.Turn(HumanoidBone.Spine, -2f + (1.2f * breath), 0f, 0f);
+        pose.Turn(HumanoidBone.Head, 1f - breath, 3f * MathF.Sin(phase + 1f), 0f);
+        Arm(pose, left: false, new(2f + (1.5f * MathF.Sin(phase + 0.5f)), 0f, 6f + (1.2f * breath)), new(8f + (2f * breath), 0f, 0f), default);
+        Arm(pose, left: true, new(2f + (1.5f * MathF.Sin(phase + 0.9f)), 0f, 6f + (1.2f * breath)), new(8f + (2f * breath), 0f, 0f), default);
+    });
+
+    /// <summary>A walk cycle: legs stride and bend, arms swing against them, hips bob and turn; loops every 0.9 s.</summary>
+    public static PoseClip Walk { get; } = new(0.9f, static (t, pose) =>
+    {
+        var phase = Tau * t / 0.9f;
+        var stride = MathF.Sin(phase);
+        var hip = HipHeight(pose);
+        pose.Shift(HumanoidBone.Pelvis, new Vector3(0f, 0.025f * hip * MathF.Cos(2f * phase), 0f));
+        pose.Turn(HumanoidBone.Pelvis, 0f, 7f * stride, 0f);
+        pose.Turn(HumanoidBone.Spine, -6f, -12f * stride, 0f);
+        pose.Turn(HumanoidBone.Head, 2f + (1.5f * MathF.Cos(2f * phase)), 5f * stride, 0f);
+        Stride(pose, left: false, phase);
+        Stride(pose, left: true, phase + MathF.PI);
+        Arm(pose, left: false, new(-22f * stride, 0f, 7f), new(12f + (14f * MathF.Max(0f, -stride)), 0f, 0f), default);
+        Arm(pose, left: true, new(22f * stride, 0f, 7f), new(12f + (14f * MathF.Max(0f, stride)), 0f, 0f), default);
+    });
+
+    /// <summary>An overhead swing: both arms wind up behind the head, chop down with a lunge and recover; 0.8 s.</summary>
+    public static PoseClip Attack { get; } = new(0.8f, static (t, pose) =>
+    {
+        var wind = Ramp(t, 0f, 0.3f);
+        var strike = Ramp(t, 0.3f, 0.42f);
+        var recover = Ramp(t, 0.5f, 0.8f);
+        var hip = HipHeight(pose);
+        var upper = Keys(new(0f, 0f, 6f), new(165f, 0f, 18f), new(35f, 0f, 10f), wind, strike, recover);
+        var lower = Keys(new(8f, 0f, 0f), new(70f, 0f, 0f), new(10f, 0f, 0f), wind, strike, recover);
+        var hand = Keys(default, new(-20f, 0f, 0f), new(15f, 0f, 0f), wind, strike, recover);
+        Arms(pose, upper, lower, hand);
+        var spine = Keys(new(-2f, 0f, 0f), new(14f, 0f, 0f), new(-28f, 0f, 0f), wind, strike, recover);
+        pose.Turn(HumanoidBone.Spine, spine);
+        pose.Turn(HumanoidBone.Head, -0.5f * spine);
+
+        // Step in with the left foot and push off the right, the hips dipping into the blow.
+        var lunge = Keys(default, new(0f, 0f, 0.03f * hip), new(0f, -0.04f * hip, -0.1f * hip), wind, strike, recover);
+        pose.Shift(HumanoidBone.Pelvis, lunge);
+        Leg(pose, left: true, Keys(default, new(10f, 0f, 0f), new(25f, 0f, 0f), wind, strike, recover), Keys(default, new(-5f, 0f, 0f), new(-25f, 0f, 0f), wind, strike, recover), default);
+        Leg(pose, left: false, Keys(default, new(-8f, 0f, 0f), new(-18f, 0f, 0f), wind, strike, recover), default, Keys(default, default, new(18f, 0f, 0f), wind, strike, recover));
+    });
+
+    /// <summary>Resisting while the soul is pulled out: arched back, head shaking, arms clawing back, jolts; loops every 1.2 s.</summary>
+    public static PoseClip Struggle { get; } = new(1.2f, static (t, pose) =>
+    {
+        var phase = Tau * t / 1.2f;
+        var hip = HipHeight(pose);
+        var tremble = MathF.Sin(13f * phase);
+        pose.Shift(HumanoidBone.Pelvis, new Vector3(0.01f * hip * MathF.Sin(3f * phase), 0.01f * hip * MathF.Sin(4f * phase), 0f));
+        pose.Turn(HumanoidBone.Spine, 16f + (6f * MathF.Sin(phase)) + (1.5f * tremble), 8f * MathF.Sin(2f * phase), 5f * MathF.Sin(phase));
+        pose.Turn(HumanoidBone.Head, 18f + (8f * MathF.Sin((2f * phase) + 1f)), 18f * MathF.Sin(3f * phase), 0f);
+        Arm(
+            pose,
+            left: false,
+            new(-30f + (25f * MathF.Sin(2f * phase)), 0f, 40f + (15f * MathF.Sin(3f * phase))),
+            new(35f + (25f * MathF.Sin((2f * phase) + 1f)), 0f, 0f),
+            new(-20f * MathF.Sin(4f * phase), 0f, 0f));
+        Arm(
+            pose,
+            left: true,
+            new(-30f - (25f * MathF.Sin(2f * phase)), 0f, 40f + (15f * MathF.Sin((3f * phase) + 2f))),
+            new(35f - (25f * MathF.Sin((2f * phase) + 1f)), 0f, 0f),
+            new(20f * MathF.Sin(4f * phase), 0f, 0f));
+        Leg(pose, left: false, new(8f * MathF.Sin(2f * phase), 0f, 6f), new(-10f - (8f * MathF.Max(0f, MathF.Sin(2f * phase))), 0f, 0f), default);
+        Leg(pose, left: true, new(-8f * MathF.Sin(2f * phase), 0f, 6f), new(-10f - (8f * MathF.Max(0f, -MathF.Sin(2f * phase))), 0f, 0f), default);
+    });
+
+    /// <summary>A soul dangling from its hold: arms and legs flail, head thrashes; loops every second.</summary>
+    public static PoseClip Flail { get; } = new(1f, static (t, pose) =>
+    {
+        var phase = Tau * t;
+        pose.Turn(HumanoidBone.Spine, 8f * MathF.Sin(2f * phase), 0f, 6f * MathF.Sin(phase));
+        pose.Turn(HumanoidBone.Head, 10f * MathF.Sin((2f * phase) + 0.4f), 20f * MathF.Sin(3f * phase), 0f);
+        for (var side = 0; side < 2; side++)
+        {
+            var left = side == 1;
+            var p = left ? phase + MathF.PI : phase;
+            Arm(pose, left, new(60f + (50f * MathF.Sin(2f * p)), 0f, 50f + (30f * MathF.Sin((3f * p) + 0.5f))), new(30f + (30f * MathF.Sin((2f * p) + 1.2f)), 0f, 0f), new(25f * MathF.Sin(4f * p), 0f, 0f));
+            Leg(pose, left, new(10f + (30f * MathF.Sin(2f * p)), 0f, 8f), new(-30f - (25f * MathF.Sin((2f * p) + 0.8f)), 0f, 0f), new(15f * MathF.Sin((2f * p) + 1.6f), 0f, 0f));
+        }
+    });
+
+    /// <summary>Soulless and dazed: the body sways in a slow circle, head lolling after it, arms limp, knees soft; loops every 2.4 s.</summary>
+    public static PoseClip Stunned { get; } = new(2.4f, static (t, pose) =>
+    {
+        var phase = Tau * t / 2.4f;
+        var hip = HipHeight(pose);
+        pose.Shift(HumanoidBone.Pelvis, new Vector3(0f, -LegDrop(pose, 14f, -24f) - (0.01f * hip * (1f + MathF.Sin(2f * phase))), 0f));
+        pose.Turn(HumanoidBone.Pelvis, 5f * MathF.Cos(phase), 0f, 6f * MathF.Sin(phase));
+        pose.Turn(HumanoidBone.Spine, -18f + (4f * MathF.Sin(2f * phase)), 0f, -4f * MathF.Sin(phase));
+        pose.Turn(HumanoidBone.Head, -22f + (10f * MathF.Cos(phase + 0.7f)), 6f * MathF.Sin(phase), 14f * MathF.Sin(phase + 0.7f));
+        Arm(pose, left: false, new(18f + (6f * MathF.Sin(phase + 3.6f)), 0f, 3f + (3f * MathF.Cos(phase))), new(10f, 0f, 0f), new(8f, 0f, 0f));
+        Arm(pose, left: true, new(18f + (6f * MathF.Sin(phase + 4.2f)), 0f, 3f - (3f * MathF.Cos(phase))), new(10f, 0f, 0f), new(8f, 0f, 0f));
+        Leg(pose, left: false, new(14f, 0f, 3f), new(-24f, 0f, 0f), new(10f, 0f, 0f));
+        Leg(pose, left: true, new(14f, 0f, 3f), new(-24f, 0f, 0f), new(10f, 0f, 0f));
+    });
+
+    /// <summary>A cheer: crouch, jump with both arms thrown up, land, pump the fists and settle; 1.3 s.</summary>
+    public static PoseClip Cheer { get; } = new(1.3f, static (t, pose) =>
+    {
+        var crouch = Ramp(t, 0f, 0.18f);
+        var jump = Ramp(t, 0.18f, 0.34f);
+        var land = Ramp(t, 0.5f, 0.66f);
+        var settle = Ramp(t, 0.95f, 1.3f);
+        var hip = HipHeight(pose);
+        var thigh = Keys(default, new(35f, 0f, 4f), new(12f, 0f, 6f), new(30f, 0f, 4f), crouch, jump, land, settle);
+        var knee = Keys(default, new(-60f, 0f, 0f), new(-28f, 0f, 0f), new(-50f, 0f, 0f), crouch, jump, land, settle);
+        Leg(pose, left: false, thigh, knee, -(thigh + knee));
+        Leg(pose, left: true, thigh, knee, -(thigh + knee));
+
+        var air = MathF.Sin(MathF.PI * Ramp01((t - 0.18f) / 0.37f)) * 0.22f * hip;
+        pose.Shift(HumanoidBone.Pelvis, new Vector3(0f, air - LegDrop(pose, thigh.X, knee.X), 0f));
+
+        // Fists pump twice on landing, then the arms come down.
+        var pump = 15f * MathF.Sin(Tau * 2f * Ramp01((t - 0.5f) / 0.5f));
+        var up = new Vector3(160f + pump, 0f, 25f);
+        Arms(pose, Keys(default, new(-25f, 0f, 8f), up, up, crouch, jump, land, settle), Keys(default, default, new(25f, 0f, 0f), new(25f, 0f, 0f), crouch, jump, land, settle), default);
+        pose.Turn(HumanoidBone.Spine, Keys(default, new(-15f, 0f, 0f), new(8f, 0f, 0f), new(4f, 0f, 0f), crouch, jump, land, settle));
+        pose.Turn(HumanoidBone.Head, Keys(default, default, new(12f, 0f, 0f), new(8f, 0f, 0f), crouch, jump, land, settle));
+    });
+
+    /// <summary>0 before <paramref name="start"/>, 1 after <paramref name="end"/>, an S-curve between.</summary>
+    private static float Ramp(float t, float start, float end)
+    {
+        var x = Ramp01((t - start) / (end - start));
+        return x * x * (3f - (2f * x));
+    }
+
+    private static float Ramp01(float x) => Math.Clamp(x, 0f, 1f);
+
+    /// <summary>Rest, then a first key, a second key and back to rest, each step weighted by its ramp.</summary>
+    private static Vector3 Keys(Vector3 rest, Vector3 first, Vector3 second, float toFirst, float toSecond, float toRest) =>
+        Vector3.Lerp(Vector3.Lerp(Vector3.Lerp(rest, first, toFirst), second, toSecond), rest, toRest);
+
+    /// <summary>Rest, then three keys and back to rest, each step weighted by its ramp.</summary>
+    private static Vector3 Keys(Vector3 rest, Vector3 first, Vector3 second, Vector3 third, float toFirst, float toSecond, float toThird, float toRest) =>
+        Vector3.Lerp(Vector3.Lerp(Keys(rest, first, second, toFirst, toSecond, 0f), third, toThird), rest, toRest);
+
+    private static float HipHeight(Pose pose) => pose.BindPosition(HumanoidBone.Pelvis).Y;
+
+    /// <summary>How far the pelvis must sink for feet to stay on the ground with the hip and knee bent so far.</summary>
+    private static float LegDrop(Pose pose, float thigh, float knee)
+    {
+        var upper = pose.BindPosition(HumanoidBone.LowerLegRight).Length();
+        var lower = pose.BindPosition(HumanoidBone.FootRight).Length();
+        const float ToRadians = MathF.PI / 180f;
+        return (upper * (1f - MathF.Cos(thigh * ToRadians))) + (lower * (1f - MathF.Cos((thigh + knee) * ToRadians)));
+    }
+
+    /// <summary>One leg of the walk: the thigh strides, the knee folds in early swing and straightens for the heel strike.</summary>
+    private static void Stride(Pose pose, bool left, float phase)
+    {
+        var thigh = 28f * MathF.Sin(phase);
+        var knee = -5f - (55f * MathF.Max(0f, MathF.Cos(phase + 0.6f)));
+        Leg(pose, left, new(thigh, 0f, 2f), new(knee, 0f, 0f), new(-0.6f * (thigh + knee), 0f, 0f));
+    }
+
+    private static Vector3 Side(Vector3 degrees, bool left) => left ? new Vector3(degrees.X, -degrees.Y, -degrees.Z) : degrees;
+
+    private static void Arm(Pose pose, bool left, Vector3 upper, Vector3 lower, Vector3 hand)
+    {
+        pose.Turn(left ? HumanoidBone.UpperArmLeft : HumanoidBone.UpperArmRight, Side(upper, left));
+        pose.Turn(left ? HumanoidBone.LowerArmLeft : HumanoidBone.LowerArmRight, Side(lower, left));
+        pose.Turn(left ? HumanoidBone.HandLeft : HumanoidBone.HandRight, Side(hand, left));
+    }
+
+    private static void Arms(Pose pose, Vector3 upper, Vector3 lower, Vector3 hand)
+    {
+        Arm(pose, left: false, upper, lower, hand);
+        Arm(pose, left: true, upper, lower, hand);
+    }
+
+    private static void Leg(Pose pose, bool left, Vector3 upper, Vector3 lower, Vector3 foot)
+    {
+        pose.Turn(left ? HumanoidBone.UpperLegLeft : HumanoidBone.UpperLegRight, Side(upper, left));
+        pose.Turn(left ? HumanoidBone.LowerLegLeft : HumanoidBone.LowerLegRight, Side(lower, left));
+        pose.Turn(left ? HumanoidBone.FootLeft : HumanoidBone.FootRight, Side(foot, left));
+    }
+}

@@ -1,0 +1,26 @@
+namespace Spiritsling.Engine.Physics;
+
+/// <summary>Layer masks are <see cref="int"/> bit sets: bit n stands for layer n (0 to 31).</summary>
+public static class LayerMask
+{
+    /// <summary>Every layer.</summary>
+    public const int All = ~0;
+
+    /// <summary>The mask of the given layers.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A layer is outside 0 to 31.</exception>
+    public static int Of(params ReadOnlySpan<int> layers)
+    {
+        var mask = 0;
+        foreach (var layer in layers)
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(layer, nameof(layers));
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31, nameof(layers));
+            mask |= 1 << layer;
+        }
+
+        return mask;
+    }
+
+    /// <summary>Whether <paramref name="mask"/> holds <paramref name="layer"/>.</summary>
+    public static bool Contains(int mask, int layer) => (mask & (1 << layer)) != 0;
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Spiritsling.Engine.Scenes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Spiritsling.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<ulong, Collider> byShape = [];
+    private readonly PairFilter pairFilter;
+    private readonly List<CollisionRecord> collisions = [];
+    private readonly List<TriggerRecord> triggerContacts = [];
+    private readonly List<IDynamicTreeProxy> candidates = [];
+    private HashSet<long> insideBefore = [];
+    private HashSet<long> insideNow = [];
+
+    /// <summary>Hears new contacts of a simulation body; the delegate is made once per body.</summary>
+    private void Listen(JBody body) => body.BeginCollide += arbiter => OnBeginCollide(body, arbiter);
+
+    // Raised inside the simulation step on this thread: copy what is needed, keep nothing of the arbiter.
+    private void OnBeginCollide(JBody self, Arbiter arbiter)
+    {
+        // Both bodies raise it; take it once.
+        if (arbiter.Body1 != self)
+        {
+            return;
+        }
+
+        ref var data = ref arbiter.Handle.Data;
+        if (!byShape.TryGetValue(data.Key.Key1, out var first) || !byShape.TryGetValue(data.Key.Key2, out var second))
+        {
+            return;
+        }
+
+        if (NativeOf(first) != arbiter.Body1)
+        {
+            (first, second) = (second, first);
+        }
+
+        var contact = (data.UsageMask & 0b0111) switch
+        {
+            0 when (data.UsageMask & 0b1000) != 0 => data.Contact3,
+            var m when (m & 0b0001) != 0 => data.Contact0,
+            var m when (m & 0b0010) != 0 => data.Contact1,
+            var m when (m & 0b0100) != 0 => data.Contact2,
+            _ => data.Contact0,
+        };
+        var point = (Vector3)arbiter.Body1.Position + contact.RelativePosition1;
+        var relative = (Vector3)arbiter.Body1.Velocity - arbiter.Body2.Velocity;
+        collisions.Add(new CollisionRecord(first, second, point, contact.Normal, relative));
+    }
+
+    /// <summary>Finds every overlap of a trigger this step, and whether it was there the step before.</summary>
+    private void FindTriggerContacts()
+    {
+        (insideBefore, insideNow) = (insideNow, insideBefore);
+        insideNow.Clear();
+        triggerContacts.Clear();
+        var tree = World.DynamicTree;
+        foreach (var trigger in colliders)
+        {
+            var shape = trigger.Shape;
+            if (!trigger.IsTrigger || shape is null)
+            {
+                continue;
+            }
+
+            var box = shape.WorldBoundingBox;
+            candidates.Clear();
+            tree.Query(candidates, box);
+            foreach (var candidate in candidates)
+            {
+                if (candidate is not RigidBodyShape otherShape
+                    || otherShape == shape
+                    || !byShape.TryGetValue(otherShape.ShapeId, out var other)
+                    || (other.IsTrigger && other.Id < trigger.Id)
+                    || !CanMeet(trigger, other)
+                    || !Overlaps(shape, otherShape))
+                {
+                    continue;
+                }
+
+                var key = PairKey(trigger.Id, other.Id);
+                if (insideNow.Add(key))
+                {
+                    triggerContacts.Add(new TriggerRecord(trigger, other, insideBefore.Contains(key)));
+                }
+            }
+        }
+    }
+
+    private void Deliver()
+    {
+        // Index loops: a hook may destroy, switch off or spawn objects; the records are copies.
+        for (var i = 0; i < collisions.Count; i++)
+        {
+            var record = collisions[i];
+            if (!IsLive(record.First) || !IsLive(record.Second))
+            {
+                continue;
+            }
+
+            DeliverCollision(new Collision(record.First, record.Second, record.Point, record.Normal, record.RelativeVelocity));
+            if (IsLive(record.Second) && IsLive(record.First))
+            {
+                DeliverCollision(new Collision(record.Second, record.First, record.Point, -record.Normal, -record.RelativeVelocity));
+            }
+        }
+
+        for (var i = 0; i < triggerContacts.Count; i++)
+        {
+            var record = triggerContacts[i];
+            if (!IsLive(record.Trigger) || !IsLive(record.Other))
+            {
+                continue;
+            }
+
+            DeliverTrigger(record.Trigger, record.Other, record.Stayed);
+            if (IsLive(record.Other) && IsLive(record.Trigger))
+            {
+                DeliverTrigger(record.Other, record.Trigger, record.Stayed);
+            }
+        }
+    }
+
+    private static void DeliverCollision(in Collision collision)
+    {
+        var self = collision.Collider;
+        var body = self.Host;
+        CollisionTo(self.SceneObject, collision);
+        if (body is not null && body.SceneObject != self.SceneObject)
+        {
+            CollisionTo(body.SceneObject, collision);
+        }
+
+        ReportToPuppet(body, collision.Other, isTrigger: false);
+    }
+
+    private static void DeliverTrigger(Collider self, Collider other, bool stayed)
+    {
+        var body = self.Host;
+        TriggerTo(self.SceneObject, other, stayed);
+        if (body is not null && body.SceneObject != self.SceneObject)
+        {
+            TriggerTo(body.SceneObject, other, stayed);
+        }
+
+        if (!stayed)
+        {
+            ReportToPuppet(body, other, isTrigger: true);
+        }
+    }
+
+    private static void CollisionTo(SceneObject target, in Collision collision)
+    {
+        var behaviours = target.Behaviours;
+        var count = behaviours.Count;
+        for (var i = 0; i < count && i < behaviours.Count; i++)
+        {
+            var behaviour = behaviours[i];
+            if (behaviour.Started && behaviour.IsActiveAndEnabled)
+            {
+                behaviour.RunCollisionEntered(collision);
+            }
+        }
+    }
+
+    private static void TriggerTo(SceneObject target, Collider other, bool stayed)
+    {
+        var behaviours = target.Behaviours;
+        var count = behaviours.Count;
+        for (var i = 0; i < count && i < behaviours.Count; i++)
+        {
+            var behaviour = behaviours[i];
+            if (!behaviour.Started || !behaviour.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (stayed)
+            {
+                behaviour.RunTriggerStayed(other);
+            }
+            else
+            {
+                behaviour.RunTriggerEntered(other);
+            }
+        }
+    }
+
+    private static void ReportToPuppet(RigidBody? limb, Collider other, bool isTrigger)
+    {
+        if (limb?.Puppet is { Started: true, IsActiveAndEnabled: true } puppet)
+        {
+            puppet.Report(new LimbContact(limb, other, isTrigger));
+        }
+    }
+
+    /// <summary>Switched on, alive, and not on an object whose destroy is pending.</summary>
+    private static bool IsLive(Collider collider)
+    {
+        if (!collider.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.IsDestroyPending)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether a trigger pair may report: not one body, not two static colliders, not one ragdoll.</summary>
+    private static bool CanMeet(Collider a, Collider b)
+    {
+        if (a.Host == b.Host)
+        {
+            return false;
+        }
+
+        var groupA = a.Host?.CollisionGroup ?? 0;
+        return groupA == 0 || groupA != (b.Host?.CollisionGroup ?? 0);
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        var rotationA = bodyA.Orientation;
+        var rotationB = bodyB.Orientation;
+        var positionA = bodyA.Position;
+        var positionB = bodyB.Position;
+        return NarrowPhase.Overlap(a, b, rotationA, rotationB, positionA, positionB);
+    }
+
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    /// <summary>Whether the simulation should resolve a touching pair: never for triggers or within one collision group.</summary>
+    private bool Collides(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape shapeA
+            || b is not RigidBodyShape shapeB
+            || !byShape.TryGetValue(shapeA.ShapeId, out var colliderA)
+            || !byShape.TryGetValue(shapeB.ShapeId, out var colliderB))
+        {
+            return true;
+        }
+
+        if (colliderA.IsTrigger || colliderB.IsTrigger)
+        {
+            return false;
+        }
+
+        var group = colliderA.Host?.CollisionGroup ?? 0;
+        return group == 0 || group != (colliderB.Host?.CollisionGroup ?? 0);
+    }
+
+    private readonly record struct CollisionRecord(Collider First, Collider Second, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
+
+    private readonly record struct TriggerRecord(Collider Trigger, Collider Other, bool Stayed);
+
+    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => owner.Collides(proxyA, proxyB);
+    }
+}

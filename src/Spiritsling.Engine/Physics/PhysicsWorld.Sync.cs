@@ -1,0 +1,419 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Spiritsling.Engine.Scenes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Spiritsling.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private const float PoseTolerance = 1e-5f;
+
+    /// <summary>Puts bodies and colliders in or out of the simulation as their objects are switched, re-sized or re-parented.</summary>
+    private void SyncStructure()
+    {
+        structureChanged = false;
+        var write = 0;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var wanted = body.IsAlive && body.SceneObject.ActiveInHierarchy;
+            if (wanted && body.Native is null)
+            {
+                CreateNative(body);
+            }
+            else if (!wanted && body.Native is not null)
+            {
+                RemoveNative(body);
+            }
+
+            if (body.IsAlive)
+            {
+                body.Depth = Depth(body.Transform);
+                bodies[write++] = body;
+            }
+        }
+
+        bodies.RemoveRange(write, bodies.Count - write);
+        SortByDepth(bodies);
+
+        write = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            SyncCollider(collider);
+            if (collider.IsAlive)
+            {
+                colliders[write++] = collider;
+            }
+        }
+
+        colliders.RemoveRange(write, colliders.Count - write);
+
+        foreach (var body in bodies)
+        {
+            if (body.Native is not null && body.ShapesChanged)
+            {
+                RebuildShapes(body);
+            }
+        }
+    }
+
+    private void SyncCollider(Collider collider)
+    {
+        var attached = collider.Host is not null || collider.StaticBody is not null;
+        if (!collider.IsActiveAndEnabled)
+        {
+            if (attached)
+            {
+                Detach(collider);
+            }
+
+            return;
+        }
+
+        var host = collider.Body;
+        if (attached
+            && collider.Host == host
+            && !collider.ShapeChanged
+            && collider.Transform.LossyScale == collider.AttachedScale
+            && (host is null || !HasMovedOnBody(collider, host)))
+        {
+            return;
+        }
+
+        if (attached)
+        {
+            Detach(collider);
+        }
+
+        Attach(collider, host);
+    }
+
+    private void Attach(Collider collider, RigidBody? host)
+    {
+        var scale = collider.Transform.LossyScale;
+        collider.AttachedScale = scale;
+        collider.ShapeChanged = false;
+        if (host is not null)
+        {
+            (collider.LocalPosition, collider.LocalRotation) = PoseOnBody(collider, host);
+            collider.Host = host;
+            host.Colliders.Add(collider);
+            host.ShapesChanged = true;
+            return;
+        }
+
+        var shape = collider.CreateShape(scale);
+        var body = World.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        var (position, rotation) = StaticPose(collider);
+        body.Position = position;
+        body.Orientation = rotation;
+        Listen(body);
+        collider.StaticPosition = position;
+        collider.StaticRotation = rotation;
+        collider.StaticBody = body;
+        collider.Shape = shape;
+        byShape[shape.ShapeId] = collider;
+    }
+
+    private void Detach(Collider collider)
+    {
+        if (collider.Shape is not null)
+        {
+            byShape.Remove(collider.Shape.ShapeId);
+        }
+
+        if (collider.StaticBody is not null)
+        {
+            World.Remove(collider.StaticBody);
+            collider.StaticBody = null;
+        }
+        else if (collider.Host is not null)
+        {
+            collider.Host.Colliders.Remove(collider);
+            collider.Host.ShapesChanged = true;
+        }
+
+        collider.Shape = null;
+        collider.Host = null;
+    }
+
+    private void CreateNative(RigidBody body)
+    {
+        var native = World.CreateRigidBody();
+        native.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        native.AffectedByGravity = body.UseGravity;
+        native.EnableCcd = body.ContinuousDetection;
+        native.Position = body.Transform.Position;
+        native.Orientation = body.Transform.Rotation;
+        native.Velocity = body.PendingVelocity;
+        native.AngularVelocity = body.PendingAngularVelocity;
+        native.SetMassInertia(body.Mass);
+        native.Tag = body;
+        Listen(native);
+        body.Native = native;
+        body.CentreOfMass = Vector3.Zero;
+        body.ShapesChanged = true;
+        body.FollowTransformOnce = false;
+        body.WrittenPosition = body.Transform.Position;
+        body.WrittenRotation = body.Transform.Rotation;
+    }
+
+    private void RemoveNative(RigidBody body)
+    {
+        foreach (var collider in body.Colliders)
+        {
+            if (collider.Shape is not null)
+            {
+                byShape.Remove(collider.Shape.ShapeId);
+            }
+
+            collider.Shape = null;
+            collider.Host = null;
+        }
+
+        body.Colliders.Clear();
+        World.Remove(body.Native!);
+        body.Native = null;
+        body.ForgetVelocity();
+    }
+
+    /// <summary>Gives a body the shapes of its colliders around their common centre, and its mass.</summary>
+    private void RebuildShapes(RigidBody body)
+    {
+        var native = body.Native!;
+        foreach (var collider in body.Colliders)
+        {
+            if (collider.Shape is not null)
+            {
+                byShape.Remove(collider.Shape.ShapeId);
+            }
+        }
+
+        native.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        var weighted = Vector3.Zero;
+        var volume = 0f;
+        foreach (var collider in body.Colliders)
+        {
+            collider.Shape = collider.CreateShape(collider.AttachedScale);
+            collider.Shape.CalculateMassInertia(out _, out _, out var shapeVolume);
+            weighted += collider.LocalPosition * shapeVolume;
+            volume += shapeVolume;
+        }
+
+        var centre = volume > 0f ? weighted / volume : Vector3.Zero;
+        foreach (var collider in body.Colliders)
+        {
+            var shape = collider.Shape!;
+            var offset = collider.LocalPosition - centre;
+            if (offset.LengthSquared() > PoseTolerance * PoseTolerance || !IsIdentity(collider.LocalRotation))
+            {
+                JVector translation = offset;
+                var turn = JMatrix.CreateFromQuaternion(collider.LocalRotation);
+                shape = new TransformedShape(shape, translation, turn);
+                collider.Shape = shape;
+            }
+
+            native.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            byShape[shape.ShapeId] = collider;
+        }
+
+        native.SetMassInertia(body.Mass);
+        body.CentreOfMass = centre;
+        body.ShapesChanged = false;
+
+        // The body's origin is its centre of mass, which just moved within the object.
+        var transform = body.Transform;
+        native.Position = transform.Position + Vector3.Transform(centre, transform.Rotation);
+        native.Orientation = transform.Rotation;
+    }
+
+    /// <summary>Kinematic bodies head for their transforms, moved dynamic bodies and static colliders jump to theirs.</summary>
+    /// <param name="span">Seconds left in this frame's physics, over which kinematic bodies spread their motion.</param>
+    private void SyncPoses(float span)
+    {
+        foreach (var body in bodies)
+        {
+            var native = body.Native;
+            if (native is null)
+            {
+                continue;
+            }
+
+            var transform = body.Transform;
+            var rotation = transform.Rotation;
+            var position = transform.Position;
+            if (body.IsKinematic)
+            {
+                var target = position + Vector3.Transform(body.CentreOfMass, rotation);
+                native.Velocity = (target - (Vector3)native.Position) / span;
+                native.AngularVelocity = Rotations.AngularVelocity(native.Orientation, rotation, span);
+            }
+            else if (body.FollowTransformOnce || position != body.WrittenPosition || rotation != body.WrittenRotation)
+            {
+                native.Position = position + Vector3.Transform(body.CentreOfMass, rotation);
+                native.Orientation = rotation;
+                body.WrittenPosition = position;
+                body.WrittenRotation = rotation;
+                body.FollowTransformOnce = false;
+            }
+        }
+
+        foreach (var collider in colliders)
+        {
+            var body = collider.StaticBody;
+            if (body is null)
+            {
+                continue;
+            }
+
+            var (position, rotation) = StaticPose(collider);
+            if (position != collider.StaticPosition || rotation != collider.StaticRotation)
+            {
+                body.Position = position;
+                body.Orientation = rotation;
+                collider.StaticPosition = position;
+                collider.StaticRotation = rotation;
+            }
+        }
+    }
+
+    private void SyncJoints()
+    {
+        var write = 0;
+        for (var i = 0; i < joints.Count; i++)
+        {
+            var joint = joints[i];
+            if (!joint.IsAlive)
+            {
+                joint.Tear(World);
+                continue;
+            }
+
+            joints[write++] = joint;
+            var own = joint.Body;
+            var connected = joint.ConnectedBody is { IsAlive: true } body ? body.Native : null;
+            var ownNative = own is null ? World.NullBody : own.Native;
+            if (!joint.IsActiveAndEnabled || connected is null || ownNative is null || connected == ownNative)
+            {
+                if (joint.BuiltConnected is not null)
+                {
+                    joint.Tear(World);
+                }
+
+                continue;
+            }
+
+            if (joint.Changed || joint.BuiltConnected != connected || joint.BuiltOwn != ownNative)
+            {
+                joint.Tear(World);
+                joint.Build(World, connected, ownNative);
+            }
+        }
+
+        joints.RemoveRange(write, joints.Count - write);
+    }
+
+    private void ProjectJoints()
+    {
+        foreach (var joint in joints)
+        {
+            if (joint is ConfigurableJoint configurable)
+            {
+                configurable.Project();
+            }
+        }
+    }
+
+    /// <summary>Dynamic bodies write their poses to their transforms, parents first.</summary>
+    private void WriteBack()
+    {
+        foreach (var body in bodies)
+        {
+            var native = body.Native;
+            if (native is null || !body.IsDynamic)
+            {
+                continue;
+            }
+
+            Quaternion rotation = native.Orientation;
+            var position = (Vector3)native.Position - Vector3.Transform(body.CentreOfMass, rotation);
+            var transform = body.Transform;
+            transform.SetPositionAndRotation(position, rotation);
+            body.WrittenPosition = transform.Position;
+            body.WrittenRotation = transform.Rotation;
+        }
+    }
+
+    private static (Vector3 Position, Quaternion Rotation) StaticPose(Collider collider)
+    {
+        var transform = collider.Transform;
+        return (transform.TransformPoint(collider.Offset), transform.Rotation);
+    }
+
+    /// <summary>The collider's centre and turn relative to its body's transform, scale applied.</summary>
+    private static (Vector3 Position, Quaternion Rotation) PoseOnBody(Collider collider, RigidBody host)
+    {
+        var transform = collider.Transform;
+        if (collider.SceneObject == host.SceneObject)
+        {
+            return (collider.Offset * transform.LossyScale, Quaternion.Identity);
+        }
+
+        var hostTransform = host.Transform;
+        var toHost = Quaternion.Conjugate(hostTransform.Rotation);
+        var centre = transform.TransformPoint(collider.Offset) - hostTransform.Position;
+        return (Vector3.Transform(centre, toHost), Quaternion.Normalize(toHost * transform.Rotation));
+    }
+
+    /// <summary>Whether a collider on a child object has moved relative to its body since it was attached.</summary>
+    private static bool HasMovedOnBody(Collider collider, RigidBody host)
+    {
+        if (collider.SceneObject == host.SceneObject)
+        {
+            return false;
+        }
+
+        var (position, rotation) = PoseOnBody(collider, host);
+        return Vector3.DistanceSquared(position, collider.LocalPosition) > PoseTolerance * PoseTolerance
+            || MathF.Abs(Quaternion.Dot(rotation, collider.LocalRotation)) < 1f - PoseTolerance;
+    }
+
+    private static bool IsIdentity(Quaternion rotation) => MathF.Abs(rotation.W) > 1f - PoseTolerance;
+
+    private static int Depth(Transform transform)
+    {
+        var depth = 0;
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
+    }
+
+    // Insertion sort: stable, and linear on the already sorted list of most steps.
+    private static void SortByDepth(List<RigidBody> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Depth > item.Depth)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
+        }
+    }
+
+    private static JBody? NativeOf(Collider collider) => collider.StaticBody ?? collider.Host?.Native;
+}

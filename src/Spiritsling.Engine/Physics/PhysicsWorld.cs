@@ -1,0 +1,160 @@
+using System.Numerics;
+using Spiritsling.Engine.Scenes;
+using JWorld = Jitter2.World;
+
+namespace Spiritsling.Engine.Physics;
+
+/// <summary>
+/// The scene's physics: the rigid bodies, colliders, joints and puppets of its objects, stepped on the
+/// fixed clock, with ray and sphere casts and the contacts of each step.
+/// </summary>
+/// <remarks>
+/// <para>
+/// One physics step (run by <see cref="Scene.Step"/> after the fixed update of every behaviour):
+/// bodies, colliders and joints are brought in line with the objects (switched on or off, moved by
+/// game code, re-sized); kinematic bodies get the velocity that carries them to their transforms;
+/// puppets turn their limbs towards their poses; the simulation advances; joints with projection pull
+/// their bodies back; dynamic bodies write their transforms; then the step's contacts are delivered.
+/// See <see cref="RigidBody"/> for who moves whom.
+/// </para>
+/// <para>
+/// Contacts go to every started, enabled behaviour of both objects: the collider's object, and the
+/// object of its rigid body when that is another one. <c>OnCollisionEntered</c> comes once when two
+/// solid colliders first touch; <c>OnTriggerEntered</c> when a collider starts to overlap a trigger
+/// (either of the two may be the trigger), then <c>OnTriggerStayed</c> on every later step while the
+/// overlap lasts, sleeping bodies included; a pair of two static colliders reports nothing. Collisions
+/// of a step are delivered before its trigger contacts, each in the order found. A contact is skipped
+/// when, at its turn, either collider is switched off, destroyed or on an object whose destroy is
+/// pending, so destroying or switching off objects inside a contact hook is safe and ends their contacts.
+/// </para>
+/// <para>
+/// Main thread only. The simulation is made on the first physics component added, so scenes without
+/// physics pay nothing. Steady-state steps and queries allocate nothing.
+/// </para>
+/// </remarks>
+public sealed partial class PhysicsWorld
+{
+    // Two substeps per step keep held and jointed bodies within a step of their anchors at 50 Hz.
+    private const int Substeps = 2;
+
+    private readonly List<RigidBody> bodies = [];
+    private readonly List<Collider> colliders = [];
+    private readonly List<Joint> joints = [];
+    private readonly List<PhysicsPuppet> puppets = [];
+    private NativeWorld? native;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private bool structureChanged;
+    private int nextColliderId;
+    private int nextCollisionGroup;
+
+    internal PhysicsWorld()
+    {
+        rayFilter = AcceptsQuery;
+        sweepFilter = AcceptsQuery;
+        pairFilter = new PairFilter(this);
+    }
+
+    /// <summary>The acceleration of gravity; (0, −9.81, 0) unless changed.</summary>
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (native is not null)
+            {
+                native.World.Gravity = value;
+            }
+        }
+    }
+
+    /// <summary>A collision group that no body has yet (see <see cref="RigidBody.CollisionGroup"/>).</summary>
+    public int NewCollisionGroup() => ++nextCollisionGroup;
+
+    private JWorld World => native!.World;
+
+    /// <summary>Runs one physics step of <paramref name="delta"/> seconds and delivers its contacts.</summary>
+    /// <param name="delta">The fixed step.</param>
+    /// <param name="stepsLeft">Steps still to run in this frame, this one included: kinematic bodies spread the frame's motion over them.</param>
+    internal void Step(float delta, int stepsLeft)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(delta);
+        ArgumentOutOfRangeException.ThrowIfLessThan(stepsLeft, 1);
+        if (native is null)
+        {
+            return;
+        }
+
+        SyncStructure();
+        SyncPoses(delta * stepsLeft);
+        SyncJoints();
+        DrivePuppets(delta);
+        collisions.Clear();
+        World.Step(delta, multiThread: false);
+        ProjectJoints();
+        WriteBack();
+        FindTriggerContacts();
+        Deliver();
+    }
+
+    internal void Add(RigidBody body)
+    {
+        EnsureNative();
+        bodies.Add(body);
+        structureChanged = true;
+    }
+
+    internal void Add(Collider collider)
+    {
+        EnsureNative();
+        collider.Id = ++nextColliderId;
+        colliders.Add(collider);
+        structureChanged = true;
+    }
+
+    internal void Add(Joint joint)
+    {
+        EnsureNative();
+        joints.Add(joint);
+    }
+
+    internal void Add(PhysicsPuppet puppet)
+    {
+        EnsureNative();
+        puppets.Add(puppet);
+    }
+
+    private void EnsureNative()
+    {
+        if (native is not null)
+        {
+            return;
+        }
+
+        native = new NativeWorld();
+        native.World.Gravity = gravity;
+        native.World.SubstepCount = Substeps;
+        native.World.BroadPhaseFilter = pairFilter;
+    }
+
+    private void DrivePuppets(float delta)
+    {
+        var write = 0;
+        for (var i = 0; i < puppets.Count; i++)
+        {
+            var puppet = puppets[i];
+            if (!puppet.IsAlive)
+            {
+                continue;
+            }
+
+            puppets[write++] = puppet;
+            if (puppet.Started && puppet.IsActiveAndEnabled)
+            {
+                puppet.Drive(delta);
+            }
+        }
+
+        puppets.RemoveRange(write, puppets.Count - write);
+    }
+}
