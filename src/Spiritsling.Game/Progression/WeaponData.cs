@@ -1,0 +1,38 @@
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Core;
+
+namespace Spiritsling.Game.Progression;
+
+/// <summary>One weapon as the scene sets it up; shared by reference with the cannon, the panels and the shop.</summary>
+public sealed class WeaponData
+{
+    /// <summary>Equals the key this record has in the weapon manager's collection.</summary>
+    public WeaponType weaponType;
+
+    /// <summary>Set in the scene; nothing reads it.</summary>
+    public WeaponActivateType activateType;
+
+    /// <summary>What a soul captured with this weapon may be thrown into.</summary>
+    public CaptureType captureType;
+
+    /// <summary>The 3D model shown on a store holder.</summary>
+    public Template? previewObject;
+
+    /// <summary>Progress points needed before the weapon becomes available.</summary>
+    public float progresPoints;
+
+    /// <summary>Owned: bought or claimed, usable in levels.</summary>
+    public bool isUnlocked;
+
+    /// <summary>Earned through progress points: may be bought.</summary>
+    public bool isAvailible;
+
+    public int priceToUnlock;
+
+    /// <summary>Uses left in the current level.</summary>
+    public int charges;
+
+    public string weaponName = "";
+
+    public string weaponDescription = "";
+}
