@@ -1,9 +1,6 @@
-using System.Runtime.CompilerServices;
-using Spiritsling.Engine.Scenes;
-
 namespace Spiritsling.Engine.Particles;
 
-/// <summary>How many particles may be alive at once in one scene, shared by all its effects.</summary>
+/// <summary>How many particles may be alive at once in one scene (<see cref="Scenes.Scene.Particles"/>), shared by all its effects.</summary>
 /// <remarks>
 /// An effect that finds the budget spent emits fewer particles, never more: the frame cost of the
 /// simulation and of drawing billboards stays bounded however many effects play. Main thread only.
@@ -13,11 +10,9 @@ public sealed class ParticleBudget
     /// <summary>The live particles a scene allows unless told otherwise.</summary>
     public const int DefaultLimit = 5000;
 
-    private static readonly ConditionalWeakTable<Scene, ParticleBudget> Budgets = new();
-
     private int limit = DefaultLimit;
 
-    private ParticleBudget()
+    internal ParticleBudget()
     {
     }
 
@@ -35,13 +30,6 @@ public sealed class ParticleBudget
 
     /// <summary>Particles alive now in all the scene's effects.</summary>
     public int LiveCount { get; private set; }
-
-    /// <summary>The budget of <paramref name="scene"/>, made on first use.</summary>
-    public static ParticleBudget For(Scene scene)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        return Budgets.GetValue(scene, static _ => new ParticleBudget());
-    }
 
     /// <summary>Takes room for up to <paramref name="wanted"/> particles; returns how many it may emit.</summary>
     internal int Take(int wanted)

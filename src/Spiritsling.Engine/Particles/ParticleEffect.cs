@@ -78,7 +78,7 @@ public sealed class ParticleEffect : Behaviour
     protected override void OnLateUpdate()
     {
         var delta = Scene.Clock.Delta;
-        budget ??= ParticleBudget.For(Scene);
+        budget ??= Scene.Particles;
         Simulate(delta);
         if (IsPlaying)
         {

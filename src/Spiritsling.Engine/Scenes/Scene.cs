@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
+using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Time;
 using Spiritsling.Engine.Tweening;
@@ -52,6 +53,9 @@ public sealed partial class Scene
 
     /// <summary>Rigid bodies, colliders, joints and puppets of the scene's objects, with ray and sphere casts.</summary>
     public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>The live-particle budget that all the scene's particle effects share.</summary>
+    public ParticleBudget Particles { get; } = new();
 
     /// <summary>This frame's pointer, touches and keys.</summary>
     public InputState Input { get; } = new();

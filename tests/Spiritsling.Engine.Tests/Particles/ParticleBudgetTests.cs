@@ -21,7 +21,7 @@ public class ParticleBudgetTests
     [Fact]
     public void EffectsOfOneScene_ShareItsBudget_AndNeverExceedIt()
     {
-        var budget = ParticleBudget.For(scene);
+        var budget = scene.Particles;
         var effects = Enumerable.Range(0, 4).Select(i => scene.Create($"fx {i}").Add(new ParticleEffect(Big))).ToArray();
         foreach (var effect in effects)
         {
@@ -37,14 +37,12 @@ public class ParticleBudgetTests
         }
 
         Assert.Equal(ParticleBudget.DefaultLimit, budget.LiveCount);
-        Assert.Same(budget, ParticleBudget.For(scene));
-        Assert.NotSame(budget, ParticleBudget.For(new Scene()));
     }
 
     [Fact]
     public void RoomFreedByDeathOrDestruction_IsUsedAgain()
     {
-        var budget = ParticleBudget.For(scene);
+        var budget = scene.Particles;
         budget.Limit = 100;
         var oneShot = Big with { Loop = false, Rate = 0f, Burst = 80, Duration = 0.1f };
         var first = scene.Create("first").Add(new ParticleEffect(oneShot));

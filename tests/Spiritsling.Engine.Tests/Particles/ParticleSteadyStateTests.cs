@@ -29,7 +29,7 @@ public class ParticleSteadyStateTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.True(ParticleBudget.For(scene).LiveCount > 500, "the scene should be busy");
+        Assert.True(scene.Particles.LiveCount > 500, "the scene should be busy");
     }
 
     private static void Step(Scene scene, int frames)
