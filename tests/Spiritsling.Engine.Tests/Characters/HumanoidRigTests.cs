@@ -179,6 +179,37 @@ public class HumanoidRigTests
         Assert.True(elbow.X > shoulder.X + 0.2f, $"the right arm is out to the right: shoulder {shoulder}, elbow {elbow}");
     }
 
+    [Fact]
+    public void Puppet_SwungFastOnAMovingHoldStaysWholeAndCalm()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Scene;
+        var rig = HumanoidRigBuilder.Build(scene.Create("ghost"), new HumanoidRigOptions { Physics = HumanoidPhysics.Puppet });
+        rig.Pose!.SceneObject.Add(new AnimationController(HumanoidSets.Ghost));
+        var hand = scene.Create("hand");
+        var centre = rig.Bone(HumanoidBone.Spine)!.Position;
+        hand.Transform.Position = centre;
+        hand.Add(new RigidBody()).IsKinematic = true;
+        hand.Add(new FixedJoint()).ConnectedBody = rig.Bodies[(int)HumanoidBone.Spine];
+        var pivots = rig.Joints.Select(j => j.ConnectedBody!.Transform.InverseTransformPoint(j.Transform.Position)).ToArray();
+
+        // Round and round at 9 m/s for five seconds, as a player whirls a soul before a throw.
+        for (var frame = 0; frame < 300; frame++)
+        {
+            var angle = 6f * frame / 60f;
+            hand.Transform.Position = centre + new Vector3(1.5f * MathF.Cos(angle), 0f, 1.5f * MathF.Sin(angle));
+            host.Run(1);
+        }
+
+        Assert.All(rig.Bodies, b => Assert.True(b.Velocity.Length() < 30f && b.AngularVelocity.Length() < 60f, $"{b.SceneObject.Name}: {b.Velocity} {b.AngularVelocity}"));
+        for (var i = 0; i < pivots.Length; i++)
+        {
+            var joint = rig.Joints[i];
+            var gap = Vector3.Distance(joint.Transform.Position, joint.ConnectedBody!.Transform.TransformPoint(pivots[i]));
+            Assert.True(gap < 0.1f, $"{joint.SceneObject.Name} is {gap} off its joint");
+        }
+    }
+
     private static IEnumerable<string> Bones(Transform root)
     {
         foreach (var child in root.Children)
