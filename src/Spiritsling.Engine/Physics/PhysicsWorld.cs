@@ -54,16 +54,22 @@ public sealed partial class PhysicsWorld
         pairFilter = new PairFilter(this);
     }
 
-    /// <summary>The acceleration of gravity; (0, −9.81, 0) unless changed.</summary>
+    /// <summary>The acceleration of gravity; (0, −9.81, 0) unless changed. A change wakes every resting body.</summary>
     public Vector3 Gravity
     {
         get => gravity;
         set
         {
             gravity = value;
-            if (native is not null)
+            if (native is null)
             {
-                native.World.Gravity = value;
+                return;
+            }
+
+            native.World.Gravity = value;
+            foreach (var body in bodies)
+            {
+                body.Native?.SetActivationState(true);
             }
         }
     }
