@@ -196,4 +196,22 @@ public class RigidBodyTests
 
         Assert.True(ball.Transform.Position.Y > 0.8f, $"{how}: still at {ball.Transform.Position}");
     }
+
+    [Fact]
+    public void Body_WhoseOnlyColliderIsSwitchedOffFallsOnAndTurnsAsBefore()
+    {
+        var stage = new Stage();
+        var ball = stage.Ball(new Vector3(0f, 10f, 0f));
+        var body = ball.Get<RigidBody>()!;
+        stage.Run(5);
+        body.AngularVelocity = new Vector3(0f, 2f, 0f);
+        ball.Get<SphereCollider>()!.Enabled = false;
+
+        stage.Run(20);
+
+        Assert.True(float.IsFinite(body.Velocity.Y) && body.Velocity.Y < -4f, $"velocity {body.Velocity}");
+        // Angular damping takes a tenth over 20 steps.
+        Assert.Equal(1.8f, body.AngularVelocity.Y, 0.1f);
+        Assert.True(float.IsFinite(ball.Transform.Rotation.W));
+    }
 }
