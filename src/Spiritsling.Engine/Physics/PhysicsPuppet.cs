@@ -14,9 +14,9 @@ namespace Spiritsling.Engine.Physics;
 /// parent limb are turned against each other towards the target bone's rotation relative to the
 /// parent's target bone, at full strength most of the way within a few steps, blended with their own
 /// spin by <see cref="Strength"/>; gravity makes an outstretched limb sag a little below its pose. The
-/// joints keep the limbs together. The root limb and the puppet's place in the world are left to joints,
-/// contacts and gravity, so a held puppet swings as one while it keeps its pose. Kinematic limbs are
-/// not driven. The limbs never touch each other: they share a collision group (a new one, unless the
+/// joints keep the limbs together. The root limb has no pose of its own to reach (its children's pull
+/// turns it), and the puppet's place in the world is left to joints, contacts and gravity, so a held
+/// puppet swings as one while it keeps its pose. Kinematic limbs are not driven and take no pull. The limbs never touch each other: they share a collision group (a new one, unless the
 /// ragdoll already has one). Every contact of a limb with a collider outside the puppet, solid or
 /// trigger, is reported to <see cref="LimbCollided"/> after the step, in the same pass as the
 /// behaviours' contact hooks and under the same rules.
@@ -46,7 +46,7 @@ public sealed class PhysicsPuppet : Behaviour
         }
     }
 
-    /// <summary>0 leaves the limbs to physics, 1 turns them fully into the pose every step.</summary>
+    /// <summary>0 leaves the limbs to physics, 1 turns them into the pose as fast as the puppet can.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Outside 0 to 1.</exception>
     public float Strength
     {
@@ -112,7 +112,6 @@ public sealed class PhysicsPuppet : Behaviour
                 parentSpin -= change * (1f - limbShare);
                 parent.AngularVelocity = parentSpin;
             }
-
         }
     }
 
