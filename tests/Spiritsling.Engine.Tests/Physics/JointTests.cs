@@ -154,6 +154,10 @@ public class JointTests
         }
 
         Assert.InRange(widest, limit * 0.8f, limit + 5f);
+
+        stage.Scene.Destroy(limb.SceneObject.Get<ConfigurableJoint>()!);
+        stage.Run(25);
+        Assert.True(limb.Transform.Position.Y < 0.5f, "a destroyed joint lets the arm fall");
     }
 
     [Theory]

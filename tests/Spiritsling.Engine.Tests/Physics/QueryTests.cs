@@ -112,6 +112,36 @@ public class QueryTests
         Assert.Equal(3.5f - body.Transform.Position.Z, hit.Distance, 3);
     }
 
+    [Theory]
+    [InlineData("box", 2f, 5f)]
+    [InlineData("ball", 3f, 4.5f)]
+    [InlineData("capsule", 2f, 5f)]
+    public void Cast_MeetsAColliderScaledWithItsParent(string shape, float scale, float distance)
+    {
+        // Each collider is 1 across, centred 6 m down the lane, on a child of a scaled parent.
+        var stage = new Stage();
+        var parent = stage.Scene.Create("parent");
+        parent.Transform.Position = new Vector3(0f, 1f, -6f);
+        parent.Transform.LocalScale = new Vector3(scale, scale, scale);
+        var child = stage.Scene.Create(shape, parent.Transform);
+        _ = shape switch
+        {
+            "box" => (Collider)child.Add(new BoxCollider(Vector3.One)),
+            "ball" => child.Add(new SphereCollider(0.5f)),
+            _ => child.Add(new CapsuleCollider(0.25f, 1f)),
+        };
+        if (shape == "capsule")
+        {
+            // Lying along the lane: its length meets the ray.
+            child.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        }
+
+        stage.Run(1);
+
+        Assert.True(stage.Scene.Physics.RayCast(new Vector3(0f, 1f, 0f), -Vector3.UnitZ, out var hit));
+        Assert.Equal(distance, hit.Distance, 3);
+    }
+
     private static Stage Lane()
     {
         var stage = new Stage();
