@@ -16,7 +16,7 @@ public sealed class HumanoidRig : Behaviour
     private readonly List<Transform> bones = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<RigidBody> bodies = [];
-    private readonly List<ConfigurableJoint> joints = [];
+    private readonly List<LimbJoint> joints = [];
 
     internal HumanoidRig()
     {
@@ -32,7 +32,7 @@ public sealed class HumanoidRig : Behaviour
     public IReadOnlyList<RigidBody> Bodies => bodies;
 
     /// <summary>The joints between the limbs, each on the child limb with its parent limb connected.</summary>
-    public IReadOnlyList<ConfigurableJoint> Joints => joints;
+    public IReadOnlyList<LimbJoint> Joints => joints;
 
     /// <summary>The puppet over the limbs, which reports their contacts; null without physics.</summary>
     public PhysicsPuppet? Puppet { get; internal set; }
@@ -55,5 +55,5 @@ public sealed class HumanoidRig : Behaviour
 
     internal void AddLimb(RigidBody body) => bodies.Add(body);
 
-    internal void AddJoint(ConfigurableJoint joint) => joints.Add(joint);
+    internal void AddJoint(LimbJoint joint) => joints.Add(joint);
 }

@@ -15,7 +15,7 @@ namespace Spiritsling.Engine.Characters;
 /// its bind pose with no rotation, so the humanoid clips fit it. Bones sit at their joints (the hip,
 /// the shoulder, the knee) with their parts hanging from them; each child follows its parent in the
 /// order of <see cref="HumanoidBone"/>, which is depth first. With physics, the pelvis, spine, head,
-/// arms and legs get a rigid body, a collider and (but the pelvis) a <see cref="ConfigurableJoint"/> to
+/// arms and legs get a rigid body, a collider and (but the pelvis) a <see cref="LimbJoint"/> to
 /// their parent limb, and the object gets a <see cref="PhysicsPuppet"/> over them; the hands and feet
 /// ride on the lower arms and legs. Call it from a template's build, or on a fresh object.
 /// </remarks>
@@ -95,7 +95,7 @@ public static class HumanoidRigBuilder
             AddCollider(bone, part, scale);
             if (part.Parent != Root && bodies[part.Parent] is { } parentBody)
             {
-                var joint = bone.Add(new ConfigurableJoint
+                var joint = bone.Add(new LimbJoint
                 {
                     Axis = part.Bone is HumanoidBone.Spine or HumanoidBone.Head ? Vector3.UnitY : -Vector3.UnitY,
                     SwingLimit = part.Swing,

@@ -324,9 +324,9 @@ public sealed partial class PhysicsWorld
     {
         foreach (var joint in joints)
         {
-            if (joint is ConfigurableJoint configurable)
+            if (joint is LimbJoint limbJoint)
             {
-                configurable.Project();
+                limbJoint.Project();
             }
         }
     }
