@@ -60,7 +60,6 @@ public static class HumanoidRigBuilder
         var scene = root.Scene;
         var scale = new Vector3(options.Girth, 1f, options.Girth) * options.Height;
         var built = new SceneObject?[HumanoidBones.Count];
-        var bodies = new RigidBody?[HumanoidBones.Count];
         var totalShare = 0f;
         foreach (var part in Parts)
         {
@@ -90,10 +89,9 @@ public static class HumanoidRigBuilder
             }
 
             var body = bone.Add(new RigidBody(options.Mass * part.MassShare / totalShare) { IsKinematic = options.Physics == HumanoidPhysics.Kinematic });
-            bodies[(int)part.Bone] = body;
-            rig.AddLimb(body);
+            rig.AddLimb(part.Bone, body);
             AddCollider(bone, part, scale);
-            if (part.Parent != Root && bodies[part.Parent] is { } parentBody)
+            if (part.Parent != Root && rig.Body((HumanoidBone)part.Parent) is { } parentBody)
             {
                 var joint = bone.Add(new LimbJoint
                 {

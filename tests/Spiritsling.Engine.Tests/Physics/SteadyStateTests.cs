@@ -34,7 +34,7 @@ public class SteadyStateTests
         var hand = scene.Create("hand");
         hand.Transform.Position = ghost.Bone(HumanoidBone.Spine)!.Position;
         hand.Add(new RigidBody()).IsKinematic = true;
-        hand.Add(new FixedJoint()).ConnectedBody = ghost.Bodies[1];
+        hand.Add(new FixedJoint()).ConnectedBody = ghost.Body(HumanoidBone.Spine);
         hand.Add(new Circler());
         var walker = HumanoidRigBuilder.Build(scene.Create("walker"));
         walker.SceneObject.Add(new AnimationController(HumanoidSets.Enemy)).SetBool(HumanoidSets.Move, true);
