@@ -79,6 +79,8 @@ public class HumanoidRigTests
         Assert.Empty(rig.Bodies);
         Assert.Null(rig.Puppet);
         Assert.Null(rig.SceneObject.GetInChildren<Collider>());
+        Assert.Equal(new Vector3(-0.252f, 0f, 0f), rig.Bone(HumanoidBone.UpperArmLeft)!.LocalPosition);
+        Assert.Same(rig.Transform, rig.Bone(HumanoidBone.UpperArmRight)!.Parent);
     }
 
     [Fact]
