@@ -71,8 +71,9 @@ internal static class CommandLine
         };
         root.Validators.Add(result =>
         {
-            var frame = ScreenshotFrame(result.GetValue(screenshotAt));
-            var last = result.GetValue(exitAfter);
+            // Read the tokens: an option with errors of its own throws when asked for its value.
+            var frame = ScreenshotFrame(Tokens(result.GetResult(screenshotAt)));
+            var last = Tokens(result.GetResult(exitAfter)) is [var text] && long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : (long?)null;
             if (frame > last)
             {
                 result.AddError($"--screenshot-at frame {frame} comes after --exit-after {last}: the game would quit before taking it.");
@@ -139,6 +140,8 @@ internal static class CommandLine
             result.AddError("--screenshot-at needs the path of the PNG file after the frame number.");
         }
     }
+
+    private static string[]? Tokens(OptionResult? result) => result is null ? null : [.. result.Tokens.Select(token => token.Value)];
 
     private static long? ScreenshotFrame(string[]? values) =>
         values is { Length: 2 } && long.TryParse(values[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame >= 1
