@@ -113,15 +113,12 @@ public sealed class WindowHost : IDisposable
             return false;
         }
 
-        HandleWindowKeys(out var screenshotAsked);
+        var screenshotAsked = HandleWindowKeys();
         FitView();
         ApplyFrameRate();
 
         Scene.Step(MathF.Min(Rl.GetFrameTime(), MaxFrameTime));
-
-        Rl.BeginTextureMode(target);
-        renderer.Draw(Scene);
-        Rl.EndTextureMode();
+        DrawGameView();
 
         Frame++;
         if (Frame == options.ScreenshotFrame && options.ScreenshotPath is not null)
@@ -193,7 +190,8 @@ public sealed class WindowHost : IDisposable
     private static string ScreenshotName() =>
         $"spiritsling-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png";
 
-    private static void HandleWindowKeys(out bool screenshotAsked)
+    /// <returns>Whether F12 asked for a screenshot.</returns>
+    private static bool HandleWindowKeys()
     {
         var alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
         if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
@@ -202,7 +200,7 @@ public sealed class WindowHost : IDisposable
             Rl.ToggleBorderlessWindowed();
         }
 
-        screenshotAsked = Rl.IsKeyPressed(KeyboardKey.F12);
+        return Rl.IsKeyPressed(KeyboardKey.F12);
     }
 
     private void FitView()
@@ -226,6 +224,16 @@ public sealed class WindowHost : IDisposable
         {
             brain.ViewportSize = new Vector2(view.Width, view.Height);
         }
+    }
+
+    /// <summary>The game view of this frame, into the render texture that screenshots and the window show.</summary>
+    private void DrawGameView()
+    {
+        Rl.BeginTextureMode(target);
+        renderer.Draw(Scene);
+
+        // Overlays (UI canvases) draw here: over the 3D scene, in game-view pixels, so screenshots include them.
+        Rl.EndTextureMode();
     }
 
     private void ApplyFrameRate()
