@@ -10,10 +10,10 @@ namespace Spiritsling.Engine.Physics;
 /// </summary>
 /// <remarks>
 /// Limbs are collected when the puppet is added, so add it after the ragdoll is built. A limb's
-/// parent limb is the nearest limb above it. Before every physics step each limb but the root gets the
-/// angular velocity that brings its rotation relative to its parent limb to the target bone's rotation
-/// relative to the parent's target bone, blended with its own by <see cref="Strength"/>; the joints
-/// keep the limbs together. The root limb and the puppet's place in the world are left to joints,
+/// parent limb is the nearest limb above it, and it turns about its own object's origin, where a bone
+/// has its joint. Before every physics step each limb but the root gets the velocity that turns it
+/// within the step to the target bone's rotation relative to the parent's target bone, blended with
+/// its own by <see cref="Strength"/>; the joints keep the limbs together. The root limb and the puppet's place in the world are left to joints,
 /// contacts and gravity, so a held puppet swings as one while it keeps its pose. Kinematic limbs are
 /// not driven. The limbs never touch each other: they share a collision group (a new one, unless the
 /// ragdoll already has one). Every contact of a limb with a collider outside the puppet, solid or
@@ -91,9 +91,18 @@ public sealed class PhysicsPuppet : Behaviour
             var pose = Quaternion.Conjugate(parentBone.Rotation) * bone.Rotation;
             Quaternion parentRotation = parent.Orientation;
             Quaternion limbRotation = limb.Orientation;
-            var wanted = (Vector3)parent.AngularVelocity + Rotations.AngularVelocity(limbRotation, parentRotation * pose, delta);
-            Vector3 current = limb.AngularVelocity;
-            limb.AngularVelocity = current + ((wanted - current) * strength);
+            Vector3 parentSpin = parent.AngularVelocity;
+            var spin = parentSpin + Rotations.AngularVelocity(limbRotation, parentRotation * pose, delta);
+
+            // Turned about its joint (the limb's origin), not its centre, so the joint need not pull it back.
+            Vector3 centre = limb.Position;
+            var pivot = centre - Vector3.Transform(limbs[i].CentreOfMass, limbRotation);
+            var pivotVelocity = (Vector3)parent.Velocity + Vector3.Cross(parentSpin, pivot - (Vector3)parent.Position);
+            var velocity = pivotVelocity + Vector3.Cross(spin, centre - pivot);
+            Vector3 currentSpin = limb.AngularVelocity;
+            Vector3 currentVelocity = limb.Velocity;
+            limb.AngularVelocity = currentSpin + ((spin - currentSpin) * strength);
+            limb.Velocity = currentVelocity + ((velocity - currentVelocity) * strength);
         }
     }
 

@@ -50,7 +50,9 @@ public sealed partial class PhysicsWorld
         };
         var point = (Vector3)arbiter.Body1.Position + contact.RelativePosition1;
         var relative = (Vector3)arbiter.Body1.Velocity - arbiter.Body2.Velocity;
-        collisions.Add(new CollisionRecord(first, second, point, contact.Normal, relative));
+
+        // The solver pushes body 1 against the contact normal.
+        collisions.Add(new CollisionRecord(first, second, point, -(Vector3)contact.Normal, relative));
     }
 
     /// <summary>Finds every overlap of a trigger this step, and whether it was there the step before.</summary>

@@ -235,8 +235,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Kinematic bodies head for their transforms, moved dynamic bodies and static colliders jump to theirs.</summary>
-    /// <param name="span">Seconds left in this frame's physics, over which kinematic bodies spread their motion.</param>
-    private void SyncPoses(float span)
+    private void SyncPoses(float delta, double stepEnd, double frameTime)
     {
         foreach (var body in bodies)
         {
@@ -251,9 +250,10 @@ public sealed partial class PhysicsWorld
             var position = transform.Position;
             if (body.IsKinematic)
             {
-                var target = position + Vector3.Transform(body.CentreOfMass, rotation);
-                native.Velocity = (target - (Vector3)native.Position) / span;
-                native.AngularVelocity = Rotations.AngularVelocity(native.Orientation, rotation, span);
+                var (aimPosition, aimRotation) = body.Track(position, rotation, stepEnd, frameTime);
+                var target = aimPosition + Vector3.Transform(body.CentreOfMass, aimRotation);
+                native.Velocity = (target - (Vector3)native.Position) / delta;
+                native.AngularVelocity = Rotations.AngularVelocity(native.Orientation, aimRotation, delta);
             }
             else if (body.FollowTransformOnce || position != body.WrittenPosition || rotation != body.WrittenRotation)
             {

@@ -75,18 +75,18 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Runs one physics step of <paramref name="delta"/> seconds and delivers its contacts.</summary>
     /// <param name="delta">The fixed step.</param>
-    /// <param name="stepsLeft">Steps still to run in this frame, this one included: kinematic bodies spread the frame's motion over them.</param>
-    internal void Step(float delta, int stepsLeft)
+    /// <param name="stepEnd">Game time at the end of this step.</param>
+    /// <param name="frameTime">Game time of the frame the step runs in: the time that the objects' poses are taken for.</param>
+    internal void Step(float delta, double stepEnd, double frameTime)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(delta);
-        ArgumentOutOfRangeException.ThrowIfLessThan(stepsLeft, 1);
         if (native is null)
         {
             return;
         }
 
         SyncStructure();
-        SyncPoses(delta * stepsLeft);
+        SyncPoses(delta, stepEnd, frameTime);
         SyncJoints();
         DrivePuppets(delta);
         collisions.Clear();
