@@ -174,17 +174,18 @@ public sealed class ParticleEffect : Behaviour
         }
 
         var granted = budget!.Take(Math.Min(wanted, particles.Length - count));
+        var origin = Transform.Position;
+        var axis = Vector3.Normalize(Transform.TransformDirection(settings.Direction));
         for (var i = 0; i < granted; i++)
         {
-            Spawn(ref particles[count++]);
+            Spawn(ref particles[count++], origin, axis);
         }
     }
 
-    private void Spawn(ref Particle p)
+    private void Spawn(ref Particle p, Vector3 origin, Vector3 axis)
     {
         var settings = Settings;
-        var axis = Vector3.Normalize(Transform.TransformDirection(settings.Direction));
-        p.Position = Transform.Position + (settings.Radius * MathF.Cbrt(random.NextSingle()) * RandomUnit());
+        p.Position = origin + (settings.Radius * MathF.Cbrt(random.NextSingle()) * RandomUnit());
         p.Velocity = Lerp(settings.MinSpeed, settings.MaxSpeed, random.NextSingle()) * RandomInCone(axis, settings.Spread);
         p.Lifetime = Lerp(settings.MinLifetime, settings.MaxLifetime, random.NextSingle());
         p.Age = 0f;
