@@ -13,15 +13,15 @@ public static partial class ShowcaseScene
         brain.FarPlane = 80f;
 
         var wide = scene.Create("Wide Camera").Add(new VirtualCamera { VerticalFov = 52f, Priority = 10 });
-        wide.Transform.Position = new Vector3(0f, 8.5f, 11.5f);
-        wide.Transform.LookAt(new Vector3(0f, 0.6f, -3.2f));
+        wide.Transform.Position = new Vector3(0f, 8.6f, 11.5f);
+        wide.Transform.LookAt(new Vector3(0f, 0.3f, -2.6f));
 
         var chase = scene.Create("Chase Camera").Add(new VirtualCamera
         {
-            VerticalFov = 45f,
+            VerticalFov = 50f,
             Priority = 5,
             Follow = rig,
-            FollowOffset = new Vector3(0f, 2.6f, 4.2f),
+            FollowOffset = new Vector3(0f, 3.8f, 5.6f),
             LookAt = rig,
             PositionDampingX = 0.6f,
             PositionDampingY = 0.4f,

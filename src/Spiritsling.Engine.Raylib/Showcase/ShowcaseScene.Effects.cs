@@ -14,11 +14,11 @@ public static partial class ShowcaseScene
         for (var i = 0; i < presets.Count; i++)
         {
             var row = i / 5;
-            var position = new Vector3(-3.6f + (1.8f * (i % 5)) + (row * 0.9f), 0f, -4f - (row * 3f));
-            Solid(scene, presets[i].Name + " Pedestal", PrimitiveMesh.Cylinder, position + new Vector3(0f, 0.25f, 0f), new Vector3(0.8f, 0.5f, 0.8f), Palette.Stone);
+            var position = new Vector3(-3.6f + (1.8f * (i % 5)) + (row * 0.5f), 0f, -3f - (row * 2.4f));
+            Solid(scene, presets[i].Name + " Pedestal", PrimitiveMesh.Cylinder, position + new Vector3(0f, 0.15f, 0f), new Vector3(0.9f, 0.3f, 0.9f), Palette.Pedestal);
 
             var emitter = scene.Create(presets[i].Name);
-            emitter.Transform.Position = position + new Vector3(0f, 0.6f, 0f);
+            emitter.Transform.Position = position + new Vector3(0f, 0.4f, 0f);
             var effect = emitter.Add(new ParticleEffect(presets[i], seed: 100 + i) { PlayOnStart = true });
             if (!presets[i].Loop)
             {

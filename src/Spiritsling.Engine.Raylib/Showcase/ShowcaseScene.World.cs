@@ -17,16 +17,19 @@ public static partial class ShowcaseScene
             SkyColor = Palette.Sky,
             FogColor = Palette.Sky,
             AmbientColor = new Color(0.36f, 0.4f, 0.5f),
+
+            // The top of the lawn and the track, so shadows lie on them rather than in them.
+            ShadowGroundHeight = 0.04f,
         });
         atmosphere.SetFogRange(16f, 48f);
 
         Solid(scene, "Ground", PrimitiveMesh.Cube, new Vector3(0f, -0.25f, -10f), new Vector3(40f, 0.5f, 60f), Palette.Grass);
-        Solid(scene, "Track", PrimitiveMesh.Cube, new Vector3(0f, 0.01f, 1f), new Vector3(9.4f, 0.02f, 6.4f), Palette.Sand);
-        Solid(scene, "Lawn", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, 1f), new Vector3(7.4f, 0.02f, 4.4f), Palette.Grass);
+        Solid(scene, "Track", PrimitiveMesh.Cube, new Vector3(0f, 0.01f, 1f), new Vector3(9.4f, 0.04f, 6.4f), Palette.Sand);
+        Solid(scene, "Lawn", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, 1f), new Vector3(7.4f, 0.04f, 4.4f), Palette.Grass);
 
         var pool = scene.Create("Pool");
-        pool.Transform.Position = new Vector3(-3.2f, 0.04f, -5.6f);
-        pool.Add(new MeshRenderer(PrimitiveMesh.Cylinder, new Material("Water", ShaderKind.Lit, Palette.Water)) { Size = new Vector3(2.4f, 0.04f, 2.4f) });
+        pool.Transform.Position = new Vector3(-5.4f, 0.03f, -4f);
+        pool.Add(new MeshRenderer(PrimitiveMesh.Cylinder, new Material("Water", ShaderKind.Lit, Palette.Water)) { Size = new Vector3(2.6f, 0.04f, 2.6f) });
 
         for (var i = 0; i < 6; i++)
         {
@@ -37,7 +40,7 @@ public static partial class ShowcaseScene
         Solid(scene, "Rock", PrimitiveMesh.Sphere, new Vector3(4.6f, 0.2f, 2.6f), new Vector3(1.2f, 0.7f, 1f), Palette.Stone);
         Solid(scene, "Pebble", PrimitiveMesh.Sphere, new Vector3(-4.8f, 0.15f, 3.4f), new Vector3(0.7f, 0.45f, 0.8f), Palette.Stone);
 
-        var arch = Solid(scene, "Arch", PrimitiveMesh.Torus, new Vector3(0f, 1.2f, -10.5f), new Vector3(4.4f, 4.4f, 4.4f), Palette.Gold);
+        var arch = Solid(scene, "Arch", PrimitiveMesh.Torus, new Vector3(0f, 1.1f, -9f), new Vector3(3f, 3f, 3f), Palette.Gold);
         arch.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
     }
 

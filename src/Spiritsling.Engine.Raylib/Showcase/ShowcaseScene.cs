@@ -20,6 +20,7 @@ public static partial class ShowcaseScene
         ArgumentNullException.ThrowIfNull(scene);
         BuildWorld(scene);
         var rig = BuildRig(scene);
+        BuildCharacters(scene);
         BuildEffects(scene);
         BuildCameras(scene, rig);
     }
