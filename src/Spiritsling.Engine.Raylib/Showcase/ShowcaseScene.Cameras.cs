@@ -13,8 +13,8 @@ public static partial class ShowcaseScene
         brain.FarPlane = 80f;
 
         var wide = scene.Create("Wide Camera").Add(new VirtualCamera { VerticalFov = 52f, Priority = 10 });
-        wide.Transform.Position = new Vector3(0f, 8.6f, 11.5f);
-        wide.Transform.LookAt(new Vector3(0f, 0.3f, -2.6f));
+        wide.Transform.Position = new Vector3(0f, 8.2f, 9f);
+        wide.Transform.LookAt(new Vector3(0f, 0f, -1.6f));
 
         var chase = scene.Create("Chase Camera").Add(new VirtualCamera
         {

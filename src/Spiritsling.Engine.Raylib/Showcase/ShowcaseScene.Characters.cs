@@ -30,9 +30,9 @@ public static partial class ShowcaseScene
     /// <summary>Three humanoids playing their clips in turn, a dissolving one, a ghost with a moving hole and a ragdoll dropped again and again.</summary>
     private static void BuildCharacters(Scene scene)
     {
-        Animated(scene, "Enemy", new Vector3(-2.3f, 0f, 2.1f), 20f, HumanoidSets.Enemy, LifeClips, 2.2f, EnemyLook(ShaderKind.Lit));
+        Animated(scene, "Enemy", new Vector3(-1.9f, 0f, 2.1f), 20f, HumanoidSets.Enemy, LifeClips, 2.2f, EnemyLook(ShaderKind.Lit));
         Animated(scene, "Dying Enemy", new Vector3(0f, 0f, 2.4f), 0f, HumanoidSets.Enemy, DeathClips, 2.6f, EnemyLook(ShaderKind.Lit));
-        Animated(scene, "Shopkeeper", new Vector3(2.2f, 0f, 2.3f), -20f, HumanoidSets.ShopCharacter, ShopClips, 2f, new HumanoidRigOptions
+        Animated(scene, "Shopkeeper", new Vector3(1.9f, 0f, 2.2f), -20f, HumanoidSets.ShopCharacter, ShopClips, 2f, new HumanoidRigOptions
         {
             Physics = HumanoidPhysics.None,
             TorsoColor = new Color(0.3f, 0.65f, 0.45f),
@@ -40,7 +40,7 @@ public static partial class ShowcaseScene
             LegColor = new Color(0.45f, 0.32f, 0.22f),
         });
 
-        var dissolving = Animated(scene, "Dissolving Enemy", new Vector3(-2.4f, 0f, -0.1f), 10f, HumanoidSets.Enemy, [HumanoidSets.Stunned], 100f, EnemyLook(ShaderKind.Dissolve));
+        var dissolving = Animated(scene, "Dissolving Enemy", new Vector3(-1.9f, 0f, -0.1f), 10f, HumanoidSets.Enemy, [HumanoidSets.Stunned], 100f, EnemyLook(ShaderKind.Dissolve));
         dissolving.SceneObject.Add(new DissolveSweep(dissolving, 1.9f));
 
         var ghost = scene.Create("Ghost");
@@ -63,7 +63,7 @@ public static partial class ShowcaseScene
         var ground = scene.Create("Ground Collider");
         ground.Transform.Position = new Vector3(0f, -0.5f, -10f);
         ground.Add(new BoxCollider(new Vector3(40f, 1f, 60f)));
-        scene.Create("Ragdoll Drop").Add(new RagdollDrop(new Vector3(2.3f, 3.2f, -0.1f), 3.5f, EnemyLook(ShaderKind.Lit, HumanoidPhysics.Ragdoll)));
+        scene.Create("Ragdoll Drop").Add(new RagdollDrop(new Vector3(1.2f, 3.2f, -0.9f), 3.5f, EnemyLook(ShaderKind.Lit, HumanoidPhysics.Ragdoll)));
     }
 
     private static HumanoidRigOptions EnemyLook(ShaderKind shader, HumanoidPhysics physics = HumanoidPhysics.None) => new()

@@ -14,7 +14,7 @@ public static partial class ShowcaseScene
         for (var i = 0; i < presets.Count; i++)
         {
             var row = i / 5;
-            var position = new Vector3(-3.6f + (1.8f * (i % 5)) + (row * 0.5f), 0f, -3f - (row * 2.4f));
+            var position = new Vector3(-3f + (1.5f * (i % 5)) + (row * 0.4f), 0f, -3f - (row * 2.2f));
             Solid(scene, presets[i].Name + " Pedestal", PrimitiveMesh.Cylinder, position + new Vector3(0f, 0.15f, 0f), new Vector3(0.9f, 0.3f, 0.9f), Palette.Pedestal);
 
             var emitter = scene.Create(presets[i].Name);

@@ -22,6 +22,7 @@ public static partial class ShowcaseScene
             ShadowGroundHeight = 0.04f,
         });
         atmosphere.SetFogRange(16f, 48f);
+        atmosphere.SceneObject.Add(new FogSwitch(atmosphere));
 
         Solid(scene, "Ground", PrimitiveMesh.Cube, new Vector3(0f, -0.25f, -10f), new Vector3(40f, 0.5f, 60f), Palette.Grass);
         Solid(scene, "Track", PrimitiveMesh.Cube, new Vector3(0f, 0.01f, 1f), new Vector3(9.4f, 0.04f, 6.4f), Palette.Sand);
