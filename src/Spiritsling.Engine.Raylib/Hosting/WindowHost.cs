@@ -25,6 +25,7 @@ public sealed class WindowHost : IDisposable
     private const int MinHeight = 320;
 
     private readonly WindowOptions options;
+    private readonly Logger log;
     private readonly RaylibInput input = new();
     private readonly SceneRenderer renderer;
     private RenderTexture2D target;
@@ -47,11 +48,11 @@ public sealed class WindowHost : IDisposable
         }
 
         this.options = options;
-        Log = log;
+        this.log = log;
         Scene = new Scene(log, input);
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | (options.LimitFrameRate ? ConfigFlags.VSyncHint : 0));
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
         {
@@ -77,10 +78,6 @@ public sealed class WindowHost : IDisposable
     /// <summary>The scene shown; fill it before <see cref="Run"/>.</summary>
     public Scene Scene { get; }
 
-    public Logger Log { get; }
-
-    public SceneRenderer Renderer => renderer;
-
     /// <summary>The game view's place in the window in the last frame.</summary>
     public Letterbox View => input.View;
 
@@ -97,7 +94,7 @@ public sealed class WindowHost : IDisposable
 
         if (options.ScreenshotFrame > Frame)
         {
-            Log.Error($"Screenshot not saved: the window closed after frame {Frame}, before frame {options.ScreenshotFrame}");
+            log.Error($"Screenshot not saved: the window closed after frame {Frame}, before frame {options.ScreenshotFrame}");
             return 1;
         }
 
@@ -150,7 +147,7 @@ public sealed class WindowHost : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Screenshot not saved: cannot create the folder of {path}: {e.Message}");
+            log.Error($"Screenshot not saved: cannot create the folder of {path}: {e.Message}");
             return false;
         }
 
@@ -160,11 +157,11 @@ public sealed class WindowHost : IDisposable
         Rl.UnloadImage(image);
         if (saved)
         {
-            Log.Info($"Screenshot saved to {path}");
+            log.Info($"Screenshot saved to {path}");
         }
         else
         {
-            Log.Error($"Screenshot not saved: could not write {path}");
+            log.Error($"Screenshot not saved: could not write {path}");
         }
 
         return saved;
@@ -238,8 +235,8 @@ public sealed class WindowHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        var wanted = options.LimitFrameRate ? Scene.Clock.TargetFrameRate : 0;
-        if (wanted != targetFrameRate || Frame == 0)
+        var wanted = Scene.Clock.TargetFrameRate;
+        if (wanted != targetFrameRate)
         {
             Rl.SetTargetFPS(wanted);
             targetFrameRate = wanted;

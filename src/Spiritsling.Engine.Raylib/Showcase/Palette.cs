@@ -18,6 +18,8 @@ internal static class Palette
     public static readonly Color Wood = new(0.55f, 0.36f, 0.2f);
     public static readonly Color Leaves = new(0.2f, 0.55f, 0.3f);
     public static readonly Color Gold = new(1f, 0.76f, 0.2f);
+    public static readonly Color Lamp = new(1f, 0.95f, 0.6f);
+    public static readonly Color PortalGlow = new(0.45f, 0.35f, 0.1f, 0.8f);
     public static readonly Color Ghost = new(0.55f, 0.85f, 1f, 0.45f);
     public static readonly Color Dissolve = new(0.45f, 0.5f, 0.95f);
 }

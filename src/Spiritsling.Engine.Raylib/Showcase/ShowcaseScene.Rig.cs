@@ -36,6 +36,9 @@ public static partial class ShowcaseScene
             wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         }
 
+        var lamp = scene.Create("Lamp", cart.Transform);
+        lamp.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.68f);
+        lamp.Add(new MeshRenderer(PrimitiveMesh.Sphere, new Material("Lamp", ShaderKind.Unlit, Palette.Lamp)) { Size = new Vector3(0.2f) });
         Solid(scene, "Driver", PrimitiveMesh.Cube, new Vector3(0f, 1.02f, 0.3f), new Vector3(0.4f, 0.5f, 0.24f), Palette.Sleeve, cart.Transform);
         Solid(scene, "Driver's Head", PrimitiveMesh.Sphere, new Vector3(0f, 1.5f, 0.3f), new Vector3(0.26f, 0.26f, 0.26f), Palette.Skin, cart.Transform);
 

@@ -43,6 +43,11 @@ public static partial class ShowcaseScene
 
         var arch = Solid(scene, "Arch", PrimitiveMesh.Torus, new Vector3(0f, 1.1f, -9f), new Vector3(3f, 3f, 3f), Palette.Gold);
         arch.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+        // A portal's shimmer inside the arch: light added onto what shows through it.
+        var glow = scene.Create("Portal Glow");
+        glow.Transform.Position = arch.Transform.Position;
+        glow.Add(new MeshRenderer(PrimitiveMesh.Sphere, new Material("Portal Glow", ShaderKind.Additive, Palette.PortalGlow)) { Size = new Vector3(2f, 2f, 0.15f) });
     }
 
     private static void Tree(Scene scene, Vector3 position, float scale)
