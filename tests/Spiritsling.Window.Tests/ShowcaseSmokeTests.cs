@@ -1,6 +1,7 @@
 namespace Spiritsling.Window.Tests;
 
 /// <summary>The real executable in a real window: the showcase under a virtual display, and the run without any display.</summary>
+[Collection(OneDisplayAtATime.Name)]
 public sealed class ShowcaseSmokeTests : IDisposable
 {
     private readonly GameProcess game = new();
