@@ -7,6 +7,7 @@ public static class LayerMask
     public const int All = ~0;
 
     /// <summary>The mask of the given layers.</summary>
+    /// <remarks>Unoptimised builds allocate the argument list on every call: keep masks in fields, not in per-frame code.</remarks>
     /// <exception cref="ArgumentOutOfRangeException">A layer is outside 0 to 31.</exception>
     public static int Of(params ReadOnlySpan<int> layers)
     {

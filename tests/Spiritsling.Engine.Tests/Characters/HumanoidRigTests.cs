@@ -134,21 +134,42 @@ public class HumanoidRigTests
         root.Transform.Position = new Vector3(0f, 0.5f, 0f);
         root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
         var rig = HumanoidRigBuilder.Build(root, new HumanoidRigOptions { Physics = HumanoidPhysics.Ragdoll });
-        var pivots = rig.Joints.Select(j => j.ConnectedBody!.Transform.InverseTransformPoint(j.Transform.Position)).ToArray();
+        var pivots = Pivots(rig);
 
         host.RunFor(4f);
 
         var pelvis = rig.Bone(HumanoidBone.Pelvis)!.Position;
         Assert.InRange(pelvis.Y, 0f, 0.4f);
         Assert.All(rig.Bones, b => Assert.True(b.Position.Y > -0.05f, $"{b.SceneObject.Name} at {b.Position}"));
-        for (var i = 0; i < pivots.Length; i++)
-        {
-            var joint = rig.Joints[i];
-            var gap = Vector3.Distance(joint.Transform.Position, joint.ConnectedBody!.Transform.TransformPoint(pivots[i]));
-            Assert.True(gap < 0.05f, $"{joint.SceneObject.Name} is {gap} off its joint");
-        }
+        AssertJointsHold(rig, pivots, 0.05f);
 
         Assert.All(rig.Bodies, b => Assert.True(b.Velocity.Length() < 0.2f, $"{b.SceneObject.Name} still moving"));
+    }
+
+    [Fact]
+    public void Rig_SwitchedFromItsAnimationToARagdollFallsInOnePiece()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Scene;
+        var ground = scene.Create("ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.Add(new BoxCollider(new Vector3(20f, 1f, 20f)));
+        var rig = HumanoidRigBuilder.Build(scene.Create("enemy"));
+        var animation = rig.SceneObject.Add(new AnimationController(HumanoidSets.Enemy));
+        animation.SetBool(HumanoidSets.Move, true);
+        var pivots = Pivots(rig);
+        host.RunFor(1f);
+
+        animation.Enabled = false;
+        foreach (var body in rig.Bodies)
+        {
+            body.IsKinematic = false;
+        }
+
+        host.RunFor(4f);
+
+        Assert.InRange(rig.Bone(HumanoidBone.Pelvis)!.Position.Y, 0f, 0.4f);
+        AssertJointsHold(rig, pivots, 0.05f);
     }
 
     [Fact]
@@ -173,8 +194,50 @@ public class HumanoidRigTests
 
         var shoulder = rig.Bone(HumanoidBone.UpperArmRight)!.Position;
         var elbow = rig.Bone(HumanoidBone.LowerArmRight)!.Position;
-        Assert.True(MathF.Abs(elbow.Y - shoulder.Y) < 0.02f, $"the right arm is out: shoulder {shoulder}, elbow {elbow}");
-        Assert.True(elbow.X > shoulder.X + 0.25f, "and to the right");
+        // Gravity makes it sag a little below the pose.
+        var raised = MathF.Acos(Vector3.Normalize(shoulder - elbow).Y) * 180f / MathF.PI;
+        Assert.InRange(raised, 65f, 95f);
+        Assert.True(elbow.X > shoulder.X + 0.2f, $"the right arm is out to the right: shoulder {shoulder}, elbow {elbow}");
+    }
+
+    [Fact]
+    public void Puppet_SwungFastOnAMovingHoldStaysWholeAndCalm()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Scene;
+        var rig = HumanoidRigBuilder.Build(scene.Create("ghost"), new HumanoidRigOptions { Physics = HumanoidPhysics.Puppet });
+        rig.Pose!.SceneObject.Add(new AnimationController(HumanoidSets.Ghost));
+        var hand = scene.Create("hand");
+        var centre = rig.Bone(HumanoidBone.Spine)!.Position;
+        hand.Transform.Position = centre;
+        hand.Add(new RigidBody()).IsKinematic = true;
+        hand.Add(new FixedJoint()).ConnectedBody = rig.Bodies[(int)HumanoidBone.Spine];
+        var pivots = Pivots(rig);
+
+        // Round and round at 9 m/s for five seconds, as a player whirls a soul before a throw.
+        for (var frame = 0; frame < 300; frame++)
+        {
+            var angle = 6f * frame / 60f;
+            hand.Transform.Position = centre + new Vector3(1.5f * MathF.Cos(angle), 0f, 1.5f * MathF.Sin(angle));
+            host.Run(1);
+        }
+
+        Assert.All(rig.Bodies, b => Assert.True(b.Velocity.Length() < 30f && b.AngularVelocity.Length() < 60f, $"{b.SceneObject.Name}: {b.Velocity} {b.AngularVelocity}"));
+        AssertJointsHold(rig, pivots, 0.1f);
+    }
+
+    /// <summary>Where each joint's pivot lies on its parent limb.</summary>
+    private static Vector3[] Pivots(HumanoidRig rig) =>
+        [.. rig.Joints.Select(j => j.ConnectedBody!.Transform.InverseTransformPoint(j.Transform.Position))];
+
+    private static void AssertJointsHold(HumanoidRig rig, Vector3[] pivots, float tolerance)
+    {
+        for (var i = 0; i < pivots.Length; i++)
+        {
+            var joint = rig.Joints[i];
+            var gap = Vector3.Distance(joint.Transform.Position, joint.ConnectedBody!.Transform.TransformPoint(pivots[i]));
+            Assert.True(gap < tolerance, $"{joint.SceneObject.Name} is {gap} off its joint");
+        }
     }
 
     private static IEnumerable<string> Bones(Transform root)

@@ -101,6 +101,26 @@ public class JointTests
     }
 
     [Fact]
+    public void HeldBody_LeftStillLongEnoughToRestStillFollowsWhenTheAnchorMovesAgain()
+    {
+        var stage = new Stage();
+        stage.Ground();
+        var resting = Soul(stage.Scene, new Vector3(3f, 0.3f, 0f));
+        stage.Run(400);
+        var (hand, joint) = Anchor(stage.Scene, new Vector3(3f, 0.6f, 0f));
+        joint.ConnectedBody = resting.Get<RigidBody>();
+        stage.Run(400);
+
+        for (var frame = 0; frame < 25; frame++)
+        {
+            hand.Transform.Position += new Vector3(0f, 0.1f, 0f);
+            stage.Run(1);
+        }
+
+        Assert.Equal(hand.Transform.Position.Y - 0.3f, resting.Transform.Position.Y, 0.15f);
+    }
+
+    [Fact]
     public void FixedJoint_OnAnObjectWithoutABodyHoldsToTheWorld()
     {
         var stage = new Stage();

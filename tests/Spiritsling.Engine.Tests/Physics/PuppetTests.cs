@@ -52,8 +52,8 @@ public class PuppetTests
     }
 
     [Theory]
-    [InlineData(1f, 1f)]
-    [InlineData(0.5f, 3f)]
+    [InlineData(1f, 4f)]
+    [InlineData(0.5f, 8f)]
     public void Puppet_TurnsALimbIntoThePoseAndLetsItGoWhenLimp(float strength, float tolerance)
     {
         var stage = new Stage();

@@ -162,4 +162,56 @@ public class RigidBodyTests
         Assert.Equal(10f, ball.Transform.Position.X, 4);
         Assert.Equal(-2f, body.Velocity.Z, 1);
     }
+
+    [Theory]
+    [InlineData("velocity")]
+    [InlineData("impulse")]
+    [InlineData("moved")]
+    [InlineData("gravity")]
+    public void Resting_BodyThatFellAsleepWakesWhenTouchedByGameCode(string how)
+    {
+        var stage = new Stage();
+        stage.Ground();
+        var ball = stage.Ball(new Vector3(0f, 0.5f, 0f));
+        var body = ball.Get<RigidBody>()!;
+        stage.Run(400);
+
+        switch (how)
+        {
+            case "velocity":
+                body.Velocity = new Vector3(0f, 5f, 0f);
+                break;
+            case "impulse":
+                body.AddImpulse(new Vector3(0f, 5f, 0f));
+                break;
+            case "moved":
+                ball.Transform.Position = new Vector3(0f, 3f, 0f);
+                break;
+            default:
+                stage.Scene.Physics.Gravity = new Vector3(0f, 9.81f, 0f);
+                break;
+        }
+
+        stage.Run(20);
+
+        Assert.True(ball.Transform.Position.Y > 0.8f, $"{how}: still at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void Body_WhoseOnlyColliderIsSwitchedOffFallsOnAndTurnsAsBefore()
+    {
+        var stage = new Stage();
+        var ball = stage.Ball(new Vector3(0f, 10f, 0f));
+        var body = ball.Get<RigidBody>()!;
+        stage.Run(5);
+        body.AngularVelocity = new Vector3(0f, 2f, 0f);
+        ball.Get<SphereCollider>()!.Enabled = false;
+
+        stage.Run(20);
+
+        Assert.True(float.IsFinite(body.Velocity.Y) && body.Velocity.Y < -4f, $"velocity {body.Velocity}");
+        // Angular damping takes a tenth over 20 steps.
+        Assert.Equal(1.8f, body.AngularVelocity.Y, 0.1f);
+        Assert.True(float.IsFinite(ball.Transform.Rotation.W));
+    }
 }
