@@ -9,10 +9,12 @@ internal sealed class PathLoop : Behaviour
     private const float StopSeconds = 0.8f;
 
     private PathFollower follower = null!;
+    private Action resume = null!;
 
     protected override void OnStart()
     {
         follower = SceneObject.Get<PathFollower>()!;
+        resume = follower.Resume;
         follower.WaypointReached.Add(OnWaypointReached);
         follower.Start();
     }
@@ -31,7 +33,7 @@ internal sealed class PathLoop : Behaviour
         if (index % 2 == 1 && index + 1 < follower.WaypointCount)
         {
             follower.Pause();
-            Scene.Scheduler.Delay(SceneObject, StopSeconds, follower.Resume);
+            Scene.Scheduler.Delay(SceneObject, StopSeconds, resume);
         }
     }
 }
