@@ -13,8 +13,8 @@ namespace Spiritsling.Engine.Raylib.Rendering;
 
 /// <summary>Draws a scene's mesh renderers, blob shadows and particles from its camera brain's view.</summary>
 /// <remarks>
-/// <para>Each frame it walks the scene once: every mesh renderer that is enabled on an active object,
-/// the first <see cref="CameraBrain"/>, <see cref="Atmosphere"/> and <see cref="DirectionalLight"/>.
+/// <para>Each frame it walks the scene once: every mesh renderer and particle effect that is enabled on
+/// an active object, the first <see cref="CameraBrain"/>, <see cref="Atmosphere"/> and <see cref="DirectionalLight"/>.
 /// Opaque surfaces are drawn nearest first, then blob shadows, then translucent surfaces (ghost,
 /// additive, and lit or unlit ones whose "_BaseColor" alpha is below 1) farthest first, then
 /// particles. Without a camera brain it looks from <see cref="ViewCamera.Default"/>.</para>
