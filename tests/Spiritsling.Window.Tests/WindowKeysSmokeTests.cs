@@ -30,7 +30,7 @@ public sealed class WindowKeysSmokeTests : IDisposable
         var wrapper = new List<string>(VirtualDisplay.Wrapper()) { VirtualDisplay.Require("sh", "dash"), "-c", Typist, "typist" };
         VirtualDisplay.Require("xdotool", "xdotool");
 
-        var run = game.Run(wrapper, ["--showcase", "--data-dir", game.DataDirectory, "--exit-after", "720"]);
+        var run = game.Run(wrapper, ["--showcase", "--data-dir", game.DataDirectory, "--exit-after", "900"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var folder = Path.Combine(game.Home, "pictures", "Spiritsling");
