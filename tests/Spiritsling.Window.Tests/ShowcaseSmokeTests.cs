@@ -29,6 +29,19 @@ public sealed class ShowcaseSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void ScreenshotThatCannotBeSaved_IsReported_AndTheRunExitsWithOne()
+    {
+        var wrapper = VirtualDisplay.Wrapper();
+        var notAFolder = Path.Combine(game.Home, "plain-file");
+        File.WriteAllText(notAFolder, "");
+
+        var run = game.Run(wrapper, ["--showcase", "--data-dir", game.DataDirectory, "--screenshot-at", "5", Path.Combine(notAFolder, "shot.png"), "--exit-after", "10"]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("Screenshot not saved", run.Error, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void NoDisplay_SaysSoInOneLine_ExitsWithTwo_AndWritesNothing()
     {
         // Elsewhere there is no X display to take away: the desktop is assumed.
