@@ -64,7 +64,7 @@ public static class PhysicsStage
             var hand = scene.Create($"hand {i}");
             hand.Transform.Position = rig.Bone(HumanoidBone.Spine)!.Position;
             hand.Add(new RigidBody()).IsKinematic = true;
-            hand.Add(new FixedJoint()).ConnectedBody = rig.Bodies[(int)HumanoidBone.Spine];
+            hand.Add(new FixedJoint()).ConnectedBody = rig.Body(HumanoidBone.Spine);
             hand.Add(new Swinger(hand.Transform.Position, i));
         }
 

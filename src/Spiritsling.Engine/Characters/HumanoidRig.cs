@@ -13,10 +13,11 @@ namespace Spiritsling.Engine.Characters;
 public sealed class HumanoidRig : Behaviour
 {
     private readonly Transform?[] byBone = new Transform?[HumanoidBones.Count];
+    private readonly RigidBody?[] bodyByBone = new RigidBody?[HumanoidBones.Count];
     private readonly List<Transform> bones = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<RigidBody> bodies = [];
-    private readonly List<ConfigurableJoint> joints = [];
+    private readonly List<LimbJoint> joints = [];
 
     internal HumanoidRig()
     {
@@ -28,11 +29,11 @@ public sealed class HumanoidRig : Behaviour
     /// <summary>The renderers, one per bone, in the order of <see cref="Bones"/>.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
-    /// <summary>The limbs' bodies, depth first; empty without physics.</summary>
+    /// <summary>The limbs' bodies, depth first; empty without physics. <see cref="Body"/> finds one by its bone.</summary>
     public IReadOnlyList<RigidBody> Bodies => bodies;
 
     /// <summary>The joints between the limbs, each on the child limb with its parent limb connected.</summary>
-    public IReadOnlyList<ConfigurableJoint> Joints => joints;
+    public IReadOnlyList<LimbJoint> Joints => joints;
 
     /// <summary>The puppet over the limbs, which reports their contacts; null without physics.</summary>
     public PhysicsPuppet? Puppet { get; internal set; }
@@ -46,6 +47,9 @@ public sealed class HumanoidRig : Behaviour
     /// <summary>The bone's transform, or null when the rig was built without it.</summary>
     public Transform? Bone(HumanoidBone bone) => byBone[(int)bone];
 
+    /// <summary>The body on the bone, or null for a hand, a foot, or a rig without physics.</summary>
+    public RigidBody? Body(HumanoidBone bone) => bodyByBone[(int)bone];
+
     internal void AddBone(HumanoidBone bone, Transform transform, MeshRenderer renderer)
     {
         byBone[(int)bone] = transform;
@@ -53,7 +57,11 @@ public sealed class HumanoidRig : Behaviour
         renderers.Add(renderer);
     }
 
-    internal void AddLimb(RigidBody body) => bodies.Add(body);
+    internal void AddLimb(HumanoidBone bone, RigidBody body)
+    {
+        bodyByBone[(int)bone] = body;
+        bodies.Add(body);
+    }
 
-    internal void AddJoint(ConfigurableJoint joint) => joints.Add(joint);
+    internal void AddJoint(LimbJoint joint) => joints.Add(joint);
 }

@@ -15,7 +15,7 @@ namespace Spiritsling.Engine.Characters;
 /// its bind pose with no rotation, so the humanoid clips fit it. Bones sit at their joints (the hip,
 /// the shoulder, the knee) with their parts hanging from them; each child follows its parent in the
 /// order of <see cref="HumanoidBone"/>, which is depth first. With physics, the pelvis, spine, head,
-/// arms and legs get a rigid body, a collider and (but the pelvis) a <see cref="ConfigurableJoint"/> to
+/// arms and legs get a rigid body, a collider and (but the pelvis) a <see cref="LimbJoint"/> to
 /// their parent limb, and the object gets a <see cref="PhysicsPuppet"/> over them; the hands and feet
 /// ride on the lower arms and legs. Call it from a template's build, or on a fresh object.
 /// </remarks>
@@ -47,7 +47,7 @@ public static class HumanoidRigBuilder
     /// <summary>Builds the rig under <paramref name="root"/> and puts a <see cref="HumanoidRig"/> on it.</summary>
     /// <param name="root">The object the rig stands on.</param>
     /// <param name="options">Size, colours and physics; the defaults make a 1.8 m kinematic rig.</param>
-    /// <exception cref="ArgumentOutOfRangeException">The height, girth or mass is not a finite number above 0.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The height, girth or mass is not a finite number above 0, or the layer is outside 0 to 31.</exception>
     public static HumanoidRig Build(SceneObject root, HumanoidRigOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -55,12 +55,12 @@ public static class HumanoidRigBuilder
         ThrowIfNotPositive(options.Height, nameof(options.Height));
         ThrowIfNotPositive(options.Girth, nameof(options.Girth));
         ThrowIfNotPositive(options.Mass, nameof(options.Mass));
+        ArgumentOutOfRangeException.ThrowIfNegative(options.Layer, nameof(options.Layer));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(options.Layer, 31, nameof(options.Layer));
 
         var rig = root.Add(new HumanoidRig());
-        var scene = root.Scene;
         var scale = new Vector3(options.Girth, 1f, options.Girth) * options.Height;
-        var built = new SceneObject?[HumanoidBones.Count];
-        var bodies = new RigidBody?[HumanoidBones.Count];
+        var built = new Transform?[HumanoidBones.Count];
         var totalShare = 0f;
         foreach (var part in Parts)
         {
@@ -74,11 +74,8 @@ public static class HumanoidRigBuilder
                 continue;
             }
 
-            var parent = part.Parent == Root || built[part.Parent] is null ? root.Transform : built[part.Parent]!.Transform;
-            var bone = scene.Create(HumanoidBones.Name(part.Bone), parent);
+            var bone = PlaceBone(part, root.Transform, built, scale).SceneObject;
             bone.Layer = options.Layer;
-            bone.Transform.LocalPosition = parent == root.Transform && options.ArmsOnly ? part.Joint with { Y = 0f } * scale : part.Joint * scale;
-            built[(int)part.Bone] = bone;
 
             var material = new Material(HumanoidBones.Name(part.Bone), options.Shader, ColorOf(part.Bone, options));
             var renderer = bone.Add(new MeshRenderer(part.Mesh, material) { Size = part.Size * scale, Offset = part.Centre * scale });
@@ -90,12 +87,11 @@ public static class HumanoidRigBuilder
             }
 
             var body = bone.Add(new RigidBody(options.Mass * part.MassShare / totalShare) { IsKinematic = options.Physics == HumanoidPhysics.Kinematic });
-            bodies[(int)part.Bone] = body;
-            rig.AddLimb(body);
+            rig.AddLimb(part.Bone, body);
             AddCollider(bone, part, scale);
-            if (part.Parent != Root && bodies[part.Parent] is { } parentBody)
+            if (part.Parent != Root && rig.Body((HumanoidBone)part.Parent) is { } parentBody)
             {
-                var joint = bone.Add(new ConfigurableJoint
+                var joint = bone.Add(new LimbJoint
                 {
                     Axis = part.Bone is HumanoidBone.Spine or HumanoidBone.Head ? Vector3.UnitY : -Vector3.UnitY,
                     SwingLimit = part.Swing,
@@ -113,7 +109,7 @@ public static class HumanoidRigBuilder
 
         if (options.Physics == HumanoidPhysics.Puppet)
         {
-            var pose = scene.Create("Pose", root.Transform);
+            var pose = root.Scene.Create("Pose", root.Transform);
             Skeleton(pose.Transform, scale, options.ArmsOnly);
             rig.Pose = pose.Transform;
             rig.Puppet!.Target = pose.Transform;
@@ -128,16 +124,24 @@ public static class HumanoidRigBuilder
         var built = new Transform?[HumanoidBones.Count];
         foreach (var part in Parts)
         {
-            if (armsOnly && !IsArm(part.Bone))
+            if (!armsOnly || IsArm(part.Bone))
             {
-                continue;
+                PlaceBone(part, root, built, scale);
             }
-
-            var parent = part.Parent == Root || built[part.Parent] is null ? root : built[part.Parent]!;
-            var bone = root.SceneObject.Scene.Create(HumanoidBones.Name(part.Bone), parent).Transform;
-            bone.LocalPosition = parent == root && armsOnly ? part.Joint with { Y = 0f } * scale : part.Joint * scale;
-            built[(int)part.Bone] = bone;
         }
+    }
+
+    /// <summary>Makes the bone's object at its joint under its parent bone, or under the root when the rig lacks the parent.</summary>
+    private static Transform PlaceBone(Part part, Transform root, Transform?[] built, Vector3 scale)
+    {
+        var parent = part.Parent == Root ? null : built[part.Parent];
+        var bone = root.SceneObject.Scene.Create(HumanoidBones.Name(part.Bone), parent ?? root).Transform;
+
+        // Arms without a spine hang from the root itself, at shoulder width.
+        var joint = parent is null && part.Parent != Root ? part.Joint with { Y = 0f } : part.Joint;
+        bone.LocalPosition = joint * scale;
+        built[(int)part.Bone] = bone;
+        return bone;
     }
 
     private static void AddCollider(SceneObject bone, Part part, Vector3 scale)

@@ -57,11 +57,17 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The acceleration of gravity; (0, −9.81, 0) unless changed. A change wakes every resting body.</summary>
+    /// <exception cref="ArgumentException">Not finite.</exception>
     public Vector3 Gravity
     {
         get => gravity;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                throw new ArgumentException($"Gravity must be finite, not {value}.", nameof(value));
+            }
+
             gravity = value;
             if (native is null)
             {

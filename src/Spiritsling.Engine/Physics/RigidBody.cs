@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Spiritsling.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -117,11 +118,13 @@ public sealed class RigidBody : Behaviour
     public int CollisionGroup { get; set; }
 
     /// <summary>World velocity in units per second.</summary>
+    /// <exception cref="ArgumentException">Not finite.</exception>
     public Vector3 Velocity
     {
         get => Native is null ? velocity : Native.Velocity;
         set
         {
+            ThrowIfNotFinite(value);
             if (Native is null)
             {
                 velocity = value;
@@ -134,11 +137,13 @@ public sealed class RigidBody : Behaviour
     }
 
     /// <summary>World angular velocity in radians per second, about the body's centre of mass.</summary>
+    /// <exception cref="ArgumentException">Not finite.</exception>
     public Vector3 AngularVelocity
     {
         get => Native is null ? angularVelocity : Native.AngularVelocity;
         set
         {
+            ThrowIfNotFinite(value);
             if (Native is null)
             {
                 angularVelocity = value;
@@ -152,8 +157,10 @@ public sealed class RigidBody : Behaviour
 
     /// <summary>Changes the velocity at once by <paramref name="impulse"/> / <see cref="Mass"/>; wakes the body.</summary>
     /// <remarks>A kinematic body ignores it.</remarks>
+    /// <exception cref="ArgumentException">Not finite.</exception>
     public void AddImpulse(Vector3 impulse)
     {
+        ThrowIfNotFinite(impulse);
         if (isKinematic)
         {
             return;
@@ -243,4 +250,13 @@ public sealed class RigidBody : Behaviour
     internal Vector3 PendingAngularVelocity => angularVelocity;
 
     protected override void OnCreated() => Scene.Physics.Add(this);
+
+    // One bad number in the simulation spreads to everything it touches.
+    private static void ThrowIfNotFinite(Vector3 value, [CallerArgumentExpression(nameof(value))] string? name = null)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+        {
+            throw new ArgumentException($"Must be finite, not {value}.", name);
+        }
+    }
 }

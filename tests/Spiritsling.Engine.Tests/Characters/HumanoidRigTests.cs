@@ -79,6 +79,8 @@ public class HumanoidRigTests
         Assert.Empty(rig.Bodies);
         Assert.Null(rig.Puppet);
         Assert.Null(rig.SceneObject.GetInChildren<Collider>());
+        Assert.Equal(new Vector3(-0.252f, 0f, 0f), rig.Bone(HumanoidBone.UpperArmLeft)!.LocalPosition);
+        Assert.Same(rig.Transform, rig.Bone(HumanoidBone.UpperArmRight)!.Parent);
     }
 
     [Fact]
@@ -89,6 +91,8 @@ public class HumanoidRigTests
 
         var puppet = rig.Puppet!;
         Assert.Equal(rig.Bodies, puppet.Limbs);
+        Assert.Same(rig.Bone(HumanoidBone.LowerLegRight)!.SceneObject.Get<RigidBody>(), rig.Body(HumanoidBone.LowerLegRight));
+        Assert.Null(rig.Body(HumanoidBone.HandLeft));
         Assert.Equal(11, puppet.Limbs.Count);
         Assert.Equal(10, rig.Joints.Count);
         Assert.Equal(55f, rig.Bodies.Sum(b => b.Mass), 3);
@@ -180,7 +184,7 @@ public class HumanoidRigTests
         var rig = HumanoidRigBuilder.Build(scene.Create("ghost"), new HumanoidRigOptions { Physics = HumanoidPhysics.Puppet });
         var hold = scene.Create("hold");
         hold.Transform.Position = rig.Bone(HumanoidBone.Spine)!.Position;
-        hold.Add(new FixedJoint()).ConnectedBody = rig.Bodies[(int)HumanoidBone.Spine];
+        hold.Add(new FixedJoint()).ConnectedBody = rig.Body(HumanoidBone.Spine);
         var pose = rig.Pose!;
         Assert.Equal(Names, Bones(pose));
         Assert.All(rig.Bodies, b => Assert.False(b.IsKinematic));
@@ -211,7 +215,7 @@ public class HumanoidRigTests
         var centre = rig.Bone(HumanoidBone.Spine)!.Position;
         hand.Transform.Position = centre;
         hand.Add(new RigidBody()).IsKinematic = true;
-        hand.Add(new FixedJoint()).ConnectedBody = rig.Bodies[(int)HumanoidBone.Spine];
+        hand.Add(new FixedJoint()).ConnectedBody = rig.Body(HumanoidBone.Spine);
         var pivots = Pivots(rig);
 
         // Round and round at 9 m/s for five seconds, as a player whirls a soul before a throw.

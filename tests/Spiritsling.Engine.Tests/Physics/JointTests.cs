@@ -141,7 +141,7 @@ public class JointTests
     {
         var stage = new Stage();
         var (_, limb) = Limb(stage.Scene, JointProjection.None);
-        limb.SceneObject.Get<ConfigurableJoint>()!.SwingLimit = limit;
+        limb.SceneObject.Get<LimbJoint>()!.SwingLimit = limit;
         stage.Run(2);
 
         limb.AddImpulse(new Vector3(3f, 0f, 0f));
@@ -154,6 +154,10 @@ public class JointTests
         }
 
         Assert.InRange(widest, limit * 0.8f, limit + 5f);
+
+        stage.Scene.Destroy(limb.SceneObject.Get<LimbJoint>()!);
+        stage.Run(25);
+        Assert.True(limb.Transform.Position.Y < 0.5f, "a destroyed joint lets the arm fall");
     }
 
     [Theory]
@@ -201,7 +205,7 @@ public class JointTests
         arm.Transform.Position = new Vector3(0f, 1.5f, 0f);
         var body = arm.Add(new RigidBody());
         arm.Add(new CapsuleCollider(0.1f, 1f));
-        var joint = arm.Add(new ConfigurableJoint { Anchor = new Vector3(0f, 0.5f, 0f), Projection = projection });
+        var joint = arm.Add(new LimbJoint { Anchor = new Vector3(0f, 0.5f, 0f), Projection = projection });
         joint.ConnectedBody = parentBody;
         return (parent, body);
     }

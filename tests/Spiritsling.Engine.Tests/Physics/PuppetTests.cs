@@ -100,7 +100,7 @@ public class PuppetTests
         arm.Transform.LocalPosition = new Vector3(0.45f, 0.5f, 0f);
         arm.Add(new RigidBody());
         arm.Add(new CapsuleCollider(0.1f, 1f)).Offset = new Vector3(0f, -0.5f, 0f);
-        arm.Add(new ConfigurableJoint { SwingLimit = 90f }).ConnectedBody = bodyLimb;
+        arm.Add(new LimbJoint { SwingLimit = 90f }).ConnectedBody = bodyLimb;
         return (root, root.Add(new PhysicsPuppet()));
     }
 }

@@ -14,17 +14,17 @@ public class QueryTests
     public static TheoryData<string, float, float, float, int, string?, float> Casts => new()
     {
         // Case, radius (0: a ray), sideways shift of the origin, max distance, mask, expected collider, distance.
-        { "nearest wins; a disabled and an inactive collider in front are passed", 0f, 0f, float.PositiveInfinity, LayerMask.All, "near", 4.5f },
-        { "the mask passes the near box", 0f, 0f, float.PositiveInfinity, LayerMask.Of(Far), "far", 9.5f },
-        { "unlimited length reaches far away", 0f, 0f, float.PositiveInfinity, LayerMask.Of(Distant), "distant", 4999.5f },
-        { "too short a ray misses", 0f, 0f, 4f, LayerMask.All, null, 0f },
-        { "a trigger is hit", 0f, 0f, float.PositiveInfinity, LayerMask.Of(Trigger), "trigger", 6.5f },
+        { "nearest wins; a disabled and an inactive collider in front are passed", 0f, 0f, float.PositiveInfinity, Layers.All, "near", 4.5f },
+        { "the mask passes the near box", 0f, 0f, float.PositiveInfinity, Layers.Mask(Far), "far", 9.5f },
+        { "unlimited length reaches far away", 0f, 0f, float.PositiveInfinity, Layers.Mask(Distant), "distant", 4999.5f },
+        { "too short a ray misses", 0f, 0f, 4f, Layers.All, null, 0f },
+        { "a trigger is hit", 0f, 0f, float.PositiveInfinity, Layers.Mask(Trigger), "trigger", 6.5f },
         { "no layers, no hit", 0f, 0f, float.PositiveInfinity, 0, null, 0f },
-        { "a ball stops its radius short", 0.3f, 0f, float.PositiveInfinity, LayerMask.Of(Far), "far", 9.2f },
-        { "a ball grazes the edge that a ray passes", 0.3f, 0.7f, float.PositiveInfinity, LayerMask.Of(Near), "near", 4.5f - MathF.Sqrt(0.05f) },
-        { "a ray beside the box passes it", 0f, 0.7f, 100f, LayerMask.Of(Near), null, 0f },
-        { "a ball's distance is its centre's travel", 0.3f, 0f, 9f, LayerMask.Of(Far), null, 0f },
-        { "several layers in one mask", 0.3f, 0f, float.PositiveInfinity, LayerMask.Of(Far, Distant), "far", 9.2f },
+        { "a ball stops its radius short", 0.3f, 0f, float.PositiveInfinity, Layers.Mask(Far), "far", 9.2f },
+        { "a ball grazes the edge that a ray passes", 0.3f, 0.7f, float.PositiveInfinity, Layers.Mask(Near), "near", 4.5f - MathF.Sqrt(0.05f) },
+        { "a ray beside the box passes it", 0f, 0.7f, 100f, Layers.Mask(Near), null, 0f },
+        { "a ball's distance is its centre's travel", 0.3f, 0f, 9f, Layers.Mask(Far), null, 0f },
+        { "several layers in one mask", 0.3f, 0f, float.PositiveInfinity, Layers.Mask(Far, Distant), "far", 9.2f },
     };
 
     [Theory]
@@ -75,7 +75,7 @@ public class QueryTests
         Assert.Equal("near", hit.Collider.SceneObject.Name);
 
         stage.Scene.Find<SphereCollider>()!.Enabled = false;
-        Assert.False(physics.RayCast(new Vector3(0f, 1f, 0f), -Vector3.UnitZ, out _, layerMask: LayerMask.Of(Far)));
+        Assert.False(physics.RayCast(new Vector3(0f, 1f, 0f), -Vector3.UnitZ, out _, layerMask: Layers.Mask(Far)));
     }
 
     [Fact]
@@ -110,6 +110,36 @@ public class QueryTests
         // About a metre travelled (damping takes a little), and the ray meets the box where the body is now.
         Assert.InRange(body.Transform.Position.Z, -1.01f, -0.97f);
         Assert.Equal(3.5f - body.Transform.Position.Z, hit.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData("box", 2f, 5f)]
+    [InlineData("ball", 3f, 4.5f)]
+    [InlineData("capsule", 2f, 5f)]
+    public void Cast_MeetsAColliderScaledWithItsParent(string shape, float scale, float distance)
+    {
+        // Each collider is 1 across, centred 6 m down the lane, on a child of a scaled parent.
+        var stage = new Stage();
+        var parent = stage.Scene.Create("parent");
+        parent.Transform.Position = new Vector3(0f, 1f, -6f);
+        parent.Transform.LocalScale = new Vector3(scale, scale, scale);
+        var child = stage.Scene.Create(shape, parent.Transform);
+        _ = shape switch
+        {
+            "box" => (Collider)child.Add(new BoxCollider(Vector3.One)),
+            "ball" => child.Add(new SphereCollider(0.5f)),
+            _ => child.Add(new CapsuleCollider(0.25f, 1f)),
+        };
+        if (shape == "capsule")
+        {
+            // Lying along the lane: its length meets the ray.
+            child.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        }
+
+        stage.Run(1);
+
+        Assert.True(stage.Scene.Physics.RayCast(new Vector3(0f, 1f, 0f), -Vector3.UnitZ, out var hit));
+        Assert.Equal(distance, hit.Distance, 3);
     }
 
     private static Stage Lane()

@@ -214,4 +214,43 @@ public class RigidBodyTests
         Assert.Equal(1.8f, body.AngularVelocity.Y, 0.1f);
         Assert.True(float.IsFinite(ball.Transform.Rotation.W));
     }
+
+    [Fact]
+    public void Body_ThatTheSolverBlowsUpIsPutBackAtRestInsteadOfBreakingTheStep()
+    {
+        var stage = new Stage();
+        stage.Ground();
+        var ball = stage.Ball(new Vector3(0f, 2f, 0f));
+        var other = stage.Ball(new Vector3(3f, 2f, 0f), name: "other");
+        var body = ball.Get<RigidBody>()!;
+        stage.Run(10);
+        var before = ball.Transform.Position;
+
+        // What a runaway joint or drive leaves behind.
+        body.Native!.Velocity = new Vector3(float.NaN, 0f, 0f);
+        stage.Run(1);
+
+        Assert.Equal(before, ball.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        stage.Run(100);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, other.Transform.Position.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Body_RefusesMotionThatIsNotFinite(float bad)
+    {
+        var stage = new Stage();
+        var body = stage.Ball(Vector3.Zero).Get<RigidBody>()!;
+        var motion = new Vector3(0f, bad, 0f);
+
+        Assert.Throws<ArgumentException>(() => body.Velocity = motion);
+        Assert.Throws<ArgumentException>(() => body.AngularVelocity = motion);
+        Assert.Throws<ArgumentException>(() => body.AddImpulse(motion));
+        Assert.Throws<ArgumentException>(() => stage.Scene.Physics.Gravity = motion);
+        stage.Run(2);
+        Assert.True(float.IsFinite(body.Velocity.Y));
+    }
 }

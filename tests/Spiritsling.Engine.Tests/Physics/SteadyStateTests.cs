@@ -34,7 +34,7 @@ public class SteadyStateTests
         var hand = scene.Create("hand");
         hand.Transform.Position = ghost.Bone(HumanoidBone.Spine)!.Position;
         hand.Add(new RigidBody()).IsKinematic = true;
-        hand.Add(new FixedJoint()).ConnectedBody = ghost.Bodies[1];
+        hand.Add(new FixedJoint()).ConnectedBody = ghost.Body(HumanoidBone.Spine);
         hand.Add(new Circler());
         var walker = HumanoidRigBuilder.Build(scene.Create("walker"));
         walker.SceneObject.Add(new AnimationController(HumanoidSets.Enemy)).SetBool(HumanoidSets.Move, true);
@@ -87,13 +87,13 @@ public class SteadyStateTests
 
     private sealed class Caster : Behaviour
     {
-        private readonly int lowLayers = LayerMask.Of(0, 1);
+        private readonly int lowLayers = Layers.Mask(0, 1);
 
         protected override void OnUpdate()
         {
             for (var i = 0; i < 50; i++)
             {
-                Scene.Physics.RayCast(new Vector3(i - 25f, 5f, 10f), new Vector3(0f, -0.3f, -1f), out _, layerMask: i % 2 == 0 ? LayerMask.All : lowLayers);
+                Scene.Physics.RayCast(new Vector3(i - 25f, 5f, 10f), new Vector3(0f, -0.3f, -1f), out _, layerMask: i % 2 == 0 ? Layers.All : lowLayers);
                 Scene.Physics.SphereCast(new Vector3(i - 25f, 5f, 10f), 0.3f, new Vector3(0f, -0.5f, -1f), out _, 50f);
             }
         }
