@@ -27,7 +27,7 @@ public static partial class ShowcaseScene
         HumanoidSets.IdleDeadEye, HumanoidSets.DeadEyeShot, HumanoidSets.Die,
     ];
 
-    /// <summary>Three humanoids playing their clips in turn, a dissolving one, a ghost with a moving hole and a ragdoll dropped again and again.</summary>
+    /// <summary>Three humanoids playing their clips in turn, a dissolving one, a ghost with a moving hole, a ragdoll dropped again and again and one swung and let go.</summary>
     private static void BuildCharacters(Scene scene)
     {
         Animated(scene, "Enemy", new Vector3(-1.9f, 0f, 2.1f), 20f, HumanoidSets.Enemy, LifeClips, 2.2f, EnemyLook(ShaderKind.Lit));
@@ -64,6 +64,10 @@ public static partial class ShowcaseScene
         ground.Transform.Position = new Vector3(0f, -0.5f, -10f);
         ground.Add(new BoxCollider(new Vector3(40f, 1f, 60f)));
         scene.Create("Ragdoll Drop").Add(new RagdollDrop(new Vector3(1.2f, 3.2f, -0.9f), 3.5f, EnemyLook(ShaderKind.Lit, HumanoidPhysics.Ragdoll)));
+
+        var swing = scene.Create("Swing");
+        swing.Transform.Position = new Vector3(-1.5f, 2.7f, 1f);
+        swing.Add(new SwingRelease(0.7f, 0.6f, 2.4f, 1.6f, EnemyLook(ShaderKind.Lit, HumanoidPhysics.Ragdoll)));
     }
 
     private static HumanoidRigOptions EnemyLook(ShaderKind shader, HumanoidPhysics physics = HumanoidPhysics.None) => new()
