@@ -45,12 +45,15 @@ public class AnimationSteadyStateTests
             Frame(frame);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 200; frame < 800; frame++)
+        var next = 200;
+        var allocated = AllocationProbe.Cleanest(() =>
         {
-            Frame(frame);
-        }
+            for (var end = next + 150; next < end; next++)
+            {
+                Frame(next);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

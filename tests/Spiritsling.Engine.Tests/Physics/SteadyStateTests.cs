@@ -40,19 +40,10 @@ public class SteadyStateTests
         walker.SceneObject.Add(new AnimationController(HumanoidSets.Enemy)).SetBool(HumanoidSets.Move, true);
         scene.Create("caster").Add(new Caster());
 
-        // Past the first falls and contacts, where lists and the simulation's pools grow to size. Now and
-        // then something still grows once later (seen only when the whole suite runs in parallel), but
-        // anything allocated every frame would show in every window.
+        // Past the first falls and contacts, where lists and the simulation's pools grow to size.
         host.Run(300);
-        var cleanest = long.MaxValue;
-        for (var window = 0; window < 4; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Run(150);
-            cleanest = Math.Min(cleanest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
 
-        Assert.Equal(0, cleanest);
+        Assert.Equal(0, AllocationProbe.Cleanest(() => host.Run(150)));
         Assert.True(pool.Get<Counter>()!.Stays > 0);
     }
 
