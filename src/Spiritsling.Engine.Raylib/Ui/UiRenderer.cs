@@ -122,14 +122,17 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
+        // Quads, as raylib's own textured drawing: its batches keep a texture only across quads.
+        // Each triangle of the fan is a quad whose last corner repeats.
         Rlgl.SetTexture(image.Sprite is { } sprite ? Sprites.Get(sprite).Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         var color = ToRaylib(item.Color);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < count - 1; i++)
         {
             Vertex(item.Quad, polygon[0]);
             Vertex(item.Quad, polygon[i]);
+            Vertex(item.Quad, polygon[i + 1]);
             Vertex(item.Quad, polygon[i + 1]);
         }
 
