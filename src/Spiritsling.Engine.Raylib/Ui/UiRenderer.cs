@@ -172,7 +172,12 @@ public sealed class UiRenderer : IDisposable
     private void DrawWorldLabels(Scene scene, CameraBrain brain)
     {
         worldLabels.Clear();
-        scene.FindAll(worldLabels);
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            CollectWorldLabels(roots[i]);
+        }
+
         var up = Vector3.Transform(Vector3.UnitY, brain.Rotation);
         foreach (var label in worldLabels)
         {
@@ -200,6 +205,29 @@ public sealed class UiRenderer : IDisposable
             var topLeft = ToTarget(new Vector2(center.X, center.Y)) - (size * 0.5f);
             DrawText(font, label.Text, topLeft, pixelSize, ToRaylib(label.Color), label.Effect, label.EffectDistance * pixelSize, ToRaylib(label.EffectColor));
             DrawnItems++;
+        }
+    }
+
+    private void CollectWorldLabels(Transform transform)
+    {
+        // Index loops: the scene's own search enumerates through interfaces, which allocates every frame.
+        if (!transform.SceneObject.ActiveSelf)
+        {
+            return;
+        }
+
+        var behaviours = transform.SceneObject.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is WorldLabel label)
+            {
+                worldLabels.Add(label);
+            }
+        }
+
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            CollectWorldLabels(transform.GetChild(i));
         }
     }
 
