@@ -7,6 +7,7 @@ using Spiritsling.Engine.Ui.Sprites;
 using EngineColor = Spiritsling.Engine.Rendering.Color;
 using Image = Spiritsling.Engine.Ui.Image;
 using Rl = Raylib_cs.Raylib;
+using Transform = Spiritsling.Engine.Scenes.Transform;
 
 namespace Spiritsling.Engine.Raylib.Ui;
 
