@@ -11,7 +11,7 @@ namespace Spiritsling.Engine.Ui;
 /// released elsewhere is cancelled. The button reacts only while <see cref="IsInteractable"/>, at the
 /// press and again at the release. It tints its <see cref="TargetGraphic"/>: pressed while held and
 /// over it, greyed while not interactable. The button is hit through graphics on its object or below
-/// it, so it needs at least one.
+/// it, so it needs at least one, and presses reach it through the scene's <see cref="UiPointer"/>.
 /// </remarks>
 public sealed class Button : Behaviour, IPointerHandler
 {

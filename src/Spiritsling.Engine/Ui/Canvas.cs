@@ -16,8 +16,10 @@ namespace Spiritsling.Engine.Ui;
 /// canvas units.</para>
 /// <para>The canvas object is expected at the scene root: the canvas owns its transform, placing its
 /// pivot at the matching screen point and scaling it by the scale factor, so that every UI object's
-/// world position is in screen pixels. A <see cref="RectTransform"/> is added to the object when it
-/// has none.</para>
+/// world position is in screen pixels: the game view's pixels, origin at its bottom-left corner, Y up,
+/// the same as <see cref="Input.InputState.PointerPosition"/>, so a pointer position can be given to an
+/// element as its world position. The host sets <see cref="ScreenSize"/> to the game view's size. A
+/// <see cref="RectTransform"/> is added to the object when it has none.</para>
 /// <para>Nothing here allocates once the lists the caller passes have grown. Main thread only.</para>
 /// </remarks>
 public sealed class Canvas : Behaviour
