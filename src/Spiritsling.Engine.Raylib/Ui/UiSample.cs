@@ -13,7 +13,7 @@ namespace Spiritsling.Engine.Raylib.Ui;
 /// <remarks>
 /// Over a small 3D stand with a floating price: a top bar with the coin counter, the level and a
 /// vibration switch; a result panel with strip, vertical and radial fills, text in every alignment
-/// and effect, a working button and one that cannot be tapped; a row of weapon buttons, one locked,
+/// and effect, a button that fills the bar with a tween and one that cannot be tapped; a row of weapon buttons, one locked,
 /// one with the pointing hand; and the crosshair.
 /// </remarks>
 public static class UiSample
@@ -113,7 +113,7 @@ public static class UiSample
             Alignment = TextAlignment.Left,
         });
 
-        BuildProgressBar(scene, panel.Transform);
+        var (progress, progressText) = BuildProgressBar(scene, panel.Transform);
         BuildAlignmentBox(scene, panel.Transform);
 
         var meter = Element(scene, "meter", panel.Transform, new(1f, 1f), new(-60, -665), new(40, 180));
@@ -125,19 +125,29 @@ public static class UiSample
         var counter = Element(scene, "tap count", panel.Transform, new(0.5f, 1f), new(0, -790), new(600, 60));
         var counterText = counter.SceneObject.Add(new Label { Text = "TAPS: 0", FontSize = 40, Color = new Color(0.8f, 0.8f, 0.9f) });
         var go = MakeButton(scene, panel.Transform, "continue", new(-200, -885), "CONTINUE", Green);
-        go.Tapped.Add(() => counterText.Text = "TAPS: " + (++taps).ToString(CultureInfo.InvariantCulture));
+        go.Tapped.Add(() =>
+        {
+            taps++;
+            counterText.Text = "TAPS: " + taps.ToString(CultureInfo.InvariantCulture);
+
+            // Each tap fills the bar one point further, from three of five round to none again.
+            var points = (3 + taps) % 6;
+            progressText.Text = points.ToString(CultureInfo.InvariantCulture) + " / 5";
+            scene.Tweens.Fill(progress, points / 5f, 0.3f);
+        });
         var advert = MakeButton(scene, panel.Transform, "advert", new(200, -885), "WATCH AD", Accent);
         advert.Interactable = false;
     }
 
-    private static void BuildProgressBar(Scene scene, Transform panel)
+    private static (Image Fill, Label Text) BuildProgressBar(Scene scene, Transform panel)
     {
         var back = Element(scene, "progress", panel, new(0.5f, 1f), new(0, -520), new(760, 56));
         back.SceneObject.Add(new Image { Color = Ink });
         var fill = Element(scene, "progress fill", back.Transform, new(0.5f, 0.5f), Vector2.Zero, new(748, 44));
-        fill.SceneObject.Add(new Image { Color = Accent, FillMethod = FillMethod.Horizontal, FillAmount = 0.6f, BlocksInput = false });
+        var image = fill.SceneObject.Add(new Image { Color = Accent, FillMethod = FillMethod.Horizontal, FillAmount = 0.6f, BlocksInput = false });
         var ticks = Element(scene, "progress text", back.Transform, new(0.5f, 0.5f), Vector2.Zero, new(760, 56));
-        ticks.SceneObject.Add(new Label { Text = "3 / 5", FontSize = 40, Effect = TextEffect.Outline, BlocksInput = false });
+        var text = ticks.SceneObject.Add(new Label { Text = "3 / 5", FontSize = 40, Effect = TextEffect.Outline, BlocksInput = false });
+        return (image, text);
     }
 
     private static void BuildAlignmentBox(Scene scene, Transform panel)
