@@ -10,14 +10,11 @@ namespace Spiritsling.Engine.Input;
 /// <para>A press that begins on a bar is outside the game: it is no touch at all, even when the
 /// pointer is then dragged into the view, until the button is let go. A press that began in the view
 /// stays a touch wherever it goes, its position held to the view's edge, as a finger cannot leave a
-/// phone's screen. A press and release within one frame (a quick click on a slow frame) still counts:
-/// the touch begins in that frame and ends in the next. Main thread only.</para>
+/// phone's screen. Main thread only.</para>
 /// </remarks>
 public sealed class WindowPointer
 {
     private bool tracking;
-    private bool releasePending;
-    private Vector2 lastPosition;
 
     /// <summary>The game view's left edge in window pixels.</summary>
     public int ViewX { get; private set; }
@@ -51,36 +48,26 @@ public sealed class WindowPointer
     /// <summary>Reports this frame's device pointer into <paramref name="input"/>; call once a frame.</summary>
     /// <param name="input">The scene's input.</param>
     /// <param name="isDown">The button (or a finger) is down now.</param>
-    /// <param name="wentDown">It went down since the last frame, even if it is up again already.</param>
+    /// <param name="wentDown">It went down since the last frame.</param>
     /// <param name="windowPoint">Where the pointer is, in window pixels.</param>
     public void Report(InputState input, bool isDown, bool wentDown, Vector2 windowPoint)
     {
         ArgumentNullException.ThrowIfNull(input);
         var position = ToGameView(windowPoint);
-        if (releasePending)
-        {
-            releasePending = false;
-            input.SetPointer(false, lastPosition);
-            return;
-        }
-
         if (tracking)
         {
             tracking = isDown;
             input.SetPointer(isDown, position);
         }
-        else if (wentDown && Contains(windowPoint))
+        else if (wentDown && isDown && Contains(windowPoint))
         {
-            tracking = isDown;
-            releasePending = !isDown;
+            tracking = true;
             input.SetPointer(true, position);
         }
         else
         {
-            // Up, pressed on a bar, or held since before it went down where we saw it: no touch.
+            // Up, pressed on a bar, or held since before this pointer saw it go down: no touch.
             input.SetPointer(false, position);
         }
-
-        lastPosition = position;
     }
 }

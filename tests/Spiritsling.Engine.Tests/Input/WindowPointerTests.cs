@@ -27,11 +27,6 @@ public class WindowPointerTests
             ["Began (100, 60)", "Moved (100, 0)", "Ended (100, 0)"]
         },
         {
-            "quick click within one frame",
-            [new(false, true, 200, 500), new(false, false, 200, 500), new(false, false, 200, 500)],
-            ["Began (200, 560)", "Ended (200, 560)", "none"]
-        },
-        {
             "held since before the pointer saw it",
             [new(true, false, 200, 500), new(false, false, 200, 500), new(true, true, 200, 500)],
             ["none", "none", "Began (200, 560)"]
