@@ -50,21 +50,26 @@ public class ButtonTests
     }
 
     [Theory]
-    [InlineData("button", false, true)]
-    [InlineData("group", true, false)]
-    public void NotInteractable_TakesNoTap_ButStillBlocksThePointer(string whichIsOff, bool buttonInteractable, bool groupInteractable)
+    [InlineData("button itself", false, true)]
+    [InlineData("group two levels up", true, false)]
+    public void NotInteractable_TakesNoTapAndLooksDisabled_ButStillBlocksThePointer(string whichIsOff, bool buttonInteractable, bool groupInteractable)
     {
         var rig = new UiRig(input: new ScriptedInput().Tap(OnButton));
-        var button = MakeButton(rig, whichIsOff);
+        var screen = rig.Element("screen", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1080, 1920));
+        screen.SceneObject.Add(new CanvasGroup { Interactable = groupInteractable });
+        var row = rig.Element("row", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(1080, 1920), screen.Transform);
+        var button = rig.Box(whichIsOff, OnButton, new Vector2(300, 120), row.Transform).SceneObject.Add(new Button());
         button.Interactable = buttonInteractable;
-        button.SceneObject.Add(new CanvasGroup { Interactable = groupInteractable });
         var taps = 0;
         button.Tapped.Add(() => taps++);
+        var items = new List<UiDrawItem>();
 
         rig.Host.Run(3);
+        rig.Canvas.BuildDrawList(items);
 
         Assert.Equal(0, taps);
         Assert.True(rig.Pointer.HitTest(OnButton) is not null);
+        Assert.Equal(button.DisabledTint.R, items[0].Color.R);
     }
 
     [Fact]
