@@ -61,8 +61,8 @@ public sealed class UiRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(scene);
         this.viewHeight = viewHeight;
         DrawnItems = 0;
+        // Raylib's 2D state (no depth test once 3D mode ends), without culling: filled polygons wind either way.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ZERO, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Rl.BeginBlendMode(BlendMode.CustomSeparate);
@@ -96,7 +96,6 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rl.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
     }
 
     public void Dispose()
