@@ -1,5 +1,9 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Spiritsling.Engine.Logging;
+using Spiritsling.Engine.Raylib.Hosting;
+using Spiritsling.Engine.Raylib.Showcase;
 using Spiritsling.Engine.Storage;
 
 namespace Spiritsling;
@@ -7,8 +11,11 @@ namespace Spiritsling;
 /// <summary>The game's command line: options, their errors and what each run does.</summary>
 internal static class CommandLine
 {
-    /// <summary>Exit code for a command line that cannot be understood.</summary>
+    /// <summary>Exit code for a command line that cannot be understood, and for a machine without a display.</summary>
     public const int UsageError = 2;
+
+    /// <summary>Exit code for a run that failed after it started: a crash in the scene, or a screenshot not saved.</summary>
+    public const int RunFailed = 1;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -24,10 +31,54 @@ internal static class CommandLine
                 result.AddError("--data-dir needs the path of a folder.");
             }
         });
+        var size = new Option<WindowSize?>("--size")
+        {
+            Description = $"The window's size in pixels (default: {WindowOptions.DefaultWidth}x{WindowOptions.DefaultHeight}); the 9:16 game view is letterboxed inside it.",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+        };
+        var screenshotAt = new Option<string[]>("--screenshot-at")
+        {
+            Description = "Save the game view as a PNG file after frame FRAME (counting from 1).",
+            HelpName = "FRAME PATH",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+        };
+        screenshotAt.Validators.Add(ValidateScreenshotAt);
+        var exitAfter = new Option<long?>("--exit-after")
+        {
+            Description = "Quit after FRAMES frames, with exit code 0.",
+            HelpName = "FRAMES",
+        };
+        exitAfter.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<long?>() is < 1)
+            {
+                result.AddError("--exit-after needs a number of frames of at least 1.");
+            }
+        });
+        var showcase = new Option<bool>("--showcase")
+        {
+            Description = "Open the scene that shows what the engine draws: rig on a path, humanoids, ragdoll, dissolve, ghost, particles, camera blends.",
+        };
         var root = new RootCommand("Spiritsling: grab enemies, tear out their souls and sling them into hazards.")
         {
             dataDir,
+            size,
+            screenshotAt,
+            exitAfter,
+            showcase,
         };
+        root.Validators.Add(result =>
+        {
+            // Read the tokens: an option with errors of its own throws when asked for its value.
+            var frame = ScreenshotFrame(Tokens(result.GetResult(screenshotAt)));
+            var last = Tokens(result.GetResult(exitAfter)) is [var text] && long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : (long?)null;
+            if (frame > last)
+            {
+                result.AddError($"--screenshot-at frame {frame} comes after --exit-after {last}: the game would quit before taking it.");
+            }
+        });
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -41,18 +92,92 @@ internal static class CommandLine
             return UsageError;
         }
 
-        root.SetAction(result => Play(result.GetValue(dataDir), output));
+        root.SetAction(result =>
+        {
+            var shot = result.GetValue(screenshotAt);
+            var window = result.GetValue(size) ?? new WindowSize(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
+            var options = new WindowOptions
+            {
+                Width = window.Width,
+                Height = window.Height,
+                ScreenshotFrame = ScreenshotFrame(shot),
+                ScreenshotPath = shot is { Length: 2 } ? shot[1] : null,
+                ExitAfterFrames = result.GetValue(exitAfter),
+            };
+            return Play(result.GetValue(dataDir), options, result.GetValue(showcase), output, error);
+        });
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
-    private static int Play(string? dataDir, TextWriter output)
+    private static WindowSize? ParseSize(ArgumentResult result)
     {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (WindowSize.TryParse(text, out var parsed))
+        {
+            return parsed;
+        }
+
+        result.AddError(
+            $"--size needs WIDTHxHEIGHT in pixels, from {WindowSize.MinWidth}x{WindowSize.MinHeight} to {WindowSize.MaxSide}x{WindowSize.MaxSide}, not \"{text}\".");
+        return null;
+    }
+
+    private static void ValidateScreenshotAt(OptionResult result)
+    {
+        var values = result.GetValueOrDefault<string[]>();
+        if (values is not { Length: 2 })
+        {
+            return;
+        }
+
+        if (ScreenshotFrame(values) is null)
+        {
+            result.AddError($"--screenshot-at needs a frame number of at least 1 before the path, not \"{values[0]}\".");
+        }
+
+        if (string.IsNullOrWhiteSpace(values[1]))
+        {
+            result.AddError("--screenshot-at needs the path of the PNG file after the frame number.");
+        }
+    }
+
+    private static string[]? Tokens(OptionResult? result) => result is null ? null : [.. result.Tokens.Select(token => token.Value)];
+
+    private static long? ScreenshotFrame(string[]? values) =>
+        values is { Length: 2 } && long.TryParse(values[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame >= 1
+            ? frame
+            : null;
+
+    private static int Play(string? dataDir, WindowOptions options, bool showcase, TextWriter output, TextWriter error)
+    {
+        // Before anything else: raylib would crash the process without a display, and this is all there is to say.
+        var problem = DisplayProbe.FindProblem();
+        if (problem is not null)
+        {
+            error.WriteLine($"spiritsling: {problem}.");
+            return UsageError;
+        }
+
         var folders = AppFolders.Resolve(dataDir);
         using var log = Logger.CreateForGame(folders.StateDirectory);
         var store = SettingsStore.Open(folders.DataDirectory, log);
         log.Info($"Spiritsling started; saved data in {store.FilePath}");
         output.WriteLine($"Saved data: {store.FilePath}");
-        output.WriteLine("Spiritsling has no window yet: the window host comes with the renderer.");
-        return 0;
+        try
+        {
+            using var host = new WindowHost(options with { ScreenshotFolder = ScreenshotFolder.Resolve(folders.StateDirectory) }, log);
+            if (!showcase)
+            {
+                log.Info("There is no game yet: showing the showcase");
+            }
+
+            ShowcaseScene.Build(host.Scene);
+            return host.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Error($"Spiritsling stopped: {e}");
+            return RunFailed;
+        }
     }
 }

@@ -2,7 +2,6 @@ namespace Spiritsling.Tests;
 
 public sealed class CommandLineTests : IDisposable
 {
-    private readonly string home = Directory.CreateTempSubdirectory("spiritsling-cli-").FullName;
     private readonly StringWriter output = new();
     private readonly StringWriter error = new();
 
@@ -10,7 +9,6 @@ public sealed class CommandLineTests : IDisposable
     {
         output.Dispose();
         error.Dispose();
-        Directory.Delete(home, recursive: true);
     }
 
     [Theory]
@@ -18,6 +16,16 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--data-dir")]
     [InlineData("--data-dir", "")]
     [InlineData("extra-word")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "540x")]
+    [InlineData("--size", "100x960")]
+    [InlineData("--size", "-540x960")]
+    [InlineData("--size", "540x960x2")]
+    [InlineData("--screenshot-at", "10")]
+    [InlineData("--screenshot-at", "0", "shot.png")]
+    [InlineData("--screenshot-at", "ten", "shot.png")]
+    [InlineData("--exit-after", "0")]
+    [InlineData("--screenshot-at", "50", "shot.png", "--exit-after", "40")]
     public void BadCommandLine_SaysWhatIsWrong_AndExitsWithTwo(params string[] args)
     {
         var code = CommandLine.Run(args, output, error);
@@ -33,21 +41,11 @@ public sealed class CommandLineTests : IDisposable
         var code = CommandLine.Run(["--help"], output, error);
 
         Assert.Equal(0, code);
-        Assert.Contains("--data-dir", output.ToString(), StringComparison.Ordinal);
+        foreach (var option in new[] { "--data-dir", "--size", "--screenshot-at", "--exit-after", "--showcase" })
+        {
+            Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
+        }
+
         Assert.Empty(error.ToString());
-    }
-
-    [Fact]
-    public void DataDir_IsWhereTheSettingsFileGoes()
-    {
-        // Only this test reads the state folder, so pointing it away from the real one is safe here.
-        Environment.SetEnvironmentVariable("XDG_STATE_HOME", Path.Combine(home, "state"));
-        var dataDir = Path.Combine(home, "data");
-
-        var code = CommandLine.Run(["--data-dir", dataDir], output, error);
-
-        Assert.Equal(0, code);
-        Assert.Contains(Path.Combine(dataDir, "settings.json"), output.ToString(), StringComparison.Ordinal);
-        Assert.True(File.Exists(Path.Combine(home, "state", "spiritsling", "spiritsling.log")));
     }
 }

@@ -25,6 +25,7 @@ public sealed class WindowHost : IDisposable
     private const int MinHeight = 320;
 
     private readonly WindowOptions options;
+    private readonly Logger log;
     private readonly RaylibInput input = new();
     private readonly SceneRenderer renderer;
     private RenderTexture2D target;
@@ -47,11 +48,11 @@ public sealed class WindowHost : IDisposable
         }
 
         this.options = options;
-        Log = log;
+        this.log = log;
         Scene = new Scene(log, input);
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | (options.LimitFrameRate ? ConfigFlags.VSyncHint : 0));
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
         {
@@ -77,10 +78,6 @@ public sealed class WindowHost : IDisposable
     /// <summary>The scene shown; fill it before <see cref="Run"/>.</summary>
     public Scene Scene { get; }
 
-    public Logger Log { get; }
-
-    public SceneRenderer Renderer => renderer;
-
     /// <summary>The game view's place in the window in the last frame.</summary>
     public Letterbox View => input.View;
 
@@ -97,7 +94,7 @@ public sealed class WindowHost : IDisposable
 
         if (options.ScreenshotFrame > Frame)
         {
-            Log.Error($"Screenshot not saved: the window closed after frame {Frame}, before frame {options.ScreenshotFrame}");
+            log.Error($"Screenshot not saved: the window closed after frame {Frame}, before frame {options.ScreenshotFrame}");
             return 1;
         }
 
@@ -113,15 +110,12 @@ public sealed class WindowHost : IDisposable
             return false;
         }
 
-        HandleWindowKeys(out var screenshotAsked);
+        var screenshotAsked = HandleWindowKeys();
         FitView();
         ApplyFrameRate();
 
         Scene.Step(MathF.Min(Rl.GetFrameTime(), MaxFrameTime));
-
-        Rl.BeginTextureMode(target);
-        renderer.Draw(Scene);
-        Rl.EndTextureMode();
+        DrawGameView();
 
         Frame++;
         if (Frame == options.ScreenshotFrame && options.ScreenshotPath is not null)
@@ -153,7 +147,7 @@ public sealed class WindowHost : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Screenshot not saved: cannot create the folder of {path}: {e.Message}");
+            log.Error($"Screenshot not saved: cannot create the folder of {path}: {e.Message}");
             return false;
         }
 
@@ -163,11 +157,11 @@ public sealed class WindowHost : IDisposable
         Rl.UnloadImage(image);
         if (saved)
         {
-            Log.Info($"Screenshot saved to {path}");
+            log.Info($"Screenshot saved to {path}");
         }
         else
         {
-            Log.Error($"Screenshot not saved: could not write {path}");
+            log.Error($"Screenshot not saved: could not write {path}");
         }
 
         return saved;
@@ -193,7 +187,8 @@ public sealed class WindowHost : IDisposable
     private static string ScreenshotName() =>
         $"spiritsling-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png";
 
-    private static void HandleWindowKeys(out bool screenshotAsked)
+    /// <returns>Whether F12 asked for a screenshot.</returns>
+    private static bool HandleWindowKeys()
     {
         var alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
         if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
@@ -202,7 +197,7 @@ public sealed class WindowHost : IDisposable
             Rl.ToggleBorderlessWindowed();
         }
 
-        screenshotAsked = Rl.IsKeyPressed(KeyboardKey.F12);
+        return Rl.IsKeyPressed(KeyboardKey.F12);
     }
 
     private void FitView()
@@ -228,10 +223,20 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>The game view of this frame, into the render texture that screenshots and the window show.</summary>
+    private void DrawGameView()
+    {
+        Rl.BeginTextureMode(target);
+        renderer.Draw(Scene);
+
+        // Overlays (UI canvases) draw here: over the 3D scene, in game-view pixels, so screenshots include them.
+        Rl.EndTextureMode();
+    }
+
     private void ApplyFrameRate()
     {
-        var wanted = options.LimitFrameRate ? Scene.Clock.TargetFrameRate : 0;
-        if (wanted != targetFrameRate || Frame == 0)
+        var wanted = Scene.Clock.TargetFrameRate;
+        if (wanted != targetFrameRate)
         {
             Rl.SetTargetFPS(wanted);
             targetFrameRate = wanted;

@@ -26,7 +26,4 @@ public sealed record WindowOptions
 
     /// <summary>Where F12 saves screenshots.</summary>
     public string ScreenshotFolder { get; init; } = ".";
-
-    /// <summary>True holds the scene's target frame rate and asks for vsync; false draws as fast as it can, for benchmarks.</summary>
-    public bool LimitFrameRate { get; init; } = true;
 }

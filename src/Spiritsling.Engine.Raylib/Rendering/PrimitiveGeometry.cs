@@ -40,7 +40,9 @@ internal static class PrimitiveGeometry
         var centre = (height / 2f) - 0.5f;
         var bottom = Sphere(0.5f, -centre, -MathF.PI / 2f, 0f, CapStacks);
         var top = Sphere(0.5f, centre, 0f, MathF.PI / 2f, CapStacks);
-        return Revolve([[.. bottom, .. top]]);
+
+        // A capsule no taller than wide is a sphere: its caps meet without a band between them.
+        return Revolve([[.. bottom, .. (centre > 0f ? top : top[1..])]]);
     }
 
     private static Ring[] Sphere(float radius, float centreY, float from, float to, int steps)

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Spiritsling.Engine.Cameras;
+using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using EngineColor = Spiritsling.Engine.Rendering.Color;
@@ -12,8 +13,8 @@ namespace Spiritsling.Engine.Raylib.Rendering;
 
 /// <summary>Draws a scene's mesh renderers, blob shadows and particles from its camera brain's view.</summary>
 /// <remarks>
-/// <para>Each frame it walks the scene once: every mesh renderer that is enabled on an active object,
-/// the first <see cref="CameraBrain"/>, <see cref="Atmosphere"/> and <see cref="DirectionalLight"/>.
+/// <para>Each frame it walks the scene once: every mesh renderer and particle effect that is enabled on
+/// an active object, the first <see cref="CameraBrain"/>, <see cref="Atmosphere"/> and <see cref="DirectionalLight"/>.
 /// Opaque surfaces are drawn nearest first, then blob shadows, then translucent surfaces (ghost,
 /// additive, and lit or unlit ones whose "_BaseColor" alpha is below 1) farthest first, then
 /// particles. Without a camera brain it looks from <see cref="ViewCamera.Default"/>.</para>
@@ -49,7 +50,7 @@ public sealed partial class SceneRenderer : IDisposable
         {
             foreach (var kind in kinds)
             {
-                programs[(int)kind] = ShaderProgram.Load(kind.ToString(), ShaderSource.Vertex, FragmentOf(kind));
+                programs[(int)kind] = ShaderProgram.Load(kind.ToString(), ShaderSource.Vertex, ShaderSource.Fragment(kind));
             }
 
             shadowProgram = ShaderProgram.Load("blob shadow", ShaderSource.Vertex, ShaderSource.Shadow);
@@ -86,7 +87,7 @@ public sealed partial class SceneRenderer : IDisposable
         BlendKeepingAlpha(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA);
 
         var opaqueItems = CollectionsMarshal.AsSpan(opaque);
-        opaqueItems.Sort(default(DrawItem.FrontToBack));
+        opaqueItems.Sort(DrawItem.FrontToBack);
         foreach (ref readonly var item in opaqueItems)
         {
             DrawSurface(item);
@@ -97,7 +98,7 @@ public sealed partial class SceneRenderer : IDisposable
         DrawShadows();
 
         var translucentItems = CollectionsMarshal.AsSpan(translucent);
-        translucentItems.Sort(default(DrawItem.BackToFront));
+        translucentItems.Sort(DrawItem.BackToFront);
         foreach (ref readonly var item in translucentItems)
         {
             DrawSurface(item);
@@ -128,16 +129,6 @@ public sealed partial class SceneRenderer : IDisposable
         (byte)Math.Clamp(MathF.Round(color.G * 255f), 0f, 255f),
         (byte)Math.Clamp(MathF.Round(color.B * 255f), 0f, 255f),
         (byte)Math.Clamp(MathF.Round(color.A * 255f), 0f, 255f));
-
-    private static string FragmentOf(ShaderKind kind) => kind switch
-    {
-        ShaderKind.Lit => ShaderSource.Lit,
-        ShaderKind.Dissolve => ShaderSource.Dissolve,
-        ShaderKind.Ghost => ShaderSource.Ghost,
-        ShaderKind.Unlit => ShaderSource.Unlit,
-        ShaderKind.Additive => ShaderSource.Additive,
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No shader for this kind."),
-    };
 
     private static bool IsTranslucent(Engine.Rendering.Material material) => material.Shader switch
     {
@@ -214,8 +205,10 @@ public sealed partial class SceneRenderer : IDisposable
                 case DirectionalLight found:
                     light ??= found;
                     break;
+                case ParticleEffect effect:
+                    Add(effect);
+                    break;
                 default:
-                    CollectOther(behaviour);
                     break;
             }
         }

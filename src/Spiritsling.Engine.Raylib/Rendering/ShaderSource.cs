@@ -1,3 +1,5 @@
+using Spiritsling.Engine.Rendering;
+
 namespace Spiritsling.Engine.Raylib.Rendering;
 
 /// <summary>The GLSL 330 sources of the renderer's shaders.</summary>
@@ -27,6 +29,17 @@ internal static class ShaderSource
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    /// <summary>The fragment shader of a material's shader kind.</summary>
+    public static string Fragment(ShaderKind kind) => kind switch
+    {
+        ShaderKind.Lit => Lit,
+        ShaderKind.Dissolve => Dissolve,
+        ShaderKind.Ghost => Ghost,
+        ShaderKind.Unlit => Unlit,
+        ShaderKind.Additive => Additive,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No shader for this kind."),
+    };
 
     public const string Lit = Common + """
         void main()

@@ -1,6 +1,6 @@
 namespace Spiritsling.Engine.Physics;
 
-/// <summary>Whether a <see cref="ConfigurableJoint"/> pulls its body back when the solver lets it drift too far.</summary>
+/// <summary>Whether a <see cref="LimbJoint"/> pulls its body back when the solver lets it drift too far.</summary>
 public enum JointProjection
 {
     /// <summary>The joint is left to the solver.</summary>

@@ -10,18 +10,22 @@ namespace Spiritsling.Engine.Physics;
 /// </summary>
 /// <remarks>
 /// Limbs are collected when the puppet is added, so add it after the ragdoll is built. A limb's
-/// parent limb is the nearest limb above it. Before every physics step each limb but the root gets the
-/// angular velocity that brings its rotation relative to its parent limb to the target bone's rotation
-/// relative to the parent's target bone, blended with its own by <see cref="Strength"/>; the joints
-/// keep the limbs together. The root limb and the puppet's place in the world are left to joints,
-/// contacts and gravity, so a held puppet swings as one while it keeps its pose. Kinematic limbs are
-/// not driven. The limbs never touch each other: they share a collision group (a new one, unless the
+/// parent limb is the nearest limb above it. Before every physics step each limb but the root and its
+/// parent limb are turned against each other towards the target bone's rotation relative to the
+/// parent's target bone, at full strength most of the way within a few steps, blended with their own
+/// spin by <see cref="Strength"/>; gravity makes an outstretched limb sag a little below its pose. The
+/// joints keep the limbs together. The root limb has no pose of its own to reach (its children's pull
+/// turns it), and the puppet's place in the world is left to joints, contacts and gravity, so a held
+/// puppet swings as one while it keeps its pose. Kinematic limbs are not driven and take no pull. The limbs never touch each other: they share a collision group (a new one, unless the
 /// ragdoll already has one). Every contact of a limb with a collider outside the puppet, solid or
 /// trigger, is reported to <see cref="LimbCollided"/> after the step, in the same pass as the
 /// behaviours' contact hooks and under the same rules.
 /// </remarks>
 public sealed class PhysicsPuppet : Behaviour
 {
+    // Seconds in which a limb at full strength turns most of the way into its pose: quicker makes the chain of limbs overshoot and shake.
+    private const float ResponseTime = 0.04f;
+
     private readonly List<RigidBody> limbs = [];
     private readonly List<int> parentLimbs = [];
     private readonly List<Transform?> targets = [];
@@ -42,7 +46,7 @@ public sealed class PhysicsPuppet : Behaviour
         }
     }
 
-    /// <summary>0 leaves the limbs to physics, 1 turns them fully into the pose every step.</summary>
+    /// <summary>0 leaves the limbs to physics, 1 turns them into the pose as fast as the puppet can.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Outside 0 to 1.</exception>
     public float Strength
     {
@@ -90,10 +94,24 @@ public sealed class PhysicsPuppet : Behaviour
 
             var pose = Quaternion.Conjugate(parentBone.Rotation) * bone.Rotation;
             Quaternion parentRotation = parent.Orientation;
-            Quaternion limbRotation = limb.Orientation;
-            var wanted = (Vector3)parent.AngularVelocity + Rotations.AngularVelocity(limbRotation, parentRotation * pose, delta);
-            Vector3 current = limb.AngularVelocity;
-            limb.AngularVelocity = current + ((wanted - current) * strength);
+            Vector3 parentSpin = parent.AngularVelocity;
+            Vector3 spin = limb.AngularVelocity;
+            var wanted = parentSpin + Rotations.AngularVelocity(limb.Orientation, parentRotation * pose, MathF.Max(delta, ResponseTime));
+            var change = (wanted - spin) * strength;
+
+            // Limb and parent turn against each other, as a muscle pulls on both ends: momentum is kept,
+            // so a held limb turns the rest of the body instead of fighting the hold.
+            var parentDynamic = parent.MotionType == MotionType.Dynamic;
+            var limbMass = limbs[i].Mass;
+            var parentMass = limbs[parentIndex].Mass;
+            var limbShare = parentDynamic ? parentMass / (limbMass + parentMass) : 1f;
+            spin += change * limbShare;
+            limb.AngularVelocity = spin;
+            if (parentDynamic)
+            {
+                parentSpin -= change * (1f - limbShare);
+                parent.AngularVelocity = parentSpin;
+            }
         }
     }
 

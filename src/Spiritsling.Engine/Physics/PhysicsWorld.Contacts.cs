@@ -40,17 +40,17 @@ public sealed partial class PhysicsWorld
             (first, second) = (second, first);
         }
 
-        var contact = (data.UsageMask & 0b0111) switch
-        {
-            0 when (data.UsageMask & 0b1000) != 0 => data.Contact3,
-            var m when (m & 0b0001) != 0 => data.Contact0,
-            var m when (m & 0b0010) != 0 => data.Contact1,
-            var m when (m & 0b0100) != 0 => data.Contact2,
-            _ => data.Contact0,
-        };
+        // The first contact point in use (a new arbiter may have none yet: then the first slot).
+        var used = data.UsageMask;
+        var contact = (used & ContactData.MaskContact0) != 0 || used == 0 ? data.Contact0
+            : (used & ContactData.MaskContact1) != 0 ? data.Contact1
+            : (used & ContactData.MaskContact2) != 0 ? data.Contact2
+            : data.Contact3;
         var point = (Vector3)arbiter.Body1.Position + contact.RelativePosition1;
         var relative = (Vector3)arbiter.Body1.Velocity - arbiter.Body2.Velocity;
-        collisions.Add(new CollisionRecord(first, second, point, contact.Normal, relative));
+
+        // The solver pushes body 1 against the contact normal.
+        collisions.Add(new CollisionRecord(first, second, point, -(Vector3)contact.Normal, relative));
     }
 
     /// <summary>Finds every overlap of a trigger this step, and whether it was there the step before.</summary>

@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
     /// <param name="direction">Its direction; any length but zero.</param>
     /// <param name="hit">The nearest hit; default when the ray hits nothing.</param>
     /// <param name="maxDistance">How far the ray reaches; unlimited unless given.</param>
-    /// <param name="layerMask">The layers that can be hit (see <see cref="LayerMask"/>); all unless given.</param>
+    /// <param name="layerMask">The layers that can be hit (see <see cref="Layers"/>); all unless given.</param>
     /// <returns>Whether anything was hit.</returns>
     /// <remarks>
     /// Triggers are hit like solid colliders. Colliders are where the last physics step left them;
@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     /// </remarks>
     /// <exception cref="ArgumentException">The origin is not finite or the direction is zero or not finite.</exception>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="maxDistance"/> is negative or not a number.</exception>
-    public bool RayCast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.All)
+    public bool RayCast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All)
     {
         var unit = CheckCast(origin, direction, maxDistance);
         hit = default;
@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld
     /// <remarks>As <see cref="RayCast"/>; a ball that starts overlapping a collider hits it at distance 0.</remarks>
     /// <exception cref="ArgumentException">The origin is not finite or the direction is zero or not finite.</exception>
     /// <exception cref="ArgumentOutOfRangeException">The radius is not above 0, or <paramref name="maxDistance"/> is negative or not a number.</exception>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.All)
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All)
     {
         if (!(radius > 0f) || float.IsInfinity(radius))
         {
@@ -126,5 +126,5 @@ public sealed partial class PhysicsWorld
         proxy is RigidBodyShape shape
         && byShape.TryGetValue(shape.ShapeId, out var collider)
         && collider.IsActiveAndEnabled
-        && LayerMask.Contains(queryMask, collider.SceneObject.Layer);
+        && Layers.Contains(queryMask, collider.SceneObject.Layer);
 }

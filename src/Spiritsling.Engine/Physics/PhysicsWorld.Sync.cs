@@ -235,8 +235,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Kinematic bodies head for their transforms, moved dynamic bodies and static colliders jump to theirs.</summary>
-    /// <param name="span">Seconds left in this frame's physics, over which kinematic bodies spread their motion.</param>
-    private void SyncPoses(float span)
+    private void SyncPoses(float delta, double stepEnd, double frameTime)
     {
         foreach (var body in bodies)
         {
@@ -251,9 +250,10 @@ public sealed partial class PhysicsWorld
             var position = transform.Position;
             if (body.IsKinematic)
             {
-                var target = position + Vector3.Transform(body.CentreOfMass, rotation);
-                native.Velocity = (target - (Vector3)native.Position) / span;
-                native.AngularVelocity = Rotations.AngularVelocity(native.Orientation, rotation, span);
+                var (aimPosition, aimRotation) = body.Track(position, rotation, stepEnd, frameTime);
+                var target = aimPosition + Vector3.Transform(body.CentreOfMass, aimRotation);
+                native.Velocity = (target - (Vector3)native.Position) / delta;
+                native.AngularVelocity = Rotations.AngularVelocity(native.Orientation, aimRotation, delta);
             }
             else if (body.FollowTransformOnce || position != body.WrittenPosition || rotation != body.WrittenRotation)
             {
@@ -324,9 +324,9 @@ public sealed partial class PhysicsWorld
     {
         foreach (var joint in joints)
         {
-            if (joint is ConfigurableJoint configurable)
+            if (joint is LimbJoint limbJoint)
             {
-                configurable.Project();
+                limbJoint.Project();
             }
         }
     }
@@ -344,11 +344,37 @@ public sealed partial class PhysicsWorld
 
             Quaternion rotation = native.Orientation;
             var position = (Vector3)native.Position - Vector3.Transform(body.CentreOfMass, rotation);
+            if (!IsFinite(position, rotation, native.Velocity, native.AngularVelocity))
+            {
+                Recover(body);
+                continue;
+            }
+
             var transform = body.Transform;
             transform.SetPositionAndRotation(position, rotation);
             body.WrittenPosition = transform.Position;
             body.WrittenRotation = transform.Rotation;
         }
+    }
+
+    private static bool IsFinite(Vector3 position, Quaternion rotation, Vector3 velocity, Vector3 spin) =>
+        float.IsFinite(position.X + position.Y + position.Z)
+        && float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W)
+        && float.IsFinite(velocity.X + velocity.Y + velocity.Z)
+        && float.IsFinite(spin.X + spin.Y + spin.Z);
+
+    /// <summary>
+    /// Puts a body whose state the solver has ruined (a runaway joint or drive) back where it was last
+    /// seen, at rest: left alone, its bad numbers would spread through its contacts and stop every step.
+    /// </summary>
+    private static void Recover(RigidBody body)
+    {
+        var native = body.Native!;
+        native.Velocity = Vector3.Zero;
+        native.AngularVelocity = Vector3.Zero;
+        native.Position = body.WrittenPosition + Vector3.Transform(body.CentreOfMass, body.WrittenRotation);
+        native.Orientation = body.WrittenRotation;
+        body.Scene.Log.Error($"Physics put '{body.SceneObject.Name}' back at rest: its motion had run away.");
     }
 
     private static (Vector3 Position, Quaternion Rotation) StaticPose(Collider collider)

@@ -12,7 +12,7 @@ namespace Spiritsling.Engine.Physics;
 /// <para>
 /// One physics step (run by <see cref="Scene.Step"/> after the fixed update of every behaviour):
 /// bodies, colliders and joints are brought in line with the objects (switched on or off, moved by
-/// game code, re-sized); kinematic bodies get the velocity that carries them to their transforms;
+/// game code, re-sized); kinematic bodies get the velocity that carries them along their transforms' path;
 /// puppets turn their limbs towards their poses; the simulation advances; joints with projection pull
 /// their bodies back; dynamic bodies write their transforms; then the step's contacts are delivered.
 /// See <see cref="RigidBody"/> for who moves whom.
@@ -22,10 +22,12 @@ namespace Spiritsling.Engine.Physics;
 /// object of its rigid body when that is another one. <c>OnCollisionEntered</c> comes once when two
 /// solid colliders first touch; <c>OnTriggerEntered</c> when a collider starts to overlap a trigger
 /// (either of the two may be the trigger), then <c>OnTriggerStayed</c> on every later step while the
-/// overlap lasts, sleeping bodies included; a pair of two static colliders reports nothing. Collisions
-/// of a step are delivered before its trigger contacts, each in the order found. A contact is skipped
-/// when, at its turn, either collider is switched off, destroyed or on an object whose destroy is
-/// pending, so destroying or switching off objects inside a contact hook is safe and ends their contacts.
+/// overlap lasts, sleeping bodies included; a pair of two static colliders reports nothing. A kinematic
+/// body collides only with dynamic ones (against static colliders and other kinematic bodies it meets
+/// triggers alone). Collisions of a step are delivered before its trigger contacts, each in the order
+/// found, to one side and then the other. A contact is skipped when, at its turn, either collider is
+/// switched off, destroyed or on an object whose destroy is pending, so destroying or switching off
+/// objects inside a contact hook is safe and ends their contacts, the other side's turn included.
 /// </para>
 /// <para>
 /// Main thread only. The simulation is made on the first physics component added, so scenes without
@@ -54,16 +56,28 @@ public sealed partial class PhysicsWorld
         pairFilter = new PairFilter(this);
     }
 
-    /// <summary>The acceleration of gravity; (0, −9.81, 0) unless changed.</summary>
+    /// <summary>The acceleration of gravity; (0, −9.81, 0) unless changed. A change wakes every resting body.</summary>
+    /// <exception cref="ArgumentException">Not finite.</exception>
     public Vector3 Gravity
     {
         get => gravity;
         set
         {
-            gravity = value;
-            if (native is not null)
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
             {
-                native.World.Gravity = value;
+                throw new ArgumentException($"Gravity must be finite, not {value}.", nameof(value));
+            }
+
+            gravity = value;
+            if (native is null)
+            {
+                return;
+            }
+
+            native.World.Gravity = value;
+            foreach (var body in bodies)
+            {
+                body.Native?.SetActivationState(true);
             }
         }
     }
@@ -75,18 +89,18 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Runs one physics step of <paramref name="delta"/> seconds and delivers its contacts.</summary>
     /// <param name="delta">The fixed step.</param>
-    /// <param name="stepsLeft">Steps still to run in this frame, this one included: kinematic bodies spread the frame's motion over them.</param>
-    internal void Step(float delta, int stepsLeft)
+    /// <param name="stepEnd">Game time at the end of this step.</param>
+    /// <param name="frameTime">Game time of the frame the step runs in: the time that the objects' poses are taken for.</param>
+    internal void Step(float delta, double stepEnd, double frameTime)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(delta);
-        ArgumentOutOfRangeException.ThrowIfLessThan(stepsLeft, 1);
         if (native is null)
         {
             return;
         }
 
         SyncStructure();
-        SyncPoses(delta * stepsLeft);
+        SyncPoses(delta, stepEnd, frameTime);
         SyncJoints();
         DrivePuppets(delta);
         collisions.Clear();

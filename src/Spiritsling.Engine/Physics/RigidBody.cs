@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Spiritsling.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -12,10 +13,11 @@ namespace Spiritsling.Engine.Physics;
 /// <remarks>
 /// Who moves whom: a dynamic body drives its transform, which the physics writes after every step
 /// (parents before children); if game code moves the transform of a dynamic body between steps, the
-/// body jumps there at the next step and keeps its velocity. A kinematic body follows its transform:
-/// before each step it gets the velocity that carries it to the transform's pose by the end of the
-/// frame's physics steps, so it pushes dynamic bodies and drags jointed ones smoothly; its
-/// <see cref="Velocity"/> is that derived velocity and setting it has no lasting effect. Switching
+/// body jumps there at the next step and keeps its velocity. A kinematic body follows its transform a
+/// frame behind: before each step it gets the velocity that carries it along the transform's path from
+/// the last frame to this one, so it pushes dynamic bodies and drags jointed ones smoothly at the speed
+/// the game moves it; its <see cref="Velocity"/> is that derived velocity and setting it has no lasting
+/// effect. A transform moved far in one frame makes it sweep there within about a frame. Switching
 /// <see cref="IsKinematic"/> keeps the current velocity, so a ragdoll let go from an animation falls on
 /// with the animation's motion.
 /// The body is in the simulation while its object is active in the hierarchy (the
@@ -31,6 +33,13 @@ public sealed class RigidBody : Behaviour
     private bool continuousDetection;
     private Vector3 velocity;
     private Vector3 angularVelocity;
+    private bool tracking;
+    private Vector3 fromPosition;
+    private Vector3 toPosition;
+    private Quaternion fromRotation;
+    private Quaternion toRotation;
+    private double fromTime;
+    private double toTime;
 
     /// <exception cref="ArgumentOutOfRangeException">The mass is not above 0.</exception>
     public RigidBody(float mass = 1f) => Mass = mass;
@@ -72,6 +81,7 @@ public sealed class RigidBody : Behaviour
 
             // Until now the transform led; from here the body does, starting where the transform is.
             FollowTransformOnce = !value;
+            tracking = false;
         }
     }
 
@@ -108,11 +118,13 @@ public sealed class RigidBody : Behaviour
     public int CollisionGroup { get; set; }
 
     /// <summary>World velocity in units per second.</summary>
+    /// <exception cref="ArgumentException">Not finite.</exception>
     public Vector3 Velocity
     {
         get => Native is null ? velocity : Native.Velocity;
         set
         {
+            ThrowIfNotFinite(value);
             if (Native is null)
             {
                 velocity = value;
@@ -125,11 +137,13 @@ public sealed class RigidBody : Behaviour
     }
 
     /// <summary>World angular velocity in radians per second, about the body's centre of mass.</summary>
+    /// <exception cref="ArgumentException">Not finite.</exception>
     public Vector3 AngularVelocity
     {
         get => Native is null ? angularVelocity : Native.AngularVelocity;
         set
         {
+            ThrowIfNotFinite(value);
             if (Native is null)
             {
                 angularVelocity = value;
@@ -143,8 +157,10 @@ public sealed class RigidBody : Behaviour
 
     /// <summary>Changes the velocity at once by <paramref name="impulse"/> / <see cref="Mass"/>; wakes the body.</summary>
     /// <remarks>A kinematic body ignores it.</remarks>
+    /// <exception cref="ArgumentException">Not finite.</exception>
     public void AddImpulse(Vector3 impulse)
     {
+        ThrowIfNotFinite(impulse);
         if (isKinematic)
         {
             return;
@@ -187,8 +203,44 @@ public sealed class RigidBody : Behaviour
 
     internal bool IsDynamic => !isKinematic;
 
+    /// <summary>
+    /// Where a kinematic body should be at <paramref name="stepEnd"/>: between the pose its transform
+    /// had in the last frame with physics and the pose it has in this frame (taken at
+    /// <paramref name="frameTime"/>), as far as the step has come.
+    /// </summary>
+    /// <remarks>
+    /// Frames and physics steps do not line up (60 against 50 a second), so aiming at the transform
+    /// itself would move the body one frame's travel in some steps and two in others; following the
+    /// transform's path a frame late keeps its velocity steady, which a body let go of carries on with.
+    /// </remarks>
+    internal (Vector3 Position, Quaternion Rotation) Track(Vector3 position, Quaternion rotation, double stepEnd, double frameTime)
+    {
+        if (!tracking)
+        {
+            tracking = true;
+            (fromPosition, fromRotation, fromTime) = (position, rotation, frameTime);
+            (toPosition, toRotation, toTime) = (position, rotation, frameTime);
+        }
+        else if (frameTime != toTime)
+        {
+            (fromPosition, fromRotation, fromTime) = (toPosition, toRotation, toTime);
+            (toPosition, toRotation, toTime) = (position, rotation, frameTime);
+        }
+        else
+        {
+            // Moved again within the frame, by a fixed update.
+            (toPosition, toRotation) = (position, rotation);
+        }
+
+        var span = toTime - fromTime;
+        var t = span > 0d ? (float)Math.Clamp((stepEnd - fromTime) / span, 0d, 1d) : 1f;
+        return (Vector3.Lerp(fromPosition, toPosition, t), Quaternion.Slerp(fromRotation, toRotation, t));
+    }
+
+    /// <summary>The body left the simulation: it comes back at rest, and a kinematic one starts its path afresh.</summary>
     internal void ForgetVelocity()
     {
+        tracking = false;
         velocity = Vector3.Zero;
         angularVelocity = Vector3.Zero;
     }
@@ -198,4 +250,13 @@ public sealed class RigidBody : Behaviour
     internal Vector3 PendingAngularVelocity => angularVelocity;
 
     protected override void OnCreated() => Scene.Physics.Add(this);
+
+    // One bad number in the simulation spreads to everything it touches.
+    private static void ThrowIfNotFinite(Vector3 value, [CallerArgumentExpression(nameof(value))] string? name = null)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+        {
+            throw new ArgumentException($"Must be finite, not {value}.", name);
+        }
+    }
 }

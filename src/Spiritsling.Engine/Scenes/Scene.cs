@@ -116,10 +116,12 @@ public sealed partial class Scene
 
         RunPendingStarts();
         var steps = Clock.FixedSteps.Advance(Clock.Delta);
+        var stepEnd = Clock.Elapsed - Clock.FixedSteps.Pending - (steps * (double)Clock.FixedDelta);
         for (var i = 0; i < steps; i++)
         {
             Tick(Phase.Fixed);
-            Physics.Step(Clock.FixedDelta, steps - i);
+            stepEnd += Clock.FixedDelta;
+            Physics.Step(Clock.FixedDelta, stepEnd, Clock.Elapsed);
         }
 
         RunPendingStarts();

@@ -16,7 +16,7 @@ namespace Spiritsling.Engine.Physics;
 /// The joint belongs on the child (a forearm, with the upper arm connected). <see cref="Anchor"/> and
 /// <see cref="Axis"/> are read when the joint connects; the limits apply at once.
 /// </remarks>
-public sealed class ConfigurableJoint : Joint
+public sealed class LimbJoint : Joint
 {
     private const float DegreesToRadians = MathF.PI / 180f;
 

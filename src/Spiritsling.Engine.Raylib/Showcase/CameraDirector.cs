@@ -1,0 +1,22 @@
+using Spiritsling.Engine.Cameras;
+using Spiritsling.Engine.Scenes;
+
+namespace Spiritsling.Engine.Raylib.Showcase;
+
+/// <summary>Hands the view from one virtual camera to the other and back by raising priorities, so the brain blends.</summary>
+internal sealed class CameraDirector(VirtualCamera first, VirtualCamera second, float holdSeconds) : Behaviour
+{
+    private float held;
+
+    protected override void OnUpdate()
+    {
+        held += Scene.Clock.Delta;
+        if (held < holdSeconds)
+        {
+            return;
+        }
+
+        held = 0f;
+        (first.Priority, second.Priority) = (second.Priority, first.Priority);
+    }
+}

@@ -1,0 +1,45 @@
+using Spiritsling.Engine.Particles;
+using Spiritsling.Engine.Scenes;
+
+namespace Spiritsling.Engine.Tests.Particles;
+
+public class ParticlePresetTests
+{
+    public static TheoryData<string> PresetNames() =>
+        ["Burst", "Stream", "Sparks", "Smoke", "Splash", "Flames", "IceShards", "VortexSwirl", "SoulWisps", "CoinSparkle"];
+
+    [Theory]
+    [MemberData(nameof(PresetNames))]
+    public void EveryPreset_ShowsParticlesWithinAQuarterSecond_AndIsEmptyALifetimeAfterItStops(string name)
+    {
+        var settings = ParticlePresets.Find(name);
+        Assert.NotNull(settings);
+        var scene = new Scene();
+        var effect = scene.Create(name).Add(new ParticleEffect(settings));
+        effect.Play();
+
+        for (var frame = 0; frame < 15; frame++)
+        {
+            scene.Step(1f / 60f);
+        }
+
+        Assert.NotEmpty(effect.LiveParticles.ToArray());
+        Assert.All(effect.LiveParticles.ToArray(), p => Assert.True(p.Size > 0f && p.Color.A > 0f, $"{name} starts invisible"));
+
+        effect.Stop();
+        for (var t = 0f; t <= settings.MaxLifetime; t += 1f / 60f)
+        {
+            scene.Step(1f / 60f);
+        }
+
+        Assert.Empty(effect.LiveParticles.ToArray());
+    }
+
+    [Fact]
+    public void Presets_HaveDistinctNames_AndAnUnknownNameFindsNone()
+    {
+        Assert.Equal(ParticlePresets.All.Count, ParticlePresets.All.Select(p => p.Name).Distinct().Count());
+        Assert.Equal(PresetNames().Count, ParticlePresets.All.Count);
+        Assert.Null(ParticlePresets.Find("flames"));
+    }
+}

@@ -1,0 +1,32 @@
+using Spiritsling.Engine.Physics;
+using Spiritsling.Engine.Scenes;
+
+namespace Spiritsling.Engine.Tests.Physics;
+
+/// <summary>Counts the contact hooks its object gets, and runs optional actions inside them.</summary>
+internal sealed class ContactLog : Behaviour
+{
+    public List<Collider> Entered { get; } = [];
+
+    public List<Collider> Stayed { get; } = [];
+
+    public List<Collision> Collisions { get; } = [];
+
+    public Action<ContactLog, Collider>? OnTriggerEnteredDo { get; set; }
+
+    public Action<ContactLog, Collision>? OnCollisionEnteredDo { get; set; }
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        Entered.Add(other);
+        OnTriggerEnteredDo?.Invoke(this, other);
+    }
+
+    protected override void OnTriggerStayed(Collider other) => Stayed.Add(other);
+
+    protected override void OnCollisionEntered(in Collision collision)
+    {
+        Collisions.Add(collision);
+        OnCollisionEnteredDo?.Invoke(this, collision);
+    }
+}
