@@ -7,22 +7,13 @@ namespace Spiritsling.Engine.Raylib.Ui;
 /// <summary>The textures of the sprites drawn so far, each rasterized once.</summary>
 /// <remarks>
 /// Textures get mipmaps and trilinear filtering, so icons stay smooth when drawn smaller than their
-/// pixel size. A sprite met for the first time is rasterized then; <see cref="Load"/> does it up
-/// front. Needs an open window; main thread only; <see cref="Dispose"/> unloads them.
+/// pixel size. A sprite is rasterized the first time it is drawn (all the icons together take about
+/// a tenth of a second), so a scene that shows none pays nothing. Needs an open window; main thread
+/// only; <see cref="Dispose"/> unloads them.
 /// </remarks>
 public sealed class SpriteTextures : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D> textures = [];
-
-    /// <summary>Rasterizes <paramref name="sprites"/> now, so that the first frame that shows them does not.</summary>
-    public void Load(IEnumerable<Sprite> sprites)
-    {
-        ArgumentNullException.ThrowIfNull(sprites);
-        foreach (var sprite in sprites)
-        {
-            Get(sprite);
-        }
-    }
 
     public Texture2D Get(Sprite sprite)
     {

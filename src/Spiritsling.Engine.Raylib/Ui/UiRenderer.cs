@@ -3,7 +3,6 @@ using Raylib_cs;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
-using Spiritsling.Engine.Ui.Sprites;
 using EngineColor = Spiritsling.Engine.Rendering.Color;
 using Image = Spiritsling.Engine.Ui.Image;
 using Rl = Raylib_cs.Raylib;
@@ -34,13 +33,12 @@ public sealed class UiRenderer : IDisposable
     private readonly ScaledMeasurer measurer;
     private float viewHeight;
 
-    /// <summary>Loads the font file and rasterizes the game's icons.</summary>
+    /// <summary>Reads the font file; atlases and sprite textures are made when first drawn.</summary>
     /// <exception cref="InvalidOperationException">The font file is missing.</exception>
     public UiRenderer()
     {
         Fonts = new FontLibrary();
         Sprites = new SpriteTextures();
-        Sprites.Load(Icons.All);
         measurer = new ScaledMeasurer(Fonts);
     }
 

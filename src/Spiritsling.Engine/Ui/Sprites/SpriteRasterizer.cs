@@ -19,13 +19,9 @@ public static class SpriteRasterizer
         ArgumentNullException.ThrowIfNull(sprite);
         var size = sprite.PixelSize;
         var color = new Vector4[size * size];
-        for (var row = 0; row < size; row++)
+        foreach (var shape in sprite.Shapes)
         {
-            for (var column = 0; column < size; column++)
-            {
-                var unit = new Vector2((column + 0.5f) / size, 1f - ((row + 0.5f) / size));
-                color[(row * size) + column] = Paint(sprite.Shapes, unit, size);
-            }
+            Paint(shape, color, size);
         }
 
         BleedIntoTransparent(color, size);
@@ -42,27 +38,36 @@ public static class SpriteRasterizer
         return bytes;
     }
 
-    private static Vector4 Paint(IReadOnlyList<SpriteShape> shapes, Vector2 unit, int size)
+    /// <summary>Paints one shape over what is there, visiting only the pixels of its bounds.</summary>
+    private static void Paint(SpriteShape shape, Vector4[] color, int size)
     {
-        var result = Vector4.Zero;
-        for (var i = 0; i < shapes.Count; i++)
+        var (min, max) = shape.Bounds;
+
+        // A pixel half outside the edge still takes some colour; rows count from the top.
+        var firstColumn = Math.Max((int)MathF.Floor(min.X * size) - 1, 0);
+        var lastColumn = Math.Min((int)MathF.Ceiling(max.X * size) + 1, size - 1);
+        var firstRow = Math.Max((int)MathF.Floor((1f - max.Y) * size) - 1, 0);
+        var lastRow = Math.Min((int)MathF.Ceiling((1f - min.Y) * size) + 1, size - 1);
+        var source = new Vector3(shape.Color.R, shape.Color.G, shape.Color.B);
+        for (var row = firstRow; row <= lastRow; row++)
         {
-            var shape = shapes[i];
-            var coverage = Math.Clamp(0.5f - (shape.Distance(unit) * size), 0f, 1f);
-            if (coverage <= 0f)
+            for (var column = firstColumn; column <= lastColumn; column++)
             {
-                continue;
+                var unit = new Vector2((column + 0.5f) / size, 1f - ((row + 0.5f) / size));
+                var coverage = Math.Clamp(0.5f - (shape.Distance(unit) * size), 0f, 1f);
+                if (coverage <= 0f)
+                {
+                    continue;
+                }
+
+                ref var result = ref color[(row * size) + column];
+                var sourceAlpha = shape.Color.A * coverage;
+                var alpha = sourceAlpha + (result.W * (1f - sourceAlpha));
+                var below = new Vector3(result.X, result.Y, result.Z);
+                var rgb = alpha > 0f ? ((source * sourceAlpha) + (below * result.W * (1f - sourceAlpha))) / alpha : source;
+                result = new Vector4(rgb, alpha);
             }
-
-            var sourceAlpha = shape.Color.A * coverage;
-            var alpha = sourceAlpha + (result.W * (1f - sourceAlpha));
-            var source = new Vector3(shape.Color.R, shape.Color.G, shape.Color.B);
-            var below = new Vector3(result.X, result.Y, result.Z);
-            var rgb = alpha > 0f ? ((source * sourceAlpha) + (below * result.W * (1f - sourceAlpha))) / alpha : source;
-            result = new Vector4(rgb, alpha);
         }
-
-        return result;
     }
 
     private static void BleedIntoTransparent(Vector4[] color, int size)

@@ -90,6 +90,24 @@ public sealed class SpriteShape
         return new(kind, Color, newA, newB, radius * scale, thickness * scale, mapped) { Growth = Growth * scale };
     }
 
+    /// <summary>The corners of a box that holds the whole shape, in units of the square.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds
+    {
+        get
+        {
+            var (min, max, reach) = kind switch
+            {
+                Kind.Circle => (a, a, radius),
+                Kind.Ring => (a, a, radius + (thickness * 0.5f)),
+                Kind.Box => (Vector2.Min(a, b), Vector2.Max(a, b), 0f),
+                Kind.Line => (Vector2.Min(a, b), Vector2.Max(a, b), thickness * 0.5f),
+                _ => (PolygonMin(), PolygonMax(), 0f),
+            };
+            var grow = new Vector2(MathF.Max(reach + Growth, 0f));
+            return (min - grow, max + grow);
+        }
+    }
+
     /// <summary>The signed distance from <paramref name="p"/> to the shape's edge: negative inside.</summary>
     public float Distance(Vector2 p) => kind switch
     {
@@ -115,6 +133,28 @@ public sealed class SpriteShape
         var r = MathF.Min(radius, MathF.Min(half.X, half.Y));
         var q = Vector2.Abs(p - center) - half + new Vector2(r);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
+    }
+
+    private Vector2 PolygonMin()
+    {
+        var min = points[0];
+        foreach (var point in points)
+        {
+            min = Vector2.Min(min, point);
+        }
+
+        return min;
+    }
+
+    private Vector2 PolygonMax()
+    {
+        var max = points[0];
+        foreach (var point in points)
+        {
+            max = Vector2.Max(max, point);
+        }
+
+        return max;
     }
 
     private float PolygonDistance(Vector2 p)
