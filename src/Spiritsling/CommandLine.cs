@@ -4,6 +4,7 @@ using System.Globalization;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Raylib.Hosting;
 using Spiritsling.Engine.Raylib.Showcase;
+using Spiritsling.Engine.Raylib.Ui;
 using Spiritsling.Engine.Storage;
 
 namespace Spiritsling;
@@ -61,6 +62,10 @@ internal static class CommandLine
         {
             Description = "Open the scene that shows what the engine draws: rig on a path, humanoids, ragdoll, dissolve, ghost, particles, camera blends.",
         };
+        var uiSample = new Option<bool>("--ui-sample")
+        {
+            Description = "Open a sample screen with every widget of the UI toolkit instead.",
+        };
         var root = new RootCommand("Spiritsling: grab enemies, tear out their souls and sling them into hazards.")
         {
             dataDir,
@@ -68,6 +73,7 @@ internal static class CommandLine
             screenshotAt,
             exitAfter,
             showcase,
+            uiSample,
         };
         root.Validators.Add(result =>
         {
@@ -104,7 +110,7 @@ internal static class CommandLine
                 ScreenshotPath = shot is { Length: 2 } ? shot[1] : null,
                 ExitAfterFrames = result.GetValue(exitAfter),
             };
-            return Play(result.GetValue(dataDir), options, result.GetValue(showcase), output, error);
+            return Play(result.GetValue(dataDir), options, result.GetValue(showcase), result.GetValue(uiSample), output, error);
         });
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
@@ -148,7 +154,7 @@ internal static class CommandLine
             ? frame
             : null;
 
-    private static int Play(string? dataDir, WindowOptions options, bool showcase, TextWriter output, TextWriter error)
+    private static int Play(string? dataDir, WindowOptions options, bool showcase, bool uiSample, TextWriter output, TextWriter error)
     {
         // Before anything else: raylib would crash the process without a display, and this is all there is to say.
         var problem = DisplayProbe.FindProblem();
@@ -166,6 +172,12 @@ internal static class CommandLine
         try
         {
             using var host = new WindowHost(options with { ScreenshotFolder = ScreenshotFolder.Resolve(folders.StateDirectory) }, log);
+            if (uiSample)
+            {
+                UiSample.Build(host.Scene);
+                return host.Run();
+            }
+
             if (!showcase)
             {
                 log.Info("There is no game yet: showing the showcase");

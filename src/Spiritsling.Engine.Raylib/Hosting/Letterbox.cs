@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Spiritsling.Engine.Raylib.Hosting;
 
 /// <summary>The game view's place in the window: the largest rectangle of the game's aspect ratio, centred.</summary>
@@ -32,10 +30,4 @@ public readonly record struct Letterbox(int X, int Y, int Width, int Height)
 
         return new Letterbox((windowWidth - width) / 2, (windowHeight - height) / 2, width, height);
     }
-
-    /// <summary>A window point in game-view pixels: origin at the view's bottom-left corner, Y up.</summary>
-    /// <remarks>A point on a bar is moved to the nearest edge of the view, as a finger cannot touch outside a phone's screen.</remarks>
-    public Vector2 ToGameView(Vector2 windowPoint) => new(
-        Math.Clamp(windowPoint.X - X, 0f, Width),
-        Math.Clamp(Height - (windowPoint.Y - Y), 0f, Height));
 }

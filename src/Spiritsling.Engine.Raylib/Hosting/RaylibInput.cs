@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Spiritsling.Engine.Input;
 using Rl = Raylib_cs.Raylib;
@@ -5,10 +6,18 @@ using Rl = Raylib_cs.Raylib;
 namespace Spiritsling.Engine.Raylib.Hosting;
 
 /// <summary>The window's mouse (or first touch) and keyboard, read once a frame into the scene's input.</summary>
-/// <remarks>The mouse's left button is finger 0; positions are mapped from window pixels into the letterboxed game view.</remarks>
+/// <remarks>
+/// The mouse's left button is finger 0; where the platform reports touch points, the first of them
+/// drives finger 0 instead. Positions are mapped from window pixels into the letterboxed game view,
+/// and a press on a bar is no touch (<see cref="WindowPointer"/>).
+/// </remarks>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeyMap();
+
+    private readonly WindowPointer pointer = new();
+    private bool wasTouching;
+    private Vector2 lastTouch;
 
     /// <summary>The game view's place in the window this frame; the host sets it before the scene steps.</summary>
     public Letterbox View { get; set; } = Letterbox.Fit(540, 960);
@@ -17,11 +26,24 @@ internal sealed class RaylibInput : IInputSource
     {
         ArgumentNullException.ThrowIfNull(input);
 
+        pointer.SetView(View.X, View.Y, View.Width, View.Height);
+
         // A touch screen reports touches; a mouse reports none even while held, so fall back to it.
         var touching = Rl.GetTouchPointCount() > 0;
-        var held = touching || Rl.IsMouseButtonDown(MouseButton.Left);
-        var position = touching ? Rl.GetTouchPosition(0) : Rl.GetMousePosition();
-        input.SetPointer(held, View.ToGameView(position));
+        if (touching || wasTouching)
+        {
+            if (touching)
+            {
+                lastTouch = Rl.GetTouchPosition(0);
+            }
+
+            pointer.Report(input, touching, touching && !wasTouching, lastTouch);
+            wasTouching = touching;
+        }
+        else
+        {
+            pointer.Report(input, Rl.IsMouseButtonDown(MouseButton.Left), Rl.IsMouseButtonPressed(MouseButton.Left), Rl.GetMousePosition());
+        }
 
         foreach (var (from, to) in Keys)
         {

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Raylib.Rendering;
+using Spiritsling.Engine.Raylib.Ui;
 using Spiritsling.Engine.Scenes;
 using Rl = Raylib_cs.Raylib;
 
@@ -28,6 +29,7 @@ public sealed class WindowHost : IDisposable
     private readonly Logger log;
     private readonly RaylibInput input = new();
     private readonly SceneRenderer renderer;
+    private readonly UiRenderer ui;
     private RenderTexture2D target;
     private int targetFrameRate;
     private bool screenshotFailed;
@@ -67,6 +69,7 @@ public sealed class WindowHost : IDisposable
             // Escape belongs to the game; the window closes from its close button.
             Rl.SetExitKey(KeyboardKey.Null);
             renderer = new SceneRenderer();
+            ui = new UiRenderer();
         }
         catch
         {
@@ -174,6 +177,7 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
+        ui?.Dispose();
         renderer?.Dispose();
         if (target.Id != 0)
         {
@@ -230,6 +234,7 @@ public sealed class WindowHost : IDisposable
         renderer.Draw(Scene);
 
         // Overlays (UI canvases) draw here: over the 3D scene, in game-view pixels, so screenshots include them.
+        ui.Draw(Scene, target.Texture.Width, target.Texture.Height, renderer.CameraBrain);
         Rl.EndTextureMode();
     }
 

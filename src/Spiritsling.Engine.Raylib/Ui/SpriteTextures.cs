@@ -1,0 +1,59 @@
+using Raylib_cs;
+using Spiritsling.Engine.Ui.Sprites;
+using Rl = Raylib_cs.Raylib;
+
+namespace Spiritsling.Engine.Raylib.Ui;
+
+/// <summary>The textures of the sprites drawn so far, each rasterized once.</summary>
+/// <remarks>
+/// Textures get mipmaps and trilinear filtering, so icons stay smooth when drawn smaller than their
+/// pixel size. A sprite is rasterized the first time it is drawn (all the icons together take about
+/// a tenth of a second), so a scene that shows none pays nothing. Needs an open window; main thread
+/// only; <see cref="Dispose"/> unloads them.
+/// </remarks>
+public sealed class SpriteTextures : IDisposable
+{
+    private readonly Dictionary<Sprite, Texture2D> textures = [];
+
+    public Texture2D Get(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (textures.TryGetValue(sprite, out var texture))
+        {
+            return texture;
+        }
+
+        texture = Upload(sprite.PixelSize, SpriteRasterizer.Rasterize(sprite));
+        textures.Add(sprite, texture);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in textures.Values)
+        {
+            Rl.UnloadTexture(texture);
+        }
+
+        textures.Clear();
+    }
+
+    private static unsafe Texture2D Upload(int size, byte[] pixels)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = size,
+                Height = size,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Rl.LoadTextureFromImage(image);
+            Rl.GenTextureMipmaps(ref texture);
+            Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return texture;
+        }
+    }
+}

@@ -1,0 +1,275 @@
+using System.Numerics;
+using Spiritsling.Engine.Scenes;
+
+namespace Spiritsling.Engine.Ui;
+
+/// <summary>
+/// The root of a screen-space overlay: its rectangle covers the game view, and its children are the
+/// UI, drawn in hierarchy order (a later sibling on top of an earlier one, children on top of their parent).
+/// </summary>
+/// <remarks>
+/// <para>The layout is authored for <see cref="ReferenceResolution"/> and scaled to the game view by
+/// <see cref="ScaleFactor"/>: (width ratio)^(1 − m) × (height ratio)^m with m =
+/// <see cref="MatchWidthOrHeight"/>. The default m = 0 matches the width, so a portrait layout
+/// always spans 1080 canvas units across and grows or shrinks in height with the window's shape; a
+/// 540 × 960 view gives 0.5. The canvas's rectangle is <see cref="ScreenSize"/> ÷ the scale factor in
+/// canvas units.</para>
+/// <para>The canvas object is expected at the scene root: the canvas owns its transform, placing its
+/// pivot at the matching screen point and scaling it by the scale factor, so that every UI object's
+/// world position is in screen pixels: the game view's pixels, origin at its bottom-left corner, Y up,
+/// the same as <see cref="Input.InputState.PointerPosition"/>, so a pointer position can be given to an
+/// element as its world position. The host sets <see cref="ScreenSize"/> to the game view's size. A
+/// <see cref="RectTransform"/> is added to the object when it has none.</para>
+/// <para>Nothing here allocates once the lists the caller passes have grown. Main thread only.</para>
+/// </remarks>
+public sealed class Canvas : Behaviour
+{
+    private Vector2 referenceResolution = DefaultResolution;
+    private Vector2 screenSize = DefaultResolution;
+    private float matchWidthOrHeight;
+    private RectTransform? rect;
+
+    /// <summary>The portrait resolution the game's layout is authored for: 1080 × 1920.</summary>
+    public static Vector2 DefaultResolution => new(1080f, 1920f);
+
+    /// <summary>The resolution the layout is authored for; 1080 × 1920 unless set.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A side is not a finite number above 0.</exception>
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set => Change(ref referenceResolution, RequirePositive(value));
+    }
+
+    /// <summary>The game view's size in pixels; the window host sets it every frame. 1080 × 1920 unless set.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A side is not a finite number above 0.</exception>
+    public Vector2 ScreenSize
+    {
+        get => screenSize;
+        set => Change(ref screenSize, RequirePositive(value));
+    }
+
+    /// <summary>0 scales by the width ratio, 1 by the height ratio, between them a geometric blend; 0 unless set.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Outside 0 to 1.</exception>
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set
+        {
+            if (!(value >= 0f && value <= 1f))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The match lies between 0 (width) and 1 (height).");
+            }
+
+            if (value != matchWidthOrHeight)
+            {
+                matchWidthOrHeight = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>Canvases with a higher order are drawn later, on top, and hit first; 0 unless set.</summary>
+    /// <remarks>Canvases of the same order go by the order of their objects among the scene's roots.</remarks>
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor =>
+        MathF.Pow(screenSize.X / referenceResolution.X, 1f - matchWidthOrHeight)
+        * MathF.Pow(screenSize.Y / referenceResolution.Y, matchWidthOrHeight);
+
+    /// <summary>The canvas's rectangle in canvas units: the screen size divided by the scale factor.</summary>
+    public Vector2 Size => screenSize / ScaleFactor;
+
+    /// <summary>The canvas's own rectangle, which its children anchor to.</summary>
+    public RectTransform RectTransform
+    {
+        get
+        {
+            if (rect is null)
+            {
+                rect = SceneObject.Get<RectTransform>() ?? SceneObject.Add(new RectTransform());
+                rect.DrivingCanvas = this;
+                rect.MarkDirty();
+            }
+
+            return rect;
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="canvases"/> with the scene's active canvases (on root objects) in drawing
+    /// order: by <see cref="SortOrder"/>, then by the order of the roots.
+    /// </summary>
+    /// <param name="scene">The scene to search.</param>
+    /// <param name="canvases">Cleared, then filled; pass the same list every frame.</param>
+    public static void CollectInDrawOrder(Scene scene, List<Canvas> canvases)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(canvases);
+        canvases.Clear();
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].SceneObject.Get<Canvas>() is { IsActiveAndEnabled: true } canvas)
+            {
+                // Insertion keeps equal orders in root order; there are only a few canvases.
+                var at = canvases.Count;
+                while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder)
+                {
+                    at--;
+                }
+
+                canvases.Insert(at, canvas);
+            }
+        }
+    }
+
+    /// <summary>Lays out every active element under the canvas, so that their transforms are current.</summary>
+    public void LayOut()
+    {
+        RectTransform.EnsureLayout();
+        LayOut(Transform);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="items"/> with what is to be drawn, in drawing order: every enabled graphic
+    /// on an active object whose colour is not fully transparent after the canvas groups above it.
+    /// </summary>
+    /// <param name="items">Cleared, then filled; pass the same list every frame.</param>
+    public void BuildDrawList(List<UiDrawItem> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        items.Clear();
+        if (IsActiveAndEnabled)
+        {
+            Collect(Transform, 1f, items);
+        }
+    }
+
+    /// <summary>
+    /// The topmost graphic under a screen point that takes input: enabled, marked to block input, on an
+    /// active object, and under no canvas group that lets input through; null where there is none.
+    /// </summary>
+    /// <remarks>Transparency does not matter: a graphic blocks input whatever its alpha.</remarks>
+    public Graphic? HitTest(Vector2 screenPoint) => IsActiveAndEnabled ? Hit(Transform, screenPoint) : null;
+
+    protected override void OnCreated() => RectTransform.EnsureLayout();
+
+    protected override void OnLateUpdate() => LayOut();
+
+    private static void LayOut(Transform transform)
+    {
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i);
+            if (child.SceneObject.ActiveSelf)
+            {
+                child.SceneObject.Get<RectTransform>()?.EnsureLayout();
+                LayOut(child);
+            }
+        }
+    }
+
+    private static void Collect(Transform transform, float alpha, List<UiDrawItem> items)
+    {
+        var sceneObject = transform.SceneObject;
+        if (!sceneObject.ActiveSelf)
+        {
+            return;
+        }
+
+        var behaviours = sceneObject.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is CanvasGroup { Enabled: true } group)
+            {
+                alpha *= group.Alpha;
+            }
+        }
+
+        if (alpha <= 0f)
+        {
+            return;
+        }
+
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is Graphic { Enabled: true } graphic && graphic.TryMakeDrawItem(alpha, out var item))
+            {
+                items.Add(item);
+            }
+        }
+
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            Collect(transform.GetChild(i), alpha, items);
+        }
+    }
+
+    private static Graphic? Hit(Transform transform, Vector2 point)
+    {
+        var sceneObject = transform.SceneObject;
+        if (!sceneObject.ActiveSelf)
+        {
+            return null;
+        }
+
+        var behaviours = sceneObject.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is CanvasGroup { Enabled: true, BlocksInput: false })
+            {
+                // Inherited: nothing below a group that lets input through can block it again.
+                return null;
+            }
+        }
+
+        for (var i = transform.ChildCount - 1; i >= 0; i--)
+        {
+            var hit = Hit(transform.GetChild(i), point);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        for (var i = behaviours.Count - 1; i >= 0; i--)
+        {
+            if (behaviours[i] is Graphic { Enabled: true, BlocksInput: true } graphic
+                && graphic.RectTransform.ContainsScreenPoint(point))
+            {
+                return graphic;
+            }
+        }
+
+        return null;
+    }
+
+    private static Vector2 RequirePositive(Vector2 value)
+    {
+        if (!(value.X > 0f && value.Y > 0f) || float.IsInfinity(value.X) || float.IsInfinity(value.Y))
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), value, "A resolution has a finite width and height above 0.");
+        }
+
+        return value;
+    }
+
+    private void Change(ref Vector2 field, Vector2 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            Changed();
+        }
+    }
+
+    private void Changed()
+    {
+        rect?.MarkDirty();
+        if (rect is not null && IsAlive)
+        {
+            LayOut();
+        }
+    }
+}

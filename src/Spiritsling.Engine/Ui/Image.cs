@@ -1,0 +1,117 @@
+using System.Numerics;
+using Spiritsling.Engine.Ui.Sprites;
+
+namespace Spiritsling.Engine.Ui;
+
+/// <summary>A sprite, or a plain rectangle of its colour, filling its element's rectangle, wholly or in part.</summary>
+/// <remarks>The sprite's pixels are multiplied by <see cref="Graphic.Color"/>; without a sprite the colour itself is drawn.</remarks>
+public sealed class Image : Graphic
+{
+    /// <summary>The most points <see cref="GetFillPolygon"/> writes.</summary>
+    public const int MaxFillPoints = 7;
+
+    private float fillAmount = 1f;
+    private Action<float>? fillSetter;
+
+    /// <summary>The sprite to draw, or null for a plain colour.</summary>
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>How the fill amount cuts the image; none unless set.</summary>
+    public FillMethod FillMethod { get; set; }
+
+    /// <summary>Where the fill starts; the left side unless set.</summary>
+    public FillOrigin FillOrigin { get; set; }
+
+    /// <summary>A radial fill sweeps clockwise; true unless set.</summary>
+    public bool FillClockwise { get; set; } = true;
+
+    /// <summary>The part shown, 0 to 1; values outside are clamped and not-a-number counts as 0. 1 unless set.</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Sets the fill amount; made once, for tweens.</summary>
+    internal Action<float> FillSetter => fillSetter ??= value => FillAmount = value;
+
+    /// <summary>
+    /// Writes the visible part of the image as a polygon in the unit square of its rectangle ((0, 0)
+    /// bottom-left, (1, 1) top-right), to be drawn as a triangle fan around the first point; the
+    /// points double as texture coordinates. <see cref="UiQuad.Map"/> takes them to the screen.
+    /// </summary>
+    /// <param name="points">Room for at least <see cref="MaxFillPoints"/> points.</param>
+    /// <returns>How many points were written: 0 when nothing is visible.</returns>
+    /// <exception cref="ArgumentException"><paramref name="points"/> is shorter than <see cref="MaxFillPoints"/>.</exception>
+    public int GetFillPolygon(Span<Vector2> points)
+    {
+        if (points.Length < MaxFillPoints)
+        {
+            throw new ArgumentException($"Room for {MaxFillPoints} points is needed.", nameof(points));
+        }
+
+        if (FillMethod == FillMethod.None || fillAmount >= 1f)
+        {
+            return Rectangle(points, 0f, 0f, 1f, 1f);
+        }
+
+        if (fillAmount <= 0f)
+        {
+            return 0;
+        }
+
+        return FillMethod switch
+        {
+            FillMethod.Horizontal => FillOrigin == FillOrigin.Right
+                ? Rectangle(points, 1f - fillAmount, 0f, 1f, 1f)
+                : Rectangle(points, 0f, 0f, fillAmount, 1f),
+            FillMethod.Vertical => FillOrigin == FillOrigin.Top
+                ? Rectangle(points, 0f, 1f - fillAmount, 1f, 1f)
+                : Rectangle(points, 0f, 0f, 1f, fillAmount),
+            _ => Sector(points),
+        };
+    }
+
+    private static int Rectangle(Span<Vector2> points, float minX, float minY, float maxX, float maxY)
+    {
+        points[0] = new Vector2(minX, minY);
+        points[1] = new Vector2(maxX, minY);
+        points[2] = new Vector2(maxX, maxY);
+        points[3] = new Vector2(minX, maxY);
+        return 4;
+    }
+
+    /// <summary>Where a ray from the centre at <paramref name="degrees"/> leaves the unit square.</summary>
+    private static Vector2 OnEdge(float degrees)
+    {
+        var radians = degrees * (MathF.PI / 180f);
+        var direction = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+        var reach = 0.5f / MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y));
+        return Vector2.Clamp(new Vector2(0.5f) + (direction * reach), Vector2.Zero, Vector2.One);
+    }
+
+    private int Sector(Span<Vector2> points)
+    {
+        var (start, startPoint) = FillOrigin switch
+        {
+            FillOrigin.Right => (0f, new Vector2(1f, 0.5f)),
+            FillOrigin.Top => (90f, new Vector2(0.5f, 1f)),
+            FillOrigin.Bottom => (270f, new Vector2(0.5f, 0f)),
+            _ => (180f, new Vector2(0f, 0.5f)),
+        };
+        var direction = FillClockwise ? -1f : 1f;
+        var sweep = fillAmount * 360f;
+        var count = 0;
+        points[count++] = new Vector2(0.5f);
+        points[count++] = startPoint;
+        // The origin is the middle of a side, so the corners passed lie 45° on and then every 90°.
+        for (var corner = 45f; corner < sweep; corner += 90f)
+        {
+            var onCorner = OnEdge(start + (direction * corner));
+            points[count++] = new Vector2(MathF.Round(onCorner.X), MathF.Round(onCorner.Y));
+        }
+
+        points[count++] = OnEdge(start + (direction * sweep));
+        return count;
+    }
+}

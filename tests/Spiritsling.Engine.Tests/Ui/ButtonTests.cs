@@ -1,0 +1,129 @@
+using System.Numerics;
+using Spiritsling.Engine.Input;
+using Spiritsling.Engine.Rendering;
+using Spiritsling.Engine.Ui;
+
+namespace Spiritsling.Engine.Tests.Ui;
+
+public class ButtonTests
+{
+    private static readonly Vector2 OnButton = new(540, 960);
+    private static readonly Vector2 Outside = new(100, 100);
+
+    public static TheoryData<string, Func<ScriptedInput, ScriptedInput>, int> Gestures => new()
+    {
+        { "press and release inside", s => s.Press(OnButton).Release(), 1 },
+        { "held for a while, moved a little inside", s => s.Press(OnButton).Hold(OnButton, 10).DragTo(OnButton + new Vector2(30, 0), 3).Release(), 1 },
+        { "press outside, release inside", s => s.Press(Outside).DragTo(OnButton, 3).Release(), 0 },
+        { "press inside, release outside", s => s.Press(OnButton).DragTo(Outside, 3).Release(), 0 },
+        { "out and back in before the release", s => s.Press(OnButton).DragTo(Outside, 2).DragTo(OnButton, 2).Release(), 1 },
+        { "two taps", s => s.Tap(OnButton).Tap(OnButton), 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gestures))]
+    public void Tap_IsAPressAndAReleaseBothOnTheButton(string name, Func<ScriptedInput, ScriptedInput> gesture, int expectedTaps)
+    {
+        var rig = new UiRig(input: gesture(new ScriptedInput()));
+        var button = MakeButton(rig, name);
+        var taps = 0;
+        button.Tapped.Add(() => taps++);
+
+        rig.Host.Run(rig.Input.Remaining + 1);
+
+        Assert.Equal(expectedTaps, taps);
+    }
+
+    [Fact]
+    public void Listeners_RunInTheOrderAdded()
+    {
+        var rig = new UiRig(input: new ScriptedInput().Tap(OnButton));
+        var button = MakeButton(rig, "continue");
+        var calls = new List<string>();
+        button.Tapped.Add(() => calls.Add("first"));
+        button.Tapped.Add(() => calls.Add("second"));
+        button.Tapped.Add(() => calls.Add("third"));
+
+        rig.Host.Run(3);
+
+        Assert.Equal(["first", "second", "third"], calls);
+    }
+
+    [Theory]
+    [InlineData("button itself", false, true)]
+    [InlineData("group two levels up", true, false)]
+    public void NotInteractable_TakesNoTapAndLooksDisabled_ButStillBlocksThePointer(string whichIsOff, bool buttonInteractable, bool groupInteractable)
+    {
+        var rig = new UiRig(input: new ScriptedInput().Tap(OnButton));
+        var screen = rig.Element("screen", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1080, 1920));
+        screen.SceneObject.Add(new CanvasGroup { Interactable = groupInteractable });
+        var row = rig.Element("row", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(1080, 1920), screen.Transform);
+        var button = rig.Box(whichIsOff, OnButton, new Vector2(300, 120), row.Transform).SceneObject.Add(new Button());
+        button.Interactable = buttonInteractable;
+        var taps = 0;
+        button.Tapped.Add(() => taps++);
+        var items = new List<UiDrawItem>();
+
+        rig.Host.Run(3);
+        rig.Canvas.BuildDrawList(items);
+
+        Assert.Equal(0, taps);
+        Assert.True(rig.Pointer.HitTest(OnButton) is not null);
+        Assert.Equal(button.DisabledTint.R, items[0].Color.R);
+    }
+
+    [Fact]
+    public void MadeNotInteractableWhileHeld_TheReleaseIsNoTap()
+    {
+        var rig = new UiRig(input: new ScriptedInput().Press(OnButton).Hold(OnButton).Release());
+        var button = MakeButton(rig, "buy");
+        var taps = 0;
+        button.Tapped.Add(() => taps++);
+
+        rig.Host.Run(1);
+        button.Interactable = false;
+        rig.Host.Run(3);
+
+        Assert.Equal(0, taps);
+    }
+
+    [Fact]
+    public void PressedTint_ShowsWhileHeldOverTheButtonOnly()
+    {
+        var rig = new UiRig(input: new ScriptedInput().Press(OnButton).DragTo(Outside, 1).DragTo(OnButton, 1).Release());
+        var button = MakeButton(rig, "play");
+        button.PressedTint = new Color(0.5f, 0.5f, 0.5f);
+        var items = new List<UiDrawItem>();
+        var seen = new List<float>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            rig.Host.Run(1);
+            rig.Canvas.BuildDrawList(items);
+            seen.Add(items[0].Color.R);
+        }
+
+        Assert.Equal([0.5f, 1f, 0.5f, 1f], seen);
+    }
+
+    [Fact]
+    public void LabelOnTheButton_PassesItsPressToTheButton()
+    {
+        var rig = new UiRig(input: new ScriptedInput().Tap(OnButton));
+        var button = MakeButton(rig, "with text");
+        var text = rig.Scene.Create("text", button.Transform).Add(new Label { Text = "PLAY" });
+        text.RectTransform.SizeDelta = new Vector2(200, 80);
+        var taps = 0;
+        button.Tapped.Add(() => taps++);
+
+        rig.Host.Run(3);
+
+        Assert.True(rig.Pointer.HitTest(OnButton) == text);
+        Assert.Equal(1, taps);
+    }
+
+    private static Button MakeButton(UiRig rig, string name)
+    {
+        var image = rig.Box(name, OnButton, new Vector2(300, 120));
+        return image.SceneObject.Add(new Button());
+    }
+}

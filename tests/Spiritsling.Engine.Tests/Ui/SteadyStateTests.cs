@@ -1,0 +1,67 @@
+using System.Numerics;
+using Spiritsling.Engine.Input;
+using Spiritsling.Engine.Ui;
+
+namespace Spiritsling.Engine.Tests.Ui;
+
+public class SteadyStateTests
+{
+    [Fact]
+    public void FramesOfDraggingOverButtonsAndDrawing_AllocateNothing()
+    {
+        var script = new ScriptedInput();
+        for (var i = 0; i < 30; i++)
+        {
+            // Button centres lie at x = 120, 220, 320 and 420 pixels, y = 480.
+            script.Tap(new Vector2(120, 480)).Press(new Vector2(170, 480)).DragTo(new Vector2(420, 480), 10).Release(2);
+        }
+
+        var rig = new UiRig(540, 960, script);
+        var panel = rig.Element("panel", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(900, 600));
+        panel.SceneObject.Add(new CanvasGroup { Alpha = 0.9f });
+        var taps = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            var image = rig.Box("button " + i, new Vector2(150 + (200 * i), 300), new Vector2(180, 120), panel.Transform);
+            image.FillMethod = FillMethod.Radial360;
+            image.FillAmount = 0.3f;
+            image.SceneObject.Add(new Button()).Tapped.Add(() => taps++);
+            rig.Scene.Create("label", image.Transform).Add(new Label { Text = "X3", Effect = TextEffect.Outline });
+        }
+
+        var items = new List<UiDrawItem>();
+        var polygon = new Vector2[Image.MaxFillPoints];
+        void Frame()
+        {
+            rig.Host.Run(1);
+            rig.Pointer.IsPointerOverUi();
+            rig.Canvas.BuildDrawList(items);
+            foreach (var item in items)
+            {
+                (item.Graphic as Image)?.GetFillPolygon(polygon);
+            }
+        }
+
+        for (var i = 0; i < 30; i++)
+        {
+            Frame();
+        }
+
+        // The least of three rounds: a real allocation per frame shows in every round, while the
+        // runtime's own one-off work (tiering up a hot method under load) shows in one at most.
+        var least = long.MaxValue;
+        for (var round = 0; round < 3 && least > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                Frame();
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.True(least == 0, $"{least} bytes allocated in 100 frames");
+        Assert.True(taps > 0);
+    }
+}
