@@ -47,21 +47,15 @@ public class SteadyStateTests
             Frame();
         }
 
-        // The least of three rounds: a real allocation per frame shows in every round, while the
-        // runtime's own one-off work (tiering up a hot method under load) shows in one at most.
-        var least = long.MaxValue;
-        for (var round = 0; round < 3 && least > 0; round++)
+        var allocated = AllocationProbe.Cleanest(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 100; i++)
             {
                 Frame();
             }
+        });
 
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.True(least == 0, $"{least} bytes allocated in 100 frames");
+        Assert.Equal(0, allocated);
         Assert.True(taps > 0);
     }
 }
