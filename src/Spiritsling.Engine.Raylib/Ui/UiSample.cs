@@ -62,7 +62,7 @@ public static class UiSample
         var bar = Element(scene, "top bar", root, new(0.5f, 1f), new(0, 0), new(1080, 150), pivot: new(0.5f, 1f));
         bar.AnchorMin = new Vector2(0f, 1f);
         bar.AnchorMax = new Vector2(1f, 1f);
-        bar.SizeDelta = new Vector2(0f, 150f);
+        bar.SizeOffset = new Vector2(0f, 150f);
         bar.SceneObject.Add(new Image { Color = Ink.WithAlpha(0.55f) });
 
         var coin = Element(scene, "coin", bar.Transform, new(0f, 0.5f), new(80, 0), new(90, 90));
@@ -99,7 +99,7 @@ public static class UiSample
         cooldown.SceneObject.Add(new Image
         {
             Color = Ink.WithAlpha(0.6f),
-            FillMethod = FillMethod.Radial360,
+            FillMethod = FillMethod.Radial,
             FillOrigin = FillOrigin.Top,
             FillAmount = 0.35f,
             BlocksInput = false,
@@ -228,7 +228,7 @@ public static class UiSample
         rect.AnchorMax = anchor;
         rect.Pivot = pivot ?? new Vector2(0.5f);
         rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
+        rect.SizeOffset = size;
         return rect;
     }
 }

@@ -10,7 +10,7 @@ namespace Spiritsling.Engine.Ui;
 /// <remarks>
 /// <para>The layout is authored for <see cref="ReferenceResolution"/> and scaled to the game view by
 /// <see cref="ScaleFactor"/>: (width ratio)^(1 − m) × (height ratio)^m with m =
-/// <see cref="MatchWidthOrHeight"/>. The default m = 0 matches the width, so a portrait layout
+/// <see cref="HeightWeight"/>. The default m = 0 matches the width, so a portrait layout
 /// always spans 1080 canvas units across and grows or shrinks in height with the window's shape; a
 /// 540 × 960 view gives 0.5. The canvas's rectangle is <see cref="ScreenSize"/> ÷ the scale factor in
 /// canvas units.</para>
@@ -26,7 +26,7 @@ public sealed class Canvas : Behaviour
 {
     private Vector2 referenceResolution = DefaultResolution;
     private Vector2 screenSize = DefaultResolution;
-    private float matchWidthOrHeight;
+    private float heightWeight;
     private RectTransform? rect;
 
     /// <summary>The portrait resolution the game's layout is authored for: 1080 × 1920.</summary>
@@ -50,9 +50,9 @@ public sealed class Canvas : Behaviour
 
     /// <summary>0 scales by the width ratio, 1 by the height ratio, between them a geometric blend; 0 unless set.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Outside 0 to 1.</exception>
-    public float MatchWidthOrHeight
+    public float HeightWeight
     {
-        get => matchWidthOrHeight;
+        get => heightWeight;
         set
         {
             if (!(value >= 0f && value <= 1f))
@@ -60,9 +60,9 @@ public sealed class Canvas : Behaviour
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The match lies between 0 (width) and 1 (height).");
             }
 
-            if (value != matchWidthOrHeight)
+            if (value != heightWeight)
             {
-                matchWidthOrHeight = value;
+                heightWeight = value;
                 Changed();
             }
         }
@@ -74,8 +74,8 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor =>
-        MathF.Pow(screenSize.X / referenceResolution.X, 1f - matchWidthOrHeight)
-        * MathF.Pow(screenSize.Y / referenceResolution.Y, matchWidthOrHeight);
+        MathF.Pow(screenSize.X / referenceResolution.X, 1f - heightWeight)
+        * MathF.Pow(screenSize.Y / referenceResolution.Y, heightWeight);
 
     /// <summary>The canvas's rectangle in canvas units: the screen size divided by the scale factor.</summary>
     public Vector2 Size => screenSize / ScaleFactor;

@@ -13,5 +13,5 @@ public enum FillMethod
     Vertical,
 
     /// <summary>A sector swept around the centre, like a clock hand.</summary>
-    Radial360,
+    Radial,
 }

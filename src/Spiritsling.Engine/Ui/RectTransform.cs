@@ -6,9 +6,9 @@ namespace Spiritsling.Engine.Ui;
 /// <summary>The rectangle of a UI element: where it sits in its parent's rectangle and how big it is.</summary>
 /// <remarks>
 /// <para>Anchors are fractions of the parent's rectangle (0, 0 its bottom-left corner, 1, 1 its
-/// top-right). The element's size is <see cref="SizeDelta"/> plus the distance between its anchors,
+/// top-right). The element's size is <see cref="SizeOffset"/> plus the distance between its anchors,
 /// so anchors that are apart stretch it with the parent and anchors on one point leave it exactly
-/// <see cref="SizeDelta"/>. <see cref="AnchoredPosition"/> is the offset of the element's pivot from
+/// <see cref="SizeOffset"/>. <see cref="AnchoredPosition"/> is the offset of the element's pivot from
 /// the point between the anchors taken at the pivot's fractions (with both anchors on one point,
 /// that point itself). <see cref="Pivot"/> is a fraction of the element's own rectangle.</para>
 /// <para>The rectangle is written into the object's <see cref="Transform"/>: its local position is the
@@ -31,7 +31,7 @@ public sealed class RectTransform : Behaviour
     private Vector2 anchorMax = Half;
     private Vector2 pivot = Half;
     private Vector2 anchoredPosition;
-    private Vector2 sizeDelta = new(100f);
+    private Vector2 sizeOffset = new(100f);
     private Vector2 size;
     private bool created;
     private bool dirty = true;
@@ -75,13 +75,13 @@ public sealed class RectTransform : Behaviour
     }
 
     /// <summary>The size beyond the distance between the anchors; the whole size when they coincide. (100, 100) unless set.</summary>
-    public Vector2 SizeDelta
+    public Vector2 SizeOffset
     {
-        get => sizeDelta;
-        set => Change(ref sizeDelta, value, affectsChildren: false);
+        get => sizeOffset;
+        set => Change(ref sizeOffset, value, affectsChildren: false);
     }
 
-    /// <summary>The element's width and height in its parent's units; setting it adjusts <see cref="SizeDelta"/>.</summary>
+    /// <summary>The element's width and height in its parent's units; setting it adjusts <see cref="SizeOffset"/>.</summary>
     public Vector2 Size
     {
         get
@@ -93,7 +93,7 @@ public sealed class RectTransform : Behaviour
         set
         {
             EnsureLayout();
-            SizeDelta = sizeDelta + (value - size);
+            SizeOffset = sizeOffset + (value - size);
         }
     }
 
@@ -257,7 +257,7 @@ public sealed class RectTransform : Behaviour
 
         written = target;
         hasWritten = true;
-        SetSize(maxPoint - minPoint + sizeDelta);
+        SetSize(maxPoint - minPoint + sizeOffset);
         parentVersionSeen = parentRect?.Version ?? 0;
         dirty = false;
     }

@@ -111,7 +111,7 @@ public class ButtonTests
         var rig = new UiRig(input: new ScriptedInput().Tap(OnButton));
         var button = MakeButton(rig, "with text");
         var text = rig.Scene.Create("text", button.Transform).Add(new Label { Text = "PLAY" });
-        text.RectTransform.SizeDelta = new Vector2(200, 80);
+        text.RectTransform.SizeOffset = new Vector2(200, 80);
         var taps = 0;
         button.Tapped.Add(() => taps++);
 

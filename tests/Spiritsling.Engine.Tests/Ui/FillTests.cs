@@ -30,7 +30,7 @@ public class FillTests
     public void RadialFill_CoversTheShareOfTheSquare(FillOrigin origin, bool clockwise, float amount)
     {
         // Sweeps that end on a corner or a side's middle cover exactly their share of the square.
-        var points = Polygon(new Image { FillMethod = FillMethod.Radial360, FillOrigin = origin, FillClockwise = clockwise, FillAmount = amount });
+        var points = Polygon(new Image { FillMethod = FillMethod.Radial, FillOrigin = origin, FillClockwise = clockwise, FillAmount = amount });
 
         Assert.Equal(amount, Area(points), 1e-4f);
         Assert.All(points, p => Assert.InRange(p.X, 0f, 1f));
@@ -39,7 +39,7 @@ public class FillTests
     [Fact]
     public void RadialFill_ClockwiseFromTheTop_PassesTheTopRightCornerFirst()
     {
-        var points = Polygon(new Image { FillMethod = FillMethod.Radial360, FillOrigin = FillOrigin.Top, FillAmount = 0.25f });
+        var points = Polygon(new Image { FillMethod = FillMethod.Radial, FillOrigin = FillOrigin.Top, FillAmount = 0.25f });
 
         Assert.Equal([new(0.5f, 0.5f), new(0.5f, 1f), new(1f, 1f), new(1f, 0.5f)], points.Select(Round));
     }
@@ -50,7 +50,7 @@ public class FillTests
     [InlineData(float.NaN)]
     public void EmptyFill_DrawsNothing(float amount)
     {
-        var image = new Image { FillMethod = FillMethod.Radial360, FillAmount = amount };
+        var image = new Image { FillMethod = FillMethod.Radial, FillAmount = amount };
 
         Assert.Equal(0f, image.FillAmount);
         Assert.Empty(Polygon(image));

@@ -22,10 +22,10 @@ public class LayoutTests
     [Theory]
     [MemberData(nameof(Cases))]
     public void Element_LandsOnTheScreenWhereItsAnchorsPivotAndScaleSay(
-        string name, Vector2 screen, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta, Vector2 expectedMin, Vector2 expectedSize)
+        string name, Vector2 screen, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeOffset, Vector2 expectedMin, Vector2 expectedSize)
     {
         var rig = new UiRig(screen.X, screen.Y);
-        var rect = rig.Element(name, anchorMin, pivot, position, sizeDelta);
+        var rect = rig.Element(name, anchorMin, pivot, position, sizeOffset);
         rect.AnchorMax = anchorMax;
 
         var onScreen = rect.ScreenRect;

@@ -51,7 +51,7 @@ public class PointerOverUiTests
         rig.Box("popup", Centre, new Vector2(400));
         var later = rig.Scene.Create("hud").Add(new Canvas());
         var hudRect = rig.Scene.Create("hud box", later.Transform).Add(new RectTransform());
-        hudRect.SizeDelta = new Vector2(400);
+        hudRect.SizeOffset = new Vector2(400);
         hudRect.SceneObject.Add(new Image());
 
         Assert.Equal("popup", rig.Pointer.HitTest(Centre)?.SceneObject.Name);

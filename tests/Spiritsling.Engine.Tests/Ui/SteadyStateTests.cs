@@ -23,7 +23,7 @@ public class SteadyStateTests
         for (var i = 0; i < 4; i++)
         {
             var image = rig.Box("button " + i, new Vector2(150 + (200 * i), 300), new Vector2(180, 120), panel.Transform);
-            image.FillMethod = FillMethod.Radial360;
+            image.FillMethod = FillMethod.Radial;
             image.FillAmount = 0.3f;
             image.SceneObject.Add(new Button()).Tapped.Add(() => taps++);
             rig.Scene.Create("label", image.Transform).Add(new Label { Text = "X3", Effect = TextEffect.Outline });

@@ -35,7 +35,7 @@ internal sealed class UiRig
         rect.AnchorMax = anchor;
         rect.Pivot = pivot;
         rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
+        rect.SizeOffset = size;
         return rect;
     }
 
