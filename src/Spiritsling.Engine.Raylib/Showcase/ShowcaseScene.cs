@@ -8,7 +8,7 @@ namespace Spiritsling.Engine.Raylib.Showcase;
 /// <remarks>
 /// Built from the engine's own parts only: primitive scenery under the sun and fog, a rig riding a
 /// path, humanoids cycling their clips, a ragdoll dropped again and again, a dissolving body, a ghost
-/// with a moving hole, every particle preset, and two virtual cameras the brain blends between. The
+/// with a moving hole, every particle preset, and two virtual cameras the brain blends between, and a title over it all. The
 /// portrait view looks down its length: the rig's loop in front, the characters in the middle, the
 /// effects on a row of pedestals behind.
 /// </remarks>
@@ -23,6 +23,7 @@ public static partial class ShowcaseScene
         BuildCharacters(scene);
         BuildEffects(scene);
         BuildCameras(scene, rig);
+        BuildOverlay(scene);
     }
 
     private static MeshRenderer Solid(Scene scene, string name, PrimitiveMesh mesh, Vector3 position, Vector3 size, Color color, Transform? parent = null)

@@ -1,4 +1,5 @@
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Ui.Sprites;
 using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Progression;
@@ -14,6 +15,12 @@ public sealed class WeaponData
 
     /// <summary>What a soul captured with this weapon may be thrown into.</summary>
     public CaptureType captureType;
+
+    /// <summary>Small icon: weapon button, progress slider.</summary>
+    public Sprite? icon;
+
+    /// <summary>Large icon: the unlock pop-up.</summary>
+    public Sprite? BigIcon;
 
     /// <summary>The 3D model shown on a store holder.</summary>
     public Template? previewObject;
