@@ -16,14 +16,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            ThrowIfNotPositive(value.X, nameof(value));
-            ThrowIfNotPositive(value.Y, nameof(value));
-            ThrowIfNotPositive(value.Z, nameof(value));
-            size = value;
-            ShapeChanged = true;
-        }
+        set => size = new Vector3(Resized(value.X), Resized(value.Y), Resized(value.Z));
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>

@@ -23,24 +23,14 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            ThrowIfNotPositive(value, nameof(value));
-            radius = value;
-            ShapeChanged = true;
-        }
+        set => radius = Resized(value);
     }
 
     /// <summary>The length from tip to tip, caps included.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            ThrowIfNotPositive(value, nameof(value));
-            height = value;
-            ShapeChanged = true;
-        }
+        set => height = Resized(value);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)

@@ -76,12 +76,16 @@ public abstract class Collider : Behaviour
 
     private protected static float Extent(float value) => MathF.Max(MathF.Abs(value), MinimumExtent);
 
-    private protected static void ThrowIfNotPositive(float value, string name)
+    /// <summary>Checks a new dimension of the shape and marks the shape for rebuilding at the next step.</summary>
+    private protected float Resized(float value)
     {
         if (!(value > 0f) || float.IsInfinity(value))
         {
-            throw new ArgumentOutOfRangeException(name, value, "Must be a finite number above 0.");
+            throw new ArgumentOutOfRangeException(nameof(value), value, "Must be a finite number above 0.");
         }
+
+        ShapeChanged = true;
+        return value;
     }
 
     protected sealed override void OnCreated() => Scene.Physics.Add(this);

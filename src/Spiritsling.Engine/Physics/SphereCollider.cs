@@ -15,12 +15,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            ThrowIfNotPositive(value, nameof(value));
-            radius = value;
-            ShapeChanged = true;
-        }
+        set => radius = Resized(value);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
