@@ -220,7 +220,7 @@ public sealed class WindowHost : IDisposable
         }
 
         // The brain converts between screen and world in game-view pixels.
-        var brain = renderer.CameraBrain ?? (Frame == 0 ? Scene.Find<CameraBrain>() : null);
+        var brain = renderer.CameraDirector ?? (Frame == 0 ? Scene.Find<CameraDirector>() : null);
         if (brain is not null)
         {
             brain.ViewportSize = new Vector2(view.Width, view.Height);
@@ -234,7 +234,7 @@ public sealed class WindowHost : IDisposable
         renderer.Draw(Scene);
 
         // Overlays (UI canvases) draw here: over the 3D scene, in game-view pixels, so screenshots include them.
-        ui.Draw(Scene, target.Texture.Width, target.Texture.Height, renderer.CameraBrain);
+        ui.Draw(Scene, target.Texture.Width, target.Texture.Height, renderer.CameraDirector);
         Rl.EndTextureMode();
     }
 

@@ -14,7 +14,7 @@ namespace Spiritsling.Engine.Raylib.Rendering;
 /// <summary>Draws a scene's mesh renderers, blob shadows and particles from its camera brain's view.</summary>
 /// <remarks>
 /// <para>Each frame it walks the scene once: every mesh renderer and particle effect that is enabled on
-/// an active object, the first <see cref="CameraBrain"/>, <see cref="Atmosphere"/> and <see cref="DirectionalLight"/>.
+/// an active object, the first <see cref="CameraDirector"/>, <see cref="Atmosphere"/> and <see cref="DirectionalLight"/>.
 /// Opaque surfaces are drawn nearest first, then blob shadows, then translucent surfaces (ghost,
 /// additive, and lit or unlit ones whose "_BaseColor" alpha is below 1) farthest first, then
 /// particles. Without a camera brain it looks from <see cref="ViewCamera.Default"/>.</para>
@@ -35,7 +35,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> translucent = [];
     private readonly List<MeshRenderer> shadowCasters = [];
-    private CameraBrain? brain;
+    private CameraDirector? brain;
     private Atmosphere? atmosphere;
     private DirectionalLight? light;
 
@@ -67,7 +67,7 @@ public sealed partial class SceneRenderer : IDisposable
     public int DrawnMeshes { get; private set; }
 
     /// <summary>The camera brain the last frame was drawn from, or null.</summary>
-    internal CameraBrain? CameraBrain => brain;
+    internal CameraDirector? CameraDirector => brain;
 
     /// <summary>The view of the last frame.</summary>
     internal ViewCamera Camera { get; private set; } = ViewCamera.Default;
@@ -177,7 +177,7 @@ public sealed partial class SceneRenderer : IDisposable
     private void Visit(Transform transform)
     {
         var sceneObject = transform.SceneObject;
-        if (!sceneObject.ActiveInHierarchy)
+        if (!sceneObject.IsActive)
         {
             return;
         }
@@ -196,7 +196,7 @@ public sealed partial class SceneRenderer : IDisposable
                 case MeshRenderer renderer:
                     Add(renderer);
                     break;
-                case CameraBrain found:
+                case CameraDirector found:
                     brain ??= found;
                     break;
                 case Atmosphere found:

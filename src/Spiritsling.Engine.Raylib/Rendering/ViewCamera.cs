@@ -18,6 +18,6 @@ internal readonly record struct ViewCamera(Vector3 Position, Quaternion Rotation
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public static ViewCamera Of(CameraBrain brain) =>
+    public static ViewCamera Of(CameraDirector brain) =>
         new(brain.Position, brain.Rotation, brain.VerticalFov, brain.NearPlane, brain.FarPlane);
 }

@@ -9,7 +9,7 @@ public static partial class ShowcaseScene
     /// <summary>A wide view of it all, and a damped one riding beside the rig; the brain blends between them in turn.</summary>
     private static void BuildCameras(Scene scene, Transform rig)
     {
-        var brain = scene.Create("Main Camera").Add(new CameraBrain { DefaultBlendTime = 1.6f });
+        var brain = scene.Create("Main Camera").Add(new CameraDirector { DefaultBlendTime = 1.6f });
         brain.FarPlane = 80f;
 
         var wide = scene.Create("Wide Camera").Add(new VirtualCamera { VerticalFov = 52f, Priority = 10 });
@@ -32,6 +32,6 @@ public static partial class ShowcaseScene
             LookAtDampingVertical = 0.3f,
         });
 
-        scene.Create("Director").Add(new CameraDirector(wide, chase, 6f));
+        scene.Create("Director").Add(new CameraTour(wide, chase, 6f));
     }
 }

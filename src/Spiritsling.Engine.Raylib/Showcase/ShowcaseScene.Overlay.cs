@@ -11,11 +11,11 @@ public static partial class ShowcaseScene
     private static void BuildOverlay(Scene scene)
     {
         var canvas = scene.Create("Overlay").Add(new Canvas());
-        var title = scene.Create("Title", canvas.Transform).Add(new RectTransform());
+        var title = scene.Create("Title", canvas.Transform).Add(new UiPlacement());
         title.AnchorMin = new Vector2(0f, 1f);
         title.AnchorMax = new Vector2(1f, 1f);
         title.Pivot = new Vector2(0.5f, 1f);
-        title.AnchoredPosition = new Vector2(0f, -40f);
+        title.Offset = new Vector2(0f, -40f);
         title.SizeOffset = new Vector2(-80f, 110f);
         title.SceneObject.Add(new Label
         {

@@ -54,7 +54,7 @@ public sealed class UiRenderer : IDisposable
     /// <param name="viewWidth">The game view's width in pixels.</param>
     /// <param name="viewHeight">The game view's height in pixels.</param>
     /// <param name="brain">The camera the 3D view was drawn from; without one, world labels are not drawn.</param>
-    public void Draw(Scene scene, int viewWidth, int viewHeight, CameraBrain? brain)
+    public void Draw(Scene scene, int viewWidth, int viewHeight, CameraDirector? brain)
     {
         ArgumentNullException.ThrowIfNull(scene);
         this.viewHeight = viewHeight;
@@ -167,7 +167,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawWorldLabels(Scene scene, CameraBrain brain)
+    private void DrawWorldLabels(Scene scene, CameraDirector brain)
     {
         worldLabels.Clear();
         var roots = scene.Roots;
@@ -179,7 +179,7 @@ public sealed class UiRenderer : IDisposable
         var up = Vector3.Transform(Vector3.UnitY, brain.Rotation);
         foreach (var label in worldLabels)
         {
-            if (!label.IsActiveAndEnabled || string.IsNullOrEmpty(label.Text))
+            if (!label.IsTicking || string.IsNullOrEmpty(label.Text))
             {
                 continue;
             }

@@ -42,7 +42,7 @@ public static class UiSample
 
     private static void BuildStand(Scene scene)
     {
-        scene.Create("main camera").Add(new CameraBrain());
+        scene.Create("main camera").Add(new CameraDirector());
         var camera = scene.Create("stand camera").Add(new VirtualCamera());
         camera.Transform.Position = new Vector3(0f, 2f, 6f);
         camera.Transform.LookAt(new Vector3(0f, 2f, 0f));
@@ -84,7 +84,7 @@ public static class UiSample
     private static void BuildResultPanel(Scene scene, Transform root)
     {
         var panel = Element(scene, "result panel", root, new(0.5f, 0.5f), Vector2.Zero, new(900, 960));
-        panel.SceneObject.Add(new CanvasGroup { Alpha = 0.96f });
+        panel.SceneObject.Add(new FadeGroup { Alpha = 0.96f });
         panel.SceneObject.Add(new Image { Color = Panel });
 
         var title = Element(scene, "title", panel.Transform, new(0.5f, 1f), new(0, -75), new(860, 100));
@@ -99,9 +99,9 @@ public static class UiSample
         cooldown.SceneObject.Add(new Image
         {
             Color = Ink.WithAlpha(0.6f),
-            FillMethod = FillMethod.Radial,
-            FillOrigin = FillOrigin.Top,
-            FillAmount = 0.35f,
+            FillShape = FillShape.Radial,
+            FillStart = FillStart.Top,
+            Fill = 0.35f,
             BlocksInput = false,
         });
 
@@ -119,7 +119,7 @@ public static class UiSample
         var meter = Element(scene, "meter", panel.Transform, new(1f, 1f), new(-60, -665), new(40, 180));
         meter.SceneObject.Add(new Image { Color = Ink });
         var meterFill = Element(scene, "meter fill", meter.Transform, new(0.5f, 0.5f), Vector2.Zero, new(40, 180));
-        meterFill.SceneObject.Add(new Image { Color = Green, FillMethod = FillMethod.Vertical, FillAmount = 0.7f, BlocksInput = false });
+        meterFill.SceneObject.Add(new Image { Color = Green, FillShape = FillShape.Vertical, Fill = 0.7f, BlocksInput = false });
 
         var taps = 0;
         var counter = Element(scene, "tap count", panel.Transform, new(0.5f, 1f), new(0, -790), new(600, 60));
@@ -144,7 +144,7 @@ public static class UiSample
         var back = Element(scene, "progress", panel, new(0.5f, 1f), new(0, -520), new(760, 56));
         back.SceneObject.Add(new Image { Color = Ink });
         var fill = Element(scene, "progress fill", back.Transform, new(0.5f, 0.5f), Vector2.Zero, new(748, 44));
-        var image = fill.SceneObject.Add(new Image { Color = Accent, FillMethod = FillMethod.Horizontal, FillAmount = 0.6f, BlocksInput = false });
+        var image = fill.SceneObject.Add(new Image { Color = Accent, FillShape = FillShape.Horizontal, Fill = 0.6f, BlocksInput = false });
         var ticks = Element(scene, "progress text", back.Transform, new(0.5f, 0.5f), Vector2.Zero, new(760, 56));
         var text = ticks.SceneObject.Add(new Label { Text = "3 / 5", FontSize = 40, Effect = TextEffect.Outline, BlocksInput = false });
         return (image, text);
@@ -221,13 +221,13 @@ public static class UiSample
         return rect.SceneObject.Add(new Button());
     }
 
-    private static RectTransform Element(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    private static UiPlacement Element(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
-        var rect = scene.Create(name, parent).Add(new RectTransform());
+        var rect = scene.Create(name, parent).Add(new UiPlacement());
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
         rect.Pivot = pivot ?? new Vector2(0.5f);
-        rect.AnchoredPosition = position;
+        rect.Offset = position;
         rect.SizeOffset = size;
         return rect;
     }

@@ -5,7 +5,7 @@ namespace Spiritsling.Engine.Cameras;
 
 /// <summary>
 /// One way of looking at the scene: a pose that follows and aims at targets. The scene's
-/// <see cref="CameraBrain"/> shows the highest-priority one.
+/// <see cref="CameraDirector"/> shows the highest-priority one.
 /// </summary>
 /// <remarks>
 /// <para>The camera's pose is its own transform. Each late update the brain moves it: with a
@@ -109,7 +109,7 @@ public sealed class VirtualCamera : Behaviour
         set => lookAtDampingVertical = Damping.Validate(value, nameof(value));
     }
 
-    internal CameraBrain? Brain { get; set; }
+    internal CameraDirector? Brain { get; set; }
 
     /// <summary>Orders cameras of equal priority: the higher, the more recently raised or switched on.</summary>
     internal long Stamp { get; set; }
@@ -166,7 +166,7 @@ public sealed class VirtualCamera : Behaviour
         }
     }
 
-    protected override void OnCreated() => Scene.Find<CameraBrain>(includeInactive: true)?.Register(this);
+    protected override void OnCreated() => Scene.Find<CameraDirector>(includeInactive: true)?.Register(this);
 
     protected override void OnDestroyed() => Brain?.Unregister(this);
 

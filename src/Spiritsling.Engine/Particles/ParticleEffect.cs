@@ -175,7 +175,7 @@ public sealed class ParticleEffect : Behaviour
 
         var granted = budget!.Take(Math.Min(wanted, particles.Length - count));
         var origin = Transform.Position;
-        var axis = Vector3.Normalize(Transform.TransformDirection(settings.Direction));
+        var axis = Vector3.Normalize(Transform.DirectionToWorld(settings.Direction));
         for (var i = 0; i < granted; i++)
         {
             Spawn(ref particles[count++], origin, axis);

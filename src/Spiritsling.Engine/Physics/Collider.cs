@@ -12,7 +12,7 @@ namespace Spiritsling.Engine.Physics;
 /// <remarks>
 /// A collider's layer is its object's <see cref="SceneObject.Layer"/>. It takes part in the
 /// simulation, in contacts and in queries while it is enabled and its object is active in the
-/// hierarchy. Its size is scaled by its object's <see cref="Transform.LossyScale"/>. Queries see a
+/// hierarchy. Its size is scaled by its object's <see cref="Transform.WorldScale"/>. Queries see a
 /// new collider at once; a change of size, offset, scale, enabled or active state, or of the body it
 /// belongs to, reaches the simulation at the next physics step (queries never hit a collider that is
 /// switched off, though). Triggers push nothing; they report overlaps with colliders of which at least

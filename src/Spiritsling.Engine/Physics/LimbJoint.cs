@@ -115,8 +115,8 @@ public sealed class LimbJoint : Joint
 
     private protected override void Create(JWorld world, JBody connected, JBody own)
     {
-        var anchor = Transform.TransformPoint(Anchor);
-        var worldAxis = Vector3.Normalize(Transform.TransformDirection(axis));
+        var anchor = Transform.LocalToWorld(Anchor);
+        var worldAxis = Vector3.Normalize(Transform.DirectionToWorld(axis));
 
         socket = world.CreateConstraint<BallSocket>(connected, own);
         socket.Initialize(anchor);

@@ -161,7 +161,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count && i < behaviours.Count; i++)
         {
             var behaviour = behaviours[i];
-            if (behaviour.Started && behaviour.IsActiveAndEnabled)
+            if (behaviour.Started && behaviour.IsTicking)
             {
                 behaviour.RunCollisionEntered(collision);
             }
@@ -175,7 +175,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count && i < behaviours.Count; i++)
         {
             var behaviour = behaviours[i];
-            if (!behaviour.Started || !behaviour.IsActiveAndEnabled)
+            if (!behaviour.Started || !behaviour.IsTicking)
             {
                 continue;
             }
@@ -193,7 +193,7 @@ public sealed partial class PhysicsWorld
 
     private static void ReportToPuppet(RigidBody? limb, Collider other, bool isTrigger)
     {
-        if (limb?.Puppet is { Started: true, IsActiveAndEnabled: true } puppet)
+        if (limb?.Puppet is { Started: true, IsTicking: true } puppet)
         {
             puppet.Report(new LimbContact(limb, other, isTrigger));
         }
@@ -202,7 +202,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Switched on, alive, and not on an object whose destroy is pending.</summary>
     private static bool IsLive(Collider collider)
     {
-        if (!collider.IsActiveAndEnabled)
+        if (!collider.IsTicking)
         {
             return false;
         }

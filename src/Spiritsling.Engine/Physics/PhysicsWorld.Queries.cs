@@ -125,6 +125,6 @@ public sealed partial class PhysicsWorld
     private bool AcceptsQuery(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape
         && byShape.TryGetValue(shape.ShapeId, out var collider)
-        && collider.IsActiveAndEnabled
+        && collider.IsTicking
         && Layers.Contains(queryMask, collider.SceneObject.Layer);
 }

@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            var wanted = body.IsAlive && body.SceneObject.ActiveInHierarchy;
+            var wanted = body.IsAlive && body.SceneObject.IsActive;
             if (wanted && body.Native is null)
             {
                 CreateNative(body);
@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
     private void SyncCollider(Collider collider)
     {
         var attached = collider.Host is not null || collider.StaticBody is not null;
-        if (!collider.IsActiveAndEnabled)
+        if (!collider.IsTicking)
         {
             if (attached)
             {
@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         if (attached
             && collider.Host == host
             && !collider.ShapeChanged
-            && collider.Transform.LossyScale == collider.AttachedScale
+            && collider.Transform.WorldScale == collider.AttachedScale
             && (host is null || !HasMovedOnBody(collider, host)))
         {
             return;
@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
 
     private void Attach(Collider collider, RigidBody? host)
     {
-        var scale = collider.Transform.LossyScale;
+        var scale = collider.Transform.WorldScale;
         collider.AttachedScale = scale;
         collider.ShapeChanged = false;
         if (host is not null)
@@ -300,7 +300,7 @@ public sealed partial class PhysicsWorld
             var own = joint.Body;
             var connected = joint.ConnectedBody is { IsAlive: true } body ? body.Native : null;
             var ownNative = own is null ? World.NullBody : own.Native;
-            if (!joint.IsActiveAndEnabled || connected is null || ownNative is null || connected == ownNative)
+            if (!joint.IsTicking || connected is null || ownNative is null || connected == ownNative)
             {
                 if (joint.BuiltConnected is not null)
                 {
@@ -380,7 +380,7 @@ public sealed partial class PhysicsWorld
     private static (Vector3 Position, Quaternion Rotation) StaticPose(Collider collider)
     {
         var transform = collider.Transform;
-        return (transform.TransformPoint(collider.Offset), transform.Rotation);
+        return (transform.LocalToWorld(collider.Offset), transform.Rotation);
     }
 
     /// <summary>The collider's centre and turn relative to its body's transform, scale applied.</summary>
@@ -389,12 +389,12 @@ public sealed partial class PhysicsWorld
         var transform = collider.Transform;
         if (collider.SceneObject == host.SceneObject)
         {
-            return (collider.Offset * transform.LossyScale, Quaternion.Identity);
+            return (collider.Offset * transform.WorldScale, Quaternion.Identity);
         }
 
         var hostTransform = host.Transform;
         var toHost = Quaternion.Conjugate(hostTransform.Rotation);
-        var centre = transform.TransformPoint(collider.Offset) - hostTransform.Position;
+        var centre = transform.LocalToWorld(collider.Offset) - hostTransform.Position;
         return (Vector3.Transform(centre, toHost), Quaternion.Normalize(toHost * transform.Rotation));
     }
 

@@ -163,7 +163,7 @@ public sealed partial class PhysicsWorld
             }
 
             puppets[write++] = puppet;
-            if (puppet.Started && puppet.IsActiveAndEnabled)
+            if (puppet.Started && puppet.IsTicking)
             {
                 puppet.Drive(delta);
             }

@@ -28,7 +28,7 @@ public abstract class Behaviour
     public bool Enabled { get; set; } = true;
 
     /// <summary>Enabled, alive and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => Enabled && IsAlive && SceneObject.ActiveInHierarchy;
+    public bool IsTicking => Enabled && IsAlive && SceneObject.IsActive;
 
     /// <summary>False once this behaviour or its object has been destroyed.</summary>
     public bool IsAlive { get; private set; } = true;

@@ -191,7 +191,7 @@ public sealed partial class Scene
                 continue;
             }
 
-            if (behaviour.IsActiveAndEnabled && behaviour.Created)
+            if (behaviour.IsTicking && behaviour.Created)
             {
                 behaviour.Started = true;
                 behaviour.RunStart();
@@ -213,7 +213,7 @@ public sealed partial class Scene
         for (var i = 0; i < count; i++)
         {
             var behaviour = ticking[i];
-            if (behaviour is null || !behaviour.Started || !behaviour.IsActiveAndEnabled)
+            if (behaviour is null || !behaviour.Started || !behaviour.IsTicking)
             {
                 continue;
             }

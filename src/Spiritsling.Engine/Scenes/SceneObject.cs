@@ -45,7 +45,7 @@ public sealed class SceneObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Whether this object and every parent above it are switched on: only then it ticks.</summary>
-    public bool ActiveInHierarchy { get; private set; } = true;
+    public bool IsActive { get; private set; } = true;
 
     /// <summary>False once the object has been destroyed; a destroy that is still pending leaves it alive.</summary>
     public bool IsAlive { get; private set; } = true;
@@ -53,7 +53,7 @@ public sealed class SceneObject
     /// <summary>True between <see cref="Scene.Destroy(SceneObject)"/> and the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
-    /// <summary>Switches the object on or off; its children follow in <see cref="ActiveInHierarchy"/>.</summary>
+    /// <summary>Switches the object on or off; its children follow in <see cref="IsActive"/>.</summary>
     public void SetActive(bool active)
     {
         if (activeSelf == active)
@@ -62,7 +62,7 @@ public sealed class SceneObject
         }
 
         activeSelf = active;
-        RefreshActiveInHierarchy();
+        RefreshActive();
     }
 
     /// <summary>Adds <paramref name="behaviour"/> to this object; its created hook runs at once
@@ -110,7 +110,7 @@ public sealed class SceneObject
     public T? GetInChildren<T>(bool includeInactive = false)
         where T : class
     {
-        if (includeInactive || ActiveInHierarchy)
+        if (includeInactive || IsActive)
         {
             var own = Get<T>();
             if (own is not null)
@@ -141,7 +141,7 @@ public sealed class SceneObject
         where T : class
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (includeInactive || ActiveInHierarchy)
+        if (includeInactive || IsActive)
         {
             foreach (var behaviour in behaviours)
             {
@@ -176,7 +176,7 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 
-    internal void OnParentChanged() => RefreshActiveInHierarchy();
+    internal void OnParentChanged() => RefreshActive();
 
     internal void RemoveBehaviour(Behaviour behaviour) => behaviours.Remove(behaviour);
 
@@ -186,18 +186,18 @@ public sealed class SceneObject
         IsDestroyPending = false;
     }
 
-    private void RefreshActiveInHierarchy()
+    private void RefreshActive()
     {
-        var active = activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
-        if (active == ActiveInHierarchy)
+        var active = activeSelf && (Transform.Parent?.SceneObject.IsActive ?? true);
+        if (active == IsActive)
         {
             return;
         }
 
-        ActiveInHierarchy = active;
+        IsActive = active;
         foreach (var child in Transform.Children)
         {
-            child.SceneObject.RefreshActiveInHierarchy();
+            child.SceneObject.RefreshActive();
         }
     }
 }

@@ -112,7 +112,7 @@ public sealed class Transform
     /// The scale on each axis composed down the hierarchy; exact unless a parent is both rotated
     /// and scaled unevenly, where no per-axis scale can describe the skew.
     /// </summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 WorldScale => Parent is null ? localScale : Parent.WorldScale * localScale;
 
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
 
@@ -140,13 +140,13 @@ public sealed class Transform
     }
 
     /// <summary>Maps a point from this transform's local space into the world.</summary>
-    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
+    public Vector3 LocalToWorld(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
 
     /// <summary>Maps a world point into this transform's local space.</summary>
-    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
+    public Vector3 WorldToLocal(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
 
     /// <summary>Maps a direction (rotation only, no scale) from local space into the world.</summary>
-    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+    public Vector3 DirectionToWorld(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
     /// <summary>Turns the object so that its forward points at <paramref name="target"/>.</summary>
     /// <remarks>
@@ -209,7 +209,7 @@ public sealed class Transform
 
         var position = Position;
         var rotation = Rotation;
-        var scale = LossyScale;
+        var scale = WorldScale;
 
         Parent?.children.Remove(this);
         if (Parent is null)
@@ -231,7 +231,7 @@ public sealed class Transform
         {
             Position = position;
             Rotation = rotation;
-            var parentScale = newParent?.LossyScale ?? Vector3.One;
+            var parentScale = newParent?.WorldScale ?? Vector3.One;
             LocalScale = new Vector3(
                 SafeDivide(scale.X, parentScale.X),
                 SafeDivide(scale.Y, parentScale.Y),

@@ -25,7 +25,7 @@ public sealed class Button : Behaviour, IPointerHandler
     public bool Interactable { get; set; } = true;
 
     /// <summary>Interactable, enabled, on an active object, and under no canvas group that is not interactable.</summary>
-    public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
+    public bool IsInteractable => Interactable && IsTicking && FadeGroup.AllowsInteraction(SceneObject);
 
     /// <summary>True while a press that began on the button is held over it.</summary>
     public bool IsPressed { get; private set; }

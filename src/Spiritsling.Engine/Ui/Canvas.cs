@@ -8,8 +8,8 @@ namespace Spiritsling.Engine.Ui;
 /// UI, drawn in hierarchy order (a later sibling on top of an earlier one, children on top of their parent).
 /// </summary>
 /// <remarks>
-/// <para>The layout is authored for <see cref="ReferenceResolution"/> and scaled to the game view by
-/// <see cref="ScaleFactor"/>: (width ratio)^(1 − m) × (height ratio)^m with m =
+/// <para>The layout is authored for <see cref="DesignSize"/> and scaled to the game view by
+/// <see cref="Scale"/>: (width ratio)^(1 − m) × (height ratio)^m with m =
 /// <see cref="HeightWeight"/>. The default m = 0 matches the width, so a portrait layout
 /// always spans 1080 canvas units across and grows or shrinks in height with the window's shape; a
 /// 540 × 960 view gives 0.5. The canvas's rectangle is <see cref="ScreenSize"/> ÷ the scale factor in
@@ -19,25 +19,25 @@ namespace Spiritsling.Engine.Ui;
 /// world position is in screen pixels: the game view's pixels, origin at its bottom-left corner, Y up,
 /// the same as <see cref="Input.InputState.PointerPosition"/>, so a pointer position can be given to an
 /// element as its world position. The host sets <see cref="ScreenSize"/> to the game view's size. A
-/// <see cref="RectTransform"/> is added to the object when it has none.</para>
+/// <see cref="UiPlacement"/> is added to the object when it has none.</para>
 /// <para>Nothing here allocates once the lists the caller passes have grown. Main thread only.</para>
 /// </remarks>
 public sealed class Canvas : Behaviour
 {
-    private Vector2 referenceResolution = DefaultResolution;
-    private Vector2 screenSize = DefaultResolution;
+    private Vector2 designSize = DefaultDesignSize;
+    private Vector2 screenSize = DefaultDesignSize;
     private float heightWeight;
-    private RectTransform? rect;
+    private UiPlacement? rect;
 
     /// <summary>The portrait resolution the game's layout is authored for: 1080 × 1920.</summary>
-    public static Vector2 DefaultResolution => new(1080f, 1920f);
+    public static Vector2 DefaultDesignSize => new(1080f, 1920f);
 
     /// <summary>The resolution the layout is authored for; 1080 × 1920 unless set.</summary>
     /// <exception cref="ArgumentOutOfRangeException">A side is not a finite number above 0.</exception>
-    public Vector2 ReferenceResolution
+    public Vector2 DesignSize
     {
-        get => referenceResolution;
-        set => Change(ref referenceResolution, RequirePositive(value));
+        get => designSize;
+        set => Change(ref designSize, RequirePositive(value));
     }
 
     /// <summary>The game view's size in pixels; the window host sets it every frame. 1080 × 1920 unless set.</summary>
@@ -73,21 +73,21 @@ public sealed class Canvas : Behaviour
     public int SortOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor =>
-        MathF.Pow(screenSize.X / referenceResolution.X, 1f - heightWeight)
-        * MathF.Pow(screenSize.Y / referenceResolution.Y, heightWeight);
+    public float Scale =>
+        MathF.Pow(screenSize.X / designSize.X, 1f - heightWeight)
+        * MathF.Pow(screenSize.Y / designSize.Y, heightWeight);
 
     /// <summary>The canvas's rectangle in canvas units: the screen size divided by the scale factor.</summary>
-    public Vector2 Size => screenSize / ScaleFactor;
+    public Vector2 Size => screenSize / Scale;
 
     /// <summary>The canvas's own rectangle, which its children anchor to.</summary>
-    public RectTransform RectTransform
+    public UiPlacement Placement
     {
         get
         {
             if (rect is null)
             {
-                rect = SceneObject.Get<RectTransform>() ?? SceneObject.Add(new RectTransform());
+                rect = SceneObject.Get<UiPlacement>() ?? SceneObject.Add(new UiPlacement());
                 rect.DrivingCanvas = this;
                 rect.MarkDirty();
             }
@@ -110,7 +110,7 @@ public sealed class Canvas : Behaviour
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            if (roots[i].SceneObject.Get<Canvas>() is { IsActiveAndEnabled: true } canvas)
+            if (roots[i].SceneObject.Get<Canvas>() is { IsTicking: true } canvas)
             {
                 // Insertion keeps equal orders in root order; there are only a few canvases.
                 var at = canvases.Count;
@@ -127,7 +127,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Lays out every active element under the canvas, so that their transforms are current.</summary>
     public void LayOut()
     {
-        RectTransform.EnsureLayout();
+        Placement.EnsureLayout();
         LayOut(Transform);
     }
 
@@ -140,7 +140,7 @@ public sealed class Canvas : Behaviour
     {
         ArgumentNullException.ThrowIfNull(items);
         items.Clear();
-        if (IsActiveAndEnabled)
+        if (IsTicking)
         {
             Collect(Transform, 1f, items);
         }
@@ -151,9 +151,9 @@ public sealed class Canvas : Behaviour
     /// active object, and under no canvas group that lets input through; null where there is none.
     /// </summary>
     /// <remarks>Transparency does not matter: a graphic blocks input whatever its alpha.</remarks>
-    public Graphic? HitTest(Vector2 screenPoint) => IsActiveAndEnabled ? Hit(Transform, screenPoint) : null;
+    public Graphic? HitTest(Vector2 screenPoint) => IsTicking ? Hit(Transform, screenPoint) : null;
 
-    protected override void OnCreated() => RectTransform.EnsureLayout();
+    protected override void OnCreated() => Placement.EnsureLayout();
 
     protected override void OnLateUpdate() => LayOut();
 
@@ -164,7 +164,7 @@ public sealed class Canvas : Behaviour
             var child = transform.GetChild(i);
             if (child.SceneObject.ActiveSelf)
             {
-                child.SceneObject.Get<RectTransform>()?.EnsureLayout();
+                child.SceneObject.Get<UiPlacement>()?.EnsureLayout();
                 LayOut(child);
             }
         }
@@ -181,7 +181,7 @@ public sealed class Canvas : Behaviour
         var behaviours = sceneObject.Behaviours;
         for (var i = 0; i < behaviours.Count; i++)
         {
-            if (behaviours[i] is CanvasGroup { Enabled: true } group)
+            if (behaviours[i] is FadeGroup { Enabled: true } group)
             {
                 alpha *= group.Alpha;
             }
@@ -217,7 +217,7 @@ public sealed class Canvas : Behaviour
         var behaviours = sceneObject.Behaviours;
         for (var i = 0; i < behaviours.Count; i++)
         {
-            if (behaviours[i] is CanvasGroup { Enabled: true, BlocksInput: false })
+            if (behaviours[i] is FadeGroup { Enabled: true, BlocksInput: false })
             {
                 // Inherited: nothing below a group that lets input through can block it again.
                 return null;
@@ -236,7 +236,7 @@ public sealed class Canvas : Behaviour
         for (var i = behaviours.Count - 1; i >= 0; i--)
         {
             if (behaviours[i] is Graphic { Enabled: true, BlocksInput: true } graphic
-                && graphic.RectTransform.ContainsScreenPoint(point))
+                && graphic.Placement.ContainsScreenPoint(point))
             {
                 return graphic;
             }

@@ -6,11 +6,11 @@ namespace Spiritsling.Engine.Ui;
 /// <summary>Something drawn on a canvas in its element's rectangle: an <see cref="Image"/> or a <see cref="Label"/>.</summary>
 /// <remarks>
 /// A graphic is drawn while it is enabled and its object is active. It takes part in hit testing
-/// while it also <see cref="BlocksInput"/>. Its object gets a <see cref="Ui.RectTransform"/> when it has none.
+/// while it also <see cref="BlocksInput"/>. Its object gets a <see cref="UiPlacement"/> when it has none.
 /// </remarks>
 public abstract class Graphic : Behaviour
 {
-    private RectTransform? rect;
+    private UiPlacement? rect;
 
     private protected Graphic()
     {
@@ -23,7 +23,7 @@ public abstract class Graphic : Behaviour
     public bool BlocksInput { get; set; } = true;
 
     /// <summary>The rectangle the graphic fills.</summary>
-    public RectTransform RectTransform => rect ??= SceneObject.Get<RectTransform>() ?? SceneObject.Add(new RectTransform());
+    public UiPlacement Placement => rect ??= SceneObject.Get<UiPlacement>() ?? SceneObject.Add(new UiPlacement());
 
     /// <summary>The button that tints this graphic while pressed or not interactable, if any.</summary>
     internal Button? TintedBy { get; set; }
@@ -44,12 +44,12 @@ public abstract class Graphic : Behaviour
             return false;
         }
 
-        item = new UiDrawItem(this, color.WithAlpha(alpha), groupAlpha, RectTransform.ScreenQuad, RectTransform.ScreenScale);
+        item = new UiDrawItem(this, color.WithAlpha(alpha), groupAlpha, Placement.ScreenQuad, Placement.ScreenScale);
         return true;
     }
 
     /// <summary>False when drawing would show nothing, as for a label without text.</summary>
     private protected virtual bool HasContent => true;
 
-    protected override void OnCreated() => _ = RectTransform;
+    protected override void OnCreated() => _ = Placement;
 }

@@ -10,30 +10,30 @@ public sealed class Image : Graphic
     /// <summary>The most points <see cref="GetFillPolygon"/> writes.</summary>
     public const int MaxFillPoints = 7;
 
-    private float fillAmount = 1f;
+    private float fill = 1f;
     private Action<float>? fillSetter;
 
     /// <summary>The sprite to draw, or null for a plain colour.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>How the fill amount cuts the image; none unless set.</summary>
-    public FillMethod FillMethod { get; set; }
+    public FillShape FillShape { get; set; }
 
     /// <summary>Where the fill starts; the left side unless set.</summary>
-    public FillOrigin FillOrigin { get; set; }
+    public FillStart FillStart { get; set; }
 
     /// <summary>A radial fill sweeps clockwise; true unless set.</summary>
     public bool FillClockwise { get; set; } = true;
 
     /// <summary>The part shown, 0 to 1; values outside are clamped and not-a-number counts as 0. 1 unless set.</summary>
-    public float FillAmount
+    public float Fill
     {
-        get => fillAmount;
-        set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        get => fill;
+        set => fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Sets the fill amount; made once, for tweens.</summary>
-    internal Action<float> FillSetter => fillSetter ??= value => FillAmount = value;
+    internal Action<float> FillSetter => fillSetter ??= value => Fill = value;
 
     /// <summary>
     /// Writes the visible part of the image as a polygon in the unit square of its rectangle ((0, 0)
@@ -50,24 +50,24 @@ public sealed class Image : Graphic
             throw new ArgumentException($"Room for {MaxFillPoints} points is needed.", nameof(points));
         }
 
-        if (FillMethod == FillMethod.None || fillAmount >= 1f)
+        if (FillShape == FillShape.None || fill >= 1f)
         {
             return Rectangle(points, 0f, 0f, 1f, 1f);
         }
 
-        if (fillAmount <= 0f)
+        if (fill <= 0f)
         {
             return 0;
         }
 
-        return FillMethod switch
+        return FillShape switch
         {
-            FillMethod.Horizontal => FillOrigin == FillOrigin.Right
-                ? Rectangle(points, 1f - fillAmount, 0f, 1f, 1f)
-                : Rectangle(points, 0f, 0f, fillAmount, 1f),
-            FillMethod.Vertical => FillOrigin == FillOrigin.Top
-                ? Rectangle(points, 0f, 1f - fillAmount, 1f, 1f)
-                : Rectangle(points, 0f, 0f, 1f, fillAmount),
+            FillShape.Horizontal => FillStart == FillStart.Right
+                ? Rectangle(points, 1f - fill, 0f, 1f, 1f)
+                : Rectangle(points, 0f, 0f, fill, 1f),
+            FillShape.Vertical => FillStart == FillStart.Top
+                ? Rectangle(points, 0f, 1f - fill, 1f, 1f)
+                : Rectangle(points, 0f, 0f, 1f, fill),
             _ => Sector(points),
         };
     }
@@ -92,15 +92,15 @@ public sealed class Image : Graphic
 
     private int Sector(Span<Vector2> points)
     {
-        var (start, startPoint) = FillOrigin switch
+        var (start, startPoint) = FillStart switch
         {
-            FillOrigin.Right => (0f, new Vector2(1f, 0.5f)),
-            FillOrigin.Top => (90f, new Vector2(0.5f, 1f)),
-            FillOrigin.Bottom => (270f, new Vector2(0.5f, 0f)),
+            FillStart.Right => (0f, new Vector2(1f, 0.5f)),
+            FillStart.Top => (90f, new Vector2(0.5f, 1f)),
+            FillStart.Bottom => (270f, new Vector2(0.5f, 0f)),
             _ => (180f, new Vector2(0f, 0.5f)),
         };
         var direction = FillClockwise ? -1f : 1f;
-        var sweep = fillAmount * 360f;
+        var sweep = fill * 360f;
         var count = 0;
         points[count++] = new Vector2(0.5f);
         points[count++] = startPoint;

@@ -69,7 +69,7 @@ public sealed class Label : Graphic
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, lines.Length);
         var width = measurer.Measure(lines[index], FontSize).X;
-        var rect = RectTransform.Rect;
+        var rect = Placement.Rect;
 
         // Each line is aligned on its own horizontally, the block of lines vertically.
         var x = Alignment switch

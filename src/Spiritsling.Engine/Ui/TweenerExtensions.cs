@@ -12,12 +12,12 @@ public static class TweenerExtensions
     {
         ArgumentNullException.ThrowIfNull(tweener);
         ArgumentNullException.ThrowIfNull(image);
-        return tweener.Value(image.SceneObject, image.FillAmount, to, duration, image.FillSetter);
+        return tweener.Value(image.SceneObject, image.Fill, to, duration, image.FillSetter);
     }
 
     /// <summary>Tweens <paramref name="group"/>'s alpha from its current value to <paramref name="to"/>.</summary>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="duration"/> is negative, infinite or not a number.</exception>
-    public static Tween Alpha(this Tweener tweener, CanvasGroup group, float to, float duration)
+    public static Tween Alpha(this Tweener tweener, FadeGroup group, float to, float duration)
     {
         ArgumentNullException.ThrowIfNull(tweener);
         ArgumentNullException.ThrowIfNull(group);

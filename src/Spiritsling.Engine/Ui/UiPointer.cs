@@ -94,9 +94,9 @@ public sealed class UiPointer : Behaviour
             var behaviours = t.SceneObject.Behaviours;
             for (var i = 0; i < behaviours.Count; i++)
             {
-                if (behaviours[i] is IPointerHandler found and Behaviour { IsActiveAndEnabled: true } behaviour)
+                if (behaviours[i] is IPointerHandler found and Behaviour { IsTicking: true } behaviour)
                 {
-                    return CanvasGroup.AllowsInteraction(behaviour.SceneObject) ? found : null;
+                    return FadeGroup.AllowsInteraction(behaviour.SceneObject) ? found : null;
                 }
             }
 

@@ -8,11 +8,11 @@ public class CameraShakeTests
 {
     private static readonly Vector3 Still = new(0, 1, 5);
     private readonly Scene scene = new();
-    private readonly CameraBrain brain;
+    private readonly CameraDirector brain;
 
     public CameraShakeTests()
     {
-        brain = scene.Create("main camera").Add(new CameraBrain());
+        brain = scene.Create("main camera").Add(new CameraDirector());
         scene.Create("camera").Add(new VirtualCamera()).Transform.Position = Still;
         scene.Step(0.05f);
     }

@@ -10,7 +10,7 @@ public class CameraSteadyStateTests
     public void FollowingDampingBlendingAndShaking_AllocateNothingPerFrame()
     {
         var scene = new Scene();
-        var brain = scene.Create("main camera").Add(new CameraBrain());
+        var brain = scene.Create("main camera").Add(new CameraDirector());
         var rig = scene.Create("rig").Transform;
         var enemy = scene.Create("enemy").Transform;
         scene.Create("follow").Add(new VirtualCamera

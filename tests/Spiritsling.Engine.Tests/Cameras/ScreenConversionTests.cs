@@ -7,12 +7,12 @@ namespace Spiritsling.Engine.Tests.Cameras;
 public class ScreenConversionTests
 {
     private static readonly NearVector Near = new(1e-3f);
-    private readonly CameraBrain brain;
+    private readonly CameraDirector brain;
 
     public ScreenConversionTests()
     {
         var scene = new Scene();
-        brain = scene.Create("main camera").Add(new CameraBrain());
+        brain = scene.Create("main camera").Add(new CameraDirector());
         var camera = scene.Create("camera").Add(new VirtualCamera { VerticalFov = 90f });
         // Looking down −X: screen right is world −Z, screen up is world +Y.
         camera.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), EulerAngles.ToQuaternion(new Vector3(0, 90, 0)));

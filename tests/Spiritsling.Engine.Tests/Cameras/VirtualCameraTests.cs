@@ -7,13 +7,13 @@ namespace Spiritsling.Engine.Tests.Cameras;
 public class VirtualCameraTests
 {
     private readonly Scene scene = new();
-    private readonly CameraBrain brain;
+    private readonly CameraDirector brain;
     private readonly VirtualCamera camera;
     private readonly Transform target;
 
     public VirtualCameraTests()
     {
-        brain = scene.Create("main camera").Add(new CameraBrain());
+        brain = scene.Create("main camera").Add(new CameraDirector());
         camera = scene.Create("camera").Add(new VirtualCamera());
         target = scene.Create("target").Transform;
     }

@@ -232,14 +232,14 @@ public class HumanoidRigTests
 
     /// <summary>Where each joint's pivot lies on its parent limb.</summary>
     private static Vector3[] Pivots(HumanoidRig rig) =>
-        [.. rig.Joints.Select(j => j.ConnectedBody!.Transform.InverseTransformPoint(j.Transform.Position))];
+        [.. rig.Joints.Select(j => j.ConnectedBody!.Transform.WorldToLocal(j.Transform.Position))];
 
     private static void AssertJointsHold(HumanoidRig rig, Vector3[] pivots, float tolerance)
     {
         for (var i = 0; i < pivots.Length; i++)
         {
             var joint = rig.Joints[i];
-            var gap = Vector3.Distance(joint.Transform.Position, joint.ConnectedBody!.Transform.TransformPoint(pivots[i]));
+            var gap = Vector3.Distance(joint.Transform.Position, joint.ConnectedBody!.Transform.LocalToWorld(pivots[i]));
             Assert.True(gap < tolerance, $"{joint.SceneObject.Name} is {gap} off its joint");
         }
     }

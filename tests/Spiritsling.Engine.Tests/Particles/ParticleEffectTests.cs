@@ -147,7 +147,7 @@ public class ParticleEffectTests
         var start = new Vector3(1f, 2f, 3f);
         effect.Transform.Position = start;
         effect.Transform.EulerAnglesWorld = new Vector3(90f, 0f, 0f);
-        var axis = effect.Transform.TransformDirection(Vector3.UnitY);
+        var axis = effect.Transform.DirectionToWorld(Vector3.UnitY);
         effect.Play();
         scene.Step(Frame);
 

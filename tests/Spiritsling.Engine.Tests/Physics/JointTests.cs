@@ -173,7 +173,7 @@ public class JointTests
         stage.Run(1);
 
         var pivot = parent.Transform.Position;
-        var gap = Vector3.Distance(limb.Transform.TransformPoint(new Vector3(0f, 0.5f, 0f)), pivot);
+        var gap = Vector3.Distance(limb.Transform.LocalToWorld(new Vector3(0f, 0.5f, 0f)), pivot);
         Assert.Equal(together, gap <= 0.1f + 1e-3f);
     }
 

@@ -131,7 +131,7 @@ public class LifecycleTests
         scene.Step(Frame);
         Assert.Empty(journal);
         Assert.True(child.ActiveSelf);
-        Assert.False(child.ActiveInHierarchy);
+        Assert.False(child.IsActive);
 
         parent.SetActive(true);
         off.Enabled = true;

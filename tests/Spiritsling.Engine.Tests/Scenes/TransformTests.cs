@@ -21,11 +21,11 @@ public class TransformTests
         // Scale (0, 3, -4), then a yaw of 90° turns -Z into -X, then move by 10 on X.
         AssertNear(new Vector3(6, 3, 0), child.Position);
         AssertNear(new Vector3(-1, 0, 0), child.Forward);
-        AssertNear(new Vector3(2, 3, 4), child.LossyScale);
+        AssertNear(new Vector3(2, 3, 4), child.WorldScale);
 
         parent.LocalPosition = Vector3.Zero;
         AssertNear(new Vector3(-4, 3, 0), child.Position);
-        AssertNear(new Vector3(0, 1, -1), parent.InverseTransformPoint(child.Position));
+        AssertNear(new Vector3(0, 1, -1), parent.WorldToLocal(child.Position));
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class TransformTests
         {
             AssertNear(new Vector3(1, 0, 0), item.Position);
             AssertNear(Quaternion.Identity, item.Rotation);
-            AssertNear(Vector3.One, item.LossyScale);
+            AssertNear(Vector3.One, item.WorldScale);
         }
         else
         {

@@ -56,7 +56,7 @@ public class ButtonTests
     {
         var rig = new UiRig(input: new ScriptedInput().Tap(OnButton));
         var screen = rig.Element("screen", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1080, 1920));
-        screen.SceneObject.Add(new CanvasGroup { Interactable = groupInteractable });
+        screen.SceneObject.Add(new FadeGroup { Interactable = groupInteractable });
         var row = rig.Element("row", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(1080, 1920), screen.Transform);
         var button = rig.Box(whichIsOff, OnButton, new Vector2(300, 120), row.Transform).SceneObject.Add(new Button());
         button.Interactable = buttonInteractable;
@@ -111,7 +111,7 @@ public class ButtonTests
         var rig = new UiRig(input: new ScriptedInput().Tap(OnButton));
         var button = MakeButton(rig, "with text");
         var text = rig.Scene.Create("text", button.Transform).Add(new Label { Text = "PLAY" });
-        text.RectTransform.SizeOffset = new Vector2(200, 80);
+        text.Placement.SizeOffset = new Vector2(200, 80);
         var taps = 0;
         button.Tapped.Add(() => taps++);
 

@@ -24,9 +24,9 @@ public class DrawListTests
     {
         var rig = new UiRig();
         var outer = rig.Element("outer", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(600));
-        outer.SceneObject.Add(new CanvasGroup { Alpha = 0.5f });
+        outer.SceneObject.Add(new FadeGroup { Alpha = 0.5f });
         var inner = rig.Element("inner", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300), outer.Transform);
-        inner.SceneObject.Add(new CanvasGroup { Alpha = 0.5f });
+        inner.SceneObject.Add(new FadeGroup { Alpha = 0.5f });
         var image = rig.Box("image", new Vector2(150), new Vector2(100), inner.Transform);
         image.Color = new Color(1f, 0f, 0f, 0.8f);
         var items = new List<UiDrawItem>();
@@ -44,7 +44,7 @@ public class DrawListTests
         rig.Box("disabled", new Vector2(100), new Vector2(50)).Enabled = false;
         rig.Box("inactive", new Vector2(200), new Vector2(50)).SceneObject.SetActive(false);
         rig.Box("clear", new Vector2(300), new Vector2(50)).Color = Color.Clear;
-        rig.Box("faded", new Vector2(400), new Vector2(50)).SceneObject.Add(new CanvasGroup { Alpha = 0f });
+        rig.Box("faded", new Vector2(400), new Vector2(50)).SceneObject.Add(new FadeGroup { Alpha = 0f });
         rig.Scene.Create("no text", rig.Canvas.Transform).Add(new Label());
         rig.Box("shown", new Vector2(500), new Vector2(50));
 
@@ -56,19 +56,19 @@ public class DrawListTests
     {
         var rig = new UiRig();
         var bar = rig.Box("bar", new Vector2(540, 960), new Vector2(600, 40));
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillAmount = 0.6f;
-        var group = bar.SceneObject.Add(new CanvasGroup { Alpha = 0f });
+        bar.FillShape = FillShape.Horizontal;
+        bar.Fill = 0.6f;
+        var group = bar.SceneObject.Add(new FadeGroup { Alpha = 0f });
         var completed = 0;
         rig.Scene.Tweens.Fill(bar, 0.8f, 0.5f).SetEase(Ease.Linear).Completed.Add(() => completed++);
         rig.Scene.Tweens.Alpha(group, 1f, 0.5f).SetEase(Ease.Linear);
 
         rig.Host.RunFor(0.25f);
-        Assert.Equal(0.7f, bar.FillAmount, 1e-3f);
+        Assert.Equal(0.7f, bar.Fill, 1e-3f);
         Assert.Equal(0.5f, group.Alpha, 1e-3f);
 
         rig.Host.RunFor(0.5f);
-        Assert.Equal(0.8f, bar.FillAmount);
+        Assert.Equal(0.8f, bar.Fill);
         Assert.Equal(1f, group.Alpha);
         Assert.Equal(1, completed);
     }

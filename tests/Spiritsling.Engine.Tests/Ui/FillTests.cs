@@ -6,15 +6,15 @@ namespace Spiritsling.Engine.Tests.Ui;
 public class FillTests
 {
     [Theory]
-    [InlineData(FillMethod.Horizontal, FillOrigin.Left, 0.25f, 0f, 0f, 0.25f, 1f)]
-    [InlineData(FillMethod.Horizontal, FillOrigin.Right, 0.25f, 0.75f, 0f, 1f, 1f)]
-    [InlineData(FillMethod.Vertical, FillOrigin.Bottom, 0.6f, 0f, 0f, 1f, 0.6f)]
-    [InlineData(FillMethod.Vertical, FillOrigin.Top, 0.6f, 0f, 0.4f, 1f, 1f)]
-    [InlineData(FillMethod.Horizontal, FillOrigin.Left, 1.5f, 0f, 0f, 1f, 1f)]
-    [InlineData(FillMethod.None, FillOrigin.Left, 0f, 0f, 0f, 1f, 1f)]
-    public void StripFill_ShowsTheShareFromItsOrigin(FillMethod method, FillOrigin origin, float amount, float minX, float minY, float maxX, float maxY)
+    [InlineData(FillShape.Horizontal, FillStart.Left, 0.25f, 0f, 0f, 0.25f, 1f)]
+    [InlineData(FillShape.Horizontal, FillStart.Right, 0.25f, 0.75f, 0f, 1f, 1f)]
+    [InlineData(FillShape.Vertical, FillStart.Bottom, 0.6f, 0f, 0f, 1f, 0.6f)]
+    [InlineData(FillShape.Vertical, FillStart.Top, 0.6f, 0f, 0.4f, 1f, 1f)]
+    [InlineData(FillShape.Horizontal, FillStart.Left, 1.5f, 0f, 0f, 1f, 1f)]
+    [InlineData(FillShape.None, FillStart.Left, 0f, 0f, 0f, 1f, 1f)]
+    public void StripFill_ShowsTheShareFromItsOrigin(FillShape method, FillStart origin, float amount, float minX, float minY, float maxX, float maxY)
     {
-        var points = Polygon(new Image { FillMethod = method, FillOrigin = origin, FillAmount = amount });
+        var points = Polygon(new Image { FillShape = method, FillStart = origin, Fill = amount });
 
         Assert.Equal(4, points.Length);
         Assert.True(Vector2.Distance(new Vector2(minX, minY), points.Aggregate(Vector2.Min)) < 1e-5f);
@@ -22,15 +22,15 @@ public class FillTests
     }
 
     [Theory]
-    [InlineData(FillOrigin.Top, true, 0.125f)]
-    [InlineData(FillOrigin.Top, true, 0.25f)]
-    [InlineData(FillOrigin.Left, false, 0.5f)]
-    [InlineData(FillOrigin.Bottom, true, 0.75f)]
-    [InlineData(FillOrigin.Right, false, 0.875f)]
-    public void RadialFill_CoversTheShareOfTheSquare(FillOrigin origin, bool clockwise, float amount)
+    [InlineData(FillStart.Top, true, 0.125f)]
+    [InlineData(FillStart.Top, true, 0.25f)]
+    [InlineData(FillStart.Left, false, 0.5f)]
+    [InlineData(FillStart.Bottom, true, 0.75f)]
+    [InlineData(FillStart.Right, false, 0.875f)]
+    public void RadialFill_CoversTheShareOfTheSquare(FillStart origin, bool clockwise, float amount)
     {
         // Sweeps that end on a corner or a side's middle cover exactly their share of the square.
-        var points = Polygon(new Image { FillMethod = FillMethod.Radial, FillOrigin = origin, FillClockwise = clockwise, FillAmount = amount });
+        var points = Polygon(new Image { FillShape = FillShape.Radial, FillStart = origin, FillClockwise = clockwise, Fill = amount });
 
         Assert.Equal(amount, Area(points), 1e-4f);
         Assert.All(points, p => Assert.InRange(p.X, 0f, 1f));
@@ -39,7 +39,7 @@ public class FillTests
     [Fact]
     public void RadialFill_ClockwiseFromTheTop_PassesTheTopRightCornerFirst()
     {
-        var points = Polygon(new Image { FillMethod = FillMethod.Radial, FillOrigin = FillOrigin.Top, FillAmount = 0.25f });
+        var points = Polygon(new Image { FillShape = FillShape.Radial, FillStart = FillStart.Top, Fill = 0.25f });
 
         Assert.Equal([new(0.5f, 0.5f), new(0.5f, 1f), new(1f, 1f), new(1f, 0.5f)], points.Select(Round));
     }
@@ -50,9 +50,9 @@ public class FillTests
     [InlineData(float.NaN)]
     public void EmptyFill_DrawsNothing(float amount)
     {
-        var image = new Image { FillMethod = FillMethod.Radial, FillAmount = amount };
+        var image = new Image { FillShape = FillShape.Radial, Fill = amount };
 
-        Assert.Equal(0f, image.FillAmount);
+        Assert.Equal(0f, image.Fill);
         Assert.Empty(Polygon(image));
     }
 

@@ -45,7 +45,7 @@ public class LabelTests
     {
         var rig = new UiRig();
         var label = rig.Scene.Create("label", rig.Canvas.Transform).Add(new Label { Text = text, FontSize = 40f, Alignment = alignment });
-        label.RectTransform.SizeOffset = new Vector2(400, 100);
+        label.Placement.SizeOffset = new Vector2(400, 100);
         return label;
     }
 }

@@ -39,11 +39,11 @@ public class LayoutTests
     [InlineData(1080f, 1920f, 1f)]
     [InlineData(540f, 960f, 0.5f)]
     [InlineData(720f, 1920f, 0.6666667f)]
-    public void ScaleFactor_FollowsTheWidthRatio(float width, float height, float expected)
+    public void Scale_FollowsTheWidthRatio(float width, float height, float expected)
     {
         var rig = new UiRig(width, height);
 
-        Assert.Equal(expected, rig.Canvas.ScaleFactor, Tolerance);
+        Assert.Equal(expected, rig.Canvas.Scale, Tolerance);
         AssertNear(new Vector2(width, height) / expected, rig.Canvas.Size);
     }
 
@@ -77,7 +77,7 @@ public class LayoutTests
     [InlineData(1080f, 1920f, 740f, 1160f, 200f, 200f)]
     [InlineData(540f, 960f, 370f, 580f, 200f, 200f)]
     [InlineData(540f, 960f, 0f, 0f, -540f, -960f)]
-    public void OverlayWorldPosition_IsTheScreenPixel_AndGivesTheAnchoredPositionInCanvasUnits(
+    public void OverlayWorldPosition_IsTheScreenPixel_AndGivesTheOffsetInCanvasUnits(
         float width, float height, float pixelX, float pixelY, float anchoredX, float anchoredY)
     {
         var rig = new UiRig(width, height);
@@ -85,12 +85,12 @@ public class LayoutTests
 
         cross.Position = new Vector3(pixelX, pixelY, 0);
 
-        AssertNear(new Vector2(anchoredX, anchoredY), cross.AnchoredPosition);
+        AssertNear(new Vector2(anchoredX, anchoredY), cross.Offset);
         AssertNear(new Vector2(pixelX, pixelY), Flat(cross.Transform.Position));
     }
 
     [Fact]
-    public void MovingTheTransformDirectly_IsTakenIntoTheAnchoredPosition()
+    public void MovingTheTransformDirectly_IsTakenIntoTheOffset()
     {
         var rig = new UiRig(540, 960);
         var coin = rig.Element("coin", Vector2.One, Vector2.One, new Vector2(-10, -10), new Vector2(80));
@@ -99,7 +99,7 @@ public class LayoutTests
         rig.Canvas.ScreenSize = new Vector2(1080, 1920);
 
         // (100, 200) was (-440, -760) screen pixels from the top-right anchor at scale 0.5.
-        AssertNear(new Vector2(-880, -1520), coin.AnchoredPosition);
+        AssertNear(new Vector2(-880, -1520), coin.Offset);
         AssertNear(new Vector2(200, 400), Flat(coin.Transform.Position));
     }
 

@@ -20,7 +20,7 @@ public class PointerOverUiTests
         var rig = new UiRig();
         rig.Box("back", Centre, new Vector2(300));
         var panel = rig.Element("panel", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(600));
-        panel.SceneObject.Add(new CanvasGroup { BlocksInput = groupBlocks });
+        panel.SceneObject.Add(new FadeGroup { BlocksInput = groupBlocks });
         var inner = rig.Element("inner", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200), panel.Transform);
         var front = rig.Box("front", new Vector2(100), new Vector2(200), inner.Transform);
         front.BlocksInput = imageBlocks;
@@ -35,7 +35,7 @@ public class PointerOverUiTests
     {
         var rig = new UiRig();
         var overlay = rig.Box("overlay", Centre, new Vector2(1080, 1920));
-        var group = overlay.SceneObject.Add(new CanvasGroup { Alpha = 0f });
+        var group = overlay.SceneObject.Add(new FadeGroup { Alpha = 0f });
         Assert.True(rig.Pointer.HitTest(Centre) == overlay);
 
         group.BlocksInput = false;
@@ -50,7 +50,7 @@ public class PointerOverUiTests
         rig.Canvas.SortOrder = 1;
         rig.Box("popup", Centre, new Vector2(400));
         var later = rig.Scene.Create("hud").Add(new Canvas());
-        var hudRect = rig.Scene.Create("hud box", later.Transform).Add(new RectTransform());
+        var hudRect = rig.Scene.Create("hud box", later.Transform).Add(new UiPlacement());
         hudRect.SizeOffset = new Vector2(400);
         hudRect.SceneObject.Add(new Image());
 

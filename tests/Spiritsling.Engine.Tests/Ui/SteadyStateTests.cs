@@ -18,13 +18,13 @@ public class SteadyStateTests
 
         var rig = new UiRig(540, 960, script);
         var panel = rig.Element("panel", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(900, 600));
-        panel.SceneObject.Add(new CanvasGroup { Alpha = 0.9f });
+        panel.SceneObject.Add(new FadeGroup { Alpha = 0.9f });
         var taps = 0;
         for (var i = 0; i < 4; i++)
         {
             var image = rig.Box("button " + i, new Vector2(150 + (200 * i), 300), new Vector2(180, 120), panel.Transform);
-            image.FillMethod = FillMethod.Radial;
-            image.FillAmount = 0.3f;
+            image.FillShape = FillShape.Radial;
+            image.Fill = 0.3f;
             image.SceneObject.Add(new Button()).Tapped.Add(() => taps++);
             rig.Scene.Create("label", image.Transform).Add(new Label { Text = "X3", Effect = TextEffect.Outline });
         }

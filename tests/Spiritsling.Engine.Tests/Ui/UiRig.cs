@@ -28,13 +28,13 @@ internal sealed class UiRig
     public Canvas Canvas { get; }
 
     /// <summary>An element under <paramref name="parent"/> (the canvas unless given), anchored at one point.</summary>
-    public RectTransform Element(string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Transform? parent = null)
+    public UiPlacement Element(string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Transform? parent = null)
     {
-        var rect = Scene.Create(name, parent ?? Canvas.Transform).Add(new RectTransform());
+        var rect = Scene.Create(name, parent ?? Canvas.Transform).Add(new UiPlacement());
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
         rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
+        rect.Offset = position;
         rect.SizeOffset = size;
         return rect;
     }

@@ -22,7 +22,7 @@ public sealed class ShowcaseSceneTests
         var log = new MemoryLogSink();
         var scene = new Scene(new Logger(log));
         ShowcaseScene.Build(scene);
-        var brain = scene.Find<CameraBrain>()!;
+        var brain = scene.Find<CameraDirector>()!;
         var rig = scene.Find<PathFollower>()!;
         var controllers = new List<AnimationController>();
         scene.FindAll(controllers);
@@ -57,7 +57,7 @@ public sealed class ShowcaseSceneTests
                 statesSeen.Add(controller.CurrentState);
             }
 
-            cameras.Add(brain.LiveCamera!);
+            cameras.Add(brain.CurrentCamera!);
             blended |= brain.IsBlending;
             cutHeights.Add(DissolveCut(scene));
             if (RagdollPelvis(scene) is { } pelvis)

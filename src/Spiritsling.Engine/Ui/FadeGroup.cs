@@ -9,7 +9,7 @@ namespace Spiritsling.Engine.Ui;
 /// below a group that does not block input the pointer passes through to whatever lies beneath (the
 /// 3D view or UI drawn earlier). A disabled group has no effect.
 /// </remarks>
-public sealed class CanvasGroup : Behaviour
+public sealed class FadeGroup : Behaviour
 {
     private float alpha = 1f;
     private Action<float>? alphaSetter;
@@ -38,7 +38,7 @@ public sealed class CanvasGroup : Behaviour
             var behaviours = t.SceneObject.Behaviours;
             for (var i = 0; i < behaviours.Count; i++)
             {
-                if (behaviours[i] is CanvasGroup { Enabled: true, Interactable: false })
+                if (behaviours[i] is FadeGroup { Enabled: true, Interactable: false })
                 {
                     return false;
                 }

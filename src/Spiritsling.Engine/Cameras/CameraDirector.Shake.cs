@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Spiritsling.Engine.Cameras;
 
-public sealed partial class CameraBrain
+public sealed partial class CameraDirector
 {
     private bool shakeEnabled = true;
     private float shakeAmplitude;

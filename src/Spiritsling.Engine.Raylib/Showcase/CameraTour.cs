@@ -4,7 +4,7 @@ using Spiritsling.Engine.Scenes;
 namespace Spiritsling.Engine.Raylib.Showcase;
 
 /// <summary>Hands the view from one virtual camera to the other and back by raising priorities, so the brain blends.</summary>
-internal sealed class CameraDirector(VirtualCamera first, VirtualCamera second, float holdSeconds) : Behaviour
+internal sealed class CameraTour(VirtualCamera first, VirtualCamera second, float holdSeconds) : Behaviour
 {
     private float held;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Spiritsling.Engine.Cameras;
 
-public sealed partial class CameraBrain
+public sealed partial class CameraDirector
 {
     private const float DegToRad = MathF.PI / 180f;
 

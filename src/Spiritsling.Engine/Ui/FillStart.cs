@@ -5,7 +5,7 @@ namespace Spiritsling.Engine.Ui;
 /// A horizontal fill starts at <see cref="Right"/> or else at the left side; a vertical fill at
 /// <see cref="Top"/> or else at the bottom; a radial fill sweeps from the middle of the named side.
 /// </remarks>
-public enum FillOrigin
+public enum FillStart
 {
     Left,
     Right,

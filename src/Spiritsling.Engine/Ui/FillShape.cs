@@ -1,7 +1,7 @@
 namespace Spiritsling.Engine.Ui;
 
 /// <summary>How much of an <see cref="Image"/> is shown for its fill amount.</summary>
-public enum FillMethod
+public enum FillShape
 {
     /// <summary>The whole image, whatever the fill amount.</summary>
     None,

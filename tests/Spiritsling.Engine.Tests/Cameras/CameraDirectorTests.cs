@@ -4,13 +4,13 @@ using Spiritsling.Engine.Scenes;
 
 namespace Spiritsling.Engine.Tests.Cameras;
 
-public class CameraBrainTests
+public class CameraDirectorTests
 {
     private static readonly NearVector Near = new(1e-4f);
     private readonly Scene scene = new();
-    private readonly CameraBrain brain;
+    private readonly CameraDirector brain;
 
-    public CameraBrainTests() => brain = scene.Create("main camera").Add(new CameraBrain());
+    public CameraDirectorTests() => brain = scene.Create("main camera").Add(new CameraDirector());
 
     [Fact]
     public void Brain_ShowsTheHighestPriorityActiveCamera_TiesGoingToTheOneRaisedOrSwitchedOnLast()
@@ -51,11 +51,11 @@ public class CameraBrainTests
         var otherScene = new Scene();
         var early = otherScene.Create("early").Add(new VirtualCamera());
         early.Transform.Position = new Vector3(4, 5, 6);
-        var lateBrain = otherScene.Create("main camera").Add(new CameraBrain());
+        var lateBrain = otherScene.Create("main camera").Add(new CameraDirector());
 
         otherScene.Step(0.1f);
 
-        Assert.Same(early, lateBrain.LiveCamera);
+        Assert.Same(early, lateBrain.CurrentCamera);
         Assert.Equal(new Vector3(4, 5, 6), lateBrain.Position);
     }
 
@@ -77,7 +77,7 @@ public class CameraBrainTests
         to.Priority = 20;
         scene.Step(realDelta);
         Assert.True(brain.IsBlending);
-        Assert.Same(to, brain.LiveCamera);
+        Assert.Same(to, brain.CurrentCamera);
         Assert.Equal(Vector3.Zero, brain.Position, Near);
 
         // Game seconds into the blend, and the half-sine share of the way at each.
@@ -122,7 +122,7 @@ public class CameraBrainTests
         away.Priority = 5;
         scene.Step(0.1f);
 
-        Assert.Same(home, brain.LiveCamera);
+        Assert.Same(home, brain.CurrentCamera);
         Assert.Equal(turnedAt, brain.Position, Near);
 
         for (var i = 0; i < 10; i++)
@@ -165,7 +165,7 @@ public class CameraBrainTests
 
     private void AssertShows(VirtualCamera camera)
     {
-        Assert.Same(camera, brain.LiveCamera);
+        Assert.Same(camera, brain.CurrentCamera);
         Assert.False(brain.IsBlending);
         Assert.Equal(camera.Transform.Position, brain.Position, Near);
         Assert.Equal(camera.VerticalFov, brain.VerticalFov);

@@ -24,7 +24,7 @@ namespace Spiritsling.Engine.Cameras;
 /// conversions. With no live camera the view stays where it was. One brain per scene: cameras join
 /// the first one found. Main thread only; a frame of following and blending allocates nothing.</para>
 /// </remarks>
-public sealed partial class CameraBrain : Behaviour
+public sealed partial class CameraDirector : Behaviour
 {
     private readonly List<VirtualCamera> cameras = [];
     private float defaultBlendTime = 1f;
@@ -56,9 +56,9 @@ public sealed partial class CameraBrain : Behaviour
     }
 
     /// <summary>The camera being shown or blended to, or null when none is active.</summary>
-    public VirtualCamera? LiveCamera => live;
+    public VirtualCamera? CurrentCamera => live;
 
-    /// <summary>True while the view is still moving from the previous camera to <see cref="LiveCamera"/>.</summary>
+    /// <summary>True while the view is still moving from the previous camera to <see cref="CurrentCamera"/>.</summary>
     public bool IsBlending => blending;
 
     /// <summary>The main camera's world position, shake included.</summary>
@@ -148,7 +148,7 @@ public sealed partial class CameraBrain : Behaviour
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            var eligible = camera.IsActiveAndEnabled;
+            var eligible = camera.IsTicking;
             if (eligible && !camera.WasEligible)
             {
                 Raise(camera);
@@ -191,7 +191,7 @@ public sealed partial class CameraBrain : Behaviour
 
     private CameraPose BlendedView(VirtualCamera target)
     {
-        if (blendSource is { IsActiveAndEnabled: true })
+        if (blendSource is { IsTicking: true })
         {
             blendFrom = CameraPose.Of(blendSource);
         }

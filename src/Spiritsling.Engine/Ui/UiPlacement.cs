@@ -8,7 +8,7 @@ namespace Spiritsling.Engine.Ui;
 /// <para>Anchors are fractions of the parent's rectangle (0, 0 its bottom-left corner, 1, 1 its
 /// top-right). The element's size is <see cref="SizeOffset"/> plus the distance between its anchors,
 /// so anchors that are apart stretch it with the parent and anchors on one point leave it exactly
-/// <see cref="SizeOffset"/>. <see cref="AnchoredPosition"/> is the offset of the element's pivot from
+/// <see cref="SizeOffset"/>. <see cref="Offset"/> is the offset of the element's pivot from
 /// the point between the anchors taken at the pivot's fractions (with both anchors on one point,
 /// that point itself). <see cref="Pivot"/> is a fraction of the element's own rectangle.</para>
 /// <para>The rectangle is written into the object's <see cref="Transform"/>: its local position is the
@@ -16,27 +16,27 @@ namespace Spiritsling.Engine.Ui;
 /// the scale factor, so on an overlay canvas <c>Transform.Position</c> is the pivot in screen pixels
 /// (origin bottom-left, Y up, as the input reports the pointer). The transform's own scale and
 /// rotation act around the pivot. Moving the transform (setting its position, tweening it) moves the
-/// element: the move is added to <see cref="AnchoredPosition"/> at the next read of any rectangle.
+/// element: the move is added to <see cref="Offset"/> at the next read of any rectangle.
 /// Local Z is left alone.</para>
 /// <para>Layout is lazy and cached: a read lays out this element and its parents where something
 /// changed. Every late update the canvas lays out its whole tree, so the transforms of UI objects are
 /// current for whoever reads them. Reads before the behaviour's created hook see the unlaid values.
 /// Allocates nothing. Main thread only.</para>
 /// </remarks>
-public sealed class RectTransform : Behaviour
+public sealed class UiPlacement : Behaviour
 {
     private static readonly Vector2 Half = new(0.5f);
 
     private Vector2 anchorMin = Half;
     private Vector2 anchorMax = Half;
     private Vector2 pivot = Half;
-    private Vector2 anchoredPosition;
+    private Vector2 offset;
     private Vector2 sizeOffset = new(100f);
     private Vector2 size;
     private bool created;
     private bool dirty = true;
     private Transform? parentTransformSeen;
-    private RectTransform? parentRect;
+    private UiPlacement? parentRect;
     private int parentVersionSeen;
     private Vector2 written;
     private bool hasWritten;
@@ -63,15 +63,15 @@ public sealed class RectTransform : Behaviour
     }
 
     /// <summary>The pivot's offset from the anchors' reference point, in the parent's units.</summary>
-    public Vector2 AnchoredPosition
+    public Vector2 Offset
     {
         get
         {
             EnsureLayout();
-            return anchoredPosition;
+            return offset;
         }
 
-        set => Change(ref anchoredPosition, value, affectsChildren: false);
+        set => Change(ref offset, value, affectsChildren: false);
     }
 
     /// <summary>The size beyond the distance between the anchors; the whole size when they coincide. (100, 100) unless set.</summary>
@@ -210,7 +210,7 @@ public sealed class RectTransform : Behaviour
         if (parentTransform != parentTransformSeen || (parentTransform is not null && parentRect is not { IsAlive: true }))
         {
             parentTransformSeen = parentTransform;
-            var found = parentTransform?.SceneObject.Get<RectTransform>();
+            var found = parentTransform?.SceneObject.Get<UiPlacement>();
             if (found != parentRect)
             {
                 parentRect = found;
@@ -227,7 +227,7 @@ public sealed class RectTransform : Behaviour
         var local = Transform.LocalPosition;
         if (hasWritten && (local.X != written.X || local.Y != written.Y))
         {
-            anchoredPosition += new Vector2(local.X - written.X, local.Y - written.Y);
+            offset += new Vector2(local.X - written.X, local.Y - written.Y);
             dirty = true;
         }
 
@@ -249,7 +249,7 @@ public sealed class RectTransform : Behaviour
         var parentPivot = parentRect?.pivot ?? Vector2.Zero;
         var minPoint = (anchorMin - parentPivot) * parentSize;
         var maxPoint = (anchorMax - parentPivot) * parentSize;
-        var target = minPoint + ((maxPoint - minPoint) * pivot) + anchoredPosition;
+        var target = minPoint + ((maxPoint - minPoint) * pivot) + offset;
         if (local.X != target.X || local.Y != target.Y)
         {
             Transform.LocalPosition = new Vector3(target, local.Z);
@@ -265,7 +265,7 @@ public sealed class RectTransform : Behaviour
     private void LayOutCanvas(Canvas canvas)
     {
         var screen = canvas.ScreenSize;
-        var scaleFactor = canvas.ScaleFactor;
+        var canvasScale = canvas.Scale;
         var origin = pivot * screen;
         var local = Transform.LocalPosition;
         if (local.X != origin.X || local.Y != origin.Y)
@@ -273,13 +273,13 @@ public sealed class RectTransform : Behaviour
             Transform.LocalPosition = new Vector3(origin, local.Z);
         }
 
-        var scale = new Vector3(scaleFactor, scaleFactor, 1f);
+        var scale = new Vector3(canvasScale, canvasScale, 1f);
         if (Transform.LocalScale != scale)
         {
             Transform.LocalScale = scale;
         }
 
-        SetSize(screen / scaleFactor);
+        SetSize(screen / canvasScale);
         dirty = false;
     }
 
