@@ -2,9 +2,9 @@ using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
+using Spiritsling.Demos.Showcase;
 using Spiritsling.Engine.Raylib.Hosting;
 using Spiritsling.Engine.Raylib.Rendering;
-using Spiritsling.Engine.Raylib.Showcase;
 using Spiritsling.Engine.Scenes;
 using Rl = Raylib_cs.Raylib;
 

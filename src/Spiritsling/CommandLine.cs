@@ -1,10 +1,10 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Spiritsling.Demos;
+using Spiritsling.Demos.Showcase;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Raylib.Hosting;
-using Spiritsling.Engine.Raylib.Showcase;
-using Spiritsling.Engine.Raylib.Ui;
 using Spiritsling.Engine.Storage;
 
 namespace Spiritsling;

@@ -1,4 +1,4 @@
-using Spiritsling.Game.Game;
+using Spiritsling.Game.Flow;
 
 namespace Spiritsling.Game.Core;
 

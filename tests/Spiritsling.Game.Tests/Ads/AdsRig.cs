@@ -2,7 +2,7 @@ using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Game.Ads;
 using Spiritsling.Game.Core;
-using Spiritsling.Game.Game;
+using Spiritsling.Game.Flow;
 using Spiritsling.Game.Platform;
 
 namespace Spiritsling.Game.Tests.Ads;

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Spiritsling.Demos.Showcase;
 using Spiritsling.Engine.Animation;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Characters;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Paths;
-using Spiritsling.Engine.Raylib.Showcase;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 

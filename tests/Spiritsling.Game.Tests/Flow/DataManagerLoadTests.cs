@@ -3,7 +3,7 @@ using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Core;
 
-namespace Spiritsling.Game.Tests.Game;
+namespace Spiritsling.Game.Tests.Flow;
 
 public sealed class DataManagerLoadTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Scenes;
 
-namespace Spiritsling.Engine.Raylib.Showcase;
+namespace Spiritsling.Demos.Showcase;
 
 /// <summary>Plays a one-shot effect again every few seconds of game time, so it is always on show.</summary>
 internal sealed class EffectReplay(ParticleEffect effect, float period) : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spiritsling.Engine.Characters;
 using Spiritsling.Engine.Scenes;
 
-namespace Spiritsling.Engine.Raylib.Showcase;
+namespace Spiritsling.Demos.Showcase;
 
 /// <summary>Drops a fresh ragdoll from a height every few seconds, tumbling, and clears away the last one.</summary>
 internal sealed class RagdollDrop(Vector3 from, float period, HumanoidRigOptions look) : Behaviour

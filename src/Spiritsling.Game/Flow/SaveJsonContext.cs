@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Spiritsling.Game.Game;
+namespace Spiritsling.Game.Flow;
 
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(WeaponSaveData))]

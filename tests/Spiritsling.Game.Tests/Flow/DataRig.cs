@@ -2,9 +2,9 @@ using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Core;
-using Spiritsling.Game.Game;
+using Spiritsling.Game.Flow;
 
-namespace Spiritsling.Game.Tests.Game;
+namespace Spiritsling.Game.Tests.Flow;
 
 /// <summary>One run of the game's data side: a scene with a data store over the settings in a folder.</summary>
 /// <remarks>Two rigs on one folder stand for two runs of the game, the second after a restart.</remarks>

@@ -3,7 +3,7 @@ using Spiritsling.Game.Ads;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Platform;
 
-namespace Spiritsling.Game.Tests.Game;
+namespace Spiritsling.Game.Tests.Flow;
 
 public sealed class RestartTests : IDisposable
 {

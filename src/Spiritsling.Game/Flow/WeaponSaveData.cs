@@ -1,6 +1,6 @@
 using Spiritsling.Engine.Logging;
 
-namespace Spiritsling.Game.Game;
+namespace Spiritsling.Game.Flow;
 
 /// <summary>The weapon ownership record, stored as JSON text: weapon names in the order they were added.</summary>
 /// <remarks>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Scenes;
 
-namespace Spiritsling.Engine.Raylib.Showcase;
+namespace Spiritsling.Demos.Showcase;
 
 public static partial class ShowcaseScene
 {

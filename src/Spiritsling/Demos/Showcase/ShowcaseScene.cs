@@ -2,7 +2,7 @@ using System.Numerics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 
-namespace Spiritsling.Engine.Raylib.Showcase;
+namespace Spiritsling.Demos.Showcase;
 
 /// <summary>A scene that shows what the engine draws and moves, for a look in the window and for the smoke test.</summary>
 /// <remarks>

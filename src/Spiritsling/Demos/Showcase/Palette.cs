@@ -1,6 +1,6 @@
 using Spiritsling.Engine.Rendering;
 
-namespace Spiritsling.Engine.Raylib.Showcase;
+namespace Spiritsling.Demos.Showcase;
 
 /// <summary>The showcase's colours: bright and saturated, as a phone game's low-poly world.</summary>
 internal static class Palette

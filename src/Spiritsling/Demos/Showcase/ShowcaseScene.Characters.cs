@@ -5,7 +5,7 @@ using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 
-namespace Spiritsling.Engine.Raylib.Showcase;
+namespace Spiritsling.Demos.Showcase;
 
 public static partial class ShowcaseScene
 {

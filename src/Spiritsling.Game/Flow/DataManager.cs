@@ -2,7 +2,7 @@ using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Core;
 
-namespace Spiritsling.Game.Game;
+namespace Spiritsling.Game.Flow;
 
 /// <summary>The player's persistent data, written through to the settings store at every change.</summary>
 /// <remarks>

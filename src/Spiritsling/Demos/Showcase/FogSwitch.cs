@@ -2,7 +2,7 @@ using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 
-namespace Spiritsling.Engine.Raylib.Showcase;
+namespace Spiritsling.Demos.Showcase;
 
 /// <summary>Turns the fog off and on with the F key, to show that the renderer follows the atmosphere at run time.</summary>
 internal sealed class FogSwitch(Atmosphere atmosphere) : Behaviour

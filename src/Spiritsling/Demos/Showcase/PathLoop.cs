@@ -1,7 +1,7 @@
 using Spiritsling.Engine.Paths;
 using Spiritsling.Engine.Scenes;
 
-namespace Spiritsling.Engine.Raylib.Showcase;
+namespace Spiritsling.Demos.Showcase;
 
 /// <summary>Rides its object's path again and again, stopping a moment at every other waypoint as a rig stops at a stage.</summary>
 internal sealed class PathLoop : Behaviour

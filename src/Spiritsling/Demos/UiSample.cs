@@ -7,7 +7,7 @@ using Spiritsling.Engine.Ui;
 using Spiritsling.Engine.Ui.Sprites;
 using Image = Spiritsling.Engine.Ui.Image;
 
-namespace Spiritsling.Engine.Raylib.Ui;
+namespace Spiritsling.Demos;
 
 /// <summary>A screen with every widget of the UI toolkit, for looking at them and trying them with the mouse.</summary>
 /// <remarks>

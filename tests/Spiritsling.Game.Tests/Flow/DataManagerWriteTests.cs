@@ -2,7 +2,7 @@ using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Core;
 
-namespace Spiritsling.Game.Tests.Game;
+namespace Spiritsling.Game.Tests.Flow;
 
 public sealed class DataManagerWriteTests : IDisposable
 {

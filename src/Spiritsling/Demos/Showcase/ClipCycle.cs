@@ -1,7 +1,7 @@
 using Spiritsling.Engine.Animation;
 using Spiritsling.Engine.Scenes;
 
-namespace Spiritsling.Engine.Raylib.Showcase;
+namespace Spiritsling.Demos.Showcase;
 
 /// <summary>Plays a list of states on an animation controller in turn, each for a few seconds of game time.</summary>
 internal sealed class ClipCycle(AnimationController controller, string[] states, float secondsEach) : Behaviour

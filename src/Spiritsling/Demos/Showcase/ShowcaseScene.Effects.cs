@@ -3,7 +3,7 @@ using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 
-namespace Spiritsling.Engine.Raylib.Showcase;
+namespace Spiritsling.Demos.Showcase;
 
 public static partial class ShowcaseScene
 {

@@ -3,7 +3,7 @@ using Spiritsling.Engine.Characters;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 
-namespace Spiritsling.Engine.Raylib.Showcase;
+namespace Spiritsling.Demos.Showcase;
 
 /// <summary>Sweeps the dissolve cut of a rig's materials down from above its head to its feet and back, over and over.</summary>
 internal sealed class DissolveSweep(HumanoidRig rig, float height) : Behaviour

@@ -4,7 +4,7 @@ using Spiritsling.Engine.Characters;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
 
-namespace Spiritsling.Engine.Raylib.Showcase;
+namespace Spiritsling.Demos.Showcase;
 
 /// <summary>Swings a ragdoll round on a moving hold, as a grabbed soul is swung, then lets go so it flies on; again and again.</summary>
 internal sealed class SwingRelease(float radius, float turnsPerSecond, float holdSeconds, float flySeconds, HumanoidRigOptions look) : Behaviour

@@ -3,7 +3,7 @@ using Spiritsling.Engine.Characters;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 
-namespace Spiritsling.Engine.Raylib.Showcase;
+namespace Spiritsling.Demos.Showcase;
 
 /// <summary>Moves the hole of a ghost's materials round its chest, and bobs the ghost as if it floated.</summary>
 internal sealed class GhostHole(HumanoidRig rig, float radius) : Behaviour

@@ -1,7 +1,7 @@
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Scenes;
 
-namespace Spiritsling.Engine.Raylib.Showcase;
+namespace Spiritsling.Demos.Showcase;
 
 /// <summary>Hands the view from one virtual camera to the other and back by raising priorities, so the brain blends.</summary>
 internal sealed class CameraTour(VirtualCamera first, VirtualCamera second, float holdSeconds) : Behaviour
