@@ -5,6 +5,7 @@ using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
 using Spiritsling.Engine.Ui.Sprites;
+using Spiritsling.Game.Content;
 using Image = Spiritsling.Engine.Ui.Image;
 
 namespace Spiritsling.Demos;
@@ -37,7 +38,7 @@ public static class UiSample
         BuildWeaponRow(scene, root);
 
         var cross = Element(scene, "crosshair", root, new(0.5f, 0.5f), new(0, -595), new(110, 110));
-        cross.SceneObject.Add(new Image { Sprite = Icons.DeadEyeSmall, BlocksInput = false });
+        cross.SceneObject.Add(new Image { Sprite = GameIcons.DeadEyeSmall, BlocksInput = false });
     }
 
     private static void BuildStand(Scene scene)
@@ -66,7 +67,7 @@ public static class UiSample
         bar.SceneObject.Add(new Image { Color = Ink.WithAlpha(0.55f) });
 
         var coin = Element(scene, "coin", bar.Transform, new(0f, 0.5f), new(80, 0), new(90, 90));
-        coin.SceneObject.Add(new Image { Sprite = Icons.Coin });
+        coin.SceneObject.Add(new Image { Sprite = GameIcons.Coin });
         var coins = Element(scene, "coins", bar.Transform, new(0f, 0.5f), new(145, 0), new(300, 90), pivot: new(0f, 0.5f));
         coins.SceneObject.Add(new Label { Text = "1250", FontSize = 64, Alignment = TextAlignment.Left, Effect = TextEffect.Outline });
 
@@ -74,9 +75,9 @@ public static class UiSample
         level.SceneObject.Add(new Label { Text = "LEVEL 3", FontSize = 64, Effect = TextEffect.Shadow, EffectDistance = 5 });
 
         var vibration = Element(scene, "vibration", bar.Transform, new(1f, 0.5f), new(-85, 0), new(110, 110));
-        vibration.SceneObject.Add(new Image { Sprite = Icons.Vibration });
+        vibration.SceneObject.Add(new Image { Sprite = GameIcons.Vibration });
         var strike = Element(scene, "vibration off", vibration.Transform, new(0.5f, 0.5f), Vector2.Zero, new(110, 110));
-        var cross = strike.SceneObject.Add(new Image { Sprite = Icons.Cross, BlocksInput = false });
+        var cross = strike.SceneObject.Add(new Image { Sprite = GameIcons.Cross, BlocksInput = false });
         var toggle = vibration.SceneObject.Add(new Button());
         toggle.Tapped.Add(() => cross.Enabled = !cross.Enabled);
     }
@@ -94,7 +95,7 @@ public static class UiSample
         reward.SceneObject.Add(new Label { Text = "+40", FontSize = 80, Effect = TextEffect.Shadow, EffectDistance = 5 });
 
         var weapon = Element(scene, "weapon", panel.Transform, new(0.5f, 1f), new(-230, -340), new(250, 250));
-        weapon.SceneObject.Add(new Image { Sprite = Icons.VortexLarge });
+        weapon.SceneObject.Add(new Image { Sprite = GameIcons.VortexLarge });
         var cooldown = Element(scene, "cooldown", weapon.Transform, new(0.5f, 0.5f), Vector2.Zero, new(250, 250));
         cooldown.SceneObject.Add(new Image
         {
@@ -172,10 +173,10 @@ public static class UiSample
         var row = Element(scene, "weapon row", root, new(0.5f, 0f), new(0, 150), new(1000, 200));
         (Sprite Icon, string Charges, bool Locked)[] weapons =
         [
-            (Icons.SoulTransferSmall, "X3", false),
-            (Icons.VortexSmall, "X2", false),
-            (Icons.CorruptionSmall, "X0", true),
-            (Icons.GrabSmall, "X3", false),
+            (GameIcons.SoulTransferSmall, "X3", false),
+            (GameIcons.VortexSmall, "X2", false),
+            (GameIcons.CorruptionSmall, "X0", true),
+            (GameIcons.GrabSmall, "X3", false),
         ];
         for (var i = 0; i < weapons.Length; i++)
         {
@@ -198,13 +199,13 @@ public static class UiSample
             if (locked)
             {
                 var lockImage = Element(scene, "lock", slot.Transform, new(0.5f, 0.5f), Vector2.Zero, new(100, 100));
-                lockImage.SceneObject.Add(new Image { Sprite = Icons.Lock, BlocksInput = false });
+                lockImage.SceneObject.Add(new Image { Sprite = GameIcons.Lock, BlocksInput = false });
             }
 
             if (i == 1)
             {
                 var hand = Element(scene, "hand", slot.Transform, new(0.5f, 1f), new(30, 40), new(120, 120));
-                hand.SceneObject.Add(new Image { Sprite = Icons.PointingHand, BlocksInput = false });
+                hand.SceneObject.Add(new Image { Sprite = GameIcons.PointingHand, BlocksInput = false });
                 hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
             }
 

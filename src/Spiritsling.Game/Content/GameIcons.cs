@@ -1,14 +1,15 @@
 using System.Numerics;
 using Spiritsling.Engine.Rendering;
+using Spiritsling.Engine.Ui.Sprites;
 
-namespace Spiritsling.Engine.Ui.Sprites;
+namespace Spiritsling.Game.Content;
 
 /// <summary>The game's icons, drawn from shapes: coin, lock, pointing hand, cross, vibration and one per weapon.</summary>
 /// <remarks>
 /// Each weapon has a small icon (the bare picture, for buttons) and a large one (the picture on a
 /// round badge, for pop-ups). Built once on first use.
 /// </remarks>
-public static class Icons
+public static class GameIcons
 {
     private const int Small = 128;
     private const int Large = 256;
