@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Spiritsling.Engine.Animation.PoseMath;
 
 namespace Spiritsling.Engine.Animation;
 
@@ -10,8 +11,6 @@ namespace Spiritsling.Engine.Animation;
 /// </remarks>
 public static partial class HumanoidClips
 {
-    private const float Tau = 2f * MathF.PI;
-
     /// <summary>Standing and breathing; loops every 3 s.</summary>
     public static PoseClip Idle { get; } = new(3f, static (t, pose) =>
     {
@@ -142,61 +141,11 @@ public static partial class HumanoidClips
         pose.Turn(HumanoidBone.Head, Keys(default, default, new(12f, 0f, 0f), new(8f, 0f, 0f), crouch, jump, land, settle));
     });
 
-    /// <summary>0 before <paramref name="start"/>, 1 after <paramref name="end"/>, an S-curve between.</summary>
-    private static float Ramp(float t, float start, float end)
-    {
-        var x = Ramp01((t - start) / (end - start));
-        return x * x * (3f - (2f * x));
-    }
-
-    private static float Ramp01(float x) => Math.Clamp(x, 0f, 1f);
-
-    /// <summary>Rest, then a first key, a second key and back to rest, each step weighted by its ramp.</summary>
-    private static Vector3 Keys(Vector3 rest, Vector3 first, Vector3 second, float toFirst, float toSecond, float toRest) =>
-        Vector3.Lerp(Vector3.Lerp(Vector3.Lerp(rest, first, toFirst), second, toSecond), rest, toRest);
-
-    /// <summary>Rest, then three keys and back to rest, each step weighted by its ramp.</summary>
-    private static Vector3 Keys(Vector3 rest, Vector3 first, Vector3 second, Vector3 third, float toFirst, float toSecond, float toThird, float toRest) =>
-        Vector3.Lerp(Vector3.Lerp(Keys(rest, first, second, toFirst, toSecond, 0f), third, toThird), rest, toRest);
-
-    private static float HipHeight(Pose pose) => pose.BindPosition(HumanoidBone.Pelvis).Y;
-
-    /// <summary>How far the pelvis must sink for feet to stay on the ground with the hip and knee bent so far.</summary>
-    private static float LegDrop(Pose pose, float thigh, float knee)
-    {
-        var upper = pose.BindPosition(HumanoidBone.LowerLegRight).Length();
-        var lower = pose.BindPosition(HumanoidBone.FootRight).Length();
-        const float ToRadians = MathF.PI / 180f;
-        return (upper * (1f - MathF.Cos(thigh * ToRadians))) + (lower * (1f - MathF.Cos((thigh + knee) * ToRadians)));
-    }
-
     /// <summary>One leg of the walk: the thigh strides, the knee folds in early swing and straightens for the heel strike.</summary>
     private static void Stride(Pose pose, bool left, float phase)
     {
         var thigh = 28f * MathF.Sin(phase);
         var knee = -5f - (55f * MathF.Max(0f, MathF.Cos(phase + 0.6f)));
         Leg(pose, left, new(thigh, 0f, 2f), new(knee, 0f, 0f), new(-0.6f * (thigh + knee), 0f, 0f));
-    }
-
-    private static Vector3 Side(Vector3 degrees, bool left) => left ? new Vector3(degrees.X, -degrees.Y, -degrees.Z) : degrees;
-
-    private static void Arm(Pose pose, bool left, Vector3 upper, Vector3 lower, Vector3 hand)
-    {
-        pose.Turn(left ? HumanoidBone.UpperArmLeft : HumanoidBone.UpperArmRight, Side(upper, left));
-        pose.Turn(left ? HumanoidBone.LowerArmLeft : HumanoidBone.LowerArmRight, Side(lower, left));
-        pose.Turn(left ? HumanoidBone.HandLeft : HumanoidBone.HandRight, Side(hand, left));
-    }
-
-    private static void Arms(Pose pose, Vector3 upper, Vector3 lower, Vector3 hand)
-    {
-        Arm(pose, left: false, upper, lower, hand);
-        Arm(pose, left: true, upper, lower, hand);
-    }
-
-    private static void Leg(Pose pose, bool left, Vector3 upper, Vector3 lower, Vector3 foot)
-    {
-        pose.Turn(left ? HumanoidBone.UpperLegLeft : HumanoidBone.UpperLegRight, Side(upper, left));
-        pose.Turn(left ? HumanoidBone.LowerLegLeft : HumanoidBone.LowerLegRight, Side(lower, left));
-        pose.Turn(left ? HumanoidBone.FootLeft : HumanoidBone.FootRight, Side(foot, left));
     }
 }

@@ -3,7 +3,7 @@ using Spiritsling.Engine.Rendering;
 
 namespace Spiritsling.Engine.Particles;
 
-/// <summary>The game's stock effects, as settings; tweak one with <c>with</c>.</summary>
+/// <summary>Stock effect shapes, as settings: a burst, a stream, sparks and smoke; tweak one with <c>with</c>.</summary>
 /// <remarks>Sizes and speeds suit a humanoid about 1.8 units tall.</remarks>
 public static class ParticlePresets
 {
@@ -95,147 +95,9 @@ public static class ParticlePresets
         EndColor = new Color(0.6f, 0.6f, 0.62f, 0f),
     };
 
-    /// <summary>Water thrown up in a crown and falling back: a body hitting water.</summary>
-    public static ParticleSettings Splash { get; } = new()
-    {
-        Name = nameof(Splash),
-        Duration = 0.4f,
-        Burst = 45,
-        Rate = 30f,
-        MaxParticles = 60,
-        MinLifetime = 0.6f,
-        MaxLifetime = 1f,
-        MinSpeed = 3f,
-        MaxSpeed = 5.5f,
-        Spread = 35f,
-        Radius = 0.3f,
-        Gravity = new Vector3(0f, -9.81f, 0f),
-        StartSize = 0.18f,
-        EndSize = 0.08f,
-        SizeVariation = 0.4f,
-        StartColor = new Color(0.85f, 0.95f, 1f, 0.95f),
-        EndColor = new Color(0.5f, 0.75f, 1f, 0f),
-    };
-
-    /// <summary>Flames licking upward, yellow at the root, red and gone at the tips: a fire hazard, a burning body.</summary>
-    public static ParticleSettings Flames { get; } = new()
-    {
-        Name = nameof(Flames),
-        Loop = true,
-        Rate = 70f,
-        MaxParticles = 80,
-        MinLifetime = 0.5f,
-        MaxLifetime = 0.9f,
-        MinSpeed = 0.8f,
-        MaxSpeed = 1.6f,
-        Spread = 12f,
-        Radius = 0.25f,
-        Gravity = new Vector3(0f, 2.5f, 0f),
-        Turbulence = 1.5f,
-        StartSize = 0.45f,
-        EndSize = 0.1f,
-        SizeVariation = 0.3f,
-        MaxSpin = 90f,
-        StartColor = new Color(1f, 0.85f, 0.35f),
-        EndColor = new Color(0.9f, 0.15f, 0.02f, 0f),
-        Blend = ParticleBlend.Additive,
-    };
-
-    /// <summary>Pale splinters of ice bursting out and tumbling down: a frozen body shattering.</summary>
-    public static ParticleSettings IceShards { get; } = new()
-    {
-        Name = nameof(IceShards),
-        Duration = 0.5f,
-        Burst = 35,
-        MaxParticles = 35,
-        MinLifetime = 0.8f,
-        MaxLifetime = 1.3f,
-        MinSpeed = 2.5f,
-        MaxSpeed = 5f,
-        Spread = 75f,
-        Radius = 0.2f,
-        Gravity = new Vector3(0f, -9.81f, 0f),
-        StartSize = 0.16f,
-        EndSize = 0.12f,
-        SizeVariation = 0.5f,
-        MaxSpin = 540f,
-        StartColor = new Color(0.85f, 0.96f, 1f),
-        EndColor = new Color(0.6f, 0.85f, 1f, 0f),
-    };
-
-    /// <summary>Motes circling a column and climbing it: the vortex, a whirlwind.</summary>
-    public static ParticleSettings VortexSwirl { get; } = new()
-    {
-        Name = nameof(VortexSwirl),
-        Loop = true,
-        Rate = 80f,
-        MaxParticles = 200,
-        MinLifetime = 1.6f,
-        MaxLifetime = 2.2f,
-        MinSpeed = 0.8f,
-        MaxSpeed = 1.4f,
-        Spread = 15f,
-        Radius = 1.2f,
-        Orbit = 300f,
-        StartSize = 0.15f,
-        EndSize = 0.05f,
-        SizeVariation = 0.3f,
-        StartColor = new Color(0.7f, 0.45f, 1f),
-        EndColor = new Color(0.3f, 0.6f, 1f, 0f),
-        Blend = ParticleBlend.Additive,
-    };
-
-    /// <summary>Faint glowing wisps drifting up and wandering: a soul in the open, the ghost's trail.</summary>
-    public static ParticleSettings SoulWisps { get; } = new()
-    {
-        Name = nameof(SoulWisps),
-        Loop = true,
-        Rate = 16f,
-        MaxParticles = 50,
-        MinLifetime = 1.5f,
-        MaxLifetime = 2.5f,
-        MinSpeed = 0.2f,
-        MaxSpeed = 0.5f,
-        Spread = 40f,
-        Radius = 0.35f,
-        Gravity = new Vector3(0f, 0.25f, 0f),
-        Drag = 0.8f,
-        Turbulence = 1.2f,
-        StartSize = 0.25f,
-        EndSize = 0.05f,
-        SizeVariation = 0.4f,
-        StartColor = new Color(0.55f, 0.95f, 1f, 0.8f),
-        EndColor = new Color(0.35f, 0.6f, 1f, 0f),
-        Blend = ParticleBlend.Additive,
-    };
-
-    /// <summary>Golden glints twinkling round a point: coins, a purchase, a reward.</summary>
-    public static ParticleSettings CoinSparkle { get; } = new()
-    {
-        Name = nameof(CoinSparkle),
-        Loop = true,
-        Duration = 0.5f,
-        Burst = 4,
-        Rate = 10f,
-        MaxParticles = 30,
-        MinLifetime = 0.4f,
-        MaxLifetime = 0.8f,
-        MinSpeed = 0f,
-        MaxSpeed = 0.4f,
-        Spread = 180f,
-        Radius = 0.4f,
-        StartSize = 0.2f,
-        EndSize = 0f,
-        SizeVariation = 0.5f,
-        MaxSpin = 180f,
-        StartColor = new Color(1f, 0.92f, 0.45f),
-        EndColor = new Color(1f, 0.7f, 0.15f, 0f),
-        Blend = ParticleBlend.Additive,
-    };
-
     /// <summary>Every preset, in the order listed here.</summary>
     public static IReadOnlyList<ParticleSettings> All { get; } =
-        [Burst, Stream, Sparks, Smoke, Splash, Flames, IceShards, VortexSwirl, SoulWisps, CoinSparkle];
+        [Burst, Stream, Sparks, Smoke];
 
     /// <summary>The preset called <paramref name="name"/> (as in <see cref="ParticleSettings.Name"/>), or null.</summary>
     public static ParticleSettings? Find(string name)

@@ -61,14 +61,14 @@ public class AnimationControllerTests
     {
         var (rig, anim) = Enemy();
         Run(0.5f);
-        anim.Play("DieBurning");
+        anim.Play("Slump");
         Run(3f);
         var held = TestRig.Snapshot(rig);
 
         anim.SetBool("Move", true);
         Run(2f);
 
-        Assert.Equal("DieBurning", anim.CurrentState);
+        Assert.Equal("Slump", anim.CurrentState);
         Assert.Equal(held, TestRig.Snapshot(rig));
     }
 
@@ -76,9 +76,9 @@ public class AnimationControllerTests
     public void PlayingAStateAlreadyPlaying_GoesOnWhenItLoops_AndStartsAgainWhenItIsAOneShot()
     {
         var (_, anim) = Enemy();
-        anim.Play("DieSpun");
+        anim.Play("Sway");
         Run(0.25f);
-        anim.Play("DieSpun");
+        anim.Play("Sway");
         Assert.Equal(0.25f, anim.StateTime);
 
         anim.Play("Attack");
@@ -190,14 +190,14 @@ public class AnimationControllerTests
     }
 
     [Fact]
-    public void RigWithOnlyArms_RunsTheHandsClipsOnTheBonesItHas()
+    public void RigWithOnlyArms_RunsArmClipsOnTheBonesItHas()
     {
         var hands = TestRig.Build(scene, "hands", armsOnly: true);
-        var anim = hands.Add(new AnimationController(HumanoidSets.Hands));
+        var anim = hands.Add(new AnimationController(TestSets.Arms));
         scene.Step(Frame);
         var resting = TestRig.Snapshot(hands);
 
-        anim.Play("ThrowIdle");
+        anim.Play("Reach");
         Run(0.5f);
 
         Assert.Equal(8, anim.BoundBoneCount);
@@ -213,7 +213,7 @@ public class AnimationControllerTests
     private (SceneObject Rig, AnimationController Anim) Enemy(string name = "enemy")
     {
         var rig = TestRig.Build(scene, name);
-        return (rig, rig.Add(new AnimationController(HumanoidSets.Enemy)));
+        return (rig, rig.Add(new AnimationController(TestSets.Body)));
     }
 
     private void Run(float seconds)

@@ -12,11 +12,11 @@ public class AnimationSteadyStateTests
         var enemies = new List<AnimationController>();
         for (var i = 0; i < 10; i++)
         {
-            enemies.Add(TestRig.Build(scene, $"enemy {i}").Add(new AnimationController(HumanoidSets.Enemy)));
+            enemies.Add(TestRig.Build(scene, $"enemy {i}").Add(new AnimationController(TestSets.Body)));
         }
 
-        var hands = TestRig.Build(scene, "hands", armsOnly: true).Add(new AnimationController(HumanoidSets.Hands));
-        string[] handStates = ["ThrowIdle", "ThrowBack", "VortexIdle", "CorruptedStrike", "IdleDeaEye", "DeadEyeShot", "IdleArms"];
+        var hands = TestRig.Build(scene, "hands", armsOnly: true).Add(new AnimationController(TestSets.Arms));
+        string[] handStates = ["Reach", "Throw", "Rest", "Reach", "Rest"];
 
         void Frame(int frame)
         {

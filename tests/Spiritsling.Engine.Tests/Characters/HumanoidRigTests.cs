@@ -6,6 +6,8 @@ using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 
+using Spiritsling.Engine.Tests.Animation;
+
 namespace Spiritsling.Engine.Tests.Characters;
 
 public class HumanoidRigTests
@@ -112,8 +114,8 @@ public class HumanoidRigTests
         var host = new HeadlessHost();
         var scene = host.Scene;
         var rig = HumanoidRigBuilder.Build(scene.Create("enemy"));
-        var animation = rig.SceneObject.Add(new AnimationController(HumanoidSets.Enemy));
-        animation.Play(HumanoidSets.Attack);
+        var animation = rig.SceneObject.Add(new AnimationController(TestSets.Body));
+        animation.Play("Attack");
         host.RunFor(0.3f);
 
         // Wound up, both arms are over the head: a ray down onto the right hand meets the lower arm.
@@ -159,8 +161,8 @@ public class HumanoidRigTests
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Add(new BoxCollider(new Vector3(20f, 1f, 20f)));
         var rig = HumanoidRigBuilder.Build(scene.Create("enemy"));
-        var animation = rig.SceneObject.Add(new AnimationController(HumanoidSets.Enemy));
-        animation.SetBool(HumanoidSets.Move, true);
+        var animation = rig.SceneObject.Add(new AnimationController(TestSets.Body));
+        animation.SetBool("Move", true);
         var pivots = Pivots(rig);
         host.RunFor(1f);
 
@@ -210,7 +212,7 @@ public class HumanoidRigTests
         var host = new HeadlessHost();
         var scene = host.Scene;
         var rig = HumanoidRigBuilder.Build(scene.Create("ghost"), new HumanoidRigOptions { Physics = HumanoidPhysics.Puppet });
-        rig.Pose!.SceneObject.Add(new AnimationController(HumanoidSets.Ghost));
+        rig.Pose!.SceneObject.Add(new AnimationController(TestSets.Flailing));
         var hand = scene.Create("hand");
         var centre = rig.Bone(HumanoidBone.Spine)!.Position;
         hand.Transform.Position = centre;

@@ -12,7 +12,7 @@ public class ParticleSteadyStateTests
         var effects = new List<ParticleEffect>();
         foreach (var preset in ParticlePresets.All)
         {
-            for (var i = 0; i < 3; i++)
+            for (var i = 0; i < 8; i++)
             {
                 var effect = scene.Create(preset.Name).Add(new ParticleEffect(preset with { Loop = true }));
                 effect.Play();

@@ -5,6 +5,8 @@ using Spiritsling.Engine.Hosting;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
 
+using Spiritsling.Engine.Tests.Animation;
+
 namespace Spiritsling.Engine.Tests.Physics;
 
 public class SteadyStateTests
@@ -29,7 +31,7 @@ public class SteadyStateTests
         pool.Add(new Counter());
         HumanoidRigBuilder.Build(scene.Create("dead"), new HumanoidRigOptions { Physics = HumanoidPhysics.Ragdoll }).Puppet!.LimbCollided = Ignore;
         var ghost = HumanoidRigBuilder.Build(scene.Create("ghost"), new HumanoidRigOptions { Physics = HumanoidPhysics.Puppet });
-        ghost.Pose!.SceneObject.Add(new AnimationController(HumanoidSets.Ghost));
+        ghost.Pose!.SceneObject.Add(new AnimationController(TestSets.Flailing));
         ghost.Puppet!.LimbCollided = Ignore;
         var hand = scene.Create("hand");
         hand.Transform.Position = ghost.Bone(HumanoidBone.Spine)!.Position;
@@ -37,7 +39,7 @@ public class SteadyStateTests
         hand.Add(new FixedJoint()).ConnectedBody = ghost.Body(HumanoidBone.Spine);
         hand.Add(new Circler());
         var walker = HumanoidRigBuilder.Build(scene.Create("walker"));
-        walker.SceneObject.Add(new AnimationController(HumanoidSets.Enemy)).SetBool(HumanoidSets.Move, true);
+        walker.SceneObject.Add(new AnimationController(TestSets.Body)).SetBool("Move", true);
         scene.Create("caster").Add(new Caster());
 
         // Past the first falls and contacts, where lists and the simulation's pools grow to size.

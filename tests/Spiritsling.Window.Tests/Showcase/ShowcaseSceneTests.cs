@@ -8,6 +8,8 @@ using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Paths;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Content;
+using Spiritsling.Game.Effects;
 
 namespace Spiritsling.Window.Tests.Showcase;
 
@@ -68,14 +70,14 @@ public sealed class ShowcaseSceneTests
         }
 
         Assert.DoesNotContain(log.Lines, line => line.Level == LogLevel.Error);
-        Assert.Equal(ParticlePresets.All.Count, effects.Count);
+        Assert.Equal(ParticlePresets.All.Count + EffectPresets.All.Count, effects.Count);
         Assert.All(livePerEffect, count => Assert.True(count > 0, "an effect never showed a particle"));
         Assert.True(rigTravel > 5f, $"the rig moved only {rigTravel} along its path");
         Assert.Equal(2, cameras.Count);
         Assert.True(blended, "the brain never blended between the cameras");
         Assert.True(cutHeights.Count > 100, "the dissolve cut does not sweep");
         Assert.True(ragdollHighest > 2.5f && ragdollLowest < 0.4f, $"the ragdoll's pelvis went only from {ragdollHighest} down to {ragdollLowest}");
-        Assert.Superset(new HashSet<string> { HumanoidSets.Walk, HumanoidSets.Attack, HumanoidSets.DieFreezing, HumanoidSets.OnBuy, HumanoidSets.ThrowBack, HumanoidSets.Flail }, statesSeen);
+        Assert.Superset(new HashSet<string> { CharacterSets.Walk, CharacterSets.Attack, CharacterSets.DieFreezing, CharacterSets.OnBuy, CharacterSets.ThrowBack, CharacterSets.Flail }, statesSeen);
     }
 
     private static Vector3? RagdollPelvis(Scene scene)

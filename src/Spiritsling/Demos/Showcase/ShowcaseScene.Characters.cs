@@ -4,6 +4,7 @@ using Spiritsling.Engine.Characters;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Content;
 
 namespace Spiritsling.Demos.Showcase;
 
@@ -11,28 +12,28 @@ public static partial class ShowcaseScene
 {
     // The clips the humanoids take turns with: an enemy's life, its hazard deaths, the shop's cheer.
     private static readonly string[] LifeClips =
-        [HumanoidSets.Idle, HumanoidSets.Walk, HumanoidSets.Attack, HumanoidSets.Struggle, HumanoidSets.Stunned];
+        [CharacterSets.Idle, CharacterSets.Walk, CharacterSets.Attack, CharacterSets.Struggle, CharacterSets.Stunned];
 
     private static readonly string[] DeathClips =
     [
-        HumanoidSets.DieBurning, HumanoidSets.DieFreezing, HumanoidSets.DieShocked, HumanoidSets.DieSpun, HumanoidSets.DieFlattened,
-        HumanoidSets.DieImpaled, HumanoidSets.DieDrowning, HumanoidSets.DieDancing, HumanoidSets.DieBlownApart, HumanoidSets.DieAging,
+        CharacterSets.DieBurning, CharacterSets.DieFreezing, CharacterSets.DieShocked, CharacterSets.DieSpun, CharacterSets.DieFlattened,
+        CharacterSets.DieImpaled, CharacterSets.DieDrowning, CharacterSets.DieDancing, CharacterSets.DieBlownApart, CharacterSets.DieAging,
     ];
 
-    private static readonly string[] ShopClips = [HumanoidSets.Idle, HumanoidSets.OnBuy];
+    private static readonly string[] ShopClips = [CharacterSets.Idle, CharacterSets.OnBuy];
 
     private static readonly string[] HandClips =
     [
-        HumanoidSets.IdleArms, HumanoidSets.ThrowIdle, HumanoidSets.ThrowBack, HumanoidSets.VortexIdle, HumanoidSets.CorruptedStrike,
-        HumanoidSets.IdleDeadEye, HumanoidSets.DeadEyeShot, HumanoidSets.Die,
+        CharacterSets.IdleArms, CharacterSets.ThrowIdle, CharacterSets.ThrowBack, CharacterSets.VortexIdle, CharacterSets.CorruptedStrike,
+        CharacterSets.IdleDeadEye, CharacterSets.DeadEyeShot, CharacterSets.Die,
     ];
 
     /// <summary>Three humanoids playing their clips in turn, a dissolving one, a ghost with a moving hole, a ragdoll dropped again and again and one swung and let go.</summary>
     private static void BuildCharacters(Scene scene)
     {
-        Animated(scene, "Enemy", new Vector3(-1.9f, 0f, 2.1f), 20f, HumanoidSets.Enemy, LifeClips, 2.2f, EnemyLook(ShaderKind.Lit));
-        Animated(scene, "Dying Enemy", new Vector3(0f, 0f, 2.4f), 0f, HumanoidSets.Enemy, DeathClips, 2.6f, EnemyLook(ShaderKind.Lit));
-        Animated(scene, "Shopkeeper", new Vector3(1.9f, 0f, 2.2f), -20f, HumanoidSets.ShopCharacter, ShopClips, 2f, new HumanoidRigOptions
+        Animated(scene, "Enemy", new Vector3(-1.9f, 0f, 2.1f), 20f, CharacterSets.Enemy, LifeClips, 2.2f, EnemyLook(ShaderKind.Lit));
+        Animated(scene, "Dying Enemy", new Vector3(0f, 0f, 2.4f), 0f, CharacterSets.Enemy, DeathClips, 2.6f, EnemyLook(ShaderKind.Lit));
+        Animated(scene, "Shopkeeper", new Vector3(1.9f, 0f, 2.2f), -20f, CharacterSets.ShopCharacter, ShopClips, 2f, new HumanoidRigOptions
         {
             Physics = HumanoidPhysics.None,
             TorsoColor = new Color(0.3f, 0.65f, 0.45f),
@@ -40,7 +41,7 @@ public static partial class ShowcaseScene
             LegColor = new Color(0.45f, 0.32f, 0.22f),
         });
 
-        var dissolving = Animated(scene, "Dissolving Enemy", new Vector3(-1.9f, 0f, -0.1f), 10f, HumanoidSets.Enemy, [HumanoidSets.Stunned], 100f, EnemyLook(ShaderKind.Dissolve));
+        var dissolving = Animated(scene, "Dissolving Enemy", new Vector3(-1.9f, 0f, -0.1f), 10f, CharacterSets.Enemy, [CharacterSets.Stunned], 100f, EnemyLook(ShaderKind.Dissolve));
         dissolving.SceneObject.Add(new DissolveSweep(dissolving, 1.9f));
 
         var ghost = scene.Create("Ghost");
@@ -57,7 +58,7 @@ public static partial class ShowcaseScene
             LegColor = Palette.Ghost,
             FootColor = Palette.Ghost,
         });
-        ghost.Add(new AnimationController(HumanoidSets.Ghost));
+        ghost.Add(new AnimationController(CharacterSets.Ghost));
         ghost.Add(new GhostHole(ghostRig, 0.32f));
 
         var ground = scene.Create("Ground Collider");

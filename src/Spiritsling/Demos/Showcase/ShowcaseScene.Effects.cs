@@ -2,6 +2,7 @@ using System.Numerics;
 using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Effects;
 
 namespace Spiritsling.Demos.Showcase;
 
@@ -10,8 +11,8 @@ public static partial class ShowcaseScene
     /// <summary>Every particle preset on a pedestal of its own, two rows of five behind the characters.</summary>
     private static void BuildEffects(Scene scene)
     {
-        var presets = ParticlePresets.All;
-        for (var i = 0; i < presets.Count; i++)
+        ParticleSettings[] presets = [.. ParticlePresets.All, .. EffectPresets.All];
+        for (var i = 0; i < presets.Length; i++)
         {
             var row = i / 5;
             var position = new Vector3(-3f + (1.5f * (i % 5)) + (row * 0.4f), 0f, -3f - (row * 2.2f));

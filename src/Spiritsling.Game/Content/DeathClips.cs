@@ -1,8 +1,11 @@
 using System.Numerics;
+using Spiritsling.Engine.Animation;
+using static Spiritsling.Engine.Animation.PoseMath;
 
-namespace Spiritsling.Engine.Animation;
+namespace Spiritsling.Game.Content;
 
-public static partial class HumanoidClips
+/// <summary>How the game's enemies die, one clip per kind of hazard.</summary>
+public static class DeathClips
 {
     /// <summary>Burning: frantic flailing and stamping, then the knees give and the body slumps forward; 2.2 s, holds the slump.</summary>
     public static PoseClip DieBurning { get; } = new(2.2f, static (t, pose) =>
@@ -188,5 +191,4 @@ public static partial class HumanoidClips
         Leg(pose, left: true, new(14f * age, 0f, 3f), new(-26f * age, 0f, 0f), new(12f * age, 0f, 0f));
     });
 
-    private static float Lerp(float from, float to, float weight) => from + ((to - from) * weight);
 }

@@ -1,10 +1,14 @@
 using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Effects;
 
-namespace Spiritsling.Engine.Tests.Particles;
+namespace Spiritsling.Game.Tests.Effects;
 
-public class ParticlePresetTests
+public class EffectPresetsTests
 {
+    // The engine's stock shapes and the game's own effects share one look and one set of names.
+    private static readonly ParticleSettings[] All = [.. ParticlePresets.All, .. EffectPresets.All];
+
     public static TheoryData<string> PresetNames() =>
         ["Burst", "Stream", "Sparks", "Smoke", "Splash", "Flames", "IceShards", "VortexSwirl", "SoulWisps", "CoinSparkle"];
 
@@ -12,7 +16,7 @@ public class ParticlePresetTests
     [MemberData(nameof(PresetNames))]
     public void EveryPreset_ShowsParticlesWithinAQuarterSecond_AndIsEmptyALifetimeAfterItStops(string name)
     {
-        var settings = ParticlePresets.Find(name);
+        var settings = ParticlePresets.Find(name) ?? EffectPresets.Find(name);
         Assert.NotNull(settings);
         var scene = new Scene();
         var effect = scene.Create(name).Add(new ParticleEffect(settings));
@@ -38,8 +42,9 @@ public class ParticlePresetTests
     [Fact]
     public void Presets_HaveDistinctNames_AndAnUnknownNameFindsNone()
     {
-        Assert.Equal(ParticlePresets.All.Count, ParticlePresets.All.Select(p => p.Name).Distinct().Count());
-        Assert.Equal(PresetNames().Count, ParticlePresets.All.Count);
-        Assert.Null(ParticlePresets.Find("flames"));
+        Assert.Equal(All.Length, All.Select(p => p.Name).Distinct().Count());
+        Assert.Equal(PresetNames().Count, All.Length);
+        Assert.Null(EffectPresets.Find("flames"));
+        Assert.Null(ParticlePresets.Find("Flames"));
     }
 }

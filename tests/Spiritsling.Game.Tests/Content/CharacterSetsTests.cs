@@ -1,9 +1,11 @@
 using Spiritsling.Engine.Animation;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Tests.Animation;
+using Spiritsling.Game.Content;
 
-namespace Spiritsling.Engine.Tests.Animation;
+namespace Spiritsling.Game.Tests.Content;
 
-public class HumanoidSetTests
+public class CharacterSetsTests
 {
     public static TheoryData<string, string> StatesTheGamePlays() => new()
     {
@@ -56,7 +58,7 @@ public class HumanoidSetTests
     {
         var scene = new Scene();
         var rig = TestRig.Build(scene);
-        var anim = rig.Add(new AnimationController(HumanoidSets.Enemy));
+        var anim = rig.Add(new AnimationController(CharacterSets.Enemy));
         anim.SetBool(parameter, true);
         scene.Step(0.1f);
         Assert.Equal(state, anim.CurrentState);
@@ -96,10 +98,10 @@ public class HumanoidSetTests
 
     private static IEnumerable<(string Name, AnimationSet Set)> Sets() =>
     [
-        ("Enemy", HumanoidSets.Enemy),
-        ("Ghost", HumanoidSets.Ghost),
-        ("Hands", HumanoidSets.Hands),
-        ("ShopCharacter", HumanoidSets.ShopCharacter),
+        ("Enemy", CharacterSets.Enemy),
+        ("Ghost", CharacterSets.Ghost),
+        ("Hands", CharacterSets.Hands),
+        ("ShopCharacter", CharacterSets.ShopCharacter),
     ];
 
     private static AnimationSet Set(string name) => Sets().Single(s => s.Name == name).Set;

@@ -1,8 +1,10 @@
-namespace Spiritsling.Engine.Animation;
+using Spiritsling.Engine.Animation;
+
+namespace Spiritsling.Game.Content;
 
 /// <summary>The animation sets of the game's humanoid rigs, and the names of their states and parameters.</summary>
 /// <remarks>Each set is shared, closed data: every controller made from it keeps its own state and parameters.</remarks>
-public static class HumanoidSets
+public static class CharacterSets
 {
     /// <summary>Bool parameter of the enemy's body: walking.</summary>
     public const string Move = "Move";
@@ -54,16 +56,16 @@ public static class HumanoidSets
         .Add(Struggle, HumanoidClips.Struggle)
         .Add(Stunned, HumanoidClips.Stunned)
         .Add(Attack, HumanoidClips.Attack, loop: false, next: Idle)
-        .Add(DieBurning, HumanoidClips.DieBurning, loop: false)
-        .Add(DieFreezing, HumanoidClips.DieFreezing, loop: false)
-        .Add(DieShocked, HumanoidClips.DieShocked, loop: false)
-        .Add(DieSpun, HumanoidClips.DieSpun)
-        .Add(DieFlattened, HumanoidClips.DieFlattened, loop: false)
-        .Add(DieImpaled, HumanoidClips.DieImpaled, loop: false)
-        .Add(DieDrowning, HumanoidClips.DieDrowning, loop: false)
-        .Add(DieDancing, HumanoidClips.DieDancing)
-        .Add(DieBlownApart, HumanoidClips.DieBlownApart, loop: false)
-        .Add(DieAging, HumanoidClips.DieAging, loop: false)
+        .Add(DieBurning, DeathClips.DieBurning, loop: false)
+        .Add(DieFreezing, DeathClips.DieFreezing, loop: false)
+        .Add(DieShocked, DeathClips.DieShocked, loop: false)
+        .Add(DieSpun, DeathClips.DieSpun)
+        .Add(DieFlattened, DeathClips.DieFlattened, loop: false)
+        .Add(DieImpaled, DeathClips.DieImpaled, loop: false)
+        .Add(DieDrowning, DeathClips.DieDrowning, loop: false)
+        .Add(DieDancing, DeathClips.DieDancing)
+        .Add(DieBlownApart, DeathClips.DieBlownApart, loop: false)
+        .Add(DieAging, DeathClips.DieAging, loop: false)
         .WhenTrue(Stun, Stunned)
         .WhenTrue(UnderAttack, Struggle)
         .WhenTrue(Move, Walk);
@@ -78,14 +80,14 @@ public static class HumanoidSets
     /// the others loop until another state is played.
     /// </summary>
     public static AnimationSet Hands { get; } = new AnimationSet(IdleArms)
-        .Add(IdleArms, HumanoidClips.IdleArms)
-        .Add(ThrowIdle, HumanoidClips.ThrowIdle)
-        .Add(ThrowBack, HumanoidClips.ThrowBack, loop: false, next: IdleArms)
-        .Add(Die, HumanoidClips.DieArms, loop: false)
-        .Add(VortexIdle, HumanoidClips.VortexIdle)
-        .Add(CorruptedStrike, HumanoidClips.CorruptedStrike, loop: false, next: IdleArms)
-        .Add(IdleDeadEye, HumanoidClips.IdleDeadEye)
-        .Add(DeadEyeShot, HumanoidClips.DeadEyeShot);
+        .Add(IdleArms, HandClips.IdleArms)
+        .Add(ThrowIdle, HandClips.ThrowIdle)
+        .Add(ThrowBack, HandClips.ThrowBack, loop: false, next: IdleArms)
+        .Add(Die, HandClips.DieArms, loop: false)
+        .Add(VortexIdle, HandClips.VortexIdle)
+        .Add(CorruptedStrike, HandClips.CorruptedStrike, loop: false, next: IdleArms)
+        .Add(IdleDeadEye, HandClips.IdleDeadEye)
+        .Add(DeadEyeShot, HandClips.DeadEyeShot);
 
     /// <summary>The shop's character: rests in <see cref="Idle"/>; <see cref="OnBuy"/> cheers once and returns.</summary>
     public static AnimationSet ShopCharacter { get; } = new AnimationSet(Idle)

@@ -1,10 +1,12 @@
-using System.Numerics;
+using Spiritsling.Engine.Animation;
+using static Spiritsling.Engine.Animation.PoseMath;
 
-namespace Spiritsling.Engine.Animation;
+namespace Spiritsling.Game.Content;
 
 // The player's hands are the rig's two arms held up in front of the view, so these clips move the arm
 // bones only. Inward, towards the middle of the view, is −Z in the right-side convention.
-public static partial class HumanoidClips
+/// <summary>The player's hands: resting, holding a soul, throwing and the weapons' poses.</summary>
+public static class HandClips
 {
     /// <summary>Both hands raised in front, elbows soft, breathing; loops every 2.5 s.</summary>
     public static PoseClip IdleArms { get; } = new(2.5f, static (t, pose) =>
@@ -114,5 +116,4 @@ public static partial class HumanoidClips
         Arm(pose, left: true, new(82f + (0.5f * kick), 0f, -24f), new(32f + (0.3f * kick), 0f, 0f), new(-5f, 0f, 0f));
     });
 
-    private static Vector3 Settle(Vector3 from, Vector3 rest, float weight) => Vector3.Lerp(from, rest, weight);
 }
