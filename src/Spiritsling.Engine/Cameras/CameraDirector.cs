@@ -10,7 +10,7 @@ namespace Spiritsling.Engine.Cameras;
 /// converts between the screen and the world. Put one on the main camera's object.
 /// </summary>
 /// <remarks>
-/// <para>Each late update the brain first moves every active, enabled <see cref="VirtualCamera"/> of
+/// <para>Each late update the director first moves every active, enabled <see cref="VirtualCamera"/> of
 /// its scene (live or standing by, so a camera it blends to is already where it should be), then
 /// picks the live one: the highest <see cref="VirtualCamera.Priority"/>; among equals the one whose
 /// priority was set or which was switched on most recently. A change of live camera blends position,
@@ -19,9 +19,9 @@ namespace Spiritsling.Engine.Cameras;
 /// outgoing camera stays on the blend follows it as it moves; a change during a blend starts a new
 /// blend from the mixed view of that moment. Blends and damping run on game time, like the rest of
 /// the game's motion, so slow motion slows them too; the shake runs on real time.</para>
-/// <para>The result is written to the brain's own transform (world position and rotation) and
+/// <para>The result is written to the director's own transform (world position and rotation) and
 /// <see cref="VerticalFov"/>, the shake included, and read from there by the renderer and by the
-/// conversions. With no live camera the view stays where it was. One brain per scene: cameras join
+/// conversions. With no live camera the view stays where it was. One director per scene: cameras join
 /// the first one found. Main thread only; a frame of following and blending allocates nothing.</para>
 /// </remarks>
 public sealed partial class CameraDirector : Behaviour
@@ -72,12 +72,12 @@ public sealed partial class CameraDirector : Behaviour
 
     internal void Register(VirtualCamera camera)
     {
-        if (camera.Brain is not null)
+        if (camera.Director is not null)
         {
             return;
         }
 
-        camera.Brain = this;
+        camera.Director = this;
         camera.Stamp = ++lastStamp;
         cameras.Add(camera);
     }
@@ -85,14 +85,14 @@ public sealed partial class CameraDirector : Behaviour
     internal void Unregister(VirtualCamera camera)
     {
         cameras.Remove(camera);
-        camera.Brain = null;
+        camera.Director = null;
     }
 
     internal void Raise(VirtualCamera camera) => camera.Stamp = ++lastStamp;
 
     protected override void OnCreated()
     {
-        // Cameras made before the brain could not find it; they join now, in scene order.
+        // Cameras made before the director could not find it; they join now, in scene order.
         var existing = new List<VirtualCamera>();
         Scene.FindAll(existing, includeInactive: true);
         foreach (var camera in existing)
@@ -105,7 +105,7 @@ public sealed partial class CameraDirector : Behaviour
     {
         foreach (var camera in cameras)
         {
-            camera.Brain = null;
+            camera.Director = null;
         }
 
         cameras.Clear();

@@ -8,7 +8,7 @@ namespace Spiritsling.Engine.Cameras;
 /// <see cref="CameraDirector"/> shows the highest-priority one.
 /// </summary>
 /// <remarks>
-/// <para>The camera's pose is its own transform. Each late update the brain moves it: with a
+/// <para>The camera's pose is its own transform. Each late update the director moves it: with a
 /// <see cref="Follow"/> target to the target's position plus <see cref="FollowOffset"/> (taken in the
 /// target's axes, so the camera turns with it); with a <see cref="LookAt"/> target it turns to face
 /// the target, upright (no roll). Without a target the transform is left as game code set it, so a
@@ -20,7 +20,7 @@ namespace Spiritsling.Engine.Cameras;
 /// smooths the turn about the world's up axis (horizontal) and the pitch (vertical) separately.
 /// A camera that was not updated in the previous frame (just made, or off until now) snaps to its
 /// targets once instead of sliding from where it was left.</para>
-/// <para>Cameras move only under a brain in the same scene, on the brain's late update, after every
+/// <para>Cameras move only under a director in the same scene, on the director's late update, after every
 /// behaviour's update. Main thread only; updating allocates nothing.</para>
 /// </remarks>
 public sealed class VirtualCamera : Behaviour
@@ -35,7 +35,7 @@ public sealed class VirtualCamera : Behaviour
     private float lookAtDampingVertical;
     private long lastUpdatedFrame = -1;
 
-    /// <summary>The brain shows the camera with the highest priority; ties go to the one raised or switched on last.</summary>
+    /// <summary>The director shows the camera with the highest priority; ties go to the one raised or switched on last.</summary>
     /// <remarks>Setting a new value counts as raising it, whichever way it moves.</remarks>
     public int Priority
     {
@@ -48,7 +48,7 @@ public sealed class VirtualCamera : Behaviour
             }
 
             priority = value;
-            Brain?.Raise(this);
+            Director?.Raise(this);
         }
     }
 
@@ -109,12 +109,12 @@ public sealed class VirtualCamera : Behaviour
         set => lookAtDampingVertical = Damping.Validate(value, nameof(value));
     }
 
-    internal CameraDirector? Brain { get; set; }
+    internal CameraDirector? Director { get; set; }
 
     /// <summary>Orders cameras of equal priority: the higher, the more recently raised or switched on.</summary>
     internal long Stamp { get; set; }
 
-    /// <summary>Whether the brain saw the camera active and enabled at its last update.</summary>
+    /// <summary>Whether the director saw the camera active and enabled at its last update.</summary>
     internal bool WasEligible { get; set; }
 
     /// <summary>Moves the camera's transform for this frame.</summary>
@@ -168,7 +168,7 @@ public sealed class VirtualCamera : Behaviour
 
     protected override void OnCreated() => Scene.Find<CameraDirector>(includeInactive: true)?.Register(this);
 
-    protected override void OnDestroyed() => Brain?.Unregister(this);
+    protected override void OnDestroyed() => Director?.Unregister(this);
 
     /// <summary>The yaw (about +Y, 0 facing −Z) and pitch (up positive) of a direction, in degrees.</summary>
     private static (float Yaw, float Pitch) YawPitch(Vector3 direction)

@@ -8,14 +8,14 @@ public class CameraDirectorTests
 {
     private static readonly NearVector Near = new(1e-4f);
     private readonly Scene scene = new();
-    private readonly CameraDirector brain;
+    private readonly CameraDirector director;
 
-    public CameraDirectorTests() => brain = scene.Create("main camera").Add(new CameraDirector());
+    public CameraDirectorTests() => director = scene.Create("main camera").Add(new CameraDirector());
 
     [Fact]
     public void Brain_ShowsTheHighestPriorityActiveCamera_TiesGoingToTheOneRaisedOrSwitchedOnLast()
     {
-        brain.DefaultBlendTime = 0f;
+        director.DefaultBlendTime = 0f;
         var first = AddCamera("first", new Vector3(1, 0, 0), priority: 10);
         var low = AddCamera("low", new Vector3(2, 0, 0), priority: 9);
         var second = AddCamera("second", new Vector3(3, 0, 0), priority: 10);
@@ -65,7 +65,7 @@ public class CameraDirectorTests
     public void Blend_EasesInAndOutOverTheBlendTime_OnGameTime(float timeScale, float realDelta)
     {
         scene.Clock.TimeScale = timeScale;
-        brain.DefaultBlendTime = 1f;
+        director.DefaultBlendTime = 1f;
         var from = AddCamera("from", Vector3.Zero, priority: 10);
         from.VerticalFov = 40f;
         var to = AddCamera("to", new Vector3(10, 0, 0), priority: 5);
@@ -76,9 +76,9 @@ public class CameraDirectorTests
 
         to.Priority = 20;
         scene.Step(realDelta);
-        Assert.True(brain.IsBlending);
-        Assert.Same(to, brain.CurrentCamera);
-        Assert.Equal(Vector3.Zero, brain.Position, Near);
+        Assert.True(director.IsBlending);
+        Assert.Same(to, director.CurrentCamera);
+        Assert.Equal(Vector3.Zero, director.Position, Near);
 
         // Game seconds into the blend, and the half-sine share of the way at each.
         (double Seconds, double Share)[] checks = [(0.2, 0.0954915), (0.5, 0.5), (0.9, 0.9755283)];
@@ -91,23 +91,23 @@ public class CameraDirectorTests
                 elapsed += realDelta * timeScale;
             }
 
-            Assert.True(brain.IsBlending);
-            Assert.Equal(10 * share, brain.Position.X, 1e-4);
-            Assert.Equal(40 + (20 * share), brain.VerticalFov, 1e-4);
-            Assert.Equal(90 * share, brain.Transform.EulerAnglesWorld.Y, 1e-2);
+            Assert.True(director.IsBlending);
+            Assert.Equal(10 * share, director.Position.X, 1e-4);
+            Assert.Equal(40 + (20 * share), director.VerticalFov, 1e-4);
+            Assert.Equal(90 * share, director.Transform.EulerAnglesWorld.Y, 1e-2);
         }
 
         scene.Step(realDelta);
 
-        Assert.False(brain.IsBlending);
-        Assert.Equal(new Vector3(10, 0, 0), brain.Position);
-        Assert.Equal(60f, brain.VerticalFov);
+        Assert.False(director.IsBlending);
+        Assert.Equal(new Vector3(10, 0, 0), director.Position);
+        Assert.Equal(60f, director.VerticalFov);
     }
 
     [Fact]
     public void SwitchDuringABlend_GoesOnFromTheMixedView_WithoutAJump()
     {
-        brain.DefaultBlendTime = 1f;
+        director.DefaultBlendTime = 1f;
         var home = AddCamera("home", Vector3.Zero, priority: 10);
         var away = AddCamera("away", new Vector3(10, 0, 0), priority: 5);
         scene.Step(0.1f);
@@ -118,26 +118,26 @@ public class CameraDirectorTests
             scene.Step(0.1f);
         }
 
-        var turnedAt = brain.Position;
+        var turnedAt = director.Position;
         away.Priority = 5;
         scene.Step(0.1f);
 
-        Assert.Same(home, brain.CurrentCamera);
-        Assert.Equal(turnedAt, brain.Position, Near);
+        Assert.Same(home, director.CurrentCamera);
+        Assert.Equal(turnedAt, director.Position, Near);
 
         for (var i = 0; i < 10; i++)
         {
             scene.Step(0.1f);
         }
 
-        Assert.False(brain.IsBlending);
-        Assert.Equal(Vector3.Zero, brain.Position);
+        Assert.False(director.IsBlending);
+        Assert.Equal(Vector3.Zero, director.Position);
     }
 
     [Fact]
     public void Blend_KeepsTrackOfTheOutgoingCameraWhileItMoves()
     {
-        brain.DefaultBlendTime = 1f;
+        director.DefaultBlendTime = 1f;
         var rig = scene.Create("rig").Transform;
         var riding = AddCamera("riding", Vector3.Zero, priority: 10);
         riding.Follow = rig;
@@ -153,7 +153,7 @@ public class CameraDirectorTests
         }
 
         // Half way through the blend, half way between where the riding camera is now and the still one.
-        Assert.Equal(new Vector3(5, 5, 0), brain.Position, Near);
+        Assert.Equal(new Vector3(5, 5, 0), director.Position, Near);
     }
 
     private VirtualCamera AddCamera(string name, Vector3 position, int priority)
@@ -165,9 +165,9 @@ public class CameraDirectorTests
 
     private void AssertShows(VirtualCamera camera)
     {
-        Assert.Same(camera, brain.CurrentCamera);
-        Assert.False(brain.IsBlending);
-        Assert.Equal(camera.Transform.Position, brain.Position, Near);
-        Assert.Equal(camera.VerticalFov, brain.VerticalFov);
+        Assert.Same(camera, director.CurrentCamera);
+        Assert.False(director.IsBlending);
+        Assert.Equal(camera.Transform.Position, director.Position, Near);
+        Assert.Equal(camera.VerticalFov, director.VerticalFov);
     }
 }

@@ -10,7 +10,7 @@ public class CameraSteadyStateTests
     public void FollowingDampingBlendingAndShaking_AllocateNothingPerFrame()
     {
         var scene = new Scene();
-        var brain = scene.Create("main camera").Add(new CameraDirector());
+        var director = scene.Create("main camera").Add(new CameraDirector());
         var rig = scene.Create("rig").Transform;
         var enemy = scene.Create("enemy").Transform;
         scene.Create("follow").Add(new VirtualCamera
@@ -38,11 +38,11 @@ public class CameraSteadyStateTests
                 if (frame % 40 == 0)
                 {
                     statics.Priority = statics.Priority == 9 ? 11 : 9;
-                    brain.Shake(0.2f, 0.08f);
+                    director.Shake(0.2f, 0.08f);
                 }
 
                 scene.Step(1f / 60f);
-                blendingFrames += brain.IsBlending ? 1 : 0;
+                blendingFrames += director.IsBlending ? 1 : 0;
             }
         }
 

@@ -7,12 +7,12 @@ namespace Spiritsling.Engine.Tests.Cameras;
 public class ScreenConversionTests
 {
     private static readonly NearVector Near = new(1e-3f);
-    private readonly CameraDirector brain;
+    private readonly CameraDirector director;
 
     public ScreenConversionTests()
     {
         var scene = new Scene();
-        brain = scene.Create("main camera").Add(new CameraDirector());
+        director = scene.Create("main camera").Add(new CameraDirector());
         var camera = scene.Create("camera").Add(new VirtualCamera { VerticalFov = 90f });
         // Looking down −X: screen right is world −Z, screen up is world +Y.
         camera.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), EulerAngles.ToQuaternion(new Vector3(0, 90, 0)));
@@ -27,7 +27,7 @@ public class ScreenConversionTests
     [InlineData(-9, 2, 3 + 5.625, 0, 960, 10)]
     public void WorldToScreen_PutsTheViewsEdgesOnThePixelEdges_BottomLeftOrigin(float x, float y, float z, float sx, float sy, float depth)
     {
-        var screen = brain.WorldToScreen(new Vector3(x, y, z));
+        var screen = director.WorldToScreen(new Vector3(x, y, z));
 
         Assert.Equal(new Vector3(sx, sy, depth), screen, Near);
     }
@@ -38,12 +38,12 @@ public class ScreenConversionTests
     [InlineData(200, 1500, 40)]
     public void ScreenToWorld_UndoesWorldToScreen_AndTheRayPassesThroughThatPointFromTheNearPlane(float sx, float sy, float depth)
     {
-        var world = brain.ScreenToWorld(new Vector2(sx, sy), depth);
-        var ray = brain.ScreenRay(new Vector2(sx, sy));
+        var world = director.ScreenToWorld(new Vector2(sx, sy), depth);
+        var ray = director.ScreenRay(new Vector2(sx, sy));
 
-        Assert.Equal(new Vector3(sx, sy, depth), brain.WorldToScreen(world), Near);
+        Assert.Equal(new Vector3(sx, sy, depth), director.WorldToScreen(world), Near);
         Assert.Equal(1f, ray.Direction.Length(), 1e-5f);
-        Assert.Equal(brain.NearPlane, brain.WorldToScreen(ray.Origin).Z, 1e-5f);
+        Assert.Equal(director.NearPlane, director.WorldToScreen(ray.Origin).Z, 1e-5f);
         var along = Vector3.Dot(world - ray.Origin, ray.Direction);
         Assert.Equal(world, ray.Origin + (along * ray.Direction), Near);
     }
@@ -51,10 +51,10 @@ public class ScreenConversionTests
     [Fact]
     public void ViewportSize_ChangesTheAspect_WhatIsOnTheEdgesStaysInView()
     {
-        brain.ViewportSize = new Vector2(1920, 1080);
+        director.ViewportSize = new Vector2(1920, 1080);
 
         // A wider view sees 1920/1080 of its height to each side at depth 5.
-        var screen = brain.WorldToScreen(new Vector3(-4, 2, 3 - (5 * 1920f / 1080f)));
+        var screen = director.WorldToScreen(new Vector3(-4, 2, 3 - (5 * 1920f / 1080f)));
 
         Assert.Equal(new Vector3(1920, 540, 5), screen, Near);
     }

@@ -7,13 +7,13 @@ namespace Spiritsling.Engine.Tests.Cameras;
 public class VirtualCameraTests
 {
     private readonly Scene scene = new();
-    private readonly CameraDirector brain;
+    private readonly CameraDirector director;
     private readonly VirtualCamera camera;
     private readonly Transform target;
 
     public VirtualCameraTests()
     {
-        brain = scene.Create("main camera").Add(new CameraDirector());
+        director = scene.Create("main camera").Add(new CameraDirector());
         camera = scene.Create("camera").Add(new VirtualCamera());
         target = scene.Create("target").Transform;
     }
@@ -41,7 +41,7 @@ public class VirtualCameraTests
 
         // Sideways 1% of 10 is left after its 1 s, up 1% of 1% after twice its 0.5 s, none along the forward.
         Assert.Equal(new Vector3(-5, 12 - 0.001f, 10 - 0.1f), camera.Transform.Position, new NearVector(1e-3f));
-        Assert.Equal(camera.Transform.Position, brain.Position);
+        Assert.Equal(camera.Transform.Position, director.Position);
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public sealed class ShowcaseSceneTests
         var log = new MemoryLogSink();
         var scene = new Scene(new Logger(log));
         ShowcaseScene.Build(scene);
-        var brain = scene.Find<CameraDirector>()!;
+        var director = scene.Find<CameraDirector>()!;
         var rig = scene.Find<PathFollower>()!;
         var controllers = new List<AnimationController>();
         scene.FindAll(controllers);
@@ -59,8 +59,8 @@ public sealed class ShowcaseSceneTests
                 statesSeen.Add(controller.CurrentState);
             }
 
-            cameras.Add(brain.CurrentCamera!);
-            blended |= brain.IsBlending;
+            cameras.Add(director.CurrentCamera!);
+            blended |= director.IsBlending;
             cutHeights.Add(DissolveCut(scene));
             if (RagdollPelvis(scene) is { } pelvis)
             {
@@ -74,7 +74,7 @@ public sealed class ShowcaseSceneTests
         Assert.All(livePerEffect, count => Assert.True(count > 0, "an effect never showed a particle"));
         Assert.True(rigTravel > 5f, $"the rig moved only {rigTravel} along its path");
         Assert.Equal(2, cameras.Count);
-        Assert.True(blended, "the brain never blended between the cameras");
+        Assert.True(blended, "the director never blended between the cameras");
         Assert.True(cutHeights.Count > 100, "the dissolve cut does not sweep");
         Assert.True(ragdollHighest > 2.5f && ragdollLowest < 0.4f, $"the ragdoll's pelvis went only from {ragdollHighest} down to {ragdollLowest}");
         Assert.Superset(new HashSet<string> { CharacterSets.Walk, CharacterSets.Attack, CharacterSets.DieFreezing, CharacterSets.OnBuy, CharacterSets.ThrowBack, CharacterSets.Flail }, statesSeen);

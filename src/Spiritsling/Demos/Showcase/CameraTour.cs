@@ -3,7 +3,7 @@ using Spiritsling.Engine.Scenes;
 
 namespace Spiritsling.Demos.Showcase;
 
-/// <summary>Hands the view from one virtual camera to the other and back by raising priorities, so the brain blends.</summary>
+/// <summary>Hands the view from one virtual camera to the other and back by raising priorities, so the director blends.</summary>
 internal sealed class CameraTour(VirtualCamera first, VirtualCamera second, float holdSeconds) : Behaviour
 {
     private float held;

@@ -6,11 +6,11 @@ namespace Spiritsling.Demos.Showcase;
 
 public static partial class ShowcaseScene
 {
-    /// <summary>A wide view of it all, and a damped one riding beside the rig; the brain blends between them in turn.</summary>
+    /// <summary>A wide view of it all, and a damped one riding beside the rig; the director blends between them in turn.</summary>
     private static void BuildCameras(Scene scene, Transform rig)
     {
-        var brain = scene.Create("Main Camera").Add(new CameraDirector { DefaultBlendTime = 1.6f });
-        brain.FarPlane = 80f;
+        var director = scene.Create("Main Camera").Add(new CameraDirector { DefaultBlendTime = 1.6f });
+        director.FarPlane = 80f;
 
         var wide = scene.Create("Wide Camera").Add(new VirtualCamera { VerticalFov = 52f, Priority = 10 });
         wide.Transform.Position = new Vector3(0f, 8.2f, 9f);

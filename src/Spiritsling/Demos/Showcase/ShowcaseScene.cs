@@ -8,7 +8,7 @@ namespace Spiritsling.Demos.Showcase;
 /// <remarks>
 /// Built from the engine's own parts only: primitive scenery under the sun and fog, a rig riding a
 /// path, humanoids cycling their clips, a ragdoll dropped again and again, a dissolving body, a ghost
-/// with a moving hole, every particle preset, and two virtual cameras the brain blends between, and a title over it all. The
+/// with a moving hole, every particle preset, and two virtual cameras the director blends between, and a title over it all. The
 /// portrait view looks down its length: the rig's loop in front, the characters in the middle, the
 /// effects on a row of pedestals behind.
 /// </remarks>
