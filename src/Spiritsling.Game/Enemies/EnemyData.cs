@@ -30,9 +30,6 @@ public sealed class EnemyData
     /// <summary>The enemy behind a collider, or null.</summary>
     public readonly Func<Collider, Enemy?> getEnemy;
 
-    /// <summary>Kills the given enemy by the given death.</summary>
-    public readonly Action<Enemy, DieType> DieAction;
-
     /// <summary>The nearest living, unmarked enemy of the stage other than the given one, or null.</summary>
     public readonly Func<Transform, Enemy?> getClosestEnemy;
 
@@ -42,9 +39,6 @@ public sealed class EnemyData
     /// <summary>Lets the camera follow a corrupted enemy.</summary>
     public readonly Action<Enemy> onCorrupted;
 
-    /// <summary>Kills both enemies of a soul transfer: the soul's own and the one it was thrown into.</summary>
-    public readonly Action<Enemy, Enemy> onSoulTransfer;
-
     public EnemyData(
         Action<Enemy, EnemyActionType> onEnemyAction,
         Transform target,
@@ -52,12 +46,10 @@ public sealed class EnemyData
         Action<bool> onTutorialComplete,
         Func<Vector3, LevelObject?> getLevelObject,
         Func<Collider, Enemy?> getEnemy,
-        Action<Enemy, DieType> dieAction,
         Func<Transform, Enemy?> getClosestEnemy,
         Transform uiIconPoint,
         Action<WeaponType> reestablishWeapon,
-        Action<Enemy> onCorrupted,
-        Action<Enemy, Enemy> onSoulTransfer)
+        Action<Enemy> onCorrupted)
     {
         this.onEnemyAction = onEnemyAction;
         this.target = target;
@@ -65,11 +57,9 @@ public sealed class EnemyData
         OnTutorialComplete = onTutorialComplete;
         this.getLevelObject = getLevelObject;
         this.getEnemy = getEnemy;
-        DieAction = dieAction;
         this.getClosestEnemy = getClosestEnemy;
         this.uiIconPoint = uiIconPoint;
         this.reestablishWeapon = reestablishWeapon;
         this.onCorrupted = onCorrupted;
-        this.onSoulTransfer = onSoulTransfer;
     }
 }

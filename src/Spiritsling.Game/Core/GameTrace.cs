@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Spiritsling.Engine.Time;
+
+namespace Spiritsling.Game.Core;
+
+/// <summary>The event trace: one JSON object per line, in the order things happen, read by tests and tools.</summary>
+/// <remarks>
+/// Every line has "frame" (1-based), "time" (game seconds, three decimals) and "event", then the event's
+/// own fields. Names, once written, stay: tools depend on them. Only game time goes in, so the same
+/// seed and input give the same bytes. Main thread only.
+/// </remarks>
+public sealed class GameTrace : IDisposable
+{
+    private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly Stream stream;
+    private readonly Utf8JsonWriter writer;
+    private readonly Clock clock;
+
+    /// <param name="stream">Where the lines go; the trace owns it and closes it on dispose.</param>
+    /// <param name="clock">The scene's clock, for each line's frame and time.</param>
+    public GameTrace(Stream stream, Clock clock)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        ArgumentNullException.ThrowIfNull(clock);
+        this.stream = stream;
+        this.clock = clock;
+        writer = new Utf8JsonWriter(stream, Options);
+    }
+
+    /// <summary>A write to the settings store: the key and the value as stored.</summary>
+    public void Store(string key, string value)
+    {
+        Begin("store");
+        writer.WriteString("key", key);
+        writer.WriteString("value", value);
+        End();
+    }
+
+    public void Analytics(string status, string name)
+    {
+        Begin("analytics");
+        writer.WriteString("status", status);
+        writer.WriteString("name", name);
+        End();
+    }
+
+    /// <summary>A level was selected: the stored level index and the level file's name.</summary>
+    public void Level(int index, string template)
+    {
+        Begin("level");
+        writer.WriteNumber("index", index);
+        writer.WriteString("template", template);
+        End();
+    }
+
+    public void Match()
+    {
+        Begin("match");
+        End();
+    }
+
+    public void Stage(int index)
+    {
+        Begin("stage");
+        writer.WriteNumber("index", index);
+        End();
+    }
+
+    public void Waypoint(string type)
+    {
+        Begin("waypoint");
+        writer.WriteString("type", type);
+        End();
+    }
+
+    public void GameOver(bool win)
+    {
+        Begin("gameover");
+        writer.WriteBoolean("win", win);
+        End();
+    }
+
+    /// <summary>A panel opened: start, ingame, win, lose, and later shop, unlock, advert.</summary>
+    public void Panel(string name)
+    {
+        Begin("panel");
+        writer.WriteString("name", name);
+        End();
+    }
+
+    public void Coins(int total)
+    {
+        Begin("coins");
+        writer.WriteNumber("total", total);
+        End();
+    }
+
+    public void Dispose()
+    {
+        writer.Dispose();
+        stream.Dispose();
+    }
+
+    private void Begin(string name)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("frame", clock.FrameCount);
+        writer.WritePropertyName("time");
+        writer.WriteRawValue(clock.Elapsed.ToString("F3", CultureInfo.InvariantCulture), skipInputValidation: true);
+        writer.WriteString("event", name);
+    }
+
+    private void End()
+    {
+        writer.WriteEndObject();
+        writer.Flush();
+        writer.Reset();
+        stream.WriteByte((byte)'\n');
+        stream.Flush();
+    }
+}

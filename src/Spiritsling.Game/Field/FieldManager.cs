@@ -1,0 +1,271 @@
+using Spiritsling.Engine.Events;
+using Spiritsling.Engine.Physics;
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Core;
+using Spiritsling.Game.Enemies;
+
+namespace Spiritsling.Game.Field;
+
+/// <summary>Runs the level being played: spawns it, starts each stage, clears it, and ends the level won or lost.</summary>
+/// <remarks>
+/// The hub through which the enemies, the player rig and the weapons reach each other: <see cref="Init"/>
+/// builds the callables it hands to them. Its reactions to enemy events and its searches are in
+/// <c>FieldManager.Enemies.cs</c>. Main thread only.
+/// </remarks>
+public sealed partial class FieldManager : Behaviour
+{
+    /// <summary>Set in the scene; nothing reads it.</summary>
+    public List<Enemy> enemies = [];
+
+    /// <summary>The current stage's enemies that have not died.</summary>
+    public List<Enemy> AliveEnemy = [];
+
+    public Player? player;
+
+    /// <summary>The spawned level being played.</summary>
+    public Level? curLevel;
+
+    /// <summary>Coins earned in this level.</summary>
+    public int coinsCollected;
+
+    /// <summary>The current stage's enemies by their body collider.</summary>
+    public Dictionary<Collider, Enemy> enemyCollection = [];
+
+    /// <summary>Set when play starts; nothing reads it.</summary>
+    public bool isListening;
+
+    /// <summary>Set in the scene; nothing reads it.</summary>
+    public float playerDieDistance;
+
+    public Action<VibrationType>? vibrate;
+
+    public EnemyData? enemyData;
+
+    public Action<bool>? onGameOver;
+
+    public WeaponCallbacks? weaponCallbacks;
+
+    public SaveDataCallbacks? saveCallbacks;
+
+    public WeaponTutorialCallbacks? wtutorCallback;
+
+    /// <summary>The enemy nearest the player before play starts, whose start marker is shown.</summary>
+    public Enemy? nearEnemy;
+
+    /// <summary>The enemy currently corrupted.</summary>
+    public Enemy? corruptedEnemy;
+
+    /// <summary>The two enemies of the last soul transfer.</summary>
+    public List<Enemy>? transferEnemy;
+
+    public StageInfo? curStage;
+
+    /// <summary>The first-level tutorial's step event that the level's hints subscribe to.</summary>
+    public EventList<int> startTutorial = new();
+
+    /// <summary>Where stages and waypoints are traced; null writes nothing.</summary>
+    public GameTrace? trace;
+
+    /// <summary>Called with each freshly spawned level before it is initialised: the scene takes on its look.</summary>
+    public Action<Level>? onLevelSpawned;
+
+    private Action<bool> onTutorialComplete = static _ => { };
+
+    public int CoinsCollected
+    {
+        get => coinsCollected;
+        set => coinsCollected = value;
+    }
+
+    private Player Rig => player ?? throw new InvalidOperationException($"'{SceneObject.Name}' has no player rig.");
+
+    private Level CurrentLevel => curLevel ?? throw new InvalidOperationException("No level is loaded.");
+
+    /// <summary>Wires the field at start-up and builds the enemy record every enemy of every level shares.</summary>
+    /// <remarks>The weapon bundle, the first-level tutorial's step callable and the weapon-tutorial bundle may be null: the field runs without them.</remarks>
+    public void Init(
+        SaveDataCallbacks saveCallbacks,
+        WeaponCallbacks? weaponCallbacks,
+        Action<bool>? onTutorialComplete,
+        Action<bool> onGameOver,
+        Action<VibrationType> vibrate,
+        Transform uiIcon,
+        WeaponTutorialCallbacks? wtutorCallback)
+    {
+        ArgumentNullException.ThrowIfNull(saveCallbacks);
+        ArgumentNullException.ThrowIfNull(onGameOver);
+        ArgumentNullException.ThrowIfNull(vibrate);
+        ArgumentNullException.ThrowIfNull(uiIcon);
+        this.wtutorCallback = wtutorCallback;
+        wtutorCallback?.SubscribeOnActivateStep(onActivateTutorialStep);
+        wtutorCallback?.SubscribeOnCompleteStep(OnCompleteStep);
+        this.weaponCallbacks = weaponCallbacks;
+        this.saveCallbacks = saveCallbacks;
+        this.vibrate = vibrate;
+        if (onTutorialComplete is not null)
+        {
+            this.onTutorialComplete = onTutorialComplete;
+        }
+
+        this.onGameOver = onGameOver;
+        enemyCollection = [];
+        Rig.Init(OnWayPointReached);
+        enemyData = new EnemyData(
+            EnemyAction,
+            Rig.Transform,
+            false,
+            this.onTutorialComplete,
+            GetNearestSpiritPoint,
+            GetEnemyFromCol,
+            GetNearestEnemy,
+            uiIcon,
+            weaponCallbacks is null ? static _ => { } : weaponCallbacks.reestablishWeapon,
+            OnCorrupted);
+    }
+
+    /// <summary>Replaces the level being played with a fresh copy of <paramref name="lvl"/> and puts the rig at its start.</summary>
+    public void OnLevelLoad(Template lvl, bool isTutorial)
+    {
+        ArgumentNullException.ThrowIfNull(lvl);
+        var data = enemyData ?? throw new InvalidOperationException("The field manager must be initialised before a level loads.");
+        coinsCollected = 0;
+        enemyCollection.Clear();
+
+        // The old level goes now, inside this call, so nothing of it is seen by the new one.
+        if (curLevel is not null)
+        {
+            Scene.DestroyImmediate(curLevel.SceneObject);
+        }
+
+        var spawned = Scene.Spawn(lvl);
+        curLevel = spawned.Get<Level>() ?? throw new InvalidOperationException($"Template '{lvl.Name}' has no level on its root.");
+        onLevelSpawned?.Invoke(curLevel);
+        data.tutorial = isTutorial;
+        curLevel.Init(data, startTutorial);
+        curStage = curLevel.stages[0].stageInfo;
+        UpdateEnemies();
+        Rig.OnLevelInit(curLevel.Path);
+    }
+
+    /// <summary>The player starts the level: the rig sets off and the first stage begins at the path's start.</summary>
+    public void StartListening()
+    {
+        isListening = true;
+        ChangeCamTransition(false);
+        Rig.StartMove();
+        StartStage();
+    }
+
+    /// <summary>Before the next attempt.</summary>
+    public void OnReset() => Rig.OnReset();
+
+    /// <summary>The shop opens (true) or closes (false): the rig's hands hide while it is open and camera blends cut.</summary>
+    public void OnOpenShop(bool val)
+    {
+        Rig.HandsPivot?.SceneObject.SetActive(!val);
+        ChangeCamTransition(true);
+    }
+
+    /// <summary>Camera blends take no time (true) or one second (false).</summary>
+    public void ChangeCamTransition(bool isZero)
+    {
+        if (Rig.cameraController is { } director)
+        {
+            director.DefaultBlendTime = isZero ? 0f : 1f;
+        }
+    }
+
+    /// <summary>The debug win: every enemy of the level counts as a coin earned.</summary>
+    public void GetAllDebugCoins()
+    {
+        var count = 0;
+        foreach (var stage in CurrentLevel.stages)
+        {
+            count += stage.enemies.Count;
+        }
+
+        coinsCollected = count;
+    }
+
+    /// <summary>The last enemy of the stage has died: lock the weapons and ride on.</summary>
+    public void CompleteStage()
+    {
+        weaponCallbacks?.blockWeapons(true);
+        Scene.Log.Info("COMPLETE");
+        CurrentLevel.OnStageComplete();
+        Rig.GoNext();
+    }
+
+    /// <summary>The rig reached the finish: the level is won, then the finish effects play.</summary>
+    public void WinLevel()
+    {
+        onGameOver?.Invoke(true);
+        CurrentLevel.OnFinish();
+    }
+
+    /// <summary>An enemy reached the player: every enemy stops, then the level is lost.</summary>
+    public void KillPlayer()
+    {
+        weaponCallbacks?.blockWeapons(true);
+        Rig.Die();
+        CurrentLevel.StopListening();
+        onGameOver?.Invoke(false);
+    }
+
+    private void OnWayPointReached(WaypointInfo info)
+    {
+        trace?.Waypoint(WaypointTypeName(info.wpType));
+        switch (info.wpType)
+        {
+            case WaypointType.Transit:
+                Rig.GoNext();
+                break;
+            case WaypointType.StartStageWp:
+                StartStage();
+                break;
+            case WaypointType.FinishWP:
+                WinLevel();
+                break;
+            default:
+                break;
+        }
+    }
+
+    private void StartStage()
+    {
+        nearEnemy?.ActivateStartContainer(false);
+        Rig.OnStageWayPointCome();
+        trace?.Stage(CurrentLevel.currentStage);
+        curStage = CurrentLevel.ActivateStage().stageInfo;
+        UpdateEnemies();
+        LookMiddlePoint();
+    }
+
+    private static string WaypointTypeName(WaypointType type) => type switch
+    {
+        WaypointType.StartWP => nameof(WaypointType.StartWP),
+        WaypointType.FinishWP => nameof(WaypointType.FinishWP),
+        WaypointType.Transit => nameof(WaypointType.Transit),
+        _ => nameof(WaypointType.StartStageWp),
+    };
+
+    private void UpdateEnemies()
+    {
+        enemyCollection.Clear();
+        AliveEnemy = [];
+        if (curStage is not null)
+        {
+            foreach (var enemy in curStage.enemies)
+            {
+                if (enemy.col is not null)
+                {
+                    enemyCollection[enemy.col] = enemy;
+                }
+
+                AliveEnemy.Add(enemy);
+            }
+        }
+
+        weaponCallbacks?.blockWeapons(false);
+    }
+}

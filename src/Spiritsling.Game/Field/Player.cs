@@ -1,0 +1,252 @@
+using System.Numerics;
+using Spiritsling.Engine.Cameras;
+using Spiritsling.Engine.Paths;
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Enemies;
+
+namespace Spiritsling.Game.Field;
+
+/// <summary>The player rig: rides the level's path, stops at each stage, and decides what the two cameras look at.</summary>
+/// <remarks>
+/// The follow camera (<see cref="virtCam"/>) normally shows the rig's view; the static camera
+/// (<see cref="virtCamStatic"/>) takes over while a soul is captured, by priority: 11 puts it in front of
+/// the follow camera, 9 behind it. Main thread only.
+/// </remarks>
+public sealed class Player : Behaviour
+{
+    public const int StaticCameraFront = 11;
+    public const int StaticCameraBack = 9;
+    public const float ZoomedFov = 33.39849f;
+    public const float WideFov = 27f;
+
+    /// <summary>The point the cameras look at when they watch an enemy or a point between enemies.</summary>
+    public Transform? CenterPoint;
+
+    public bool isDead;
+
+    public Vector3 startPose;
+
+    public Quaternion startRot = Quaternion.Identity;
+
+    /// <summary>The rig's hands; hidden while the shop is open.</summary>
+    public Transform? HandsPivot;
+
+    /// <summary>Moves the rig along the level's path.</summary>
+    public PathFollower? follower;
+
+    /// <summary>The camera system, whose default blend time the field manager sets.</summary>
+    public CameraDirector? cameraController;
+
+    /// <summary>The follow camera.</summary>
+    public VirtualCamera? virtCam;
+
+    /// <summary>The follow camera's default look-at target, straight ahead of the rig.</summary>
+    public Transform? center;
+
+    /// <summary>The static camera, in front while a soul is captured.</summary>
+    public VirtualCamera? virtCamStatic;
+
+    public bool isListening;
+
+    public int curWayPoint;
+
+    public bool isCapturing;
+
+    /// <summary>The enemy last watched by <see cref="LookAtEnemy"/>.</summary>
+    public Enemy? lastEnemy;
+
+    /// <summary>While true, <see cref="LookAtEnemy"/> and <see cref="LookEnemyMiddle"/> change nothing.</summary>
+    public bool lockView;
+
+    /// <summary>Below this distance from the rig the static camera zooms in.</summary>
+    public float zoomDistance = 6f;
+
+    /// <summary>While true, the touch is not read.</summary>
+    public bool ignoreControl;
+
+    /// <summary>The last waypoint reached; at level start, the first waypoint.</summary>
+    public WaypointInfo? currentWpInfo;
+
+    public bool ignoreAttack;
+
+    private Action<WaypointInfo>? OnWaypointCome;
+    private List<WaypointInfo> waypointEvents = [];
+    private bool subscribed;
+
+    private PathFollower Follower => follower ?? throw MissingReference(nameof(follower));
+
+    private VirtualCamera FollowCamera => virtCam ?? throw MissingReference(nameof(virtCam));
+
+    private VirtualCamera StaticCamera => virtCamStatic ?? throw MissingReference(nameof(virtCamStatic));
+
+    private Transform LookPoint => CenterPoint ?? throw MissingReference(nameof(CenterPoint));
+
+    public void Init(Action<WaypointInfo> onWaypointCome)
+    {
+        ArgumentNullException.ThrowIfNull(onWaypointCome);
+        OnWaypointCome = onWaypointCome;
+        if (!subscribed)
+        {
+            Follower.WaypointReached.Add(OnFollowerWaypoint);
+            subscribed = true;
+        }
+
+        ChangeCam(false);
+    }
+
+    /// <summary>Places the rig at the start of the level's path, standing.</summary>
+    public void OnLevelInit(WaypointPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        isListening = false;
+        curWayPoint = 0;
+        path.GetWpInfo();
+        Follower.SetPath(path.waypoints);
+        currentWpInfo = path.wpInfo[0];
+        var first = path.waypoints[0];
+        startPose = first.Position;
+        Transform.SetPositionAndRotation(first.Position, first.Rotation);
+        waypointEvents = [.. path.wpInfo];
+        Scene.Log.Info($"waypoint events: {waypointEvents.Count}");
+        Follower.ResetToStart();
+    }
+
+    /// <summary>Play starts: the rig sets off along the path.</summary>
+    public void StartMove()
+    {
+        FollowCamera.PositionDampingX = 1f;
+        FollowCamera.PositionDampingY = 1f;
+        SetDamping(1f);
+        Follower.Start();
+    }
+
+    /// <summary>Applies the waypoint's speed, easing and rotation lock, then tells the field manager.</summary>
+    public void WaypointAction(WaypointInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        Scene.Log.Info("WPACTION + " + info.wpType);
+        currentWpInfo = info;
+        Follower.Speed = info.speed;
+        Follower.Ease = info.moveEase;
+        Follower.LockedAxes = info.ignoreRot;
+        OnWaypointCome?.Invoke(info);
+    }
+
+    /// <summary>A stage begins: the rig stops and takes control.</summary>
+    public void OnStageWayPointCome()
+    {
+        Scene.Log.Info("ON STAGE COME");
+        ignoreControl = false;
+        Follower.Pause();
+        startRot = Transform.Rotation;
+        startPose = Transform.Position;
+    }
+
+    /// <summary>Rides on: the stage is cleared, or the waypoint is one to ride through.</summary>
+    public void GoNext()
+    {
+        ignoreAttack = true;
+        Scene.Log.Info("RIDE");
+        LookAtEnemy(null);
+        if (currentWpInfo is not null)
+        {
+            Follower.Speed = currentWpInfo.speed;
+        }
+
+        Follower.Resume();
+    }
+
+    /// <summary>Brings the static camera in front (true) or behind the follow camera (false).</summary>
+    public void ChangeCam(bool statics) => StaticCamera.Priority = statics ? StaticCameraFront : StaticCameraBack;
+
+    /// <summary>Zooms the static camera in on a point near the rig, out on one farther than <see cref="zoomDistance"/>.</summary>
+    public void CheckZoom(Vector3 pose) =>
+        StaticCamera.VerticalFov = Vector3.Distance(Transform.Position, pose) < zoomDistance ? ZoomedFov : WideFov;
+
+    /// <summary>The follow camera's look-at damping, horizontal and vertical.</summary>
+    public void SetDamping(float val)
+    {
+        FollowCamera.LookAtDampingHorizontal = val;
+        FollowCamera.LookAtDampingVertical = val;
+    }
+
+    /// <summary>Watches an enemy, or with none looks straight ahead and lets go of control.</summary>
+    public void LookAtEnemy(Enemy? e)
+    {
+        if (lockView)
+        {
+            return;
+        }
+
+        lastEnemy = e;
+        if (e is null)
+        {
+            ignoreControl = true;
+            FollowCamera.LookAt = center;
+            return;
+        }
+
+        ignoreControl = false;
+        LookPoint.Position = e.PelvisPosition;
+        FollowCamera.LookAt = LookPoint;
+    }
+
+    /// <summary>Watches a point between enemies with both cameras.</summary>
+    public void LookEnemyMiddle(Vector3 pose)
+    {
+        if (lockView)
+        {
+            return;
+        }
+
+        ignoreControl = false;
+        LookPoint.Position = pose;
+        FollowCamera.LookAt = LookPoint;
+        StaticCamera.LookAt = LookPoint;
+    }
+
+    /// <summary>The follow camera follows the enemy's pelvis as it moves.</summary>
+    public void TranslateEnemy(Enemy e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        FollowCamera.LookAt = e.pelvis ?? e.Transform;
+    }
+
+    public void LockView(bool val) => lockView = val;
+
+    /// <summary>The player is killed: control stops and the view returns ahead.</summary>
+    public void Die()
+    {
+        isListening = false;
+        ignoreControl = true;
+        LookAtEnemy(null);
+        isDead = true;
+    }
+
+    /// <summary>Before the next attempt: the camera snaps back without lag and the rig returns to the path's start.</summary>
+    public void OnReset()
+    {
+        FollowCamera.PositionDampingX = 0f;
+        FollowCamera.PositionDampingY = 0f;
+        FollowCamera.LookAtDampingHorizontal = 0f;
+        FollowCamera.LookAtDampingVertical = 0f;
+        isCapturing = false;
+        isDead = false;
+        isListening = false;
+        Follower.ResetToStart();
+        LookAtEnemy(null);
+        var forward = cameraController is null ? Transform.Forward : cameraController.Transform.Forward;
+        LookPoint.Position = Transform.Position + forward + new Vector3(0f, 0.2f, 0f);
+    }
+
+    private void OnFollowerWaypoint(int index)
+    {
+        if (index < waypointEvents.Count)
+        {
+            WaypointAction(waypointEvents[index]);
+        }
+    }
+
+    private InvalidOperationException MissingReference(string field) =>
+        new($"The player rig '{SceneObject.Name}' has no {field}; the scene must set it.");
+}

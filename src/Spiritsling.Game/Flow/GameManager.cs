@@ -1,0 +1,302 @@
+using System.Globalization;
+using Spiritsling.Engine.Input;
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Ads;
+using Spiritsling.Game.Core;
+using Spiritsling.Game.Field;
+using Spiritsling.Game.Platform;
+using Spiritsling.Game.Ui;
+
+namespace Spiritsling.Game.Flow;
+
+/// <summary>The composition root and the level flow: wires the managers, selects levels, ends and continues them.</summary>
+/// <remarks>
+/// Start-up runs once, before the scene's first frame, in a fixed order: the order of subscriptions made
+/// inside the managers' <c>Init</c> calls is the order their subscribers run. Managers that are not in
+/// the scene yet are skipped, and the rest runs without them. Main thread only.
+/// </remarks>
+public sealed class GameManager : Behaviour
+{
+    public const int TargetFrameRate = 60;
+    public const int ShortVibration = 10;
+    public const int LongVibration = 80;
+
+    /// <summary>At this stored level index the continue forces an interstitial.</summary>
+    public const int ForcedInterstitialLevel = 3;
+
+    public AdsManager? adsManager;
+
+    public DataManager? dataManager;
+
+    public FieldManager? fieldManager;
+
+    public UiManager? uiManager;
+
+    /// <summary>The fixed sequence of levels, played in order: the index is the stored level index.</summary>
+    public List<Template> lvls = [];
+
+    /// <summary>The pool a level is drawn from once the fixed sequence is used up.</summary>
+    public List<Template> randomLevels = [];
+
+    /// <summary>The template of the level being played; kept between selections.</summary>
+    public Template? currentLevelPrefab;
+
+    public SaveDataCallbacks? saveCallbacks;
+
+    public AdsCallbacks? adsCallbacks;
+
+    /// <summary>The result of the last won level, shared by reference with the win panel.</summary>
+    public LevelProgressData? progressData;
+
+    /// <summary>The next level selection must activate the weapon tutorial.</summary>
+    public bool needToOpenTutor;
+
+    /// <summary>Where the flow is traced; null writes nothing.</summary>
+    public GameTrace? trace;
+
+    /// <summary>Rebuilds the game's scene from scratch, for the debug jump to the next level.</summary>
+    public Action? reloadScene;
+
+    /// <summary>The level to start at (0-based) in place of the stored index, for designers; null plays the stored one.</summary>
+    public int? startLevel;
+
+    private readonly ISocialSdk social;
+    private readonly IAnalytics analytics;
+    private readonly IHaptics haptics;
+    private readonly Random random;
+
+    /// <summary>The platform services the flow calls, and the source of its random choices.</summary>
+    /// <remarks>Every random choice of the flow draws from <paramref name="random"/>, so a seed replays a run.</remarks>
+    public GameManager(ISocialSdk social, IAnalytics analytics, IHaptics haptics, Random random)
+    {
+        ArgumentNullException.ThrowIfNull(social);
+        ArgumentNullException.ThrowIfNull(analytics);
+        ArgumentNullException.ThrowIfNull(haptics);
+        ArgumentNullException.ThrowIfNull(random);
+        this.social = social;
+        this.analytics = analytics;
+        this.haptics = haptics;
+        this.random = random;
+    }
+
+    private DataManager Data => dataManager ?? throw Missing(nameof(dataManager));
+
+    private FieldManager Field => fieldManager ?? throw Missing(nameof(fieldManager));
+
+    private UiManager Ui => uiManager ?? throw Missing(nameof(uiManager));
+
+    private CommonSaveDataCallbacks Common => (saveCallbacks ?? throw new InvalidOperationException("The game has not started up.")).commonSaveCallbacks;
+
+    /// <summary>Handed to the UI as the match start: the field starts listening to the player.</summary>
+    public void StartMatch()
+    {
+        trace?.Match();
+        Field.StartListening();
+    }
+
+    /// <summary>The level is over, won (true) or lost: stored progress, analytics, and the panel a second later.</summary>
+    public void OnGameOver(bool val)
+    {
+        var lvl = Data.Lvl;
+        SendProgression(val ? ProgressionStatus.Complete : ProgressionStatus.Fail, lvl);
+        trace?.GameOver(val);
+        if (val)
+        {
+            Common.setLevel(lvl + 1);
+            var prev = Common.getProgressionPoints();
+            Common.setProgressionLevel(prev + 1);
+            progressData = new LevelProgressData(Field.coinsCollected, prev, prev + 1);
+            Scene.Log.Info("ProgData");
+            Ui.OnWin(progressData);
+        }
+
+        Ui.ShowComplete(val);
+    }
+
+    /// <summary>A panel's continue: true after a win moves on, false after a loss plays the level again.</summary>
+    public void OnContinuePress(bool val)
+    {
+        if (adsCallbacks is not null)
+        {
+            if (Data.Lvl == ForcedInterstitialLevel)
+            {
+                adsCallbacks.ForceSHowInterstitial();
+            }
+            else
+            {
+                adsCallbacks.ShowInterstitial();
+            }
+        }
+
+        OnReset(val);
+        SelectLevel(!val);
+    }
+
+    /// <summary>Pays a watched rewarded advert; a failed one pays nothing.</summary>
+    public void OnGetReward(bool val, RewardedAdType type)
+    {
+        if (!val || progressData is null)
+        {
+            return;
+        }
+
+        if (type == RewardedAdType.MULTIPLY_COINS)
+        {
+            Common.addCoins(3 * progressData.reward);
+            progressData.reward *= 4;
+            Ui.OnCoinsRewardWinMultiply();
+        }
+    }
+
+    /// <summary>A short or long vibration, when the player has vibration on.</summary>
+    public void Vibrate(VibrationType vType)
+    {
+        if (!Data.EnableVibro)
+        {
+            return;
+        }
+
+        Scene.Log.Info("VV");
+        haptics.Vibrate(vType == VibrationType.min ? ShortVibration : LongVibration);
+    }
+
+    /// <summary>Selects the level by the stored index, or from the pool past the fixed list, and loads it.</summary>
+    /// <param name="restart">Past the fixed list, true keeps the template: a lost random level is played again.</param>
+    public void SelectLevel(bool restart)
+    {
+        var lvl = Data.Lvl;
+        SendProgression(ProgressionStatus.Start, lvl);
+        if (lvl < lvls.Count)
+        {
+            currentLevelPrefab = lvls[lvl];
+        }
+        else if (!restart || currentLevelPrefab is null)
+        {
+            if (randomLevels.Count == 0)
+            {
+                throw new InvalidOperationException($"Level index {lvl} is past the {lvls.Count} fixed levels and the random pool is empty.");
+            }
+
+            currentLevelPrefab = randomLevels[random.Next(randomLevels.Count)];
+        }
+
+        trace?.Level(lvl, currentLevelPrefab.Name);
+        Field.OnLevelLoad(currentLevelPrefab, false);
+        Ui.OnLevelLoad(lvl);
+        if (needToOpenTutor)
+        {
+            needToOpenTutor = false;
+        }
+    }
+
+    /// <summary>The debug win: every enemy of the level counts as a coin, and the level is won.</summary>
+    public void WinLevelDebug()
+    {
+        Field.GetAllDebugCoins();
+        Common.addCoins(Field.coinsCollected);
+        OnGameOver(true);
+    }
+
+    /// <summary>The debug jump: the next level, from a fresh scene.</summary>
+    public void DebugNext()
+    {
+        Common.setLevel(Data.Lvl + 1);
+        reloadScene?.Invoke();
+    }
+
+    protected override void OnStart()
+    {
+        if (social.IsInitialized)
+        {
+            social.ActivateApp();
+        }
+        else
+        {
+            social.Initialize();
+        }
+
+        analytics.Initialize();
+        Scene.Clock.TargetFrameRate = TargetFrameRate;
+        saveCallbacks = Data.Init(OnValueChange, OnDataLoaded);
+        if (adsManager is not null)
+        {
+            adsCallbacks = adsManager.Init(saveCallbacks);
+            adsCallbacks.SubscribeOnAdClosed(OnGetReward);
+        }
+
+        Ui.Init(
+            adsCallbacks ?? throw Missing(nameof(adsManager)),
+            StartMatch,
+            OnContinuePress,
+            saveCallbacks.setupCallbacks.changeVibro,
+            Field.GetNearestEnemyFromScreen,
+            null);
+        var coinCounter = Ui.coinsText?.Transform ?? Ui.Transform;
+        Field.Init(saveCallbacks, null, null, OnGameOver, Vibrate, coinCounter, null);
+        Data.LoadData();
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Scene.Input;
+        if (input.WasPressed(Key.F))
+        {
+            WinLevelDebug();
+        }
+
+        if (input.WasPressed(Key.Space))
+        {
+            Scene.Clock.TimeScale = Scene.Clock.TimeScale == 1f ? 0f : 1f;
+        }
+    }
+
+    private static InvalidOperationException Missing(string field) => new($"The game manager has no {field}; the scene must set it.");
+
+    private void OnValueChange(int val, SaveType type)
+    {
+        if (type == SaveType.Coins)
+        {
+            trace?.Coins(val);
+        }
+
+        Ui.OnDataChange(val, type);
+    }
+
+    private void OnDataLoaded()
+    {
+        if (startLevel is { } level)
+        {
+            Common.setLevel(level);
+        }
+
+        SelectLevel(false);
+        adsManager?.ShowBanner();
+    }
+
+    private void OnReset(bool nextLevel)
+    {
+        Ui.OnReset(nextLevel);
+        if (nextLevel)
+        {
+            Scene.Log.Info("TRY TO SHO W SHOP");
+            Ui.OpenStartPanel();
+            needToOpenTutor = true;
+        }
+
+        Field.OnReset();
+    }
+
+    private void SendProgression(ProgressionStatus status, int lvl)
+    {
+        var name = lvl.ToString(CultureInfo.InvariantCulture);
+        analytics.SendProgressionEvent(status, name);
+        trace?.Analytics(StatusName(status), name);
+    }
+
+    private static string StatusName(ProgressionStatus status) => status switch
+    {
+        ProgressionStatus.Start => "start",
+        ProgressionStatus.Complete => "complete",
+        _ => "fail",
+    };
+}

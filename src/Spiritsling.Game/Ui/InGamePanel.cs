@@ -1,0 +1,60 @@
+using System.Globalization;
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Tweening;
+using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Core;
+
+namespace Spiritsling.Game.Ui;
+
+/// <summary>Always present during play: the level label, and the weapon panels as they land.</summary>
+public sealed class InGamePanel : Behaviour
+{
+    public const float FadeTime = 0.3f;
+
+    public Label? levelText;
+
+    /// <summary>The alpha of the whole panel.</summary>
+    public FadeGroup? cg;
+
+    public WeaponTutorialCallbacks? wTutorialCallbacks;
+
+    public Tween? openTween;
+
+    /// <summary>The "grab" hint of a level's weapon tutorial.</summary>
+    public Transform? grabText;
+
+    public void Init(WeaponTutorialCallbacks? wTutorialCallbacks)
+    {
+        this.wTutorialCallbacks = wTutorialCallbacks;
+        grabText?.SceneObject.SetActive(false);
+        OnReset();
+    }
+
+    public void OnReset() => Show(true);
+
+    /// <summary>Fades the panel in from its current alpha, or hides it at once.</summary>
+    public void Show(bool val)
+    {
+        openTween?.Kill();
+        if (cg is null)
+        {
+            return;
+        }
+
+        if (!val)
+        {
+            cg.Alpha = 0f;
+            return;
+        }
+
+        openTween = Scene.Tweens.Alpha(cg, 1f, FadeTime).SetEase(Ease.InOutSine);
+    }
+
+    public void SetLevel(int count)
+    {
+        if (levelText is not null)
+        {
+            levelText.Text = "LEVEL " + (count + 1).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

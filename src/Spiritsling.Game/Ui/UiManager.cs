@@ -1,0 +1,152 @@
+using System.Globalization;
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Core;
+
+namespace Spiritsling.Game.Ui;
+
+/// <summary>The root of the screen interface: forwards the level cycle to the panel concerned.</summary>
+/// <remarks>Owns one flag of its own, whether the match of the current level has started (on the start panel). Main thread only.</remarks>
+public sealed class UiManager : Behaviour
+{
+    /// <summary>Seconds of real time between the end of a level and its panel.</summary>
+    public const float PanelDelay = 1f;
+
+    public StartPanel? startPanel;
+
+    public InGamePanel? inGamePanel;
+
+    public UiWinPanel? winPanel;
+
+    public UiLosePanel? losePanel;
+
+    /// <summary>Invoked once when the match of a level starts.</summary>
+    public Action? onLevelStart;
+
+    /// <summary>The coin counter; spirit points fly to it.</summary>
+    public Label? coinsText;
+
+    /// <summary>Where panel openings are traced; null writes nothing.</summary>
+    public GameTrace? trace;
+
+    private StartPanel Start => startPanel ?? throw new InvalidOperationException("The UI has no start panel.");
+
+    public void Init(
+        AdsCallbacks adsCallbacks,
+        Action onLevelStart,
+        Action<bool> onContinue,
+        Action enableVibro,
+        Func<Transform?> getFirstEnenmy,
+        WeaponTutorialCallbacks? wTutorialCallbacks)
+    {
+        ArgumentNullException.ThrowIfNull(adsCallbacks);
+        ArgumentNullException.ThrowIfNull(onLevelStart);
+        ArgumentNullException.ThrowIfNull(onContinue);
+        ArgumentNullException.ThrowIfNull(enableVibro);
+        ArgumentNullException.ThrowIfNull(getFirstEnenmy);
+        Start.onMatchStarted = OnMatchStart;
+        Start.getFirstEnemy = getFirstEnenmy;
+        Start.vibroButton?.Init(enableVibro);
+        this.onLevelStart = onLevelStart;
+        inGamePanel?.Init(wTutorialCallbacks);
+        winPanel?.Init(adsCallbacks, onContinue);
+        losePanel?.Init(onContinue);
+        Start.MatchStarted = false;
+    }
+
+    /// <summary>A level was selected and loaded (<paramref name="lvl"/> counts from 0).</summary>
+    public void OnLevelLoad(int lvl)
+    {
+        inGamePanel?.SetLevel(lvl);
+        winPanel?.SetLevel(lvl);
+        inGamePanel?.OnReset();
+        winPanel?.OnReset();
+        losePanel?.OnReset();
+        Start.MatchStarted = false;
+        Start.PlaceHandOnTarget();
+        if (Start.SceneObject.ActiveSelf)
+        {
+            trace?.Panel("start");
+        }
+    }
+
+    /// <summary>Starts the match once per level: from the start panel, or when a weapon is picked before it.</summary>
+    public void OnMatchStart()
+    {
+        if (Start.MatchStarted)
+        {
+            return;
+        }
+
+        Start.MatchStarted = true;
+        Start.Show(false);
+        trace?.Panel("ingame");
+        onLevelStart?.Invoke();
+    }
+
+    public void OnDataChange(int val, SaveType type)
+    {
+        switch (type)
+        {
+            case SaveType.Lvl:
+                inGamePanel?.SetLevel(val);
+                break;
+            case SaveType.Coins:
+                if (coinsText is not null)
+                {
+                    coinsText.Text = FormatCoins(val);
+                }
+
+                break;
+            case SaveType.Vibro:
+                Start.vibroButton?.OnVibroUpdate(val == 1);
+                break;
+            default:
+                break;
+        }
+    }
+
+    public void OnWin(LevelProgressData levelData) => winPanel?.SetWinData(levelData);
+
+    /// <summary>Opens the win or the lose panel one second of real time later, whatever the time scale.</summary>
+    public void ShowComplete(bool value) => Scene.Scheduler.Delay(SceneObject, PanelDelay, () =>
+    {
+        if (value)
+        {
+            winPanel?.OpenPanel(true);
+            trace?.Panel("win");
+        }
+        else
+        {
+            losePanel?.OpenPanel(true);
+            trace?.Panel("lose");
+        }
+    });
+
+    /// <summary>The player continues; the start panel comes back only after a loss (<paramref name="checkShop"/> false).</summary>
+    public void OnReset(bool checkShop)
+    {
+        Start.MatchStarted = false;
+        inGamePanel?.OnReset();
+        winPanel?.OnReset();
+        losePanel?.OnReset();
+        if (!checkShop)
+        {
+            Start.Show(true);
+        }
+    }
+
+    public void OpenStartPanel()
+    {
+        Start.Show(true);
+        trace?.Panel("start");
+    }
+
+    /// <summary>The shop takes the screen (true) or gives it back (false).</summary>
+    public void OnOpenShop(bool val) => Start.Show(!val);
+
+    public void OnCoinsRewardWinMultiply() => winPanel?.UpdateRewardCoins();
+
+    /// <summary>The coin counter prints the balance as a single-precision number with seven significant digits.</summary>
+    public static string FormatCoins(int val) => ((float)val).ToString("G7", CultureInfo.InvariantCulture);
+}

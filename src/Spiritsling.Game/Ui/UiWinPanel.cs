@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Numerics;
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Tweening;
+using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Core;
+
+namespace Spiritsling.Game.Ui;
+
+/// <summary>Closes a won level: its number, the coins earned with an offer to multiply them, and the continue button.</summary>
+/// <remarks>The opening fade and scale run on game time; stopping them in <see cref="OnReset"/> runs no completion.</remarks>
+public sealed class UiWinPanel : Behaviour
+{
+    public const float OpenTime = 0.3f;
+
+    public Label? levelText;
+
+    /// <summary>The panel body's own alpha, faded in on opening.</summary>
+    public FadeGroup? cg;
+
+    /// <summary>The whole overlay: alpha, interactable, input blocking.</summary>
+    public FadeGroup? globalCG;
+
+    public Button? ContinueButton;
+
+    /// <summary>The panel body, scaled in on opening.</summary>
+    public Transform? panelTransform;
+
+    /// <summary>The coins earned: "+" and the number.</summary>
+    public Label? coinsRewrd;
+
+    public Button? rewardCoinsButton;
+
+    public Action<bool>? OnContinue;
+
+    public AdsCallbacks? adsCallbacks;
+
+    public LevelProgressData? data;
+
+    public Tween? openTween;
+
+    public Tween? openTween2;
+
+    public void Init(AdsCallbacks adsCallbacks, Action<bool> onContinue)
+    {
+        ArgumentNullException.ThrowIfNull(adsCallbacks);
+        ArgumentNullException.ThrowIfNull(onContinue);
+        OnContinue = onContinue;
+        this.adsCallbacks = adsCallbacks;
+        ContinueButton?.Tapped.Add(ContinueAction);
+        rewardCoinsButton?.Tapped.Add(() => adsCallbacks.ShowReward(RewardedAdType.MULTIPLY_COINS));
+        OnReset();
+    }
+
+    public void SetLevel(int lvl)
+    {
+        if (levelText is not null)
+        {
+            levelText.Text = "LEVEL " + (lvl + 1).ToString(CultureInfo.InvariantCulture) + " COMPLETE";
+        }
+    }
+
+    public void SetWinData(LevelProgressData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        this.data = data;
+        UpdateCoins();
+    }
+
+    public void UpdateCoins()
+    {
+        if (coinsRewrd is not null && data is not null)
+        {
+            coinsRewrd.Text = "+" + data.reward.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The coin advert has paid: the new amount, and the offer goes.</summary>
+    public void UpdateRewardCoins()
+    {
+        UpdateCoins();
+        rewardCoinsButton?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Opens the panel with its fade and scale, or hides the overlay at once.</summary>
+    public void OpenPanel(bool val)
+    {
+        if (!val)
+        {
+            ActivateCanvasGroup(false);
+            return;
+        }
+
+        rewardCoinsButton?.SceneObject.SetActive(adsCallbacks is not null && !adsCallbacks.isRewardedUnderMinLevel());
+        if (ContinueButton is not null)
+        {
+            ContinueButton.Transform.LocalScale = Vector3.Zero;
+        }
+
+        ActivateCanvasGroup(true);
+        if (panelTransform is not null)
+        {
+            panelTransform.LocalScale = Vector3.Zero;
+            openTween2 = Scene.Tweens.LocalScale(panelTransform, Vector3.One, OpenTime).SetEase(Ease.InOutSine);
+        }
+
+        if (cg is not null)
+        {
+            cg.Alpha = 0f;
+            openTween = Scene.Tweens.Alpha(cg, 1f, OpenTime).SetEase(Ease.InOutSine);
+            openTween.Completed.Add(OnOpened);
+        }
+        else
+        {
+            OnOpened();
+        }
+    }
+
+    public void OnReset()
+    {
+        openTween?.Kill();
+        openTween2?.Kill();
+        OpenPanel(false);
+    }
+
+    public void ActivateCanvasGroup(bool val)
+    {
+        if (globalCG is null)
+        {
+            return;
+        }
+
+        globalCG.Alpha = val ? 1f : 0f;
+        globalCG.Interactable = val;
+        globalCG.BlocksInput = val;
+    }
+
+    /// <summary>Brings the continue button in once the progress display has finished.</summary>
+    public void OnSliderComplete()
+    {
+        if (ContinueButton is not null)
+        {
+            Scene.Tweens.LocalScale(ContinueButton.Transform, Vector3.One, OpenTime).SetEase(Ease.OutCirc);
+        }
+    }
+
+    public void ContinueAction() => OnContinue?.Invoke(true);
+
+    // Without a weapon to make progress towards, the bar has nothing to fill and the continue button comes at once.
+    private void OnOpened()
+    {
+        ActivateCanvasGroup(true);
+        OnSliderComplete();
+    }
+}
