@@ -20,7 +20,7 @@ namespace Spiritsling.Engine.Scenes;
 /// a behaviour destroyed while on is switched off before its <see cref="OnDestroyed"/>, and for a
 /// destroyed tree every switched-off hook runs before the first destroyed hook. For a spawned
 /// template every created hook of the tree runs first, then the switched-on hooks. A hook may switch
-/// objects or behaviours again, its own included: the hooks that change calls for run at once,
+/// objects or behaviours again, its own included: the hooks that the change calls for run at once,
 /// inside it, so the last change wins.</para>
 /// <para>Behaviours tick in <see cref="TickOrder"/>, lower first, and in the order they were added
 /// to the scene where orders are equal; starts run in the order added.</para>
