@@ -6,15 +6,34 @@ namespace Spiritsling.Engine.Scenes;
 /// The base of every component: game rules, colliders, renderers. Override the hooks you need.
 /// </summary>
 /// <remarks>
-/// Hook order for one behaviour: <see cref="OnCreated"/> when added; <see cref="OnStart"/> once,
-/// before its first tick (objects spawned during a frame start at the next frame); then every frame
+/// <para>Hook order for one behaviour: <see cref="OnCreated"/> when added; <see cref="OnSwitchedOn"/>
+/// whenever it starts ticking (<see cref="IsTicking"/> becomes true), the first time right after
+/// <see cref="OnCreated"/> when it is added enabled to an active object; <see cref="OnStart"/> once,
+/// before its first tick (switched on during a frame, it starts at the scene's next start pass: before
+/// the fixed steps or before the update); then every frame
 /// <see cref="OnFixedUpdate"/> per physics step, <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/>;
-/// <see cref="OnDestroyed"/> last. Ticks and the start wait while the behaviour is disabled or its
-/// object is not active in the hierarchy. Behaviours tick in the order they were added to the scene.
+/// <see cref="OnSwitchedOff"/> whenever it stops ticking; <see cref="OnDestroyed"/> last. Ticks and the
+/// start wait while the behaviour is switched off.</para>
+/// <para>The switch hooks always alternate, on first. They follow <see cref="Enabled"/>,
+/// <see cref="SceneObject.SetActive"/> on the object or any parent (the whole subtree below is
+/// visited, depth first, each object's behaviours in the order added), a new parent and destruction:
+/// a behaviour destroyed while on is switched off before its <see cref="OnDestroyed"/>, and for a
+/// destroyed tree every switched-off hook runs before the first destroyed hook. For a spawned
+/// template every created hook of the tree runs first, then the switched-on hooks. A hook may switch
+/// objects or behaviours again, its own included: the hooks that the change calls for run at once,
+/// inside it, so the last change wins.</para>
+/// <para>Behaviours tick in <see cref="TickOrder"/>, lower first, and in the order they were added
+/// to the scene where orders are equal; starts run in the order added.</para>
+/// <para>Work the behaviour's object owns on the scene's <see cref="Time.Scheduler"/> and
+/// <see cref="Tweening.Tweener"/> (routines, delayed calls, tweens) runs on whether the behaviour or
+/// its object is switched on or off; only destroying the object drops it. A routine that should pause
+/// with its behaviour checks <see cref="Enabled"/> itself at each step.</para>
 /// </remarks>
 public abstract class Behaviour
 {
     private SceneObject? sceneObject;
+    private bool enabled = true;
+    private int tickOrder;
 
     /// <summary>The object this behaviour is on.</summary>
     /// <exception cref="InvalidOperationException">The behaviour has not been added to an object.</exception>
@@ -25,21 +44,67 @@ public abstract class Behaviour
     public Scene Scene => SceneObject.Scene;
 
     /// <summary>A disabled behaviour gets no ticks; its object and its other behaviours go on.</summary>
-    public bool Enabled { get; set; } = true;
+    /// <remarks>Changing it on an added behaviour runs <see cref="OnSwitchedOn"/> or <see cref="OnSwitchedOff"/> at once where it changes <see cref="IsTicking"/>.</remarks>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
 
-    /// <summary>Enabled, alive and on an object that is active in the hierarchy.</summary>
-    public bool IsTicking => Enabled && IsAlive && SceneObject.IsActive;
+            enabled = value;
+            RefreshSwitch();
+        }
+    }
+
+    /// <summary>
+    /// Enabled, alive, created (for a spawned template: with the rest of its tree) and on an object
+    /// that is active with all its parents: only then it ticks.
+    /// </summary>
+    public bool IsTicking => enabled && IsAlive && Ready && SceneObject.IsActive;
 
     /// <summary>False once this behaviour or its object has been destroyed.</summary>
     public bool IsAlive { get; private set; } = true;
 
+    /// <summary>Where the behaviour ticks among the scene's behaviours in every phase: lower first; 0 unless set.</summary>
+    /// <remarks>
+    /// Behaviours of equal order tick in the order they were added. A change takes effect from the
+    /// next phase (fixed, update or late), so the phase that is running keeps its order.
+    /// </remarks>
+    public int TickOrder
+    {
+        get => tickOrder;
+        set
+        {
+            if (tickOrder == value)
+            {
+                return;
+            }
+
+            tickOrder = value;
+            sceneObject?.Scene.ReorderTicking();
+        }
+    }
+
     internal bool Created { get; set; }
+
+    /// <summary>True between an <see cref="OnSwitchedOn"/> and the next <see cref="OnSwitchedOff"/>.</summary>
+    internal bool SwitchedOn { get; private set; }
+
+    /// <summary>Created, and for a spawned template the whole tree is created: from here on the switch hooks follow its state.</summary>
+    internal bool Ready { get; set; }
 
     internal bool Started { get; set; }
 
     internal bool DestroyPending { get; set; }
 
     internal int TickIndex { get; set; }
+
+    /// <summary>Counts the behaviours added to the scene: ties of <see cref="TickOrder"/> go by it.</summary>
+    internal long AddedIndex { get; set; }
 
     internal void Attach(SceneObject owner)
     {
@@ -54,6 +119,27 @@ public abstract class Behaviour
     internal void MarkDestroyed() => IsAlive = false;
 
     internal void RunCreated() => OnCreated();
+
+    /// <summary>Runs the switch hook that <see cref="IsTicking"/> now calls for, if any.</summary>
+    internal void RefreshSwitch()
+    {
+        var on = IsTicking;
+        if (on == SwitchedOn)
+        {
+            return;
+        }
+
+        // Flipped before the hook, so a hook that switches again is answered by the opposite hook.
+        SwitchedOn = on;
+        if (on)
+        {
+            OnSwitchedOn();
+        }
+        else
+        {
+            OnSwitchedOff();
+        }
+    }
 
     internal void RunStart() => OnStart();
 
@@ -73,6 +159,11 @@ public abstract class Behaviour
 
     /// <summary>Runs when the behaviour is added (after the whole tree, for a spawned template).</summary>
     protected virtual void OnCreated()
+    {
+    }
+
+    /// <summary>Runs when the behaviour starts ticking: it is enabled, created and on an object active with all its parents.</summary>
+    protected virtual void OnSwitchedOn()
     {
     }
 
@@ -106,6 +197,12 @@ public abstract class Behaviour
 
     /// <summary>A solid collider of this object first touched <paramref name="collision"/>'s other collider.</summary>
     protected virtual void OnCollisionEntered(in Collision collision)
+    {
+    }
+
+    /// <summary>Runs when the behaviour stops ticking: disabled, its object or a parent switched off, or destroyed.</summary>
+    /// <remarks>On destruction <see cref="IsAlive"/> is already false here.</remarks>
+    protected virtual void OnSwitchedOff()
     {
     }
 

@@ -41,6 +41,7 @@ public sealed partial class Scene
 
         sceneObject.Transform.DetachForDestroy();
         MarkDead(sceneObject);
+        RefreshSwitches(sceneObject);
         RunDestroyedHooks(sceneObject);
     }
 
@@ -76,6 +77,7 @@ public sealed partial class Scene
         }
 
         Retire(behaviour);
+        behaviour.RefreshSwitch();
         behaviour.SceneObject.RemoveBehaviour(behaviour);
         if (behaviour.Created)
         {
@@ -126,6 +128,22 @@ public sealed partial class Scene
         behaviour.MarkDestroyed();
         ticking[behaviour.TickIndex] = null;
         tickingHasHoles = true;
+    }
+
+    private void SortTicking()
+    {
+        if (tickingHasHoles)
+        {
+            CompactTicking();
+        }
+
+        ticking.Sort(ByTickOrder);
+        for (var i = 0; i < ticking.Count; i++)
+        {
+            ticking[i]!.TickIndex = i;
+        }
+
+        tickingUnsorted = false;
     }
 
     private void CompactTicking()

@@ -16,10 +16,14 @@ namespace Spiritsling.Engine.Scenes;
 /// A frame (<see cref="Step"/>): input; pending starts; fixed steps (fixed update, then one
 /// physics step with its contacts); pending starts; update; timed
 /// routines, delayed calls and tweens; late update; the destroys asked for during the frame.
+/// In each phase behaviours tick in <see cref="Behaviour.TickOrder"/>, then in the order added.
 /// Main thread only.
 /// </remarks>
 public sealed partial class Scene
 {
+    private static readonly Comparison<Behaviour?> ByTickOrder = static (a, b) =>
+        a!.TickOrder != b!.TickOrder ? a.TickOrder.CompareTo(b.TickOrder) : a.AddedIndex.CompareTo(b.AddedIndex);
+
     private readonly List<Transform> roots = [];
     private readonly List<Behaviour?> ticking = [];
     private readonly List<Behaviour> pendingCreated = [];
@@ -27,9 +31,14 @@ public sealed partial class Scene
     private List<Behaviour> stillPending = [];
     private readonly List<SceneObject> pendingDestroy = [];
     private readonly List<Behaviour> pendingBehaviourDestroy = [];
+
+    // Shared by nested walks: each appends its own stretch and cuts it off again when done.
+    private readonly List<Behaviour> switchWalk = [];
     private readonly IInputSource? inputSource;
     private int buildDepth;
     private bool tickingHasHoles;
+    private bool tickingUnsorted;
+    private long addedCount;
 
     /// <param name="log">Where the game's diagnostics go; null discards them.</param>
     /// <param name="inputSource">Fills <see cref="Input"/> at the start of every frame; null leaves it idle.</param>
@@ -77,10 +86,14 @@ public sealed partial class Scene
     }
 
     /// <summary>Builds a fresh copy of <paramref name="template"/> under <paramref name="parent"/>, at the parent's origin.</summary>
-    /// <remarks>The created hooks of the whole tree run after it is built, in the order the behaviours were added.</remarks>
+    /// <remarks>
+    /// No hook runs while the tree is built. Then the created hooks of the whole tree run, in the
+    /// order the behaviours were added, and after them the switched-on hooks of those that tick.
+    /// </remarks>
     public SceneObject Spawn(Template template, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
+        var first = pendingCreated.Count;
         var root = Create(template.Name, parent);
         buildDepth++;
         try
@@ -91,13 +104,19 @@ public sealed partial class Scene
         {
             buildDepth--;
             DestroyImmediate(root);
+            if (buildDepth == 0)
+            {
+                // Trees the build spawned elsewhere survive it and still get their hooks.
+                RunPendingCreated(first);
+            }
+
             throw;
         }
 
         buildDepth--;
         if (buildDepth == 0)
         {
-            RunPendingCreated();
+            RunPendingCreated(first);
         }
 
         return root;
@@ -142,6 +161,12 @@ public sealed partial class Scene
 
     internal void Register(Behaviour behaviour)
     {
+        behaviour.AddedIndex = addedCount++;
+        if (ticking.Count > 0 && (ticking[^1] is not { } last || last.TickOrder > behaviour.TickOrder))
+        {
+            tickingUnsorted = true;
+        }
+
         behaviour.TickIndex = ticking.Count;
         ticking.Add(behaviour);
         pendingStart.Add(behaviour);
@@ -152,6 +177,36 @@ public sealed partial class Scene
         else
         {
             RunCreated(behaviour);
+            if (MakeReady(behaviour))
+            {
+                behaviour.RefreshSwitch();
+            }
+        }
+    }
+
+    /// <summary>Sorts the ticking list again before the next phase.</summary>
+    internal void ReorderTicking() => tickingUnsorted = true;
+
+    /// <summary>Runs the switch hooks that the state of <paramref name="root"/>'s tree now calls for.</summary>
+    /// <remarks>
+    /// The tree's behaviours are listed first and visited after, so a hook that moves, switches or
+    /// destroys objects cannot make the walk miss one; each visit compares the state at that moment.
+    /// </remarks>
+    internal void RefreshSwitches(SceneObject root)
+    {
+        var first = switchWalk.Count;
+        CollectBehaviours(root.Transform);
+        try
+        {
+            // A nested walk from a hook appends past this stretch and cuts it off before returning.
+            for (var i = first; i < switchWalk.Count; i++)
+            {
+                switchWalk[i].RefreshSwitch();
+            }
+        }
+        finally
+        {
+            switchWalk.RemoveRange(first, switchWalk.Count - first);
         }
     }
 
@@ -164,15 +219,57 @@ public sealed partial class Scene
         }
     }
 
-    private void RunPendingCreated()
+    private static bool MakeReady(Behaviour behaviour)
     {
-        // Index loop: a created hook may add behaviours, which join the end of the list.
-        for (var i = 0; i < pendingCreated.Count; i++)
+        if (!behaviour.IsAlive || !behaviour.Created)
         {
-            RunCreated(pendingCreated[i]);
+            return false;
         }
 
-        pendingCreated.Clear();
+        behaviour.Ready = true;
+        return true;
+    }
+
+    /// <summary>Creates the behaviours registered from <paramref name="first"/> on, then switches on those that tick.</summary>
+    private void RunPendingCreated(int first)
+    {
+        // No build is running, so a hook's additions are created at once, except a nested spawn's,
+        // which appends past this stretch and handles and cuts off its own before returning.
+        try
+        {
+            for (var i = first; i < pendingCreated.Count; i++)
+            {
+                RunCreated(pendingCreated[i]);
+            }
+
+            for (var i = first; i < pendingCreated.Count; i++)
+            {
+                MakeReady(pendingCreated[i]);
+            }
+
+            for (var i = first; i < pendingCreated.Count; i++)
+            {
+                pendingCreated[i].RefreshSwitch();
+            }
+        }
+        finally
+        {
+            pendingCreated.RemoveRange(first, pendingCreated.Count - first);
+        }
+    }
+
+    private void CollectBehaviours(Transform transform)
+    {
+        var behaviours = transform.SceneObject.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            switchWalk.Add(behaviours[i]);
+        }
+
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            CollectBehaviours(transform.GetChild(i));
+        }
     }
 
     private void RunPendingStarts()
@@ -191,7 +288,7 @@ public sealed partial class Scene
                 continue;
             }
 
-            if (behaviour.IsTicking && behaviour.Created)
+            if (behaviour.IsTicking)
             {
                 behaviour.Started = true;
                 behaviour.RunStart();
@@ -208,7 +305,13 @@ public sealed partial class Scene
 
     private void Tick(Phase phase)
     {
-        // Behaviours added during this pass are not started yet and so are skipped.
+        if (tickingUnsorted)
+        {
+            SortTicking();
+        }
+
+        // Behaviours added during this pass are not started yet and so are skipped; they join the
+        // end of the list, and orders changed now are sorted in before the next pass.
         var count = ticking.Count;
         for (var i = 0; i < count; i++)
         {

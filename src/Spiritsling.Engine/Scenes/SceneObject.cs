@@ -54,6 +54,11 @@ public sealed class SceneObject
     public bool IsDestroyPending { get; internal set; }
 
     /// <summary>Switches the object on or off; its children follow in <see cref="IsActive"/>.</summary>
+    /// <remarks>
+    /// Where that changes <see cref="IsActive"/>, the whole subtree is updated first and then every
+    /// behaviour in it whose <see cref="Behaviour.IsTicking"/> changed gets its switch hook, depth
+    /// first, each object's behaviours in the order added.
+    /// </remarks>
     public void SetActive(bool active)
     {
         if (activeSelf == active)
@@ -62,7 +67,10 @@ public sealed class SceneObject
         }
 
         activeSelf = active;
-        RefreshActive();
+        if (RefreshActive())
+        {
+            Scene.RefreshSwitches(this);
+        }
     }
 
     /// <summary>Adds <paramref name="behaviour"/> to this object; its created hook runs at once
@@ -176,7 +184,13 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 
-    internal void OnParentChanged() => RefreshActive();
+    internal void OnParentChanged()
+    {
+        if (RefreshActive())
+        {
+            Scene.RefreshSwitches(this);
+        }
+    }
 
     internal void RemoveBehaviour(Behaviour behaviour) => behaviours.Remove(behaviour);
 
@@ -186,12 +200,13 @@ public sealed class SceneObject
         IsDestroyPending = false;
     }
 
-    private void RefreshActive()
+    /// <returns>True when <see cref="IsActive"/> changed.</returns>
+    private bool RefreshActive()
     {
         var active = activeSelf && (Transform.Parent?.SceneObject.IsActive ?? true);
         if (active == IsActive)
         {
-            return;
+            return false;
         }
 
         IsActive = active;
@@ -199,5 +214,7 @@ public sealed class SceneObject
         {
             child.SceneObject.RefreshActive();
         }
+
+        return true;
     }
 }

@@ -186,6 +186,10 @@ public sealed class Transform
     /// True keeps the world position, rotation and scale; false keeps the local values, so the
     /// object moves with its new parent.
     /// </param>
+    /// <remarks>
+    /// Where the move changes whether the object is active with all its parents, its subtree's
+    /// switch hooks run as for <see cref="SceneObject.SetActive"/>, after the move.
+    /// </remarks>
     /// <exception cref="InvalidOperationException">The new parent is this transform or one of its descendants, or belongs to another scene.</exception>
     public void SetParent(Transform? newParent, bool keepWorldPose = true)
     {

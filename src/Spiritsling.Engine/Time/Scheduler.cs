@@ -11,6 +11,12 @@ namespace Spiritsling.Engine.Time;
 /// later one, so a call that schedules itself with no delay cannot loop within one frame. Work whose
 /// owner is destroyed is dropped when it falls due, without running.
 /// <para>
+/// Only destruction drops owned work: it runs on whether its owner is active or not and whatever
+/// its behaviours' <see cref="Behaviour.Enabled"/>, so a panel that hides itself can still show the
+/// next one by a delayed call. A routine that should stop with its behaviour checks that itself,
+/// once per step.
+/// </para>
+/// <para>
 /// A callback or routine that throws has already been taken off the scheduler, so the exception
 /// reaches the caller of the frame and everything else stays scheduled.
 /// </para>

@@ -8,7 +8,9 @@ namespace Spiritsling.Engine.Tweening;
 /// <remarks>
 /// Made by <see cref="Tweener.Sequence"/>, a sequence plays at once and counts time from the frame
 /// it was made in, on game time unless <see cref="UseRealTime"/> is asked for. A tween added to it
-/// stops running on its own and reads its start value when its slot begins. The sequence completes
+/// stops running on its own and reads its start value when its slot begins (after its own
+/// <see cref="Tween.SetDelay">delay</see>, if it has one). <see cref="AppendInterval"/> leaves a
+/// slot empty, so an interval appended first delays the whole timeline. The sequence completes
 /// when its last slot ends, after that tween's own completion. A member whose owner is destroyed is
 /// dropped while the rest go on; the sequence's owner's destruction drops all of it silently.
 /// <para>A playing sequence allocates nothing per frame. Main thread only.</para>
@@ -43,7 +45,7 @@ public sealed class Sequence
     /// <summary>The object whose destruction drops the whole sequence.</summary>
     public SceneObject Owner { get; }
 
-    /// <summary>Seconds from the start to the end of the last slot.</summary>
+    /// <summary>Seconds from the start to the end of the last slot, intervals and delays included.</summary>
     public float Duration => (float)duration;
 
     /// <summary>True when the sequence counts real seconds instead of game seconds.</summary>
@@ -66,12 +68,28 @@ public sealed class Sequence
         return this;
     }
 
-    /// <summary>Adds <paramref name="tween"/> to begin together with the tween added last (at the start if none).</summary>
+    /// <summary>Adds <paramref name="tween"/> to begin together with the tween or interval added last (at the start if none).</summary>
     /// <returns>This sequence, for chaining.</returns>
     /// <inheritdoc cref="Add" path="/exception"/>
     public Sequence Join(Tween tween)
     {
         Add(tween, lastSlotStart);
+        return this;
+    }
+
+    /// <summary>Adds <paramref name="seconds"/> in which nothing new begins, after everything added so far has ended.</summary>
+    /// <remarks>Tweens joined to the interval begin with it; the sequence does not complete before the interval ends.</remarks>
+    /// <returns>This sequence, for chaining.</returns>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="seconds"/> is negative, infinite or not a number.</exception>
+    public Sequence AppendInterval(float seconds)
+    {
+        if (!(seconds >= 0f) || float.IsInfinity(seconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "An interval is a finite number of at least 0 seconds.");
+        }
+
+        lastSlotStart = duration;
+        duration += seconds;
         return this;
     }
 
@@ -113,7 +131,8 @@ public sealed class Sequence
         for (var i = 0; i < count; i++)
         {
             var member = members[i];
-            if (!member.IsLive || elapsed < member.SlotStart - TimeTolerance.Seconds)
+            var begins = member.SlotStart + member.Delay;
+            if (!member.IsLive || elapsed < begins - TimeTolerance.Seconds)
             {
                 continue;
             }
@@ -124,7 +143,7 @@ public sealed class Sequence
                 member.ReadStart();
             }
 
-            member.Step(elapsed - member.SlotStart);
+            member.Step(elapsed - begins);
         }
 
         if (state == State.Playing && elapsed >= duration - TimeTolerance.Seconds)
@@ -158,7 +177,7 @@ public sealed class Sequence
         tween.SlotStart = slotStart;
         members.Add(tween);
         lastSlotStart = slotStart;
-        duration = Math.Max(duration, slotStart + tween.Duration);
+        duration = Math.Max(duration, slotStart + tween.Delay + tween.Duration);
         if (!IsPlaying)
         {
             // A finished or dropped sequence would never run it.

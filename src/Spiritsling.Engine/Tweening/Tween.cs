@@ -6,10 +6,10 @@ namespace Spiritsling.Engine.Tweening;
 
 /// <summary>An animation of one value from a start to an end over a duration, eased.</summary>
 /// <remarks>
-/// Made by the <see cref="Tweener"/>, a tween plays at once: it reads its start value when made (in a
-/// <see cref="Tweening.Sequence"/>, when its slot begins) and advances once per frame after the
-/// update, counting time from the frame it was made in. On its last advance it writes its exact end
-/// value. <see cref="Updated"/> is raised after every write, the last one included, and then
+/// Made by the <see cref="Tweener"/>, a tween plays at once: it reads its start value when made (after
+/// a <see cref="SetDelay">delay</see>, when the delay ends; in a <see cref="Tweening.Sequence"/>, when
+/// its slot begins) and advances once per frame after the update, counting time from the frame it was
+/// made in. On its last advance it writes its exact end value. <see cref="Updated"/> is raised after every write, the last one included, and then
 /// <see cref="Completed"/> once. A tween whose owner is destroyed is dropped silently: no write, no
 /// completion. A tween whose callback throws stops there, and the exception reaches the caller of
 /// the frame.
@@ -19,6 +19,7 @@ public abstract class Tween
 {
     private readonly double gameStart;
     private readonly double realStart;
+    private bool delayOver;
     private EventList? updated;
     private EventList? completed;
     private State state;
@@ -47,8 +48,11 @@ public abstract class Tween
     /// <summary>The object whose destruction drops the tween; for a transform's tween, that transform's object.</summary>
     public SceneObject Owner { get; }
 
-    /// <summary>Seconds from start to end; 0 sets the end value at the next advance.</summary>
+    /// <summary>Seconds from start to end, the delay not counted; 0 sets the end value at the next advance after the delay.</summary>
     public float Duration { get; }
+
+    /// <summary>Seconds before the tween begins to move, on its own clock; 0 unless set.</summary>
+    public float Delay { get; private set; }
 
     /// <summary>The curve of the progress; <see cref="Ease.OutQuad"/> unless set.</summary>
     public Ease Ease { get; private set; } = Ease.OutQuad;
@@ -95,6 +99,39 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>Holds the tween back for <paramref name="seconds"/> from the frame it was made in.</summary>
+    /// <remarks>
+    /// The seconds are counted on the tween's clock: game time, which follows the time scale, unless
+    /// <see cref="UseRealTime"/> is asked for. Nothing is written during the delay; when it ends the
+    /// tween reads its start value there and then, so a move made meanwhile is where it starts from.
+    /// In a sequence the delay holds the tween back within its slot, on the sequence's clock, and what
+    /// is appended after it waits for the delay too. Killed during the delay, it writes and completes
+    /// nothing.
+    /// </remarks>
+    /// <returns>This tween, for chaining.</returns>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="seconds"/> is negative, infinite or not a number.</exception>
+    /// <exception cref="InvalidOperationException">The tween is already in a sequence or has already begun to move.</exception>
+    public Tween SetDelay(float seconds)
+    {
+        if (!(seconds >= 0f) || float.IsInfinity(seconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay is a finite number of at least 0 seconds.");
+        }
+
+        if (Sequence is not null)
+        {
+            throw new InvalidOperationException("The tween is already in a sequence; set its delay before adding it.");
+        }
+
+        if (HasAdvanced)
+        {
+            throw new InvalidOperationException("The tween has already begun to move; set its delay in the frame it is made.");
+        }
+
+        Delay = seconds;
+        return this;
+    }
+
     /// <summary>Counts real seconds, whatever the time scale, from the frame the tween was made in.</summary>
     /// <remarks>Inside a sequence the sequence's clock counts instead.</remarks>
     /// <returns>This tween, for chaining.</returns>
@@ -122,8 +159,34 @@ public abstract class Tween
     /// <summary>Writes the end value itself, free of interpolation rounding.</summary>
     internal abstract void WriteEnd();
 
-    internal void AdvanceAlone(Clock clock) =>
-        Step(UsesRealTime ? clock.RealElapsed - realStart : clock.Elapsed - gameStart);
+    internal void AdvanceAlone(Clock clock)
+    {
+        if (!Owner.IsAlive)
+        {
+            state = State.Killed;
+            return;
+        }
+
+        var elapsed = UsesRealTime ? clock.RealElapsed - realStart : clock.Elapsed - gameStart;
+        if (Delay > 0f)
+        {
+            if (elapsed < Delay - TimeTolerance.Seconds)
+            {
+                return;
+            }
+
+            if (!delayOver)
+            {
+                // The start read when the tween was made may be stale by now.
+                delayOver = true;
+                ReadStart();
+            }
+
+            elapsed -= Delay;
+        }
+
+        Step(elapsed);
+    }
 
     /// <summary>Writes the value at <paramref name="elapsed"/> seconds in and completes at the end.</summary>
     internal void Step(double elapsed)

@@ -7,8 +7,10 @@ namespace Spiritsling.Engine.Tweening;
 /// <summary>Makes tweens and sequences and advances them once per frame.</summary>
 /// <remarks>
 /// Tweens and sequences made during an advance, from a callback, first advance in the next frame.
-/// Finished ones leave the running lists at the end of the advance they finish in. Making a tween
-/// allocates it; a running one costs no allocation per frame. Main thread only.
+/// Finished ones leave the running lists at the end of the advance they finish in. A tween runs
+/// whether its owner is active or not (a panel can be moved into place while hidden); only
+/// destroying the owner drops it. Making a tween allocates it; a running one costs no allocation
+/// per frame. Main thread only.
 /// </remarks>
 public sealed class Tweener
 {

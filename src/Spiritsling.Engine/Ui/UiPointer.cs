@@ -5,20 +5,28 @@ namespace Spiritsling.Engine.Ui;
 
 /// <summary>Routes the primary pointer to the UI and answers whether the pointer is over it.</summary>
 /// <remarks>
-/// <para>One per scene, on any object; it reads the scene's input in its update, so add it before the
-/// behaviours that should see this frame's taps. A press goes to the first enabled
-/// <see cref="IPointerHandler"/> on the topmost blocking graphic's object or above it; that handler
-/// gets every move until the release and the release itself. A press on a graphic without a
-/// handler, or on a handler under a canvas group that is not interactable, goes to no one.</para>
+/// <para>One per scene, on any object. It routes the scene's input in its update, at
+/// <see cref="PointerTickOrder"/>: before every behaviour of a higher order (all of order 0 among
+/// them), whatever the order they were added in, so those see this frame's press already handed to
+/// its handler. <see cref="IsPointerOverUi"/> tests this frame's pointer whenever it is asked.</para>
+/// <para>A press goes to the first enabled <see cref="IPointerHandler"/> on the topmost blocking
+/// graphic's object or above it; that handler gets every move until the release and the release
+/// itself. A press on a graphic without a handler, or on a handler under a canvas group that is not
+/// interactable, goes to no one.</para>
 /// <para>Canvases are searched from the top: the highest <see cref="Canvas.SortOrder"/> first, then
 /// the later root. Nothing here allocates once its list of canvases has grown. Main thread only.</para>
 /// </remarks>
 public sealed class UiPointer : Behaviour
 {
+    /// <summary>The <see cref="Behaviour.TickOrder"/> every pointer starts with: before the behaviours that read touches.</summary>
+    public const int PointerTickOrder = -1000;
+
     private readonly List<Canvas> canvases = [];
     private IPointerHandler? handler;
     private Vector2 pressPosition;
     private Vector2 lastPosition;
+
+    public UiPointer() => TickOrder = PointerTickOrder;
 
     /// <summary>The topmost graphic that blocks input under <paramref name="screenPoint"/> (game-view pixels), or null.</summary>
     public Graphic? HitTest(Vector2 screenPoint)

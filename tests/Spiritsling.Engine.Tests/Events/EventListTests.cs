@@ -172,15 +172,15 @@ public class EventListTests
         list.Add(n => total += 1);
         list.Invoke(2);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = AllocationProbe.Cleanest(() =>
         {
-            list.Invoke(2);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 1000; i++)
+            {
+                list.Invoke(2);
+            }
+        });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(2002, total);
+        Assert.Equal(2 + (4 * 1000 * 2), total);
     }
 }

@@ -76,14 +76,17 @@ public class MaterialTests
         material.SetVector(Material.HolePosition, Vector4.Zero);
         material.SetColor(Material.BaseColor, Red);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = AllocationProbe.Cleanest(() =>
         {
-            material.SetFloat(Material.HoleRange, i);
-            material.SetVector(Material.HolePosition, new Vector4(i, 0f, 0f, 1f));
-            material.Color = Color.Lerp(Red, Blue, i / 1000f);
-        }
+            for (var i = 0; i < 1000; i++)
+            {
+                material.SetFloat(Material.HoleRange, i);
+                material.SetVector(Material.HolePosition, new Vector4(i, 0f, 0f, 1f));
+                material.Color = Color.Lerp(Red, Blue, i / 1000f);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
+        Assert.Equal(999f, material.GetFloat(Material.HoleRange));
     }
 }

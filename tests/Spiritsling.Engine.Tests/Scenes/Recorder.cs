@@ -3,7 +3,10 @@ using Spiritsling.Engine.Scenes;
 namespace Spiritsling.Engine.Tests.Scenes;
 
 /// <summary>Writes "name:hook" into a shared journal for every hook it gets, and runs optional actions in them.</summary>
-internal sealed class Recorder(string name, List<string> journal) : Behaviour
+/// <param name="name">The name its journal lines begin with.</param>
+/// <param name="journal">The journal shared by the recorders of one test.</param>
+/// <param name="switches">Also journal the switch hooks, as "name:on" and "name:off".</param>
+internal sealed class Recorder(string name, List<string> journal, bool switches = false) : Behaviour
 {
     public Action<Recorder>? OnUpdateDo { get; set; }
 
@@ -11,7 +14,21 @@ internal sealed class Recorder(string name, List<string> journal) : Behaviour
 
     public Action<Recorder>? OnDestroyedDo { get; set; }
 
+    public Action<Recorder>? OnSwitchedOnDo { get; set; }
+
+    public Action<Recorder>? OnSwitchedOffDo { get; set; }
+
     protected override void OnCreated() => journal.Add($"{name}:created");
+
+    protected override void OnSwitchedOn()
+    {
+        if (switches)
+        {
+            journal.Add($"{name}:on");
+        }
+
+        OnSwitchedOnDo?.Invoke(this);
+    }
 
     protected override void OnStart()
     {
@@ -28,6 +45,16 @@ internal sealed class Recorder(string name, List<string> journal) : Behaviour
     }
 
     protected override void OnLateUpdate() => journal.Add($"{name}:late");
+
+    protected override void OnSwitchedOff()
+    {
+        if (switches)
+        {
+            journal.Add($"{name}:off");
+        }
+
+        OnSwitchedOffDo?.Invoke(this);
+    }
 
     protected override void OnDestroyed()
     {

@@ -39,9 +39,14 @@ public class SteadyStateAllocationTests
             {
                 var scale = scene.Tweens.LocalScale(transform, Vector3.One * 2f, 1000f);
                 var turn = scene.Tweens.LocalRotation(transform, Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), 1000f);
-                scene.Tweens.Sequence(owner).Append(scale).Join(turn);
+                scene.Tweens.Sequence(owner).AppendInterval(0.5f).Append(scale).Join(turn);
                 tweens.Add(scale);
                 tweens.Add(turn);
+            }
+            else
+            {
+                // Some wait through the whole run, some end their delay during it.
+                scene.Tweens.LocalPosition(transform, new Vector3(0f, i, 0f), 1000f).SetDelay(i % 4 == 1 ? 1f : 1000f);
             }
             scene.Scheduler.Start(owner, Looping(i % 2 == 0 ? 0f : 0.05f));
             scene.Scheduler.Delay(owner, 1000f, () => sink = -1f);
