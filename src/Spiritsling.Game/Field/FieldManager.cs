@@ -119,7 +119,8 @@ public sealed partial class FieldManager : Behaviour
             GetEnemyFromCol,
             GetNearestEnemy,
             uiIcon,
-            weaponCallbacks is null ? static _ => { } : weaponCallbacks.reestablishWeapon,
+            weaponCallbacks is null ? static _ => { }
+        : weaponCallbacks.reestablishWeapon,
             OnCorrupted);
     }
 

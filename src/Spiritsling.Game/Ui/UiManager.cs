@@ -26,6 +26,9 @@ public sealed class UiManager : Behaviour
     /// <summary>The coin counter; spirit points fly to it.</summary>
     public Label? coinsText;
 
+    /// <summary>The stage icons under the level label; fed by the composition.</summary>
+    public LevelProgressBar? levelProgress;
+
     /// <summary>Where panel openings are traced; null writes nothing.</summary>
     public GameTrace? trace;
 

@@ -1,0 +1,36 @@
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Storage;
+using Spiritsling.Game.Core;
+using Spiritsling.Game.Platform;
+
+namespace Spiritsling.Game.Content;
+
+/// <summary>Everything the game scene is composed from: the stored data, the levels, the platform's services and the run's options.</summary>
+public sealed class GameSetup
+{
+    public required SettingsStore Store { get; init; }
+
+    /// <summary>The fixed sequence of levels.</summary>
+    public required IReadOnlyList<Template> Levels { get; init; }
+
+    /// <summary>The pool a level is drawn from past the fixed sequence.</summary>
+    public required IReadOnlyList<Template> RandomLevels { get; init; }
+
+    public required ISocialSdk Social { get; init; }
+
+    public required IAnalytics Analytics { get; init; }
+
+    public DesktopAdvertOptions Adverts { get; init; } = new();
+
+    /// <summary>Every random choice of the game draws from this seed.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Where the run's events go; null writes none.</summary>
+    public GameTrace? Trace { get; init; }
+
+    /// <summary>The level to start at, 0-based, in place of the stored index; null plays the stored one.</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>Below this distance from the rig the static camera zooms in.</summary>
+    public float ZoomDistance { get; init; } = 6f;
+}
