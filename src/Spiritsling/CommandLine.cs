@@ -18,7 +18,19 @@ internal static class CommandLine
     /// <summary>Exit code for a run that failed after it started: a crash in the scene, or a screenshot not saved.</summary>
     public const int RunFailed = 1;
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    /// <summary>The largest frame number the options take: over a year of frames at 60 a second.</summary>
+    public const int MaxFrame = int.MaxValue;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error) =>
+        Run(args, output, error, Environment.GetEnvironmentVariable, DisplayProbe.FindProblem);
+
+    /// <summary>Runs with the environment given: its variables, and the check that a window can be opened.</summary>
+    internal static int Run(
+        string[] args,
+        TextWriter output,
+        TextWriter error,
+        Func<string, string?> environment,
+        Func<string?> findDisplayProblem)
     {
         var dataDir = new Option<string?>("--data-dir")
         {
@@ -50,14 +62,8 @@ internal static class CommandLine
         {
             Description = "Quit after FRAMES frames, with exit code 0.",
             HelpName = "FRAMES",
+            CustomParser = ParseExitAfter,
         };
-        exitAfter.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<long?>() is < 1)
-            {
-                result.AddError("--exit-after needs a number of frames of at least 1.");
-            }
-        });
         var showcase = new Option<bool>("--showcase")
         {
             Description = "Open the scene that shows what the engine draws: rig on a path, humanoids, ragdoll, dissolve, ghost, particles, camera blends.",
@@ -79,7 +85,7 @@ internal static class CommandLine
         {
             // Read the tokens: an option with errors of its own throws when asked for its value.
             var frame = ScreenshotFrame(Tokens(result.GetResult(screenshotAt)));
-            var last = Tokens(result.GetResult(exitAfter)) is [var text] && long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : (long?)null;
+            var last = Tokens(result.GetResult(exitAfter)) is [var text] && TryParseFrame(text, out var n) ? n : (long?)null;
             if (frame > last)
             {
                 result.AddError($"--screenshot-at frame {frame} comes after --exit-after {last}: the game would quit before taking it.");
@@ -100,6 +106,18 @@ internal static class CommandLine
 
         root.SetAction(result =>
         {
+            // Before anything else: raylib would crash the process without a display, and this is all there is to say.
+            if (findDisplayProblem() is { } problem)
+            {
+                error.WriteLine($"spiritsling: {problem}.");
+                return UsageError;
+            }
+
+            if (PrepareFolders(result.GetValue(dataDir), environment, error) is not { } folders)
+            {
+                return UsageError;
+            }
+
             var shot = result.GetValue(screenshotAt);
             var window = result.GetValue(size) ?? new WindowSize(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
             var options = new WindowOptions
@@ -110,7 +128,7 @@ internal static class CommandLine
                 ScreenshotPath = shot is { Length: 2 } ? shot[1] : null,
                 ExitAfterFrames = result.GetValue(exitAfter),
             };
-            return Play(result.GetValue(dataDir), options, result.GetValue(showcase), result.GetValue(uiSample), output, error);
+            return Play(folders, options, result.GetValue(showcase), result.GetValue(uiSample), output);
         });
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
@@ -128,6 +146,18 @@ internal static class CommandLine
         return null;
     }
 
+    private static long? ParseExitAfter(ArgumentResult result)
+    {
+        var text = string.Join(' ', result.Tokens.Select(token => token.Value));
+        if (TryParseFrame(text, out var frames))
+        {
+            return frames;
+        }
+
+        result.AddError($"--exit-after needs a whole number of frames from 1 to {MaxFrame}, not \"{text}\".");
+        return null;
+    }
+
     private static void ValidateScreenshotAt(OptionResult result)
     {
         var values = result.GetValueOrDefault<string[]>();
@@ -138,7 +168,7 @@ internal static class CommandLine
 
         if (ScreenshotFrame(values) is null)
         {
-            result.AddError($"--screenshot-at needs a frame number of at least 1 before the path, not \"{values[0]}\".");
+            result.AddError($"--screenshot-at needs a whole frame number from 1 to {MaxFrame} before the path, not \"{values[0]}\".");
         }
 
         if (string.IsNullOrWhiteSpace(values[1]))
@@ -150,21 +180,42 @@ internal static class CommandLine
     private static string[]? Tokens(OptionResult? result) => result is null ? null : [.. result.Tokens.Select(token => token.Value)];
 
     private static long? ScreenshotFrame(string[]? values) =>
-        values is { Length: 2 } && long.TryParse(values[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame >= 1
-            ? frame
-            : null;
+        values is { Length: 2 } && TryParseFrame(values[0], out var frame) ? frame : null;
 
-    private static int Play(string? dataDir, WindowOptions options, bool showcase, bool uiSample, TextWriter output, TextWriter error)
+    /// <summary>Plain digits only: no sign, no spaces, no fraction, from 1 to <see cref="MaxFrame"/>.</summary>
+    private static bool TryParseFrame(string? text, out int frame) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame >= 1;
+
+    /// <summary>Finds the folders and creates the data folder; null, once the reason is printed, when either fails.</summary>
+    internal static AppFolders? PrepareFolders(string? dataDir, Func<string, string?> environment, TextWriter error)
     {
-        // Before anything else: raylib would crash the process without a display, and this is all there is to say.
-        var problem = DisplayProbe.FindProblem();
-        if (problem is not null)
+        AppFolders folders;
+        try
         {
-            error.WriteLine($"spiritsling: {problem}.");
-            return UsageError;
+            folders = AppFolders.Resolve(dataDir, environment, AppFolders.HomeDirectory(environment), Environment.CurrentDirectory);
+        }
+        catch (InvalidOperationException e)
+        {
+            error.WriteLine($"spiritsling: {e.Message}.");
+            return null;
         }
 
-        var folders = AppFolders.Resolve(dataDir);
+        // Progress made in a run that cannot save would be lost when it ends: better to say so before playing.
+        try
+        {
+            folders.CreateDataDirectory();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"spiritsling: cannot create the data folder {folders.DataDirectory}: {e.Message} Choose another with --data-dir or {AppFolders.DataDirectoryVariable}.");
+            return null;
+        }
+
+        return folders;
+    }
+
+    private static int Play(AppFolders folders, WindowOptions options, bool showcase, bool uiSample, TextWriter output)
+    {
         using var log = Logger.CreateForGame(folders.StateDirectory);
         var store = SettingsStore.Open(folders.DataDirectory, log);
         log.Info($"Spiritsling started; saved data in {store.FilePath}");

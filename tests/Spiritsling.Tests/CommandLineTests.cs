@@ -35,6 +35,41 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(error.ToString().Split('\n').Length > 2, "expected the parser's own message before the hint");
     }
 
+    [Theory]
+    [InlineData("--exit-after", "abc")]
+    [InlineData("--exit-after", "1.5")]
+    [InlineData("--exit-after", "1e3")]
+    [InlineData("--exit-after", "0")]
+    [InlineData("--exit-after", "-3")]
+    [InlineData("--exit-after", "+5")]
+    [InlineData("--exit-after", " 5")]
+    [InlineData("--exit-after", "")]
+    [InlineData("--exit-after", "2147483648")]
+    [InlineData("--exit-after", "99999999999999999999")]
+    [InlineData("--screenshot-at", "abc", "shot.png")]
+    [InlineData("--screenshot-at", "1.5", "shot.png")]
+    [InlineData("--screenshot-at", "-1", "shot.png")]
+    [InlineData("--screenshot-at", "", "shot.png")]
+    [InlineData("--screenshot-at", "2147483648", "shot.png")]
+    [InlineData("--screenshot-at", "99999999999999999999", "shot.png")]
+    [InlineData("--size", "540.5x960")]
+    [InlineData("--size", "abcx960")]
+    [InlineData("--size", "540x-960")]
+    [InlineData("--size", "2147483648x960")]
+    [InlineData("--size", "540x99999999999999999999")]
+    public void NumericOption_BadValue_IsOneLineNamingTheOptionAndTheValue_AndExitsWithTwo(string option, string value, params string[] rest)
+    {
+        var code = CommandLine.Run([option, value, .. rest], output, error);
+
+        Assert.Equal(2, code);
+        Assert.Empty(output.ToString());
+        var lines = error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith($"spiritsling: {option} needs ", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith($"not \"{value}\".", lines[0], StringComparison.Ordinal);
+        Assert.Equal("Try 'spiritsling --help' for the options.", lines[1]);
+    }
+
     [Fact]
     public void Help_ListsTheOptions_AndExitsWithZero()
     {

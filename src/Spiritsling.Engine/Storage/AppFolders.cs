@@ -16,8 +16,21 @@ public sealed record AppFolders(string DataDirectory, string StateDirectory)
     public static AppFolders Resolve(string? dataDirOption) => Resolve(
         dataDirOption,
         Environment.GetEnvironmentVariable,
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        HomeDirectory(Environment.GetEnvironmentVariable),
         Environment.CurrentDirectory);
+
+    /// <summary>The user's home folder: <c>HOME</c> when set and not empty, else the system's account record.</summary>
+    /// <param name="getEnvironmentVariable">Reads an environment variable; null when unset.</param>
+    /// <returns>The folder as given, which need not exist yet; empty when there is none at all.</returns>
+    public static string HomeDirectory(Func<string, string?> getEnvironmentVariable)
+    {
+        ArgumentNullException.ThrowIfNull(getEnvironmentVariable);
+
+        // Without DoNotVerify a home that does not exist yet reads as "", which hides the value the user set.
+        return getEnvironmentVariable("HOME") is { Length: > 0 } home
+            ? home
+            : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+    }
 
     /// <summary>Resolves the folders from the given environment.</summary>
     /// <param name="dataDirOption">The <c>--data-dir</c> value, or null when not given.</param>
@@ -69,10 +82,16 @@ public sealed record AppFolders(string DataDirectory, string StateDirectory)
             if (!Path.IsPathFullyQualified(homeDirectory))
             {
                 throw new InvalidOperationException(
-                    $"The home folder \"{homeDirectory}\" is not an absolute path; set {variable} to an absolute path");
+                    $"The home folder (HOME) is \"{homeDirectory}\", not an absolute path; set HOME or {variable} to an absolute path");
             }
 
             return Path.Combine(homeDirectory, fallbackUnderHome);
         }
     }
+
+    /// <summary>Creates the data folder and any missing parents, readable by the user only; an existing one is left as it is.</summary>
+    /// <remarks>Call it at start-up: a folder that cannot be made is then reported before there is progress to lose.</remarks>
+    /// <exception cref="IOException">The folder cannot be created, such as when a file stands in its path.</exception>
+    /// <exception cref="UnauthorizedAccessException">The user may not create it.</exception>
+    public void CreateDataDirectory() => PrivateFiles.CreateDirectory(DataDirectory);
 }

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Spiritsling.Engine.Logging;
@@ -14,13 +13,24 @@ namespace Spiritsling.Engine.Storage;
 /// Every change rewrites the whole file by atomic replacement (write a temporary file beside it, flush it to
 /// disk, rename it over the old one), so a crash at any moment leaves the old or the new content, never a mix.
 /// Files are made readable by the user only. Nothing here throws for a bad disk: a failed write is logged and
-/// the value stays in memory for the next write to carry; an unreadable file is set aside, logged, and the
-/// store starts empty. Use it from one thread.
+/// the value stays in memory for the next write to carry. On loading, a value that is neither a whole number
+/// in int range nor text (or a key that appears twice) is dropped and the rest kept; a file that cannot be
+/// read at all, or holds more than <see cref="MaxFileBytes"/>, is set aside and the store starts empty. Either
+/// way the file as it was is kept beside it as <c>settings.json.corrupt-&lt;UTC time&gt;</c> and the loss is
+/// logged as an error. Use it from one thread.
 /// </remarks>
-public sealed class SettingsStore
+public sealed partial class SettingsStore
 {
     /// <summary>The name of the settings file in its folder.</summary>
     public const string FileName = "settings.json";
+
+    /// <summary>The largest settings file the store reads or writes, in bytes (1 MiB).</summary>
+    /// <remarks>
+    /// The game's own file is a few hundred bytes. A bigger file is set aside without being read, so a runaway
+    /// file cannot fill memory at start-up; a change that would make the file bigger is not written, so the
+    /// store never leaves a file it would refuse to read back.
+    /// </remarks>
+    public const int MaxFileBytes = 1024 * 1024;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -50,20 +60,28 @@ public sealed class SettingsStore
     /// <param name="log">Where failures are reported.</param>
     /// <param name="timeProvider">The clock that names a set-aside bad file; the system clock when null.</param>
     /// <returns>The store; never throws for a missing, unreadable or malformed file.</returns>
+    /// <remarks>When bad values were dropped, the file is rewritten at once with the values that were kept.</remarks>
     public static SettingsStore Open(string directory, Logger log, TimeProvider? timeProvider = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentNullException.ThrowIfNull(log);
         var fullDirectory = Path.GetFullPath(directory);
         var path = Path.Combine(fullDirectory, FileName);
-        return new SettingsStore(fullDirectory, log, Load(path, log, timeProvider ?? TimeProvider.System));
+        var values = Load(path, log, timeProvider ?? TimeProvider.System, out var rewrite);
+        var store = new SettingsStore(fullDirectory, log, values);
+        if (rewrite)
+        {
+            store.Save();
+        }
+
+        return store;
     }
 
-    /// <summary>Whether <paramref name="key"/> holds a value of either kind.</summary>
+    /// <summary>Whether <paramref name="key"/> holds a value of either kind; a dropped value counts as none.</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>The whole number at <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
-    /// <returns>The stored number; the default when the key is missing or holds text.</returns>
+    /// <returns>The stored number; the default when the key is missing or holds text, even text of digits.</returns>
     public int GetInt(string key, int defaultValue) =>
         values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
 
@@ -90,106 +108,15 @@ public sealed class SettingsStore
         Save();
     }
 
-    private static OrderedDictionary<string, object> Load(string path, Logger log, TimeProvider time)
-    {
-        if (!File.Exists(path))
-        {
-            return [];
-        }
-
-        string problem;
-        try
-        {
-            if (TryParse(File.ReadAllBytes(path), out var loaded, out problem))
-            {
-                return loaded;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
-
-        SetAside(path, problem, log, time);
-        return [];
-    }
-
-    private static bool TryParse(byte[] content, out OrderedDictionary<string, object> loaded, out string problem)
-    {
-        loaded = [];
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(content, new JsonDocumentOptions { AllowDuplicateProperties = false });
-        }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-            return false;
-        }
-
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = $"the top level is {Describe(root)}, not an object";
-                return false;
-            }
-
-            foreach (var property in root.EnumerateObject())
-            {
-                var value = property.Value;
-                if (value.ValueKind == JsonValueKind.String)
-                {
-                    loaded.Add(property.Name, value.GetString()!);
-                }
-                else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
-                {
-                    loaded.Add(property.Name, number);
-                }
-                else
-                {
-                    problem = $"\"{property.Name}\" holds {Describe(value)}, neither a whole number in int range nor text";
-                    return false;
-                }
-            }
-        }
-
-        problem = "";
-        return true;
-    }
-
-    private static string Describe(JsonElement element) => element.ValueKind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        _ => element.GetRawText(),
-    };
-
-    private static void SetAside(string path, string problem, Logger log, TimeProvider time)
-    {
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var keptPath = $"{path}.corrupt-{stamp}";
-        for (var suffix = 1; Path.Exists(keptPath); suffix++)
-        {
-            keptPath = $"{path}.corrupt-{stamp}-{suffix}";
-        }
-
-        try
-        {
-            File.Move(path, keptPath);
-            log.Error($"Settings file {path} is unreadable ({problem}); starting empty, the bad file is kept as {keptPath}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Settings file {path} is unreadable ({problem}); starting empty, and it could not be set aside ({e.Message}), so the next save replaces it");
-        }
-    }
-
     private void Save()
     {
         var content = Serialize();
+        if (content.WrittenCount > MaxFileBytes)
+        {
+            log.Error($"Could not save settings to {FilePath}: they would take {content.WrittenCount} bytes, more than the {MaxFileBytes} the file may hold; the file keeps its last content and the values stay in memory");
+            return;
+        }
+
         try
         {
             PrivateFiles.CreateDirectory(directory);

@@ -43,8 +43,7 @@ public sealed class DataManager : Behaviour
         set
         {
             coins = value;
-            store.SetInt(CoinsKey, value);
-            onValueChange?.Invoke(value, SaveType.Coins);
+            Write(CoinsKey, value, SaveType.Coins);
         }
     }
 
@@ -55,8 +54,7 @@ public sealed class DataManager : Behaviour
         set
         {
             lvl = value;
-            store.SetInt(LvlKey, value);
-            onValueChange?.Invoke(value, SaveType.Lvl);
+            Write(LvlKey, value, SaveType.Lvl);
         }
     }
 
@@ -67,7 +65,7 @@ public sealed class DataManager : Behaviour
         set
         {
             progressWeapon = value;
-            store.SetInt(WeaponProgressKey, value);
+            Write(WeaponProgressKey, value, change: null);
         }
     }
 
@@ -77,9 +75,7 @@ public sealed class DataManager : Behaviour
         set
         {
             enableVibro = value;
-            var stored = value ? 1 : 0;
-            store.SetInt(VibroKey, stored);
-            onValueChange?.Invoke(stored, SaveType.Vibro);
+            Write(VibroKey, value ? 1 : 0, SaveType.Vibro);
         }
     }
 
@@ -151,6 +147,16 @@ public sealed class DataManager : Behaviour
             }
 
             return false;
+        }
+    }
+
+    /// <summary>Writes one value through, then tells of the change once it is on disk; none is told when <paramref name="change"/> is null.</summary>
+    private void Write(string key, int stored, SaveType? change)
+    {
+        store.SetInt(key, stored);
+        if (change is { } type)
+        {
+            onValueChange?.Invoke(stored, type);
         }
     }
 

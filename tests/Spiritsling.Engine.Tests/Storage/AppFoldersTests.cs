@@ -53,6 +53,24 @@ public class AppFoldersTests
     }
 
     [Fact]
+    public void Resolve_RelativeHome_NamesTheVariableAndItsValue()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => AppFolders.Resolve(null, _ => null, "ann/home", Current));
+
+        Assert.Contains("(HOME) is \"ann/home\"", error.Message, StringComparison.Ordinal);
+        Assert.Contains("XDG_DATA_HOME", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void HomeDirectory_HomeThatDoesNotExistYet_IsTakenAsSet()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), $"spiritsling-no-home-{Guid.NewGuid():N}");
+
+        Assert.Equal(missing, AppFolders.HomeDirectory(name => name == "HOME" ? missing : null));
+        Assert.False(Directory.Exists(missing));
+    }
+
+    [Fact]
     public void Resolve_NoHomeButEveryFolderGiven_Succeeds()
     {
         var folders = AppFolders.Resolve("/opt/saves", name => name == "XDG_STATE_HOME" ? "/xdg/state" : null, "", Current);

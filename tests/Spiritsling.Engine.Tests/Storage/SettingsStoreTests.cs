@@ -25,12 +25,14 @@ public sealed class SettingsStoreTests : IDisposable
         { "truncated", Encoding.UTF8.GetBytes("{\"level\":3,\"name\":\"Ann"), "LineNumber" },
         { "garbage bytes", [0xFF, 0xFE, 0x00, 0x13, 0x80, 0x7B], "LineNumber" },
         { "top-level array", Encoding.UTF8.GetBytes("[1,2]"), "array" },
-        { "float", Encoding.UTF8.GetBytes("{\"level\":3,\"volume\":1.5}"), "\"volume\" holds 1.5" },
+        { "float", Encoding.UTF8.GetBytes("{\"volume\":1.5}"), "\"volume\" holds 1.5" },
         { "out of int range", Encoding.UTF8.GetBytes("{\"level\":2147483648}"), "2147483648" },
         { "bool", Encoding.UTF8.GetBytes("{\"level\":true}"), "\"level\" holds true" },
         { "null", Encoding.UTF8.GetBytes("{\"level\":null}"), "\"level\" holds null" },
         { "nested object", Encoding.UTF8.GetBytes("{\"level\":{\"a\":1}}"), "an object" },
         { "duplicate key", Encoding.UTF8.GetBytes("{\"level\":1,\"level\":2}"), "level" },
+        { "text after the object", Encoding.UTF8.GetBytes("{\"level\":1} 2"), "LineNumber" },
+        { "byte order mark alone", [0xEF, 0xBB, 0xBF], "LineNumber" },
     };
 
     public void Dispose()
