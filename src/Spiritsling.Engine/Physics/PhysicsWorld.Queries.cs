@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Spiritsling.Engine.Physics;
 
@@ -26,16 +25,8 @@ public sealed partial class PhysicsWorld
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="maxDistance"/> is negative or not a number.</exception>
     public bool RayCast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All)
     {
-        var unit = CheckCast(origin, direction, maxDistance);
-        hit = default;
-        if (!PrepareQuery(layerMask))
-        {
-            return false;
-        }
-
-        JVector from = origin;
-        JVector along = unit;
-        if (!World.DynamicTree.RayCast(from, along, maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda))
+        if (!BeginCast(origin, direction, maxDistance, layerMask, out var unit, out hit)
+            || !World.DynamicTree.RayCast(origin, unit, maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda))
         {
             return false;
         }
@@ -57,21 +48,9 @@ public sealed partial class PhysicsWorld
     /// <exception cref="ArgumentOutOfRangeException">The radius is not above 0, or <paramref name="maxDistance"/> is negative or not a number.</exception>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All)
     {
-        if (!(radius > 0f) || float.IsInfinity(radius))
-        {
-            throw new ArgumentOutOfRangeException(nameof(radius), radius, "A sphere cast's radius must be a finite number above 0.");
-        }
-
-        var unit = CheckCast(origin, direction, maxDistance);
-        hit = default;
-        if (!PrepareQuery(layerMask))
-        {
-            return false;
-        }
-
-        JVector from = origin;
-        JVector along = unit;
-        if (!World.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, sweepFilter, null, out var proxy, out _, out var onShape, out var normal, out var lambda))
+        CheckRadius(radius);
+        if (!BeginCast(origin, direction, maxDistance, layerMask, out var unit, out hit)
+            || !World.DynamicTree.SweepCastSphere(radius, origin, unit, maxDistance, sweepFilter, null, out var proxy, out _, out var onShape, out var normal, out var lambda))
         {
             return false;
         }
@@ -81,13 +60,33 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private static Vector3 CheckCast(Vector3 origin, Vector3 direction, float maxDistance)
+    private static void CheckRadius(float radius)
     {
-        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z))
+        if (!(radius > 0f) || float.IsInfinity(radius))
         {
-            throw new ArgumentException("A cast's origin must be finite.", nameof(origin));
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, "A query sphere's radius must be a finite number above 0.");
         }
+    }
 
+    private static void CheckFinite(Vector3 value, string message, string name)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+        {
+            throw new ArgumentException(message, name);
+        }
+    }
+
+    // Starting inside a collider gives no surface: face back along the cast.
+    private static Vector3 SurfaceNormal(Vector3 normal, Vector3 direction) =>
+        normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -direction;
+
+    /// <summary>
+    /// Checks a cast's arguments and readies the world for it: gives the direction at unit length and
+    /// the default hit, and answers false when there is nothing to hit.
+    /// </summary>
+    private bool BeginCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out Vector3 unit, out RayHit hit)
+    {
+        CheckFinite(origin, "A cast's origin must be finite.", nameof(origin));
         var length = direction.Length();
         if (!(length > 1e-12f) || !float.IsFinite(length))
         {
@@ -99,12 +98,10 @@ public sealed partial class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "A cast's distance must be at least 0.");
         }
 
-        return direction / length;
+        unit = direction / length;
+        hit = default;
+        return PrepareQuery(layerMask);
     }
-
-    // Starting inside a collider gives no surface: face back along the cast.
-    private static Vector3 SurfaceNormal(Vector3 normal, Vector3 direction) =>
-        normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -direction;
 
     private bool PrepareQuery(int layerMask)
     {
