@@ -1,14 +1,24 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Spiritsling.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private static readonly Comparison<SphereOverlap> NearestFirst = (a, b) =>
+    {
+        var byDistance = a.DistanceSquared.CompareTo(b.DistanceSquared);
+        return byDistance != 0 ? byDistance : a.Collider.Id.CompareTo(b.Collider.Id);
+    };
+
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly DynamicTree.SweepCastFilterPre sweepFilter;
+    private readonly List<IDynamicTreeProxy> sphereCandidates = [];
+    private readonly List<SphereOverlap> sphereOverlaps = [];
     private int queryMask;
+    private bool queryTriggers;
 
     /// <summary>Casts a ray and finds the nearest enabled collider of an active object on <paramref name="layerMask"/>.</summary>
     /// <param name="origin">Where the ray starts.</param>
@@ -60,6 +70,68 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Finds every enabled collider of an active object on <paramref name="layerMask"/> that overlaps
+    /// the ball of <paramref name="radius"/> around <paramref name="centre"/>, and appends them to
+    /// <paramref name="results"/>.
+    /// </summary>
+    /// <param name="centre">The ball's centre.</param>
+    /// <param name="radius">The ball's radius, above 0.</param>
+    /// <param name="results">Where the colliders found go, after what it already holds; it is not cleared.</param>
+    /// <param name="layerMask">The layers that can be found; all unless given.</param>
+    /// <param name="includeTriggers">Whether triggers are found too; they are unless told otherwise.</param>
+    /// <returns>How many colliders were appended.</returns>
+    /// <remarks>
+    /// The colliders come nearest centre first, colliders at the same distance in the order they were
+    /// added, so the same scene always gives the same list. A collider that only touches the ball's
+    /// surface may or may not count. Colliders are where the last physics step left them; colliders
+    /// added since are included. Allocates nothing once <paramref name="results"/> and the world's own
+    /// lists have grown to size. Main thread only.
+    /// </remarks>
+    /// <exception cref="ArgumentNullException"><paramref name="results"/> is null.</exception>
+    /// <exception cref="ArgumentException">The centre is not finite.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The radius is not a finite number above 0.</exception>
+    public int FindInSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = Layers.All, bool includeTriggers = true)
+    {
+        CheckRadius(radius);
+        CheckFinite(centre, "A query sphere's centre must be finite.", nameof(centre));
+        ArgumentNullException.ThrowIfNull(results);
+        if (!PrepareQuery(layerMask, includeTriggers))
+        {
+            return 0;
+        }
+
+        var ball = SupportPrimitives.CreateSphere(radius);
+        JVector middle = centre;
+        var reach = new JVector(radius);
+        sphereCandidates.Clear();
+        World.DynamicTree.Query(sphereCandidates, new JBoundingBox(middle - reach, middle + reach));
+        sphereOverlaps.Clear();
+        foreach (var proxy in sphereCandidates)
+        {
+            if (!TryAccept(proxy, out var collider))
+            {
+                continue;
+            }
+
+            // The ball sits at the origin of its own frame: the shape is placed relative to it.
+            var shape = (RigidBodyShape)proxy;
+            var body = shape.RigidBody;
+            if (NarrowPhase.Overlap(ball, shape, body.Orientation, body.Position - middle))
+            {
+                sphereOverlaps.Add(new SphereOverlap(collider, Vector3.DistanceSquared(centre, WorldCentre(collider))));
+            }
+        }
+
+        sphereOverlaps.Sort(NearestFirst);
+        foreach (var overlap in sphereOverlaps)
+        {
+            results.Add(overlap.Collider);
+        }
+
+        return sphereOverlaps.Count;
+    }
+
     private static void CheckRadius(float radius)
     {
         if (!(radius > 0f) || float.IsInfinity(radius))
@@ -79,6 +151,19 @@ public sealed partial class PhysicsWorld
     // Starting inside a collider gives no surface: face back along the cast.
     private static Vector3 SurfaceNormal(Vector3 normal, Vector3 direction) =>
         normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -direction;
+
+    /// <summary>The centre of a collider's shape in the world, as the simulation has it.</summary>
+    private static Vector3 WorldCentre(Collider collider)
+    {
+        if (collider.StaticBody is { } fixedBody)
+        {
+            return fixedBody.Position;
+        }
+
+        var host = collider.Host!;
+        var native = host.Native!;
+        return (Vector3)native.Position + Vector3.Transform(collider.LocalPosition - host.CentreOfMass, native.Orientation);
+    }
 
     /// <summary>
     /// Checks a cast's arguments and readies the world for it: gives the direction at unit length and
@@ -100,10 +185,10 @@ public sealed partial class PhysicsWorld
 
         unit = direction / length;
         hit = default;
-        return PrepareQuery(layerMask);
+        return PrepareQuery(layerMask, includeTriggers: true);
     }
 
-    private bool PrepareQuery(int layerMask)
+    private bool PrepareQuery(int layerMask, bool includeTriggers)
     {
         if (native is null)
         {
@@ -116,12 +201,21 @@ public sealed partial class PhysicsWorld
         }
 
         queryMask = layerMask;
+        queryTriggers = includeTriggers;
         return true;
     }
 
-    private bool AcceptsQuery(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape
-        && byShape.TryGetValue(shape.ShapeId, out var collider)
-        && collider.IsTicking
-        && Layers.Contains(queryMask, collider.SceneObject.Layer);
+    private bool AcceptsQuery(IDynamicTreeProxy proxy) => TryAccept(proxy, out _);
+
+    private bool TryAccept(IDynamicTreeProxy proxy, out Collider collider)
+    {
+        collider = null!;
+        return proxy is RigidBodyShape shape
+            && byShape.TryGetValue(shape.ShapeId, out collider!)
+            && collider.IsTicking
+            && (queryTriggers || !collider.IsTrigger)
+            && Layers.Contains(queryMask, collider.SceneObject.Layer);
+    }
+
+    private readonly record struct SphereOverlap(Collider Collider, float DistanceSquared);
 }
