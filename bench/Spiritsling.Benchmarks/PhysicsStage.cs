@@ -61,7 +61,7 @@ public static class PhysicsStage
             ghost.Transform.Position = new Vector3((i * 3f) - 10.5f, 4f, -4f);
             var rig = HumanoidRigBuilder.Build(ghost, new HumanoidRigOptions { Physics = HumanoidPhysics.Puppet, Layer = 12 });
             rig.Pose!.SceneObject.Add(new AnimationController(CharacterSets.Ghost));
-            rig.Puppet!.LimbCollided = Ignore;
+            rig.Puppet!.LimbCollided.Add(Ignore);
             var hand = scene.Create($"hand {i}");
             hand.Transform.Position = rig.Bone(HumanoidBone.Spine)!.Position;
             hand.Add(new RigidBody()).IsKinematic = true;

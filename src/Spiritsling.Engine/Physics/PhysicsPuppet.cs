@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Spiritsling.Engine.Events;
 using Spiritsling.Engine.Scenes;
 
 namespace Spiritsling.Engine.Physics;
@@ -65,8 +66,8 @@ public sealed class PhysicsPuppet : Behaviour
     /// <summary>A limp puppet ignores the pose whatever its strength, and falls as a plain ragdoll.</summary>
     public bool IsLimp { get; set; }
 
-    /// <summary>The one callback that hears of every limb contact; null ignores them.</summary>
-    public Action<LimbContact>? LimbCollided { get; set; }
+    /// <summary>Hears of every limb contact; its subscribers run in the order added.</summary>
+    public EventList<LimbContact> LimbCollided { get; } = new();
 
     internal void Drive(float delta)
     {
@@ -115,7 +116,7 @@ public sealed class PhysicsPuppet : Behaviour
         }
     }
 
-    internal void Report(in LimbContact contact) => LimbCollided?.Invoke(contact);
+    internal void Report(in LimbContact contact) => LimbCollided.Invoke(contact);
 
     protected override void OnCreated()
     {

@@ -7,9 +7,18 @@ namespace Spiritsling.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private static readonly Comparison<SphereOverlap> NearestFirst = (a, b) =>
+    {
+        var byDistance = a.DistanceSquared.CompareTo(b.DistanceSquared);
+        return byDistance != 0 ? byDistance : a.Collider.Id.CompareTo(b.Collider.Id);
+    };
+
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly DynamicTree.SweepCastFilterPre sweepFilter;
+    private readonly List<IDynamicTreeProxy> sphereCandidates = [];
+    private readonly List<SphereOverlap> sphereOverlaps = [];
     private int queryMask;
+    private bool queryTriggers;
 
     /// <summary>Casts a ray and finds the nearest enabled collider of an active object on <paramref name="layerMask"/>.</summary>
     /// <param name="origin">Where the ray starts.</param>
@@ -26,16 +35,8 @@ public sealed partial class PhysicsWorld
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="maxDistance"/> is negative or not a number.</exception>
     public bool RayCast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All)
     {
-        var unit = CheckCast(origin, direction, maxDistance);
-        hit = default;
-        if (!PrepareQuery(layerMask))
-        {
-            return false;
-        }
-
-        JVector from = origin;
-        JVector along = unit;
-        if (!World.DynamicTree.RayCast(from, along, maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda))
+        if (!BeginCast(origin, direction, maxDistance, layerMask, out var unit, out hit)
+            || !World.DynamicTree.RayCast(origin, unit, maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda))
         {
             return false;
         }
@@ -57,21 +58,9 @@ public sealed partial class PhysicsWorld
     /// <exception cref="ArgumentOutOfRangeException">The radius is not above 0, or <paramref name="maxDistance"/> is negative or not a number.</exception>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All)
     {
-        if (!(radius > 0f) || float.IsInfinity(radius))
-        {
-            throw new ArgumentOutOfRangeException(nameof(radius), radius, "A sphere cast's radius must be a finite number above 0.");
-        }
-
-        var unit = CheckCast(origin, direction, maxDistance);
-        hit = default;
-        if (!PrepareQuery(layerMask))
-        {
-            return false;
-        }
-
-        JVector from = origin;
-        JVector along = unit;
-        if (!World.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, sweepFilter, null, out var proxy, out _, out var onShape, out var normal, out var lambda))
+        CheckRadius(radius);
+        if (!BeginCast(origin, direction, maxDistance, layerMask, out var unit, out hit)
+            || !World.DynamicTree.SweepCastSphere(radius, origin, unit, maxDistance, sweepFilter, null, out var proxy, out _, out var onShape, out var normal, out var lambda))
         {
             return false;
         }
@@ -81,13 +70,108 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private static Vector3 CheckCast(Vector3 origin, Vector3 direction, float maxDistance)
+    /// <summary>
+    /// Finds every enabled collider of an active object on <paramref name="layerMask"/> that overlaps
+    /// the ball of <paramref name="radius"/> around <paramref name="centre"/>, and appends them to
+    /// <paramref name="results"/>.
+    /// </summary>
+    /// <param name="centre">The ball's centre.</param>
+    /// <param name="radius">The ball's radius, above 0.</param>
+    /// <param name="results">Where the colliders found go, after what it already holds; it is not cleared.</param>
+    /// <param name="layerMask">The layers that can be found; all unless given.</param>
+    /// <param name="includeTriggers">Whether triggers are found too; they are unless told otherwise.</param>
+    /// <returns>How many colliders were appended.</returns>
+    /// <remarks>
+    /// The colliders come nearest centre first, colliders at the same distance in the order they were
+    /// added, so the same scene always gives the same list. A collider that only touches the ball's
+    /// surface may or may not count. Colliders are where the last physics step left them; colliders
+    /// added since are included. Allocates nothing once <paramref name="results"/> and the world's own
+    /// lists have grown to size. Main thread only.
+    /// </remarks>
+    /// <exception cref="ArgumentNullException"><paramref name="results"/> is null.</exception>
+    /// <exception cref="ArgumentException">The centre is not finite.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The radius is not a finite number above 0.</exception>
+    public int FindInSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = Layers.All, bool includeTriggers = true)
     {
-        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z))
+        CheckRadius(radius);
+        CheckFinite(centre, "A query sphere's centre must be finite.", nameof(centre));
+        ArgumentNullException.ThrowIfNull(results);
+        if (!PrepareQuery(layerMask, includeTriggers))
         {
-            throw new ArgumentException("A cast's origin must be finite.", nameof(origin));
+            return 0;
         }
 
+        var ball = SupportPrimitives.CreateSphere(radius);
+        JVector middle = centre;
+        var reach = new JVector(radius);
+        sphereCandidates.Clear();
+        World.DynamicTree.Query(sphereCandidates, new JBoundingBox(middle - reach, middle + reach));
+        sphereOverlaps.Clear();
+        foreach (var proxy in sphereCandidates)
+        {
+            if (!TryAccept(proxy, out var collider))
+            {
+                continue;
+            }
+
+            // The ball sits at the origin of its own frame: the shape is placed relative to it.
+            var shape = (RigidBodyShape)proxy;
+            var body = shape.RigidBody;
+            if (NarrowPhase.Overlap(ball, shape, body.Orientation, body.Position - middle))
+            {
+                sphereOverlaps.Add(new SphereOverlap(collider, Vector3.DistanceSquared(centre, WorldCentre(collider))));
+            }
+        }
+
+        sphereOverlaps.Sort(NearestFirst);
+        foreach (var overlap in sphereOverlaps)
+        {
+            results.Add(overlap.Collider);
+        }
+
+        return sphereOverlaps.Count;
+    }
+
+    private static void CheckRadius(float radius)
+    {
+        if (!(radius > 0f) || float.IsInfinity(radius))
+        {
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, "A query sphere's radius must be a finite number above 0.");
+        }
+    }
+
+    private static void CheckFinite(Vector3 value, string message, string name)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+        {
+            throw new ArgumentException(message, name);
+        }
+    }
+
+    // Starting inside a collider gives no surface: face back along the cast.
+    private static Vector3 SurfaceNormal(Vector3 normal, Vector3 direction) =>
+        normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -direction;
+
+    /// <summary>The centre of a collider's shape in the world, as the simulation has it.</summary>
+    private static Vector3 WorldCentre(Collider collider)
+    {
+        if (collider.StaticBody is { } fixedBody)
+        {
+            return fixedBody.Position;
+        }
+
+        var host = collider.Host!;
+        var native = host.Native!;
+        return (Vector3)native.Position + Vector3.Transform(collider.LocalPosition - host.CentreOfMass, native.Orientation);
+    }
+
+    /// <summary>
+    /// Checks a cast's arguments and readies the world for it: gives the direction at unit length and
+    /// the default hit, and answers false when there is nothing to hit.
+    /// </summary>
+    private bool BeginCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out Vector3 unit, out RayHit hit)
+    {
+        CheckFinite(origin, "A cast's origin must be finite.", nameof(origin));
         var length = direction.Length();
         if (!(length > 1e-12f) || !float.IsFinite(length))
         {
@@ -99,14 +183,12 @@ public sealed partial class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "A cast's distance must be at least 0.");
         }
 
-        return direction / length;
+        unit = direction / length;
+        hit = default;
+        return PrepareQuery(layerMask, includeTriggers: true);
     }
 
-    // Starting inside a collider gives no surface: face back along the cast.
-    private static Vector3 SurfaceNormal(Vector3 normal, Vector3 direction) =>
-        normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -direction;
-
-    private bool PrepareQuery(int layerMask)
+    private bool PrepareQuery(int layerMask, bool includeTriggers)
     {
         if (native is null)
         {
@@ -119,12 +201,21 @@ public sealed partial class PhysicsWorld
         }
 
         queryMask = layerMask;
+        queryTriggers = includeTriggers;
         return true;
     }
 
-    private bool AcceptsQuery(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape
-        && byShape.TryGetValue(shape.ShapeId, out var collider)
-        && collider.IsTicking
-        && Layers.Contains(queryMask, collider.SceneObject.Layer);
+    private bool AcceptsQuery(IDynamicTreeProxy proxy) => TryAccept(proxy, out _);
+
+    private bool TryAccept(IDynamicTreeProxy proxy, out Collider collider)
+    {
+        collider = null!;
+        return proxy is RigidBodyShape shape
+            && byShape.TryGetValue(shape.ShapeId, out collider!)
+            && collider.IsTicking
+            && (queryTriggers || !collider.IsTrigger)
+            && Layers.Contains(queryMask, collider.SceneObject.Layer);
+    }
+
+    private readonly record struct SphereOverlap(Collider Collider, float DistanceSquared);
 }

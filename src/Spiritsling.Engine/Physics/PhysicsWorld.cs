@@ -6,7 +6,7 @@ namespace Spiritsling.Engine.Physics;
 
 /// <summary>
 /// The scene's physics: the rigid bodies, colliders, joints and puppets of its objects, stepped on the
-/// fixed clock, with ray and sphere casts and the contacts of each step.
+/// fixed clock, with ray and sphere casts, the sphere overlap query and the contacts of each step.
 /// </summary>
 /// <remarks>
 /// <para>

@@ -16,7 +16,7 @@ public class PuppetTests
         fire.Get<BoxCollider>()!.IsTrigger = true;
         var (_, puppet) = Doll(stage.Scene, new Vector3(0f, 3f, 0f));
         var contacts = new List<(RigidBody Limb, string Tag, int Layer, SceneObject Other, bool Trigger)>();
-        puppet.LimbCollided = c => contacts.Add((c.Limb, c.OtherTag, c.OtherLayer, c.OtherObject, c.IsTrigger));
+        puppet.LimbCollided.Add(c => contacts.Add((c.Limb, c.OtherTag, c.OtherLayer, c.OtherObject, c.IsTrigger)));
 
         stage.Run(150);
 
@@ -37,11 +37,11 @@ public class PuppetTests
         stage.Ground(layer: 18);
         var (root, puppet) = Doll(stage.Scene, new Vector3(0f, 1.5f, 0f));
         var calls = 0;
-        puppet.LimbCollided = c =>
+        puppet.LimbCollided.Add(c =>
         {
             calls++;
             stage.Scene.DestroyImmediate(root);
-        };
+        });
 
         stage.Run(100);
 
@@ -49,6 +49,37 @@ public class PuppetTests
         Assert.False(root.IsAlive);
         Assert.True(stage.Scene.Physics.RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
         Assert.Equal(5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void LimbContacts_ReachEverySubscriberInTheOrderAdded()
+    {
+        var stage = new Stage();
+        stage.Ground();
+        var (_, puppet) = Doll(stage.Scene, new Vector3(0f, 1.5f, 0f));
+        var heard = new List<(string Who, RigidBody Limb)>();
+        void Second(LimbContact c) => heard.Add(("second", c.Limb));
+        puppet.LimbCollided.Add(c => heard.Add(("first", c.Limb)));
+        puppet.LimbCollided.Add(Second);
+
+        stage.Run(100);
+
+        Assert.NotEmpty(heard);
+        Assert.Equal(0, heard.Count % 2);
+        for (var i = 0; i < heard.Count; i += 2)
+        {
+            Assert.Equal(("first", heard[i].Limb), heard[i]);
+            Assert.Equal(("second", heard[i].Limb), heard[i + 1]);
+        }
+
+        // A dropped subscriber hears nothing more; the other still does.
+        Assert.True(puppet.LimbCollided.Remove(Second));
+        heard.Clear();
+        puppet.Limbs[0].Velocity = new Vector3(0f, 4f, 0f);
+        stage.Run(100);
+
+        Assert.NotEmpty(heard);
+        Assert.All(heard, h => Assert.Equal("first", h.Who));
     }
 
     [Theory]

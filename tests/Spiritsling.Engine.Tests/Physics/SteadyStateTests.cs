@@ -29,10 +29,10 @@ public class SteadyStateTests
         var pool = scene.Create("pool");
         pool.Add(new BoxCollider(new Vector3(6f, 1f, 6f)) { IsTrigger = true, Offset = new Vector3(0f, 0.5f, 4f) });
         pool.Add(new Counter());
-        HumanoidRigBuilder.Build(scene.Create("dead"), new HumanoidRigOptions { Physics = HumanoidPhysics.Ragdoll }).Puppet!.LimbCollided = Ignore;
+        HumanoidRigBuilder.Build(scene.Create("dead"), new HumanoidRigOptions { Physics = HumanoidPhysics.Ragdoll }).Puppet!.LimbCollided.Add(Ignore);
         var ghost = HumanoidRigBuilder.Build(scene.Create("ghost"), new HumanoidRigOptions { Physics = HumanoidPhysics.Puppet });
         ghost.Pose!.SceneObject.Add(new AnimationController(TestSets.Flailing));
-        ghost.Puppet!.LimbCollided = Ignore;
+        ghost.Puppet!.LimbCollided.Add(Ignore);
         var hand = scene.Create("hand");
         hand.Transform.Position = ghost.Bone(HumanoidBone.Spine)!.Position;
         hand.Add(new RigidBody()).IsKinematic = true;
