@@ -1,0 +1,124 @@
+using Spiritsling.Engine.Input;
+using Spiritsling.Game.Core;
+using Spiritsling.Game.Platform;
+
+namespace Spiritsling.Game.Tests.Whole;
+
+public sealed class GameFlowTests : IDisposable
+{
+    private readonly TempDirectory folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void FirstStart_WritesTheDefaultsInOrder_SelectsTheFirstLevel_AndWaitsOnTheStartPanel()
+    {
+        using var rig = new GameRig(folder.Path, [TestLevels.Straight("one", 1)]);
+        rig.Run(3);
+
+        Assert.Equal(["Vibro", "coins", "lvl", "WeaponProgress", "ConsumableWeapons"], StoredKeys());
+        Assert.Equal([(ProgressionStatus.Start, "0")], rig.Analytics.Events);
+        Assert.Equal(1, rig.Analytics.Initialized);
+        Assert.Equal(60, rig.Scene.Clock.TargetFrameRate);
+        Assert.Equal("one", rig.Level.SceneObject.Name);
+        Assert.True(rig.Game.uiManager!.startPanel!.SceneObject.ActiveSelf);
+        Assert.False(rig.Field.isListening);
+        Assert.Equal(["coins", "analytics", "level", "panel"], rig.TraceEvents.ToArray());
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void ThreeStageLevel_FromTheStartPanelToTheFinish_IsWonAndStoredAndTheWinPanelOpensASecondLater()
+    {
+        using var rig = new GameRig(folder.Path, [TestLevels.Straight("three", 3, 2, 1), TestLevels.Straight("next", 1)]);
+        rig.Run(3);
+        rig.TapFreeScreen();
+        Assert.True(rig.Field.isListening);
+
+        for (var stage = 0; stage < 3; stage++)
+        {
+            Assert.Equal(stage, rig.Level.currentStage);
+            Assert.Equal(rig.Level.stages[stage].enemies, rig.Field.AliveEnemy);
+            rig.KillStage();
+            if (stage < 2)
+            {
+                rig.RideUntil(() => rig.Field.player!.follower!.IsPaused);
+            }
+        }
+
+        rig.RideUntil(() => rig.Store.GetInt("lvl", 0) == 1);
+        Assert.Equal(6, rig.Store.GetInt("coins", -1));
+        Assert.Equal(1, rig.Store.GetInt("WeaponProgress", -1));
+        Assert.Equal((ProgressionStatus.Complete, "0"), rig.Analytics.Events[^1]);
+        var win = rig.Game.uiManager!.winPanel!;
+        Assert.Equal(0f, win.globalCG!.Alpha);
+        rig.RunFor(1.05f);
+        Assert.Equal(1f, win.globalCG.Alpha);
+        Assert.Equal("+6", win.coinsRewrd!.Text);
+        Assert.Equal("LEVEL 1 COMPLETE", win.levelText!.Text);
+        Assert.Equal(["stage", "stage", "stage"], rig.TraceEvents.Where(e => e == "stage").ToArray());
+        Assert.Contains("gameover", rig.TraceEvents);
+    }
+
+    [Fact]
+    public void Attack_LosesTheLevel_StopsEveryEnemy_AndContinuePlaysTheSameLevelAgain()
+    {
+        using var rig = new GameRig(folder.Path, [TestLevels.Straight("first", 2), TestLevels.Straight("second", 1)]);
+        rig.Run(3);
+        rig.TapFreeScreen();
+        var attacker = rig.Field.AliveEnemy[0];
+
+        GameRig.Report(attacker, EnemyActionType.Attack);
+
+        Assert.True(rig.Field.player!.isDead);
+        Assert.All(rig.Level.stages[0].enemies, e => Assert.False(e.isListening));
+        Assert.Equal((ProgressionStatus.Fail, "0"), rig.Analytics.Events[^1]);
+        Assert.Equal(0, rig.Store.GetInt("lvl", -1));
+        rig.RunFor(1.4f);
+        var lose = rig.Game.uiManager!.losePanel!;
+        Assert.Equal(1f, lose.globalCG!.Alpha);
+
+        rig.TapButton(lose.ContinueButton!);
+
+        Assert.Equal("first", rig.Level.SceneObject.Name);
+        Assert.Equal(0f, lose.globalCG.Alpha);
+        Assert.True(rig.Game.uiManager.startPanel!.SceneObject.ActiveSelf);
+        Assert.False(rig.Field.player.isDead);
+    }
+
+    [Fact]
+    public void DebugWin_ContinuesToTheNextLevel_ThenPastTheFixedListIntoThePool_AndALostPoolLevelComesBack()
+    {
+        using var rig = new GameRig(
+            folder.Path,
+            [TestLevels.Straight("fixed", 1)],
+            [TestLevels.Straight("pool a", 1), TestLevels.Straight("pool b", 1), TestLevels.Straight("pool c", 1)],
+            seed: 7);
+        rig.Run(3);
+        rig.Host.Input.PressKey(Key.F);
+        rig.Run(2);
+        Assert.Equal(1, rig.Store.GetInt("lvl", -1));
+        Assert.Equal(1, rig.Store.GetInt("coins", -1));
+        rig.RunFor(1.7f);
+
+        rig.TapButton(rig.Game.uiManager!.winPanel!.ContinueButton!);
+        var drawn = rig.Level.SceneObject.Name;
+        Assert.StartsWith("pool", drawn);
+        Assert.True(rig.Game.uiManager.startPanel!.SceneObject.ActiveSelf);
+
+        rig.TapFreeScreen();
+        GameRig.Report(rig.Field.AliveEnemy[0], EnemyActionType.Attack);
+        rig.RunFor(1.4f);
+        rig.TapButton(rig.Game.uiManager.losePanel!.ContinueButton!);
+
+        Assert.Equal(drawn, rig.Level.SceneObject.Name);
+        Assert.Equal(1, rig.Store.GetInt("lvl", -1));
+    }
+
+    private string[] StoredKeys()
+    {
+        var text = File.ReadAllText(Path.Combine(folder.Path, "settings.json"));
+        using var document = System.Text.Json.JsonDocument.Parse(text);
+        return [.. document.RootElement.EnumerateObject().Select(p => p.Name)];
+    }
+}
