@@ -1,6 +1,8 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Spiritsling.Engine.Events;
 using Spiritsling.Engine.Logging;
 
 namespace Spiritsling.Engine.Storage;
@@ -77,6 +79,10 @@ public sealed partial class SettingsStore
         return store;
     }
 
+    /// <summary>Raised after every change with the key and the value as stored: a number's digits, or the text.</summary>
+    /// <remarks>Raised whether or not the file could be written; the value is in memory either way.</remarks>
+    public EventList<string, string> Changed { get; } = new();
+
     /// <summary>Whether <paramref name="key"/> holds a value of either kind; a dropped value counts as none.</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -96,6 +102,7 @@ public sealed partial class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         values[key] = value;
         Save();
+        Changed.Invoke(key, value.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Stores a text and writes the file.</summary>
@@ -106,6 +113,7 @@ public sealed partial class SettingsStore
         ArgumentNullException.ThrowIfNull(value);
         values[key] = value;
         Save();
+        Changed.Invoke(key, value);
     }
 
     private void Save()

@@ -38,6 +38,11 @@ public static class GameScene
         director.FarPlane = 120f;
         var player = BuildPlayer(scene, director, setup);
 
+        if (setup.Trace is { } trace)
+        {
+            setup.Store.Changed.Add(trace.Store);
+        }
+
         var managers = scene.Create("Managers");
         var data = managers.Add(new DataManager(setup.Store));
         var adverts = managers.Add(new AdsManager(new DesktopAdvertSdk(managers, setup.Adverts)));

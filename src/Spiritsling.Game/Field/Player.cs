@@ -69,7 +69,9 @@ public sealed class Player : Behaviour
 
     public bool ignoreAttack;
 
-    private Action<WaypointInfo>? OnWaypointCome;
+    /// <summary>The field manager's handler of every waypoint reached.</summary>
+    public Action<WaypointInfo>? OnWaypointCome;
+
     private List<WaypointInfo> waypointEvents = [];
     private bool subscribed;
 
