@@ -55,7 +55,7 @@ public abstract class Graphic : Behaviour
             return false;
         }
 
-        item = new UiDrawItem(this, color.WithAlpha(alpha), groupAlpha, rect.ScreenQuad, rect.ScreenScale);
+        item = new UiDrawItem(this, color.WithAlpha(alpha), groupAlpha, rect.ScreenQuad, rect.ScreenScale, disabled);
         return true;
     }
 

@@ -8,4 +8,5 @@ namespace Spiritsling.Engine.Ui;
 /// <param name="GroupAlpha">The product of the canvas groups' alphas above and on the graphic's object, for colours of its own such as a label's outline.</param>
 /// <param name="Quad">The rectangle's corners on the screen, in pixels (origin bottom-left, Y up).</param>
 /// <param name="Scale">Screen pixels per unit of the element along its own Y axis: a label's font size times this is its pixel size.</param>
-public readonly record struct UiDrawItem(Graphic Graphic, Color Color, float GroupAlpha, UiQuad Quad, float Scale);
+/// <param name="Disabled">Drawn in the <see cref="DisabledLook"/>: a sprite is drawn from its washed copy.</param>
+public readonly record struct UiDrawItem(Graphic Graphic, Color Color, float GroupAlpha, UiQuad Quad, float Scale, bool Disabled);
