@@ -4,6 +4,9 @@ namespace Spiritsling.Window.Tests;
 [Collection(OneDisplayAtATime.Name)]
 public sealed class UiScreenshotTests : IDisposable
 {
+    /// <summary>Rows below the result panel, nearest first, the last in the open sky.</summary>
+    private static readonly int[] ShadowRows = [1450, 1470, 1490, 1530];
+
     private readonly GameProcess game = new();
 
     public void Dispose() => game.Dispose();
@@ -18,7 +21,8 @@ public sealed class UiScreenshotTests : IDisposable
         {
             // Places in canvas units of the 1080 × 1920 layout, from the top-left corner.
             AssertColor(picture, scale, 190, 1365, (72, 196, 96), "the CONTINUE button");
-            AssertColor(picture, scale, 80, 1855, (41, 38, 61), "the first weapon button, at the bottom edge");
+            AssertColor(picture, scale, 165, 1855, (41, 38, 61), "the first weapon button, at the bottom edge");
+            AssertNotColor(picture, scale, 78, 1857, (41, 38, 61), "the first weapon button's rounded corner");
             AssertColor(picture, scale, 62, 72, (255, 200, 46), "the coin in the top bar");
             Assert.True(
                 Share(picture, scale, 120, 510, 960, 600, IsGold) > 0.08,
@@ -26,6 +30,27 @@ public sealed class UiScreenshotTests : IDisposable
             Assert.True(
                 Share(picture, scale, 120, 510, 960, 600, IsDark) > 0.06,
                 "the title text has no outline");
+
+            // Below the result panel its shadow fades out into the sky.
+            var shadow = ShadowRows.Select(y => Brightness(Pixel(picture, (int)(300 * scale), (int)(y * scale)))).ToArray();
+            Assert.True(
+                shadow[0] < shadow[1] && shadow[1] < shadow[2] && shadow[2] < shadow[3] && shadow[0] < shadow[3] * 0.7,
+                $"the panel's shadow does not fade out below it: {string.Join(", ", shadow)}");
+
+            // The cooldown wedge darkens the round badge, and nothing of its square outside the badge.
+            var inWedge = Brightness(PixelAt(picture, scale, 400, 820));
+            var outOfWedge = Brightness(PixelAt(picture, scale, 220, 820));
+            Assert.True(inWedge < outOfWedge * 0.7, $"the cooldown wedge does not darken the badge: {inWedge} against {outOfWedge}");
+            var cornerInSweep = PixelAt(picture, scale, 430, 702);
+            var cornerOutOfSweep = PixelAt(picture, scale, 190, 702);
+            Assert.True(
+                Off(cornerInSweep, cornerOutOfSweep) < 12,
+                $"the cooldown wedge spills past the badge: {cornerInSweep} in the sweep's corner against {cornerOutOfSweep}");
+
+            var advert = PixelAt(picture, scale, 590, 1365);
+            Assert.True(
+                Spread(advert) < 40 && Brightness(advert) < 170,
+                $"the disabled WATCH AD button is not greyed and dimmed: {advert}");
         }
 
         var difference = MeanDifferenceAtHalf(full, half);
@@ -49,10 +74,26 @@ public sealed class UiScreenshotTests : IDisposable
 
     private static void AssertColor(PngImage picture, double scale, int x, int y, (int R, int G, int B) expected, string what)
     {
-        var (r, g, b) = Pixel(picture, (int)(x * scale), (int)(y * scale));
-        var off = Math.Abs(r - expected.R) + Math.Abs(g - expected.G) + Math.Abs(b - expected.B);
-        Assert.True(off < 40, $"{what}: expected about {expected} at ({x}, {y}) × {scale}, found ({r}, {g}, {b})");
+        var found = PixelAt(picture, scale, x, y);
+        Assert.True(Off(found, expected) < 40, $"{what}: expected about {expected} at ({x}, {y}) × {scale}, found {found}");
     }
+
+    private static void AssertNotColor(PngImage picture, double scale, int x, int y, (int R, int G, int B) unexpected, string what)
+    {
+        var found = PixelAt(picture, scale, x, y);
+        Assert.True(Off(found, unexpected) > 80, $"{what}: expected other than {unexpected} at ({x}, {y}) × {scale}, found {found}");
+    }
+
+    /// <summary>The pixel at a place in canvas units of the 1080 × 1920 layout, from the top-left corner.</summary>
+    private static (int R, int G, int B) PixelAt(PngImage picture, double scale, int x, int y) =>
+        Pixel(picture, (int)(x * scale), (int)(y * scale));
+
+    private static int Off((int R, int G, int B) a, (int R, int G, int B) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    private static double Brightness((int R, int G, int B) c) => (0.299 * c.R) + (0.587 * c.G) + (0.114 * c.B);
+
+    private static int Spread((int R, int G, int B) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B));
 
     /// <summary>The share of the pixels of a rectangle (canvas units, from the top-left) that pass <paramref name="test"/>.</summary>
     private static double Share(PngImage picture, double scale, int left, int top, int right, int bottom, Func<(int R, int G, int B), bool> test)

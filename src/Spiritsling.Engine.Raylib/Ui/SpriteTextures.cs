@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Spiritsling.Engine.Ui.Sprites;
+using DisabledLook = Spiritsling.Engine.Ui.DisabledLook;
 using Rl = Raylib_cs.Raylib;
 
 namespace Spiritsling.Engine.Raylib.Ui;
@@ -8,23 +9,36 @@ namespace Spiritsling.Engine.Raylib.Ui;
 /// <remarks>
 /// Textures get mipmaps and trilinear filtering, so icons stay smooth when drawn smaller than their
 /// pixel size. A sprite is rasterized the first time it is drawn (all the icons together take about
-/// a tenth of a second), so a scene that shows none pays nothing. Needs an open window; main thread
-/// only; <see cref="Dispose"/> unloads them.
+/// a tenth of a second), so a scene that shows none pays nothing; its washed copy for the disabled
+/// look is made the first time it is drawn disabled. Needs an open window; main thread only;
+/// <see cref="Dispose"/> unloads them.
 /// </remarks>
 public sealed class SpriteTextures : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D> textures = [];
+    private readonly Dictionary<Sprite, Texture2D> washed = [];
 
-    public Texture2D Get(Sprite sprite)
+    /// <summary>The sprite's texture.</summary>
+    public Texture2D Get(Sprite sprite) => Get(sprite, disabled: false);
+
+    /// <summary>The sprite's texture, or its copy washed towards grey for the <see cref="DisabledLook"/>.</summary>
+    public Texture2D Get(Sprite sprite, bool disabled)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        if (textures.TryGetValue(sprite, out var texture))
+        var cache = disabled ? washed : textures;
+        if (cache.TryGetValue(sprite, out var texture))
         {
             return texture;
         }
 
-        texture = Upload(sprite.PixelSize, SpriteRasterizer.Rasterize(sprite));
-        textures.Add(sprite, texture);
+        var pixels = SpriteRasterizer.Rasterize(sprite);
+        if (disabled)
+        {
+            DisabledLook.Desaturate(pixels);
+        }
+
+        texture = Upload(sprite.PixelSize, pixels);
+        cache.Add(sprite, texture);
         return texture;
     }
 
@@ -35,7 +49,13 @@ public sealed class SpriteTextures : IDisposable
             Rl.UnloadTexture(texture);
         }
 
+        foreach (var texture in washed.Values)
+        {
+            Rl.UnloadTexture(texture);
+        }
+
         textures.Clear();
+        washed.Clear();
     }
 
     private static unsafe Texture2D Upload(int size, byte[] pixels)

@@ -113,6 +113,12 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawImage(Image image, in UiDrawItem item)
     {
+        if (image.IsDrawnInSlices)
+        {
+            DrawSlices(image, item);
+            return;
+        }
+
         Span<Vector2> polygon = stackalloc Vector2[Image.MaxFillPoints];
         var count = image.GetFillPolygon(polygon);
         if (count < 3)
@@ -122,7 +128,7 @@ public sealed class UiRenderer : IDisposable
 
         // Quads, as raylib's own textured drawing: its batches keep a texture only across quads.
         // Each triangle of the fan is a quad whose last corner repeats.
-        Rlgl.SetTexture(image.Sprite is { } sprite ? Sprites.Get(sprite).Id : Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(image.Sprite is { } sprite ? Sprites.Get(sprite, item.Disabled).Id : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         var color = ToRaylib(item.Color);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -138,10 +144,38 @@ public sealed class UiRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void Vertex(in UiQuad quad, Vector2 unit)
+    private void DrawSlices(Image image, in UiDrawItem item)
+    {
+        Span<ImageSlice> slices = stackalloc ImageSlice[Image.MaxSlices];
+        var count = image.GetSlices(slices);
+        if (count == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(Sprites.Get(image.Sprite!, item.Disabled).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var color = ToRaylib(item.Color);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < count; i++)
+        {
+            var (min, max, textureMin, textureMax) = slices[i];
+            Vertex(item.Quad, min, textureMin);
+            Vertex(item.Quad, new Vector2(max.X, min.Y), new Vector2(textureMax.X, textureMin.Y));
+            Vertex(item.Quad, max, textureMax);
+            Vertex(item.Quad, new Vector2(min.X, max.Y), new Vector2(textureMin.X, textureMax.Y));
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(in UiQuad quad, Vector2 unit) => Vertex(quad, unit, unit);
+
+    private void Vertex(in UiQuad quad, Vector2 unit, Vector2 texture)
     {
         // Texture rows run from the top, so the unit square's top is the texture's first row.
-        Rlgl.TexCoord2f(unit.X, 1f - unit.Y);
+        Rlgl.TexCoord2f(texture.X, 1f - texture.Y);
         var point = ToTarget(quad.Map(unit));
         Rlgl.Vertex2f(point.X, point.Y);
     }

@@ -6,8 +6,9 @@ namespace Spiritsling.Engine.Input;
 /// <remarks>
 /// Positions are in pixels of the game view, origin at its bottom-left corner, Y up. The primary
 /// pointer (the mouse's left button, or the first finger) is reported as touch 0 as well, so game
-/// code reads one model whatever the device. The source calls <see cref="SetPointer"/> once a frame;
-/// down, up and the touch phase come from comparing with the previous frame.
+/// code reads one model whatever the device. Only the hosts write it: the window's input reports the
+/// pointer once a frame, and tests script it with <see cref="ScriptedInput"/>; down, up and the touch
+/// phase come from comparing with the previous frame.
 /// </remarks>
 public sealed class InputState
 {
@@ -46,7 +47,7 @@ public sealed class InputState
     public bool IsHeld(Key key) => held.Contains(key);
 
     /// <summary>Reports the primary pointer for this frame: whether it is pressed and where it is.</summary>
-    public void SetPointer(bool isHeld, Vector2 position)
+    internal void SetPointer(bool isHeld, Vector2 position)
     {
         PrimaryHeld = isHeld;
         PrimaryDown = isHeld && !wasHeld;
@@ -72,7 +73,7 @@ public sealed class InputState
     }
 
     /// <summary>Reports a key as down this frame; the first frame it is down it also counts as pressed.</summary>
-    public void SetKeyHeld(Key key)
+    internal void SetKeyHeld(Key key)
     {
         if (held.Add(key))
         {
@@ -81,10 +82,10 @@ public sealed class InputState
     }
 
     /// <summary>Reports a key as up.</summary>
-    public void SetKeyReleased(Key key) => held.Remove(key);
+    internal void SetKeyReleased(Key key) => held.Remove(key);
 
     /// <summary>Reports a key that went down and up within one frame.</summary>
-    public void PressKey(Key key) => pressed.Add(key);
+    internal void PressKey(Key key) => pressed.Add(key);
 
     // Until the source reports, the pointer stays where it was: no new press or release.
     internal void BeginFrame()

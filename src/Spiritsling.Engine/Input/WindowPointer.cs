@@ -12,7 +12,7 @@ namespace Spiritsling.Engine.Input;
 /// stays a touch wherever it goes, its position held to the view's edge, as a finger cannot leave a
 /// phone's screen. Main thread only.</para>
 /// </remarks>
-public sealed class WindowPointer
+internal sealed class WindowPointer
 {
     private bool tracking;
 

@@ -9,9 +9,10 @@ namespace Spiritsling.Engine.Ui;
 /// A tap is a press on the button followed by a release while the button is still the topmost thing
 /// under the pointer. A press elsewhere released over the button is no tap, and a press on the button
 /// released elsewhere is cancelled. The button reacts only while <see cref="IsInteractable"/>, at the
-/// press and again at the release. It tints its <see cref="TargetGraphic"/>: pressed while held and
-/// over it, greyed while not interactable. The button is hit through graphics on its object or below
-/// it, so it needs at least one, and presses reach it through the scene's <see cref="UiPointer"/>.
+/// press and again at the release. It tints its <see cref="TargetGraphic"/> while held and over it;
+/// while not interactable the target and every graphic below the button are drawn in the
+/// <see cref="DisabledLook"/>. The button is hit through graphics on its object or below it, so it
+/// needs at least one, and presses reach it through the scene's <see cref="UiPointer"/>.
 /// </remarks>
 public sealed class Button : Behaviour, IPointerHandler
 {
@@ -33,10 +34,7 @@ public sealed class Button : Behaviour, IPointerHandler
     /// <summary>Multiplies the target's colour while pressed; a light grey unless set.</summary>
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
 
-    /// <summary>Multiplies the target's colour while not interactable; a darker grey unless set.</summary>
-    public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f);
-
-    /// <summary>The graphic the tints apply to; the first graphic on the button's object unless set.</summary>
+    /// <summary>The graphic the pressed tint and the disabled look apply to; the first graphic on the button's object unless set.</summary>
     public Graphic? TargetGraphic
     {
         get => targetGraphic;
@@ -55,8 +53,8 @@ public sealed class Button : Behaviour, IPointerHandler
         }
     }
 
-    /// <summary>The tint for the current state: white when idle.</summary>
-    internal Color CurrentTint => !IsInteractable ? DisabledTint : IsPressed ? PressedTint : Color.White;
+    /// <summary>The tint for the current state: white unless pressed.</summary>
+    internal Color CurrentTint => IsPressed ? PressedTint : Color.White;
 
     void IPointerHandler.OnPointerPressed(PointerEvent pointerEvent)
     {

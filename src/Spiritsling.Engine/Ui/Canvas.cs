@@ -14,12 +14,14 @@ namespace Spiritsling.Engine.Ui;
 /// always spans 1080 canvas units across and grows or shrinks in height with the window's shape; a
 /// 540 × 960 view gives 0.5. The canvas's rectangle is <see cref="ScreenSize"/> ÷ the scale factor in
 /// canvas units.</para>
-/// <para>The canvas object is expected at the scene root: the canvas owns its transform, placing its
+/// <para>The canvas object must be at the scene root: the canvas owns its transform, placing its
 /// pivot at the matching screen point and scaling it by the scale factor, so that every UI object's
 /// world position is in screen pixels: the game view's pixels, origin at its bottom-left corner, Y up,
 /// the same as <see cref="Input.InputState.PointerPosition"/>, so a pointer position can be given to an
-/// element as its world position. The host sets <see cref="ScreenSize"/> to the game view's size. A
-/// <see cref="UiPlacement"/> is added to the object when it has none.</para>
+/// element as its world position. Adding a canvas to an object that has a parent throws; a canvas
+/// moved under another object later is neither laid out nor drawn, and logs an error once. The host
+/// sets <see cref="ScreenSize"/> to the game view's size. The canvas's <see cref="UiPlacement"/> is the
+/// object's own, or one added in the canvas's created hook.</para>
 /// <para>Nothing here allocates once the lists the caller passes have grown. Main thread only.</para>
 /// </remarks>
 public sealed class Canvas : Behaviour
@@ -28,6 +30,7 @@ public sealed class Canvas : Behaviour
     private Vector2 screenSize = DefaultDesignSize;
     private float heightWeight;
     private UiPlacement? rect;
+    private bool misplacedReported;
 
     /// <summary>The portrait resolution the game's layout is authored for: 1080 × 1920.</summary>
     public static Vector2 DefaultDesignSize => new(1080f, 1920f);
@@ -40,12 +43,12 @@ public sealed class Canvas : Behaviour
         set => Change(ref designSize, RequirePositive(value));
     }
 
-    /// <summary>The game view's size in pixels; the window host sets it every frame. 1080 × 1920 unless set.</summary>
+    /// <summary>The game view's size in pixels; the window host sets it every frame. 1080 × 1920 until then.</summary>
     /// <exception cref="ArgumentOutOfRangeException">A side is not a finite number above 0.</exception>
     public Vector2 ScreenSize
     {
         get => screenSize;
-        set => Change(ref screenSize, RequirePositive(value));
+        internal set => Change(ref screenSize, RequirePositive(value));
     }
 
     /// <summary>0 scales by the width ratio, 1 by the height ratio, between them a geometric blend; 0 unless set.</summary>
@@ -81,20 +84,9 @@ public sealed class Canvas : Behaviour
     public Vector2 Size => screenSize / Scale;
 
     /// <summary>The canvas's own rectangle, which its children anchor to.</summary>
-    public UiPlacement Placement
-    {
-        get
-        {
-            if (rect is null)
-            {
-                rect = SceneObject.Get<UiPlacement>() ?? SceneObject.Add(new UiPlacement());
-                rect.DrivingCanvas = this;
-                rect.MarkDirty();
-            }
-
-            return rect;
-        }
-    }
+    /// <exception cref="InvalidOperationException">The canvas's created hook has not run yet.</exception>
+    public UiPlacement Placement => rect ?? throw new InvalidOperationException(
+        $"The canvas on '{SceneObject.Name}' has no placement until it is created.");
 
     /// <summary>
     /// Fills <paramref name="canvases"/> with the scene's active canvases (on root objects) in drawing
@@ -102,7 +94,7 @@ public sealed class Canvas : Behaviour
     /// </summary>
     /// <param name="scene">The scene to search.</param>
     /// <param name="canvases">Cleared, then filled; pass the same list every frame.</param>
-    public static void CollectInDrawOrder(Scene scene, List<Canvas> canvases)
+    internal static void CollectInDrawOrder(Scene scene, List<Canvas> canvases)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(canvases);
@@ -125,9 +117,15 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Lays out every active element under the canvas, so that their transforms are current.</summary>
-    public void LayOut()
+    /// <remarks>Does nothing for a canvas that is not at the scene root.</remarks>
+    internal void LayOut()
     {
-        Placement.EnsureLayout();
+        if (rect is null || Transform.Parent is not null)
+        {
+            return;
+        }
+
+        rect.EnsureLayout();
         LayOut(Transform);
     }
 
@@ -136,13 +134,13 @@ public sealed class Canvas : Behaviour
     /// on an active object whose colour is not fully transparent after the canvas groups above it.
     /// </summary>
     /// <param name="items">Cleared, then filled; pass the same list every frame.</param>
-    public void BuildDrawList(List<UiDrawItem> items)
+    internal void BuildDrawList(List<UiDrawItem> items)
     {
         ArgumentNullException.ThrowIfNull(items);
         items.Clear();
         if (IsTicking)
         {
-            Collect(Transform, 1f, items);
+            Collect(Transform, 1f, false, items);
         }
     }
 
@@ -153,9 +151,36 @@ public sealed class Canvas : Behaviour
     /// <remarks>Transparency does not matter: a graphic blocks input whatever its alpha.</remarks>
     public Graphic? HitTest(Vector2 screenPoint) => IsTicking ? Hit(Transform, screenPoint) : null;
 
-    protected override void OnCreated() => Placement.EnsureLayout();
+    protected override void OnCreated()
+    {
+        if (Transform.Parent is { } parent)
+        {
+            throw new InvalidOperationException(MisplacedMessage(parent));
+        }
 
-    protected override void OnLateUpdate() => LayOut();
+        rect = SceneObject.Get<UiPlacement>() ?? SceneObject.Add(new UiPlacement());
+        rect.DrivingCanvas = this;
+        rect.MarkDirty();
+        rect.EnsureLayout();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (Transform.Parent is { } parent)
+        {
+            // Moving a transform tells no one, so the first frame under a parent reports it.
+            if (!misplacedReported)
+            {
+                misplacedReported = true;
+                Scene.Log.Error(MisplacedMessage(parent) + " It is not drawn until it is back at the root.");
+            }
+
+            return;
+        }
+
+        misplacedReported = false;
+        LayOut();
+    }
 
     private static void LayOut(Transform transform)
     {
@@ -170,7 +195,8 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    private static void Collect(Transform transform, float alpha, List<UiDrawItem> items)
+    // Disabled: below a button that is not interactable, so drawn in the disabled look.
+    private static void Collect(Transform transform, float alpha, bool disabled, List<UiDrawItem> items)
     {
         var sceneObject = transform.SceneObject;
         if (!sceneObject.ActiveSelf)
@@ -185,6 +211,10 @@ public sealed class Canvas : Behaviour
             {
                 alpha *= group.Alpha;
             }
+            else if (!disabled && behaviours[i] is Button button && !button.IsInteractable)
+            {
+                disabled = true;
+            }
         }
 
         if (alpha <= 0f)
@@ -194,7 +224,7 @@ public sealed class Canvas : Behaviour
 
         for (var i = 0; i < behaviours.Count; i++)
         {
-            if (behaviours[i] is Graphic { Enabled: true } graphic && graphic.TryMakeDrawItem(alpha, out var item))
+            if (behaviours[i] is Graphic { Enabled: true } graphic && graphic.TryMakeDrawItem(alpha, disabled, out var item))
             {
                 items.Add(item);
             }
@@ -202,7 +232,7 @@ public sealed class Canvas : Behaviour
 
         for (var i = 0; i < transform.ChildCount; i++)
         {
-            Collect(transform.GetChild(i), alpha, items);
+            Collect(transform.GetChild(i), alpha, disabled, items);
         }
     }
 
@@ -244,6 +274,9 @@ public sealed class Canvas : Behaviour
 
         return null;
     }
+
+    private string MisplacedMessage(Transform parent) =>
+        $"The canvas '{SceneObject.Name}' is under '{parent.SceneObject.Name}'; a canvas covers the whole screen and belongs at the scene root.";
 
     private static Vector2 RequirePositive(Vector2 value)
     {

@@ -5,7 +5,8 @@ namespace Spiritsling.Engine.Ui;
 /// <summary>Settings for a whole subtree of the UI: its transparency and whether it answers the pointer.</summary>
 /// <remarks>
 /// Alpha multiplies down the tree: a group at 0.5 under a group at 0.5 draws at 0.25. Interactable
-/// and blocking are inherited: below a group that is not interactable no button can be tapped, and
+/// and blocking are inherited: below a group that is not interactable no button can be tapped (and
+/// each is drawn in the <see cref="DisabledLook"/>), and
 /// below a group that does not block input the pointer passes through to whatever lies beneath (the
 /// 3D view or UI drawn earlier). A disabled group has no effect.
 /// </remarks>

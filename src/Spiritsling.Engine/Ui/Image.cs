@@ -4,8 +4,14 @@ using Spiritsling.Engine.Ui.Sprites;
 namespace Spiritsling.Engine.Ui;
 
 /// <summary>A sprite, or a plain rectangle of its colour, filling its element's rectangle, wholly or in part.</summary>
-/// <remarks>The sprite's pixels are multiplied by <see cref="Graphic.Color"/>; without a sprite the colour itself is drawn.</remarks>
-public sealed class Image : Graphic
+/// <remarks>
+/// <para>The sprite's pixels are multiplied by <see cref="Graphic.Color"/>; without a sprite the colour
+/// itself is drawn. A sprite with a border is drawn in nine slices (<see cref="GetSlices"/>).</para>
+/// <para>A fill shows the sprite's own pixels in its part, so it keeps to the sprite's shape: a
+/// radial cooldown over a round icon is an image of that icon (or of a disc of its size) in a dark,
+/// translucent colour, and its wedge darkens the icon and nothing around it.</para>
+/// </remarks>
+public sealed partial class Image : Graphic
 {
     /// <summary>The most points <see cref="GetFillPolygon"/> writes.</summary>
     public const int MaxFillPoints = 7;

@@ -13,9 +13,10 @@ namespace Spiritsling.Demos;
 /// <summary>A screen with every widget of the UI toolkit, for looking at them and trying them with the mouse.</summary>
 /// <remarks>
 /// Over a small 3D stand with a floating price: a top bar with the coin counter, the level and a
-/// vibration switch; a result panel with strip, vertical and radial fills, text in every alignment
-/// and effect, a button that fills the bar with a tween and one that cannot be tapped; a row of weapon buttons, one locked,
-/// one with the pointing hand; and the crosshair.
+/// vibration switch; a rounded, shadowed result panel with strip, vertical and radial fills (the
+/// radial one a cooldown kept to its round icon), text in every alignment and effect, a button that
+/// fills the bar with a tween and a disabled one; a row of weapon buttons, one locked, one with the
+/// pointing hand; and the crosshair.
 /// </remarks>
 public static class UiSample
 {
@@ -23,6 +24,11 @@ public static class UiSample
     private static readonly Color Panel = new(0.16f, 0.15f, 0.24f);
     private static readonly Color Accent = Color.FromBytes(255, 200, 46);
     private static readonly Color Green = Color.FromBytes(72, 196, 96);
+
+    private static readonly Sprite PanelSprite = RoundedPanel.Make("panel", 48, shadowBlur: 40, shadowOffset: new(0, -16), shadowAlpha: 0.5f);
+    private static readonly Sprite ButtonSprite = RoundedPanel.Make("button", 30, shadowBlur: 12, shadowOffset: new(0, -8), shadowAlpha: 0.45f);
+    private static readonly Sprite InsetSprite = RoundedPanel.Make("inset", 22);
+    private static readonly Sprite BarSprite = RoundedPanel.Make("bar", 0, shadowBlur: 28, shadowOffset: new(0, -10), shadowAlpha: 0.5f);
 
     /// <summary>Fills <paramref name="scene"/> with the sample screen.</summary>
     public static void Build(Scene scene)
@@ -50,7 +56,7 @@ public static class UiSample
 
         // Between the top bar and the panel.
         var stand = scene.Create("stand");
-        stand.Transform.Position = new Vector3(0f, 4.05f, 0f);
+        stand.Transform.Position = new Vector3(0f, 4.15f, 0f);
         stand.Transform.LocalEulerAngles = new Vector3(0f, 35f, 0f);
         stand.Add(new MeshRenderer(PrimitiveMesh.Cube, new Material("stand", ShaderKind.Lit, Color.FromBytes(90, 140, 220))) { Size = new Vector3(0.5f) });
         var price = scene.Create("price", stand.Transform);
@@ -64,7 +70,7 @@ public static class UiSample
         bar.AnchorMin = new Vector2(0f, 1f);
         bar.AnchorMax = new Vector2(1f, 1f);
         bar.SizeOffset = new Vector2(0f, 150f);
-        bar.SceneObject.Add(new Image { Color = Ink.WithAlpha(0.55f) });
+        bar.SceneObject.Add(new Image { Sprite = BarSprite, Color = Ink.WithAlpha(0.55f) });
 
         var coin = Element(scene, "coin", bar.Transform, new(0f, 0.5f), new(80, 0), new(90, 90));
         coin.SceneObject.Add(new Image { Sprite = GameIcons.Coin });
@@ -86,7 +92,7 @@ public static class UiSample
     {
         var panel = Element(scene, "result panel", root, new(0.5f, 0.5f), Vector2.Zero, new(900, 960));
         panel.SceneObject.Add(new FadeGroup { Alpha = 0.96f });
-        panel.SceneObject.Add(new Image { Color = Panel });
+        panel.SceneObject.Add(new Image { Sprite = PanelSprite, Color = Panel });
 
         var title = Element(scene, "title", panel.Transform, new(0.5f, 1f), new(0, -75), new(860, 100));
         title.SceneObject.Add(new Label { Text = "LEVEL 2 COMPLETE", FontSize = 72, Color = Accent, Effect = TextEffect.Outline, EffectDistance = 4 });
@@ -97,9 +103,11 @@ public static class UiSample
         var weapon = Element(scene, "weapon", panel.Transform, new(0.5f, 1f), new(-230, -340), new(250, 250));
         weapon.SceneObject.Add(new Image { Sprite = GameIcons.VortexLarge });
         var cooldown = Element(scene, "cooldown", weapon.Transform, new(0.5f, 0.5f), Vector2.Zero, new(250, 250));
+        // The icon's own sprite, darkened: the wedge keeps to the round badge.
         cooldown.SceneObject.Add(new Image
         {
-            Color = Ink.WithAlpha(0.6f),
+            Sprite = GameIcons.VortexLarge,
+            Color = Color.Black.WithAlpha(0.6f),
             FillShape = FillShape.Radial,
             FillStart = FillStart.Top,
             Fill = 0.35f,
@@ -118,9 +126,9 @@ public static class UiSample
         BuildAlignmentBox(scene, panel.Transform);
 
         var meter = Element(scene, "meter", panel.Transform, new(1f, 1f), new(-60, -665), new(40, 180));
-        meter.SceneObject.Add(new Image { Color = Ink });
+        meter.SceneObject.Add(new Image { Sprite = InsetSprite, Color = Ink });
         var meterFill = Element(scene, "meter fill", meter.Transform, new(0.5f, 0.5f), Vector2.Zero, new(40, 180));
-        meterFill.SceneObject.Add(new Image { Color = Green, FillShape = FillShape.Vertical, Fill = 0.7f, BlocksInput = false });
+        meterFill.SceneObject.Add(new Image { Sprite = InsetSprite, Color = Green, FillShape = FillShape.Vertical, Fill = 0.7f, BlocksInput = false });
 
         var taps = 0;
         var counter = Element(scene, "tap count", panel.Transform, new(0.5f, 1f), new(0, -790), new(600, 60));
@@ -143,9 +151,9 @@ public static class UiSample
     private static (Image Fill, Label Text) BuildProgressBar(Scene scene, Transform panel)
     {
         var back = Element(scene, "progress", panel, new(0.5f, 1f), new(0, -520), new(760, 56));
-        back.SceneObject.Add(new Image { Color = Ink });
+        back.SceneObject.Add(new Image { Sprite = InsetSprite, Color = Ink });
         var fill = Element(scene, "progress fill", back.Transform, new(0.5f, 0.5f), Vector2.Zero, new(748, 44));
-        var image = fill.SceneObject.Add(new Image { Color = Accent, FillShape = FillShape.Horizontal, Fill = 0.6f, BlocksInput = false });
+        var image = fill.SceneObject.Add(new Image { Sprite = InsetSprite, Color = Accent, FillShape = FillShape.Horizontal, Fill = 0.6f, BlocksInput = false });
         var ticks = Element(scene, "progress text", back.Transform, new(0.5f, 0.5f), Vector2.Zero, new(760, 56));
         var text = ticks.SceneObject.Add(new Label { Text = "3 / 5", FontSize = 40, Effect = TextEffect.Outline, BlocksInput = false });
         return (image, text);
@@ -154,7 +162,7 @@ public static class UiSample
     private static void BuildAlignmentBox(Scene scene, Transform panel)
     {
         var box = Element(scene, "alignments", panel, new(0.5f, 1f), new(-40, -665), new(660, 180));
-        box.SceneObject.Add(new Image { Color = Ink.WithAlpha(0.7f) });
+        box.SceneObject.Add(new Image { Sprite = InsetSprite, Color = Ink.WithAlpha(0.7f) });
         (TextAlignment Alignment, string Text)[] samples =
         [
             (TextAlignment.TopLeft, "top left"),
@@ -163,7 +171,7 @@ public static class UiSample
         ];
         foreach (var (alignment, text) in samples)
         {
-            var label = Element(scene, text, box.Transform, new(0.5f, 0.5f), Vector2.Zero, new(640, 160));
+            var label = Element(scene, text, box.Transform, new(0.5f, 0.5f), Vector2.Zero, new(616, 150));
             label.SceneObject.Add(new Label { Text = text, FontSize = 40, Alignment = alignment, BlocksInput = false });
         }
     }
@@ -181,12 +189,16 @@ public static class UiSample
         for (var i = 0; i < weapons.Length; i++)
         {
             var (icon, charges, locked) = weapons[i];
-            var slot = Element(scene, "weapon button " + i.ToString(CultureInfo.InvariantCulture), row.Transform, new(0.5f, 0.5f), new(-375 + (250 * i), 0), new(180, 180));
-            slot.SceneObject.Add(new Image { Color = Panel });
+            var place = new Vector2(-375 + (250 * i), 0);
+            var slot = Element(scene, "weapon button " + i.ToString(CultureInfo.InvariantCulture), row.Transform, new(0.5f, 0.5f), place, new(180, 180));
+            slot.SceneObject.Add(new Image { Sprite = ButtonSprite, Color = Panel });
             var button = slot.SceneObject.Add(new Button { Interactable = !locked });
             var picture = Element(scene, "icon", slot.Transform, new(0.5f, 0.5f), new(0, 10), new(140, 140));
             picture.SceneObject.Add(new Image { Sprite = icon, BlocksInput = false });
-            var count = Element(scene, "charges", slot.Transform, new(1f, 0f), new(-10, 10), new(120, 60), pivot: new(1f, 0f));
+
+            // A locked slot is drawn disabled; its lock and count lie over it, outside the button, to stay bright.
+            var marks = locked ? Element(scene, "lock marks", row.Transform, new(0.5f, 0.5f), place, new(180, 180)).Transform : slot.Transform;
+            var count = Element(scene, "charges", marks, new(1f, 0f), new(-10, 10), new(120, 60), pivot: new(1f, 0f));
             count.SceneObject.Add(new Label
             {
                 Text = charges,
@@ -198,7 +210,7 @@ public static class UiSample
             });
             if (locked)
             {
-                var lockImage = Element(scene, "lock", slot.Transform, new(0.5f, 0.5f), Vector2.Zero, new(100, 100));
+                var lockImage = Element(scene, "lock", marks, new(0.5f, 0.5f), Vector2.Zero, new(100, 100));
                 lockImage.SceneObject.Add(new Image { Sprite = GameIcons.Lock, BlocksInput = false });
             }
 
@@ -216,7 +228,7 @@ public static class UiSample
     private static Button MakeButton(Scene scene, Transform parent, string name, Vector2 position, string text, Color color)
     {
         var rect = Element(scene, name, parent, new(0.5f, 1f), position, new(340, 120));
-        rect.SceneObject.Add(new Image { Color = color });
+        rect.SceneObject.Add(new Image { Sprite = ButtonSprite, Color = color });
         var label = Element(scene, name + " text", rect.Transform, new(0.5f, 0.5f), Vector2.Zero, new(340, 120));
         label.SceneObject.Add(new Label { Text = text, FontSize = 52, Effect = TextEffect.Shadow, EffectDistance = 4 });
         return rect.SceneObject.Add(new Button());

@@ -18,6 +18,9 @@ public class ButtonTests
         { "press inside, release outside", s => s.Press(OnButton).DragTo(Outside, 3).Release(), 0 },
         { "out and back in before the release", s => s.Press(OnButton).DragTo(Outside, 2).DragTo(OnButton, 2).Release(), 1 },
         { "two taps", s => s.Tap(OnButton).Tap(OnButton), 2 },
+        { "press inside, lifted outside", s => s.Press(OnButton).ReleaseAt(Outside), 0 },
+        { "press outside, lifted inside", s => s.Press(Outside).ReleaseAt(OnButton), 0 },
+        { "a key pressed while held inside", s => s.Press(OnButton).PressKey(Key.Space).Release(), 1 },
     };
 
     [Theory]
@@ -69,7 +72,48 @@ public class ButtonTests
 
         Assert.Equal(0, taps);
         Assert.True(rig.Pointer.HitTest(OnButton) is not null);
-        Assert.Equal(button.DisabledTint.R, items[0].Color.R);
+        Assert.Equal(DisabledLook.Apply(Color.White), items[0].Color);
+    }
+
+    [Theory]
+    [InlineData("button switched off")]
+    [InlineData("group switched off")]
+    public void NotInteractable_DrawsTheButtonAndWhatIsOnItGreyedAndDimmed_AndAsBeforeWhenBack(string how)
+    {
+        var rig = new UiRig();
+        var screen = rig.Element("screen", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1080, 1920));
+        var group = screen.SceneObject.Add(new FadeGroup());
+        rig.Box("backdrop", new Vector2(540, 960), new Vector2(1000, 600), screen.Transform).Color = new Color(0.2f, 0.3f, 0.8f);
+        var image = rig.Box("play", OnButton, new Vector2(300, 120), screen.Transform);
+        image.Color = new Color(0.28f, 0.77f, 0.38f);
+        var button = image.SceneObject.Add(new Button());
+        rig.Scene.Create("caption", image.Transform).Add(new Label { Text = "PLAY", Color = new Color(1f, 0.78f, 0.18f, 0.9f) });
+        void SwitchOff(bool off)
+        {
+            if (how == "button switched off")
+            {
+                button.Interactable = !off;
+            }
+            else
+            {
+                group.Interactable = !off;
+            }
+        }
+
+        var usable = DrawnColors(rig);
+        SwitchOff(true);
+        var disabled = DrawnColors(rig);
+        SwitchOff(false);
+        var back = DrawnColors(rig);
+
+        Assert.Equal(usable[0], disabled[0]);
+        Assert.All(usable.Zip(disabled).Skip(1), pair =>
+        {
+            Assert.True(Spread(pair.Second) < Spread(pair.First) * 0.3f, $"{pair.Second} is not greyed from {pair.First}");
+            Assert.True(Brightness(pair.Second) < Brightness(pair.First) * 0.8f, $"{pair.Second} is not dimmed from {pair.First}");
+            Assert.Equal(pair.First.A, pair.Second.A);
+        });
+        Assert.Equal(usable, back);
     }
 
     [Fact]
@@ -120,6 +164,17 @@ public class ButtonTests
         Assert.True(rig.Pointer.HitTest(OnButton) == text);
         Assert.Equal(1, taps);
     }
+
+    private static List<Color> DrawnColors(UiRig rig)
+    {
+        var items = new List<UiDrawItem>();
+        rig.Canvas.BuildDrawList(items);
+        return items.ConvertAll(item => item.Color);
+    }
+
+    private static float Spread(Color c) => MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B));
+
+    private static float Brightness(Color c) => (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
 
     private static Button MakeButton(UiRig rig, string name)
     {

@@ -5,7 +5,8 @@ namespace Spiritsling.Engine.Ui.Sprites;
 /// <summary>Paints a <see cref="Sprite"/>'s shapes into RGBA pixels with smoothed edges.</summary>
 /// <remarks>
 /// Each pixel takes a shape's colour by the share of the pixel the shape covers, estimated from its
-/// distance field, so edges stay smooth at any size. Colours are straight (not premultiplied);
+/// distance field, so edges stay smooth at any size; a softened shape fades out smoothly across its
+/// soft band instead. Colours are straight (not premultiplied);
 /// fully transparent pixels take the colour of a covered neighbour, so that bilinear filtering does
 /// not darken the edges. Allocates the pixel array; meant for load time, not for a frame.
 /// </remarks>
@@ -49,12 +50,13 @@ public static class SpriteRasterizer
         var firstRow = Math.Max((int)MathF.Floor((1f - max.Y) * size) - 1, 0);
         var lastRow = Math.Min((int)MathF.Ceiling((1f - min.Y) * size) + 1, size - 1);
         var source = new Vector3(shape.Color.R, shape.Color.G, shape.Color.B);
+        var softness = shape.Softness * size;
         for (var row = firstRow; row <= lastRow; row++)
         {
             for (var column = firstColumn; column <= lastColumn; column++)
             {
                 var unit = new Vector2((column + 0.5f) / size, 1f - ((row + 0.5f) / size));
-                var coverage = Math.Clamp(0.5f - (shape.Distance(unit) * size), 0f, 1f);
+                var coverage = Coverage(shape.Distance(unit) * size, softness);
                 if (coverage <= 0f)
                 {
                     continue;
@@ -68,6 +70,19 @@ public static class SpriteRasterizer
                 result = new Vector4(rgb, alpha);
             }
         }
+    }
+
+    /// <summary>How much of a pixel <paramref name="distance"/> pixels from the edge (negative inside) takes the shape's colour.</summary>
+    private static float Coverage(float distance, float softness)
+    {
+        if (softness <= 1f)
+        {
+            return Math.Clamp(0.5f - distance, 0f, 1f);
+        }
+
+        // A smooth step across the band keeps a shadow's falloff free of a visible ring at either end.
+        var t = Math.Clamp(0.5f - (distance / softness), 0f, 1f);
+        return t * t * (3f - (2f * t));
     }
 
     private static void BleedIntoTransparent(Vector4[] color, int size)

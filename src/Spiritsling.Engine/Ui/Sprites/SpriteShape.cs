@@ -6,8 +6,8 @@ namespace Spiritsling.Engine.Ui.Sprites;
 /// <summary>One filled shape of a <see cref="Sprite"/>, in the sprite's unit square ((0, 0) bottom-left, (1, 1) top-right).</summary>
 /// <remarks>
 /// Shapes are described by their distance fields, so the rasterizer can smooth their edges at any
-/// texture size. Make them with the factories; <see cref="Grown"/> and <see cref="Placed"/> derive
-/// variants. Immutable.
+/// texture size. Make them with the factories; <see cref="Grown"/>, <see cref="Softened"/> and
+/// <see cref="Placed"/> derive variants. Immutable.
 /// </remarks>
 public sealed class SpriteShape
 {
@@ -43,6 +43,12 @@ public sealed class SpriteShape
     /// <summary>How far the shape's edge is pushed outwards, in units of the square.</summary>
     public float Growth { get; private init; }
 
+    /// <summary>
+    /// The width of the band, centred on the edge, over which the shape fades from its colour to
+    /// nothing, in units of the square; 0 for an edge smoothed over one pixel only.
+    /// </summary>
+    public float Softness { get; private init; }
+
     public static SpriteShape Circle(Vector2 center, float radius, Color color) =>
         new(Kind.Circle, color, center, default, radius, 0f, []);
 
@@ -73,7 +79,19 @@ public sealed class SpriteShape
 
     /// <summary>The same shape, its edge pushed out by <paramref name="amount"/>, in <paramref name="color"/>: drawn first, an outline.</summary>
     public SpriteShape Grown(float amount, Color color) =>
-        new(kind, color, a, b, radius, thickness, points) { Growth = Growth + amount };
+        new(kind, color, a, b, radius, thickness, points) { Growth = Growth + amount, Softness = Softness };
+
+    /// <summary>The same shape with an edge that fades out over <paramref name="width"/> (units of the square), as a soft shadow.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="width"/> is negative or not finite.</exception>
+    public SpriteShape Softened(float width)
+    {
+        if (!(width >= 0f) || !float.IsFinite(width))
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), width, "A softness is finite and not negative.");
+        }
+
+        return new(kind, Color, a, b, radius, thickness, points) { Growth = Growth, Softness = width };
+    }
 
     /// <summary>The same shape scaled by <paramref name="scale"/> about the square's centre, then moved by <paramref name="offset"/>.</summary>
     public SpriteShape Placed(float scale, Vector2 offset)
@@ -87,7 +105,7 @@ public sealed class SpriteShape
         }
 
         var (newA, newB) = kind == Kind.Circle || kind == Kind.Ring ? (Map(a), b) : (Map(a), Map(b));
-        return new(kind, Color, newA, newB, radius * scale, thickness * scale, mapped) { Growth = Growth * scale };
+        return new(kind, Color, newA, newB, radius * scale, thickness * scale, mapped) { Growth = Growth * scale, Softness = Softness * scale };
     }
 
     /// <summary>The corners of a box that holds the whole shape, in units of the square.</summary>
@@ -103,7 +121,7 @@ public sealed class SpriteShape
                 Kind.Line => (Vector2.Min(a, b), Vector2.Max(a, b), thickness * 0.5f),
                 _ => (PolygonMin(), PolygonMax(), 0f),
             };
-            var grow = new Vector2(MathF.Max(reach + Growth, 0f));
+            var grow = new Vector2(MathF.Max(reach + Growth + (Softness * 0.5f), 0f));
             return (min - grow, max + grow);
         }
     }
