@@ -53,8 +53,8 @@ public sealed class UiRenderer : IDisposable
     /// <param name="scene">The scene whose canvases and world labels to draw.</param>
     /// <param name="viewWidth">The game view's width in pixels.</param>
     /// <param name="viewHeight">The game view's height in pixels.</param>
-    /// <param name="brain">The camera the 3D view was drawn from; without one, world labels are not drawn.</param>
-    public void Draw(Scene scene, int viewWidth, int viewHeight, CameraDirector? brain)
+    /// <param name="director">The camera the 3D view was drawn from; without one, world labels are not drawn.</param>
+    public void Draw(Scene scene, int viewWidth, int viewHeight, CameraDirector? director)
     {
         ArgumentNullException.ThrowIfNull(scene);
         this.viewHeight = viewHeight;
@@ -65,9 +65,9 @@ public sealed class UiRenderer : IDisposable
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ZERO, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Rl.BeginBlendMode(BlendMode.CustomSeparate);
 
-        if (brain is not null)
+        if (director is not null)
         {
-            DrawWorldLabels(scene, brain);
+            DrawWorldLabels(scene, director);
         }
 
         Canvas.CollectInDrawOrder(scene, canvases);
@@ -201,7 +201,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawWorldLabels(Scene scene, CameraDirector brain)
+    private void DrawWorldLabels(Scene scene, CameraDirector director)
     {
         worldLabels.Clear();
         var roots = scene.Roots;
@@ -210,7 +210,7 @@ public sealed class UiRenderer : IDisposable
             CollectWorldLabels(roots[i]);
         }
 
-        var up = Vector3.Transform(Vector3.UnitY, brain.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, director.Rotation);
         foreach (var label in worldLabels)
         {
             if (!label.IsTicking || string.IsNullOrEmpty(label.Text))
@@ -219,13 +219,13 @@ public sealed class UiRenderer : IDisposable
             }
 
             var position = label.Transform.Position;
-            var center = brain.WorldToScreen(position);
-            if (center.Z <= brain.NearPlane)
+            var center = director.WorldToScreen(position);
+            if (center.Z <= director.NearPlane)
             {
                 continue;
             }
 
-            var top = brain.WorldToScreen(position + (up * label.Height));
+            var top = director.WorldToScreen(position + (up * label.Height));
             var pixelSize = Vector2.Distance(new Vector2(top.X, top.Y), new Vector2(center.X, center.Y));
             if (pixelSize < 1f)
             {

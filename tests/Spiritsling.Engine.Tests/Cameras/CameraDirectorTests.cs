@@ -13,7 +13,7 @@ public class CameraDirectorTests
     public CameraDirectorTests() => director = scene.Create("main camera").Add(new CameraDirector());
 
     [Fact]
-    public void Brain_ShowsTheHighestPriorityActiveCamera_TiesGoingToTheOneRaisedOrSwitchedOnLast()
+    public void Director_ShowsTheHighestPriorityActiveCamera_TiesGoingToTheOneRaisedOrSwitchedOnLast()
     {
         director.DefaultBlendTime = 0f;
         var first = AddCamera("first", new Vector3(1, 0, 0), priority: 10);
@@ -46,17 +46,17 @@ public class CameraDirectorTests
     }
 
     [Fact]
-    public void CameraMadeBeforeTheBrain_StillJoinsIt()
+    public void CameraMadeBeforeTheDirector_StillJoinsIt()
     {
         var otherScene = new Scene();
         var early = otherScene.Create("early").Add(new VirtualCamera());
         early.Transform.Position = new Vector3(4, 5, 6);
-        var lateBrain = otherScene.Create("main camera").Add(new CameraDirector());
+        var lateDirector = otherScene.Create("main camera").Add(new CameraDirector());
 
         otherScene.Step(0.1f);
 
-        Assert.Same(early, lateBrain.CurrentCamera);
-        Assert.Equal(new Vector3(4, 5, 6), lateBrain.Position);
+        Assert.Same(early, lateDirector.CurrentCamera);
+        Assert.Equal(new Vector3(4, 5, 6), lateDirector.Position);
     }
 
     [Theory]
