@@ -16,8 +16,10 @@ namespace Spiritsling.Engine.Raylib.Hosting;
 /// <remarks>
 /// <para>A frame: read the window's keys (F11 or Alt+Enter toggle fullscreen, F12 saves a screenshot),
 /// fit the game view into the window, step the scene by the measured frame time (at most 0.1 s, so a
-/// stall does not become a leap), draw it into a render texture of the game view's size and put that
-/// on the window between black bars. Screenshots are of the game view at the size it was drawn.</para>
+/// stall does not become a leap), draw it into a render texture of the game view's size (the 3D view
+/// through <see cref="AntiAliasingPass"/> unless <see cref="WindowOptions.AntiAliasing"/> is off, then the
+/// UI over it, sharp) and put that on the window between black bars. Screenshots are of the game view
+/// at the size it was drawn.</para>
 /// <para>A termination request (SIGTERM, or Ctrl+C in a terminal) closes the window at the next frame as
 /// its close button does, so the run still ends with exit code 0; a second request ends the process at once.</para>
 /// <para>Check <see cref="DisplayProbe.FindProblem()"/> first: without a display raylib crashes the
@@ -36,6 +38,7 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibInput input = new();
     private readonly SceneRenderer renderer;
     private readonly UiRenderer ui;
+    private readonly AntiAliasingPass? antiAliasing;
     private readonly PosixSignalRegistration[] stopSignals;
     private RenderTexture2D target;
     private int targetFrameRate;
@@ -79,6 +82,7 @@ public sealed class WindowHost : IDisposable
             Rl.SetExitKey(KeyboardKey.Null);
             renderer = new SceneRenderer();
             ui = new UiRenderer();
+            antiAliasing = options.AntiAliasing ? new AntiAliasingPass() : null;
             stopSignals = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal), PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal)];
         }
         catch
@@ -195,6 +199,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
+        antiAliasing?.Dispose();
         ui?.Dispose();
         renderer?.Dispose();
         if (target.Id != 0)
@@ -302,8 +307,19 @@ public sealed class WindowHost : IDisposable
     /// <summary>The game view of this frame, into the render texture that screenshots and the window show.</summary>
     private void DrawGameView()
     {
-        Rl.BeginTextureMode(target);
-        renderer.Draw(Scene);
+        if (antiAliasing is null)
+        {
+            Rl.BeginTextureMode(target);
+            renderer.Draw(Scene);
+        }
+        else
+        {
+            antiAliasing.BeginView(target.Texture.Width, target.Texture.Height);
+            renderer.Draw(Scene);
+            Rl.EndTextureMode();
+            Rl.BeginTextureMode(target);
+            antiAliasing.DrawSmoothed();
+        }
 
         // Overlays (UI canvases) draw here: over the 3D scene, in game-view pixels, so screenshots include them.
         ui.Draw(Scene, target.Texture.Width, target.Texture.Height, renderer.CameraDirector);
