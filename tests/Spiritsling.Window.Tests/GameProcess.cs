@@ -10,6 +10,7 @@ internal sealed class GameProcess : IDisposable
     public GameProcess()
     {
         Home = Directory.CreateTempSubdirectory("spiritsling-window-").FullName;
+        Directory.CreateDirectory(WorkingDirectory);
     }
 
     /// <summary>A fresh folder for the run's data, state and screenshots; deleted on dispose.</summary>
@@ -18,6 +19,12 @@ internal sealed class GameProcess : IDisposable
     public string DataDirectory => Path.Combine(Home, "data");
 
     public string StateDirectory => Path.Combine(Home, "state");
+
+    /// <summary>The folder the game is started from: empty, so that anything the game leaves in it shows.</summary>
+    public string WorkingDirectory => Path.Combine(Home, "start");
+
+    /// <summary>The folder F12 saves the game's screenshots into.</summary>
+    public string PicturesDirectory => Path.Combine(Home, "pictures", "Spiritsling");
 
     /// <summary>Runs the game with <paramref name="gameArgs"/>, under <paramref name="wrapper"/> (such as xvfb-run) when given.</summary>
     /// <param name="wrapper">A program and its arguments that start the game, or empty to start it directly.</param>
@@ -31,7 +38,7 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = Home,
+            WorkingDirectory = WorkingDirectory,
         };
         var command = new List<string>(wrapper)
         {

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
 using Raylib_cs;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Logging;
@@ -14,8 +16,12 @@ namespace Spiritsling.Engine.Raylib.Hosting;
 /// <remarks>
 /// <para>A frame: read the window's keys (F11 or Alt+Enter toggle fullscreen, F12 saves a screenshot),
 /// fit the game view into the window, step the scene by the measured frame time (at most 0.1 s, so a
-/// stall does not become a leap), draw it into a render texture of the game view's size and put that
-/// on the window between black bars. Screenshots are of the game view at the size it was drawn.</para>
+/// stall does not become a leap), draw it into a render texture of the game view's size (the 3D view
+/// through <see cref="AntiAliasingPass"/> unless <see cref="WindowOptions.AntiAliasing"/> is off, then the
+/// UI over it, sharp) and put that on the window between black bars. Screenshots are of the game view
+/// at the size it was drawn.</para>
+/// <para>A termination request (SIGTERM, or Ctrl+C in a terminal) closes the window at the next frame as
+/// its close button does, so the run still ends with exit code 0; a second request ends the process at once.</para>
 /// <para>Check <see cref="DisplayProbe.FindProblem()"/> first: without a display raylib crashes the
 /// process. One host per process, main thread only; <see cref="Dispose"/> closes the window.</para>
 /// </remarks>
@@ -24,16 +30,21 @@ public sealed class WindowHost : IDisposable
     private const float MaxFrameTime = 0.1f;
     private const int MinWidth = 180;
     private const int MinHeight = 320;
+    private const int MaxBasePathBytes = 400;
+    private const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
 
     private readonly WindowOptions options;
     private readonly Logger log;
     private readonly RaylibInput input = new();
     private readonly SceneRenderer renderer;
     private readonly UiRenderer ui;
+    private readonly AntiAliasingPass? antiAliasing;
+    private readonly PosixSignalRegistration[] stopSignals;
     private RenderTexture2D target;
     private int targetFrameRate;
     private bool screenshotFailed;
     private bool windowOpen;
+    private volatile bool stopAsked;
 
     /// <summary>Opens the window and prepares the renderer; the scene starts empty.</summary>
     /// <exception cref="InvalidOperationException">There is no display, the window did not open, or a shader did not compile.</exception>
@@ -53,9 +64,10 @@ public sealed class WindowHost : IDisposable
         this.log = log;
         Scene = new Scene(log, input);
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetTraceLogLevel(RaylibLogLevel);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
+        // raylib saves its own F12 capture where it was started from: start it in a folder that is then gone.
+        InitWindowAwayFromTheWorkingDirectory();
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("The window did not open; raylib's reason is in the log above.");
@@ -70,6 +82,8 @@ public sealed class WindowHost : IDisposable
             Rl.SetExitKey(KeyboardKey.Null);
             renderer = new SceneRenderer();
             ui = new UiRenderer();
+            antiAliasing = options.AntiAliasing ? new AntiAliasingPass() : null;
+            stopSignals = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal), PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal)];
         }
         catch
         {
@@ -87,7 +101,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public long Frame { get; private set; }
 
-    /// <summary>Runs frames until the window is closed or <see cref="WindowOptions.ExitAfterFrames"/> have run.</summary>
+    /// <summary>Runs frames until the window is closed, a termination request arrives or <see cref="WindowOptions.ExitAfterFrames"/> have run.</summary>
     /// <returns>0, or 1 when the screenshot asked for in the options was not saved.</returns>
     public int Run()
     {
@@ -105,10 +119,10 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Runs one frame.</summary>
-    /// <returns>False when the host should stop: the window was closed, or the last frame asked for has run.</returns>
+    /// <returns>False when the host should stop: the window was closed, termination was requested, or the last frame asked for has run.</returns>
     public bool RunFrame()
     {
-        if (Rl.WindowShouldClose())
+        if (stopAsked || Rl.WindowShouldClose())
         {
             return false;
         }
@@ -177,6 +191,15 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
+        if (stopSignals is not null)
+        {
+            foreach (var registration in stopSignals)
+            {
+                registration.Dispose();
+            }
+        }
+
+        antiAliasing?.Dispose();
         ui?.Dispose();
         renderer?.Dispose();
         if (target.Id != 0)
@@ -188,8 +211,62 @@ public sealed class WindowHost : IDisposable
         windowOpen = false;
     }
 
+    /// <summary>Opens raylib's window while the working directory is a fresh folder, deleted right after.</summary>
+    /// <remarks>
+    /// raylib keeps the working directory it sees here as its base path, where its own F12 capture
+    /// (screenshotNNN.png of the whole window) and Ctrl+F12 recording land; neither can be switched off
+    /// without rebuilding it. Nothing of ours uses that base path: fonts and shaders load from memory and
+    /// files go to full paths. raylib's GetWorkingDirectory must not be called: its buffer is the base path.
+    /// </remarks>
+    private void InitWindowAwayFromTheWorkingDirectory()
+    {
+        string original;
+        DirectoryInfo away;
+        try
+        {
+            original = Directory.GetCurrentDirectory();
+            away = Directory.CreateTempSubdirectory("spiritsling-raylib-");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"raylib's own F12 capture will write into the working directory: no folder of its own: {e.Message}");
+            Rl.InitWindow(options.Width, options.Height, options.Title);
+            return;
+        }
+
+        try
+        {
+            // raylib joins its base path and a file name in a 512-byte buffer: a longer path would overrun it.
+            if (Encoding.UTF8.GetByteCount(away.FullName) < MaxBasePathBytes)
+            {
+                Directory.SetCurrentDirectory(away.FullName);
+            }
+
+            Rl.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            try
+            {
+                Directory.SetCurrentDirectory(original);
+                away.Delete();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Could not return to the working directory {original}: {e.Message}");
+            }
+        }
+    }
+
     private static string ScreenshotName() =>
         $"spiritsling-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png";
+
+    // Runs on another thread. The first request closes the window at the next frame; a second one is not held back.
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = !stopAsked;
+        stopAsked = true;
+    }
 
     /// <returns>Whether F12 asked for a screenshot.</returns>
     private static bool HandleWindowKeys()
@@ -230,8 +307,19 @@ public sealed class WindowHost : IDisposable
     /// <summary>The game view of this frame, into the render texture that screenshots and the window show.</summary>
     private void DrawGameView()
     {
-        Rl.BeginTextureMode(target);
-        renderer.Draw(Scene);
+        if (antiAliasing is null)
+        {
+            Rl.BeginTextureMode(target);
+            renderer.Draw(Scene);
+        }
+        else
+        {
+            antiAliasing.BeginView(target.Texture.Width, target.Texture.Height);
+            renderer.Draw(Scene);
+            Rl.EndTextureMode();
+            Rl.BeginTextureMode(target);
+            antiAliasing.DrawSmoothed();
+        }
 
         // Overlays (UI canvases) draw here: over the 3D scene, in game-view pixels, so screenshots include them.
         ui.Draw(Scene, target.Texture.Width, target.Texture.Height, renderer.CameraDirector);
@@ -258,6 +346,10 @@ public sealed class WindowHost : IDisposable
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         var destination = new Rectangle(view.X, view.Y, view.Width, view.Height);
         Rl.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+
+        // raylib's own F12 capture runs in here and fails into its vanished base path: its warnings would read as ours failing.
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
         Rl.EndDrawing();
+        Rl.SetTraceLogLevel(RaylibLogLevel);
     }
 }

@@ -24,6 +24,10 @@ public sealed record WindowOptions
     /// <summary>The host stops after this many frames; null runs until the window is closed.</summary>
     public long? ExitAfterFrames { get; init; }
 
+    /// <summary>Whether the 3D view's edges are smoothed (the UI is drawn sharp either way); on by default.</summary>
+    /// <remarks>Costs one filter pass over the game view a frame; the render benchmark measures it.</remarks>
+    public bool AntiAliasing { get; init; } = true;
+
     /// <summary>Where F12 saves screenshots.</summary>
     public string ScreenshotFolder { get; init; } = ".";
 }
