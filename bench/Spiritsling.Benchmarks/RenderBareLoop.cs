@@ -34,7 +34,7 @@ internal sealed class RenderBareLoop : IDisposable
             programs[(int)kind] = ShaderProgram.Load(kind.ToString(), ShaderSource.Vertex, ShaderSource.Fragment(kind));
         }
 
-        var view = ViewCamera.Of(scene.Find<CameraDirector>() ?? throw new ArgumentException("The scene has no camera brain.", nameof(scene)));
+        var view = ViewCamera.Of(scene.Find<CameraDirector>() ?? throw new ArgumentException("The scene has no camera director.", nameof(scene)));
         camera = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.VerticalFov, CameraProjection.Perspective);
         cameraRight = Vector3.Transform(Vector3.UnitX, view.Rotation);
         cameraUp = view.Up;

@@ -296,11 +296,11 @@ public sealed class WindowHost : IDisposable
             Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         }
 
-        // The brain converts between screen and world in game-view pixels.
-        var brain = renderer.CameraDirector ?? (Frame == 0 ? Scene.Find<CameraDirector>() : null);
-        if (brain is not null)
+        // The director converts between screen and world in game-view pixels.
+        var director = renderer.CameraDirector ?? (Frame == 0 ? Scene.Find<CameraDirector>() : null);
+        if (director is not null)
         {
-            brain.ViewportSize = new Vector2(view.Width, view.Height);
+            director.ViewportSize = new Vector2(view.Width, view.Height);
         }
     }
 

@@ -11,13 +11,13 @@ using Transform = Spiritsling.Engine.Scenes.Transform;
 
 namespace Spiritsling.Engine.Raylib.Rendering;
 
-/// <summary>Draws a scene's mesh renderers, blob shadows and particles from its camera brain's view.</summary>
+/// <summary>Draws a scene's mesh renderers, blob shadows and particles from its camera director's view.</summary>
 /// <remarks>
 /// <para>Each frame it walks the scene once: every mesh renderer and particle effect that is enabled on
 /// an active object, the first <see cref="CameraDirector"/>, <see cref="Atmosphere"/> and <see cref="DirectionalLight"/>.
 /// Opaque surfaces are drawn nearest first, then blob shadows, then translucent surfaces (ghost,
 /// additive, and lit or unlit ones whose "_BaseColor" alpha is below 1) farthest first, then
-/// particles. Without a camera brain it looks from <see cref="ViewCamera.Default"/>.</para>
+/// particles. Without a camera director it looks from <see cref="ViewCamera.Default"/>.</para>
 /// <para>Needs an open window; main thread only. After the first frames a frame allocates nothing
 /// (a capsule of a new height-to-width ratio uploads one mesh the first time it is seen).</para>
 /// </remarks>
@@ -35,7 +35,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> translucent = [];
     private readonly List<MeshRenderer> shadowCasters = [];
-    private CameraDirector? brain;
+    private CameraDirector? director;
     private Atmosphere? atmosphere;
     private DirectionalLight? light;
 
@@ -66,8 +66,8 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Mesh renderers drawn in the last frame.</summary>
     public int DrawnMeshes { get; private set; }
 
-    /// <summary>The camera brain the last frame was drawn from, or null.</summary>
-    internal CameraDirector? CameraDirector => brain;
+    /// <summary>The camera director the last frame was drawn from, or null.</summary>
+    internal CameraDirector? CameraDirector => director;
 
     /// <summary>The view of the last frame.</summary>
     internal ViewCamera Camera { get; private set; } = ViewCamera.Default;
@@ -80,7 +80,7 @@ public sealed partial class SceneRenderer : IDisposable
         var sky = (atmosphere ?? defaultAtmosphere).SkyColor;
         Rl.ClearBackground(ToRaylib(sky.WithAlpha(1f)));
 
-        Camera = brain is null ? ViewCamera.Default : ViewCamera.Of(brain);
+        Camera = director is null ? ViewCamera.Default : ViewCamera.Of(director);
         Rlgl.SetClipPlanes(Camera.Near, Camera.Far);
         Rl.BeginMode3D(new Camera3D(Camera.Position, Camera.Position + Camera.Forward, Camera.Up, Camera.VerticalFov, CameraProjection.Perspective));
         SetFrameUniforms();
@@ -150,7 +150,7 @@ public sealed partial class SceneRenderer : IDisposable
         translucent.Clear();
         shadowCasters.Clear();
         particleEffects.Clear();
-        brain = null;
+        director = null;
         atmosphere = null;
         light = null;
         var roots = scene.Roots;
@@ -159,8 +159,8 @@ public sealed partial class SceneRenderer : IDisposable
             Visit(roots[i]);
         }
 
-        var eye = brain?.Position ?? ViewCamera.Default.Position;
-        var forward = brain is null ? ViewCamera.Default.Forward : Vector3.Transform(-Vector3.UnitZ, brain.Rotation);
+        var eye = director?.Position ?? ViewCamera.Default.Position;
+        var forward = director is null ? ViewCamera.Default.Forward : Vector3.Transform(-Vector3.UnitZ, director.Rotation);
         SetDepths(CollectionsMarshal.AsSpan(opaque), eye, forward);
         SetDepths(CollectionsMarshal.AsSpan(translucent), eye, forward);
     }
@@ -197,7 +197,7 @@ public sealed partial class SceneRenderer : IDisposable
                     Add(renderer);
                     break;
                 case CameraDirector found:
-                    brain ??= found;
+                    director ??= found;
                     break;
                 case Atmosphere found:
                     atmosphere ??= found;
