@@ -4,12 +4,12 @@ namespace Spiritsling.Window.Tests.Rendering;
 [Collection(OneDisplayAtATime.Name)]
 public sealed class AntiAliasingTests : IDisposable
 {
-    // The UI sample's cube stand against the plain sky, between the price label and the panel
+    // The UI sample's cube stand against the plain sky, between the price label and the panel's shadow
     // (540 × 960 pixels, from the top-left); its top and bottom silhouettes run diagonally.
     private const int Left = 200;
     private const int Right = 330;
-    private const int Top = 138;
-    private const int Bottom = 239;
+    private const int Top = 124;
+    private const int Bottom = 230;
 
     // Summed over the three channels: a pixel nearer the sky than this still counts as sky.
     private const int SkyTolerance = 30;
