@@ -41,6 +41,34 @@ public sealed class UiPlacement : Behaviour
     private Vector2 written;
     private bool hasWritten;
 
+    /// <summary>
+    /// Makes an object under <paramref name="parent"/> placed with both anchors on <paramref name="anchor"/>
+    /// (fractions of the parent), its pivot <paramref name="offset"/> from there, and <paramref name="size"/> big;
+    /// the pivot is <paramref name="pivot"/> (fractions of the element), its middle unless given.
+    /// </summary>
+    public static UiPlacement Create(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var placement = scene.Create(name, parent).Add(new UiPlacement());
+        placement.AnchorMin = anchor;
+        placement.AnchorMax = anchor;
+        placement.Pivot = pivot ?? Half;
+        placement.Offset = offset;
+        placement.SizeOffset = size;
+        return placement;
+    }
+
+    /// <summary>Makes an object under <paramref name="parent"/> stretched over the whole of it.</summary>
+    public static UiPlacement CreateStretched(Scene scene, string name, Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var placement = scene.Create(name, parent).Add(new UiPlacement());
+        placement.AnchorMin = Vector2.Zero;
+        placement.AnchorMax = Vector2.One;
+        placement.SizeOffset = Vector2.Zero;
+        return placement;
+    }
+
     /// <summary>The anchor at the parent's bottom-left side, as fractions of the parent; (0.5, 0.5) unless set.</summary>
     public Vector2 AnchorMin
     {

@@ -36,26 +36,10 @@ public static partial class GameUi
         return ui;
     }
 
-    private static UiPlacement Element(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
-    {
-        var rect = scene.Create(name, parent).Add(new UiPlacement());
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot ?? new Vector2(0.5f);
-        rect.Offset = offset;
-        rect.SizeOffset = size;
-        return rect;
-    }
+    private static UiPlacement Element(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null) =>
+        UiPlacement.Create(scene, name, parent, anchor, offset, size, pivot);
 
-    /// <summary>An element stretched over the whole of its parent.</summary>
-    private static UiPlacement Stretched(Scene scene, string name, Transform parent)
-    {
-        var rect = scene.Create(name, parent).Add(new UiPlacement());
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeOffset = Vector2.Zero;
-        return rect;
-    }
+    private static UiPlacement Stretched(Scene scene, string name, Transform parent) => UiPlacement.CreateStretched(scene, name, parent);
 
     private static Label Text(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize, Color color)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Tweening;
 using Spiritsling.Engine.Ui;
@@ -39,17 +38,7 @@ public sealed class UiLosePanel : Behaviour
         }
 
         ActivateCanvasGroup(true);
-        if (panelTransform is not null)
-        {
-            panelTransform.LocalScale = Vector3.Zero;
-            openTween2 = Scene.Tweens.LocalScale(panelTransform, Vector3.One, UiWinPanel.OpenTime).SetEase(Ease.InOutSine);
-        }
-
-        if (cg is not null)
-        {
-            cg.Alpha = 0f;
-            openTween = Scene.Tweens.Alpha(cg, 1f, UiWinPanel.OpenTime).SetEase(Ease.InOutSine);
-        }
+        (openTween, openTween2) = PanelOverlay.Open(Scene, cg, panelTransform);
     }
 
     public void OnReset()
@@ -59,17 +48,7 @@ public sealed class UiLosePanel : Behaviour
         OpenPanel(false);
     }
 
-    public void ActivateCanvasGroup(bool val)
-    {
-        if (globalCG is null)
-        {
-            return;
-        }
-
-        globalCG.Alpha = val ? 1f : 0f;
-        globalCG.Interactable = val;
-        globalCG.BlocksInput = val;
-    }
+    public void ActivateCanvasGroup(bool val) => PanelOverlay.Activate(globalCG, val);
 
     public void ContinueAction() => OnContinue?.Invoke(false);
 }

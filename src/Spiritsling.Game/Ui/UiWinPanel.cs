@@ -11,8 +11,6 @@ namespace Spiritsling.Game.Ui;
 /// <remarks>The opening fade and scale run on game time; stopping them in <see cref="OnReset"/> runs no completion.</remarks>
 public sealed class UiWinPanel : Behaviour
 {
-    public const float OpenTime = 0.3f;
-
     public Label? levelText;
 
     /// <summary>The panel body's own alpha, faded in on opening.</summary>
@@ -98,21 +96,14 @@ public sealed class UiWinPanel : Behaviour
         }
 
         ActivateCanvasGroup(true);
-        if (panelTransform is not null)
+        (openTween, openTween2) = PanelOverlay.Open(Scene, cg, panelTransform);
+        if (openTween is null)
         {
-            panelTransform.LocalScale = Vector3.Zero;
-            openTween2 = Scene.Tweens.LocalScale(panelTransform, Vector3.One, OpenTime).SetEase(Ease.InOutSine);
-        }
-
-        if (cg is not null)
-        {
-            cg.Alpha = 0f;
-            openTween = Scene.Tweens.Alpha(cg, 1f, OpenTime).SetEase(Ease.InOutSine);
-            openTween.Completed.Add(OnOpened);
+            OnOpened();
         }
         else
         {
-            OnOpened();
+            openTween.Completed.Add(OnOpened);
         }
     }
 
@@ -123,24 +114,14 @@ public sealed class UiWinPanel : Behaviour
         OpenPanel(false);
     }
 
-    public void ActivateCanvasGroup(bool val)
-    {
-        if (globalCG is null)
-        {
-            return;
-        }
-
-        globalCG.Alpha = val ? 1f : 0f;
-        globalCG.Interactable = val;
-        globalCG.BlocksInput = val;
-    }
+    public void ActivateCanvasGroup(bool val) => PanelOverlay.Activate(globalCG, val);
 
     /// <summary>Brings the continue button in once the progress display has finished.</summary>
     public void OnSliderComplete()
     {
         if (ContinueButton is not null)
         {
-            Scene.Tweens.LocalScale(ContinueButton.Transform, Vector3.One, OpenTime).SetEase(Ease.OutCirc);
+            Scene.Tweens.LocalScale(ContinueButton.Transform, Vector3.One, PanelOverlay.OpenTime).SetEase(Ease.OutCirc);
         }
     }
 

@@ -234,14 +234,6 @@ public static class UiSample
         return rect.SceneObject.Add(new Button());
     }
 
-    private static UiPlacement Element(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var rect = scene.Create(name, parent).Add(new UiPlacement());
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot ?? new Vector2(0.5f);
-        rect.Offset = position;
-        rect.SizeOffset = size;
-        return rect;
-    }
+    private static UiPlacement Element(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        UiPlacement.Create(scene, name, parent, anchor, position, size, pivot);
 }
