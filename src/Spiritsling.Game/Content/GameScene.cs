@@ -29,6 +29,38 @@ public static class GameScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(setup);
+        if (setup.Trace is { } trace)
+        {
+            setup.Store.Changed.Add(trace.Store);
+        }
+
+        return Compose(scene, setup);
+    }
+
+    /// <summary>Destroys everything in the scene and composes the game afresh a frame later, over the same stored data, at the stored level.</summary>
+    /// <remarks>The wait lets this frame's destroys finish first, so nothing new meets anything old.</remarks>
+    public static void Reload(Scene scene, GameSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(setup);
+        foreach (var root in scene.Roots.ToArray())
+        {
+            scene.Destroy(root.SceneObject);
+        }
+
+        var starter = scene.Create("Reload");
+        scene.Scheduler.Start(starter, ComposeNextFrame(scene, setup with { StartLevel = null }, starter));
+    }
+
+    private static IEnumerator<float> ComposeNextFrame(Scene scene, GameSetup setup, SceneObject starter)
+    {
+        yield return 0f;
+        scene.Destroy(starter);
+        Compose(scene, setup);
+    }
+
+    private static GameManager Compose(Scene scene, GameSetup setup)
+    {
         scene.Create("UI Pointer").Add(new UiPointer());
         scene.Create("Atmosphere").Add(new Atmosphere());
         var sun = scene.Create("Sun").Add(new DirectionalLight { Color = new Color(1f, 0.96f, 0.88f) });
@@ -37,11 +69,6 @@ public static class GameScene
         var director = scene.Create("Main Camera").Add(new CameraDirector { DefaultBlendTime = 1f });
         director.FarPlane = 120f;
         var player = BuildPlayer(scene, director, setup);
-
-        if (setup.Trace is { } trace)
-        {
-            setup.Store.Changed.Add(trace.Store);
-        }
 
         var managers = scene.Create("Managers");
         var data = managers.Add(new DataManager(setup.Store));
@@ -60,6 +87,7 @@ public static class GameScene
             trace = setup.Trace,
             startLevel = setup.StartLevel,
         });
+        game.reloadScene = () => Reload(scene, setup);
         return game;
     }
 

@@ -6,7 +6,7 @@ using Spiritsling.Game.Platform;
 namespace Spiritsling.Game.Content;
 
 /// <summary>Everything the game scene is composed from: the stored data, the levels, the platform's services and the run's options.</summary>
-public sealed class GameSetup
+public sealed record GameSetup
 {
     public required SettingsStore Store { get; init; }
 

@@ -248,6 +248,11 @@ public sealed class GameManager : Behaviour
         {
             Scene.Clock.TimeScale = Scene.Clock.TimeScale == 1f ? 0f : 1f;
         }
+
+        if (input.WasPressed(Key.N))
+        {
+            DebugNext();
+        }
     }
 
     private static InvalidOperationException Missing(string field) => new($"The game manager has no {field}; the scene must set it.");

@@ -115,6 +115,24 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(1, rig.Store.GetInt("lvl", -1));
     }
 
+    [Fact]
+    public void DebugNextKey_StoresTheNextLevel_AndStartsTheGameAfreshThere()
+    {
+        using var rig = new GameRig(folder.Path, [TestLevels.Straight("first", 1), TestLevels.Straight("second", 2)]);
+        rig.Run(3);
+        var firstManager = rig.Scene.Find<Spiritsling.Game.Flow.GameManager>();
+
+        rig.Host.Input.PressKey(Key.N);
+        rig.Run(4);
+
+        var manager = rig.Scene.Find<Spiritsling.Game.Flow.GameManager>()!;
+        Assert.NotSame(firstManager, manager);
+        Assert.Equal(1, rig.Store.GetInt("lvl", -1));
+        Assert.Equal("second", manager.fieldManager!.curLevel!.SceneObject.Name);
+        Assert.Single(rig.Scene.Roots, r => r.SceneObject.Name == "Managers");
+        Assert.Empty(rig.Errors);
+    }
+
     private string[] StoredKeys()
     {
         var text = File.ReadAllText(Path.Combine(folder.Path, "settings.json"));
