@@ -1,0 +1,13 @@
+using Spiritsling.Engine.Particles;
+using Spiritsling.Game.Effects;
+
+namespace Spiritsling.Game.Content;
+
+/// <summary>The particle effects content may name: the game's own first, then the engine's stock ones.</summary>
+internal static class EffectNames
+{
+    /// <summary>Every name, comma separated, for messages.</summary>
+    public static string Listing { get; } = string.Join(", ", EffectPresets.All.Concat(ParticlePresets.All).Select(preset => preset.Name));
+
+    public static ParticleSettings? Find(string name) => EffectPresets.Find(name) ?? ParticlePresets.Find(name);
+}

@@ -1,0 +1,36 @@
+using System.Text.Json.Serialization;
+
+namespace Spiritsling.Game.Content;
+
+/// <summary>One enemy kind: its body and the tuning every enemy of the kind gets.</summary>
+/// <remarks>Tuning members keep the names of the enemy's own fields, misspellings included.</remarks>
+internal sealed class EnemyKindJson
+{
+    public required EnemyLookJson Look { get; init; }
+
+    public float Speed { get; set; } = EnemyKind.DefaultSpeed;
+
+    public float AttackDistance { get; set; } = EnemyKind.DefaultAttackDistance;
+
+    public float Resistance { get; set; } = EnemyKind.DefaultResistance;
+
+    public float InjectDistance { get; set; } = EnemyKind.DefaultInjectDistance;
+
+    public float ForceOnDie { get; set; } = EnemyKind.DefaultForceOnDie;
+
+    public float DissolveTime { get; set; } = EnemyKind.DefaultDissolveTime;
+
+    public float DissolvePsPoint { get; set; } = EnemyKind.DefaultDissolvePsPoint;
+
+    public float MinDisolveValue { get; set; } = EnemyKind.DefaultMinDisolveValue;
+
+    public bool RagdollAfterDislove { get; set; }
+
+    [JsonPropertyName("Vortexheight")]
+    public float Vortexheight { get; set; } = EnemyKind.DefaultVortexheight;
+
+    [JsonPropertyName("CoraptColor")]
+    public string CoraptColor { get; set; } = EnemyKind.DefaultCoraptColor;
+
+    public bool IgnoreWalk { get; set; }
+}

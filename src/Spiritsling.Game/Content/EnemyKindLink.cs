@@ -1,0 +1,15 @@
+using Spiritsling.Engine.Scenes;
+
+namespace Spiritsling.Game.Content;
+
+/// <summary>On a built enemy: the kind it was built from, for the tuning the enemy does not carry itself.</summary>
+public sealed class EnemyKindLink : Behaviour
+{
+    public EnemyKindLink(EnemyKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        Kind = kind;
+    }
+
+    public EnemyKind Kind { get; }
+}

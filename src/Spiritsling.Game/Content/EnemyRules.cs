@@ -1,0 +1,86 @@
+using static Spiritsling.Game.Content.ContentValues;
+
+namespace Spiritsling.Game.Content;
+
+/// <summary>Checks <c>enemies.json</c> and turns its kinds into <see cref="EnemyKind"/> records.</summary>
+internal static class EnemyRules
+{
+    /// <returns>The kinds by name; only meaningful when the check stayed clean.</returns>
+    public static Dictionary<string, EnemyKind> Check(EnemiesJson data, FileCheck check)
+    {
+        var kinds = new Dictionary<string, EnemyKind>(StringComparer.Ordinal);
+        if (data.Kinds.Count == 0)
+        {
+            check.Error("$.kinds", "expected at least one enemy kind");
+        }
+
+        foreach (var (name, kind) in data.Kinds)
+        {
+            var place = FileCheck.Member("$.kinds", name);
+            if (name.Trim().Length == 0)
+            {
+                check.Error(place, "expected a kind name that is not blank");
+            }
+
+            var look = kind.Look;
+            var lookPlace = FileCheck.Member(place, "look");
+            var good = CheckPositive(check, FileCheck.Member(lookPlace, "height"), look.Height, "a height")
+                & CheckPositive(check, FileCheck.Member(lookPlace, "girth"), look.Girth, "a girth")
+                & CheckColor(check, FileCheck.Member(lookPlace, "torso"), look.Torso)
+                & (look.Arms is null || CheckColor(check, FileCheck.Member(lookPlace, "arms"), look.Arms))
+                & CheckColor(check, FileCheck.Member(lookPlace, "legs"), look.Legs)
+                & CheckColor(check, FileCheck.Member(lookPlace, "skin"), look.Skin)
+                & CheckColor(check, FileCheck.Member(lookPlace, "feet"), look.Feet)
+                & CheckPositive(check, FileCheck.Member(place, "speed"), kind.Speed, "a speed")
+                & CheckPositive(check, FileCheck.Member(place, "attackDistance"), kind.AttackDistance, "a distance")
+                & CheckPositive(check, FileCheck.Member(place, "resistance"), kind.Resistance, "a turn speed")
+                & CheckPositive(check, FileCheck.Member(place, "injectDistance"), kind.InjectDistance, "a distance")
+                & CheckNotNegative(check, FileCheck.Member(place, "forceOnDie"), kind.ForceOnDie, "a force")
+                & CheckPositive(check, FileCheck.Member(place, "dissolveTime"), kind.DissolveTime, "a time")
+                & CheckNotNegative(check, FileCheck.Member(place, "Vortexheight"), kind.Vortexheight, "a height")
+                & CheckColor(check, FileCheck.Member(place, "CoraptColor"), kind.CoraptColor);
+            if (!good)
+            {
+                continue;
+            }
+
+            var torso = Color(look.Torso);
+            kinds[name] = new EnemyKind
+            {
+                Name = name,
+                Height = look.Height,
+                Girth = look.Girth,
+                TorsoColor = torso,
+                ArmColor = look.Arms is null ? torso : Color(look.Arms),
+                LegColor = Color(look.Legs),
+                SkinColor = Color(look.Skin),
+                FootColor = Color(look.Feet),
+                Speed = kind.Speed,
+                AttackDistance = kind.AttackDistance,
+                Resistance = kind.Resistance,
+                InjectDistance = kind.InjectDistance,
+                ForceOnDie = kind.ForceOnDie,
+                DissolveTime = kind.DissolveTime,
+                DissolvePsPoint = kind.DissolvePsPoint,
+                MinDisolveValue = kind.MinDisolveValue,
+                RagdollAfterDislove = kind.RagdollAfterDislove,
+                Vortexheight = kind.Vortexheight,
+                CoraptColor = Color(kind.CoraptColor),
+                IgnoreWalk = kind.IgnoreWalk,
+            };
+        }
+
+        return kinds;
+    }
+
+    private static bool CheckNotNegative(FileCheck check, string place, float value, string what)
+    {
+        if (value >= 0f)
+        {
+            return true;
+        }
+
+        check.Error(place, $"expected {what} of 0 or more, not {Number(value)}");
+        return false;
+    }
+}

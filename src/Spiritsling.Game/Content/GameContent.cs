@@ -1,0 +1,27 @@
+using Spiritsling.Engine.Scenes;
+
+namespace Spiritsling.Game.Content;
+
+/// <summary>Everything the content folder holds, checked and ready: level templates, enemy kinds and tuning.</summary>
+/// <remarks>A level file named in both lists gives one template, found in both.</remarks>
+public sealed class GameContent
+{
+    internal GameContent(IReadOnlyList<Template> levels, IReadOnlyList<Template> randomLevels, IReadOnlyDictionary<string, EnemyKind> enemyKinds, GameTuning tuning)
+    {
+        Levels = levels;
+        RandomLevels = randomLevels;
+        EnemyKinds = enemyKinds;
+        Tuning = tuning;
+    }
+
+    /// <summary>The fixed sequence of levels, in play order; never empty.</summary>
+    public IReadOnlyList<Template> Levels { get; }
+
+    /// <summary>The pool a level is drawn from once the sequence is used up; never empty.</summary>
+    public IReadOnlyList<Template> RandomLevels { get; }
+
+    /// <summary>The enemy kinds by name, as the levels place them.</summary>
+    public IReadOnlyDictionary<string, EnemyKind> EnemyKinds { get; }
+
+    public GameTuning Tuning { get; }
+}

@@ -1,0 +1,185 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Spiritsling.Game.Content;
+
+/// <summary>
+/// Walks a parsed file against the source-generated description of its type and reports every value of
+/// the wrong kind, every unknown member and every missing required one, each at its JSON path.
+/// </summary>
+/// <remarks>
+/// The deserializer stops at the first problem; this walk finds them all, so a designer sees the whole
+/// list at once. Once a file passes it, deserializing it cannot fail.
+/// </remarks>
+internal static class JsonShapeCheck
+{
+    public static void Check(JsonElement element, JsonTypeInfo info, string path, FileCheck check)
+    {
+        if (element.ValueKind == JsonValueKind.Null)
+        {
+            check.Error(path, $"expected {Describe(info)}, not null");
+            return;
+        }
+
+        switch (info.Kind)
+        {
+            case JsonTypeInfoKind.Object:
+                CheckObject(element, info, path, check);
+                break;
+            case JsonTypeInfoKind.Enumerable:
+                CheckList(element, info, path, check);
+                break;
+            case JsonTypeInfoKind.Dictionary:
+                CheckMap(element, info, path, check);
+                break;
+            default:
+                CheckValue(element, info.Type, path, check);
+                break;
+        }
+    }
+
+    private static void CheckObject(JsonElement element, JsonTypeInfo info, string path, FileCheck check)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            check.Error(path, $"expected {Describe(info)}, not {Found(element)}");
+            return;
+        }
+
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var member in element.EnumerateObject())
+        {
+            var place = FileCheck.Member(path, member.Name);
+            if (!seen.Add(member.Name))
+            {
+                check.Error(place, $"expected each member once; \"{member.Name}\" is given again");
+                continue;
+            }
+
+            var property = Find(info, member.Name);
+            if (property is null)
+            {
+                check.Error(place, $"expected no member \"{member.Name}\" here; the members are {Listing(info)}");
+                continue;
+            }
+
+            Check(member.Value, info.Options.GetTypeInfo(property.PropertyType), place, check);
+        }
+
+        foreach (var property in info.Properties)
+        {
+            if (property.IsRequired && !seen.Contains(property.Name))
+            {
+                check.Error(FileCheck.Member(path, property.Name), $"expected \"{property.Name}\", {Describe(info.Options.GetTypeInfo(property.PropertyType))}; it is missing");
+            }
+        }
+    }
+
+    private static void CheckList(JsonElement element, JsonTypeInfo info, string path, FileCheck check)
+    {
+        if (element.ValueKind != JsonValueKind.Array)
+        {
+            check.Error(path, $"expected {Describe(info)}, not {Found(element)}");
+            return;
+        }
+
+        var itemInfo = info.Options.GetTypeInfo(info.ElementType!);
+        var index = 0;
+        foreach (var item in element.EnumerateArray())
+        {
+            Check(item, itemInfo, FileCheck.Item(path, index++), check);
+        }
+    }
+
+    private static void CheckMap(JsonElement element, JsonTypeInfo info, string path, FileCheck check)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            check.Error(path, $"expected {Describe(info)}, not {Found(element)}");
+            return;
+        }
+
+        var valueInfo = info.Options.GetTypeInfo(info.ElementType!);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var member in element.EnumerateObject())
+        {
+            var place = FileCheck.Member(path, member.Name);
+            if (seen.Add(member.Name))
+            {
+                Check(member.Value, valueInfo, place, check);
+            }
+            else
+            {
+                check.Error(place, $"expected each name once; \"{member.Name}\" is given again");
+            }
+        }
+    }
+
+    private static void CheckValue(JsonElement element, Type type, string path, FileCheck check)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        var fits = element.ValueKind switch
+        {
+            JsonValueKind.String => type == typeof(string),
+            JsonValueKind.True or JsonValueKind.False => type == typeof(bool),
+            JsonValueKind.Number when type == typeof(float) => element.TryGetSingle(out var single) && float.IsFinite(single),
+            JsonValueKind.Number when type == typeof(int) => element.TryGetInt32(out _),
+            _ => false,
+        };
+        if (fits)
+        {
+            return;
+        }
+
+        check.Error(path, $"expected {DescribeValue(type)}, not {Found(element)}");
+    }
+
+    private static JsonPropertyInfo? Find(JsonTypeInfo info, string name)
+    {
+        foreach (var property in info.Properties)
+        {
+            if (string.Equals(property.Name, name, StringComparison.Ordinal))
+            {
+                return property;
+            }
+        }
+
+        return null;
+    }
+
+    private static string Listing(JsonTypeInfo info) => string.Join(", ", info.Properties.Select(property => property.Name));
+
+    private static string Describe(JsonTypeInfo info) => info.Kind switch
+    {
+        JsonTypeInfoKind.Object => "an object",
+        JsonTypeInfoKind.Enumerable => $"a list of {Plural(info.Options.GetTypeInfo(info.ElementType!))}",
+        JsonTypeInfoKind.Dictionary => "an object of named entries",
+        _ => DescribeValue(info.Type),
+    };
+
+    private static string Plural(JsonTypeInfo info) => info.Kind switch
+    {
+        JsonTypeInfoKind.Object => "objects",
+        JsonTypeInfoKind.Enumerable => "lists",
+        JsonTypeInfoKind.Dictionary => "objects",
+        _ when info.Type == typeof(string) => "texts",
+        _ => "numbers",
+    };
+
+    private static string DescribeValue(Type type) =>
+        type == typeof(string) ? "a text in double quotes"
+        : type == typeof(bool) ? "true or false"
+        : type == typeof(int) ? "a whole number"
+        : "a finite number";
+
+    private static string Found(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => $"the text {element.GetRawText()}",
+        JsonValueKind.Number => $"the number {element.GetRawText()}",
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        _ => "null",
+    };
+}

@@ -1,0 +1,276 @@
+using System.Numerics;
+using Spiritsling.Game.Core;
+using static Spiritsling.Game.Content.ContentValues;
+
+namespace Spiritsling.Game.Content;
+
+/// <summary>Checks a level file beyond its shape: names, counts, sizes and the order of the path.</summary>
+internal static class LevelRules
+{
+    /// <summary>Reports every error of <paramref name="level"/> to <paramref name="check"/>; <paramref name="kinds"/> is null when <c>enemies.json</c> is bad and kinds cannot be checked.</summary>
+    public static void Check(LevelJson level, FileCheck check, IReadOnlyDictionary<string, EnemyKind>? kinds)
+    {
+        var stageWaypoints = CheckPath(level.Path, check);
+        CheckStages(level, check, kinds, stageWaypoints);
+        CheckFinish(level.Finish, check);
+        CheckScenery(level.Scenery, check);
+    }
+
+    /// <returns>The number of stage waypoints, or null when a role is unknown and stages cannot be counted.</returns>
+    private static int? CheckPath(List<WaypointJson> path, FileCheck check)
+    {
+        if (path.Count < 2)
+        {
+            check.Error("$.path", $"expected at least 2 waypoints, a StartWP and a FinishWP; there {(path.Count == 1 ? "is 1" : $"are {path.Count}")}");
+        }
+
+        var rolesKnown = true;
+        var stageWaypoints = 0;
+        var finishes = 0;
+        for (var i = 0; i < path.Count; i++)
+        {
+            var waypoint = path[i];
+            var place = FileCheck.Item("$.path", i);
+            if (CheckPoint(check, $"{place}.position", waypoint.Position) && i > 0 && path[i - 1].Position.Length == 3
+                && Vector(path[i - 1].Position) == Vector(waypoint.Position))
+            {
+                check.Error($"{place}.position", "expected a position other than the waypoint before's: the rig cannot ride a path of no length");
+            }
+
+            CheckPositive(check, $"{place}.speed", waypoint.Speed, "a speed");
+            CheckName(check, $"{place}.moveEase", waypoint.MoveEase, ContentNames.Eases, "an easing");
+            for (var a = 0; a < waypoint.IgnoreRot.Count; a++)
+            {
+                CheckName(check, FileCheck.Item($"{place}.ignoreRot", a), waypoint.IgnoreRot[a], ContentNames.Axes, "a rotation axis");
+            }
+
+            if (!CheckName(check, $"{place}.wpType", waypoint.WpType, ContentNames.Roles, "a waypoint role"))
+            {
+                rolesKnown = false;
+                continue;
+            }
+
+            var role = ContentNames.Roles.Get(waypoint.WpType);
+            if (i == 0 && role != WaypointType.StartWP)
+            {
+                check.Error($"{place}.wpType", $"expected StartWP: the path begins at its start, not at a {waypoint.WpType}");
+            }
+            else if (i > 0 && role == WaypointType.StartWP)
+            {
+                check.Error($"{place}.wpType", "expected StartWP only at the path's first waypoint");
+            }
+
+            if (role == WaypointType.FinishWP)
+            {
+                finishes++;
+                if (i != path.Count - 1)
+                {
+                    check.Error($"{place}.wpType", "expected FinishWP only at the path's last waypoint: the level is won there");
+                }
+            }
+            else if (i == path.Count - 1 && i > 0)
+            {
+                check.Error($"{place}.wpType", $"expected FinishWP: the path ends at its finish, not at a {waypoint.WpType}");
+            }
+
+            if (role == WaypointType.StartStageWp)
+            {
+                stageWaypoints++;
+            }
+        }
+
+        if (rolesKnown && finishes == 0 && path.Count > 0)
+        {
+            check.Error("$.path", "expected a FinishWP waypoint at the end of the path; it has none");
+        }
+
+        return rolesKnown ? stageWaypoints : null;
+    }
+
+    private static void CheckStages(LevelJson level, FileCheck check, IReadOnlyDictionary<string, EnemyKind>? kinds, int? stageWaypoints)
+    {
+        var stages = level.Stages;
+        if (stageWaypoints is { } count && stages.Count != count + 1)
+        {
+            check.Error("$.stages", $"expected {count + 1} stage{(count == 0 ? "" : "s")}, one at the path's start and one at each of its {count} StartStageWp waypoint{(count == 1 ? "" : "s")}; there {(stages.Count == 1 ? "is 1" : $"are {stages.Count}")}");
+        }
+        else if (stages.Count == 0)
+        {
+            check.Error("$.stages", "expected at least one stage");
+        }
+
+        for (var s = 0; s < stages.Count; s++)
+        {
+            var place = FileCheck.Item("$.stages", s);
+            var stage = stages[s];
+            if (stage.Enemies.Count == 0)
+            {
+                check.Error($"{place}.enemies", "expected at least one enemy: a stage is cleared when its last enemy dies");
+            }
+
+            for (var e = 0; e < stage.Enemies.Count; e++)
+            {
+                var enemy = stage.Enemies[e];
+                var enemyPlace = FileCheck.Item($"{place}.enemies", e);
+                CheckPoint(check, $"{enemyPlace}.position", enemy.Position);
+                if (kinds is not null && !kinds.ContainsKey(enemy.Kind))
+                {
+                    check.Error($"{enemyPlace}.kind", $"expected an enemy kind of {ContentReader.EnemiesFile}: one of {string.Join(", ", kinds.Keys)}; \"{enemy.Kind}\" is not one");
+                }
+            }
+
+            for (var o = 0; o < stage.LevelObjects.Count; o++)
+            {
+                CheckLevelObject(stage.LevelObjects[o], FileCheck.Item($"{place}.levelObjects", o), check);
+            }
+        }
+    }
+
+    private static void CheckLevelObject(LevelObjectJson levelObject, string place, FileCheck check)
+    {
+        CheckName(check, $"{place}.tag", levelObject.Tag, ContentNames.Tags, "a hazard tag, the name of a kind of death");
+        CheckPoint(check, $"{place}.position", levelObject.Position);
+        CheckPoint(check, $"{place}.rotation", levelObject.Rotation);
+        if (levelObject.HolePoint is { } holePoint)
+        {
+            CheckPoint(check, $"{place}.holePoint", holePoint);
+        }
+
+        if (levelObject.TutorialText is { } text && text.Trim().Length == 0)
+        {
+            check.Error($"{place}.tutorialText", "expected the hint's words; leave the member out for no hint");
+        }
+
+        var sizePlace = $"{place}.size";
+        if (!CheckName(check, $"{place}.shape", levelObject.Shape, ContentNames.Shapes, "a shape")
+            || !CheckSize(check, sizePlace, levelObject.Size, 3, "[x, y, z]"))
+        {
+            return;
+        }
+
+        var size = Vector(levelObject.Size);
+        switch (ContentNames.Shapes.Get(levelObject.Shape))
+        {
+            case HazardShape.Sphere when size.X != size.Y || size.X != size.Z:
+                check.Error(sizePlace, "expected a sphere's size [diameter, diameter, diameter], the same three times");
+                break;
+            case HazardShape.Capsule when size.X != size.Z:
+                check.Error(sizePlace, "expected a capsule's size [diameter, height, diameter], the same first and last");
+                break;
+        }
+    }
+
+    private static void CheckFinish(FinishJson finish, FileCheck check)
+    {
+        CheckPoint(check, "$.finish.position", finish.Position);
+        for (var i = 0; i < finish.Effects.Count; i++)
+        {
+            if (EffectNames.Find(finish.Effects[i]) is null)
+            {
+                check.Error(FileCheck.Item("$.finish.effects", i), $"expected an effect: one of {EffectNames.Listing}; \"{finish.Effects[i]}\" is not one");
+            }
+        }
+    }
+
+    private static void CheckScenery(SceneryJson scenery, FileCheck check)
+    {
+        var theme = scenery.Theme;
+        CheckColor(check, "$.scenery.theme.sky", theme.Sky);
+        CheckColor(check, "$.scenery.theme.ambient", theme.Ambient);
+        CheckColor(check, "$.scenery.theme.fog", theme.Fog);
+        CheckColor(check, "$.scenery.theme.lightColor", theme.LightColor);
+        if (!(theme.FogStart >= 0f))
+        {
+            check.Error("$.scenery.theme.fogStart", $"expected a distance of 0 or more, not {Number(theme.FogStart)}");
+        }
+        else if (!(theme.FogEnd > theme.FogStart))
+        {
+            check.Error("$.scenery.theme.fogEnd", $"expected a distance beyond fogStart ({Number(theme.FogStart)}), not {Number(theme.FogEnd)}");
+        }
+
+        if (CheckPoint(check, "$.scenery.theme.lightDirection", theme.LightDirection) && Vector(theme.LightDirection) == Vector3.Zero)
+        {
+            check.Error("$.scenery.theme.lightDirection", "expected a direction, not [0, 0, 0]");
+        }
+
+        if (!(theme.LightIntensity >= 0f))
+        {
+            check.Error("$.scenery.theme.lightIntensity", $"expected an intensity of 0 or more, not {Number(theme.LightIntensity)}");
+        }
+
+        CheckColor(check, "$.scenery.ground.color", scenery.Ground.Color);
+        CheckSize(check, "$.scenery.ground.size", scenery.Ground.Size, 2, "[width, depth]");
+        CheckCount(check, "$.scenery.ground.center", scenery.Ground.Center, 2, "[x, z]");
+        if (scenery.Road is { } road)
+        {
+            CheckColor(check, "$.scenery.road.color", road.Color);
+            CheckPositive(check, "$.scenery.road.width", road.Width, "a width");
+        }
+
+        for (var i = 0; i < scenery.Props.Count; i++)
+        {
+            CheckProp(scenery.Props[i], FileCheck.Item("$.scenery.props", i), check);
+        }
+    }
+
+    private static void CheckProp(PropJson prop, string place, FileCheck check)
+    {
+        CheckPoint(check, $"{place}.position", prop.Position);
+        CheckPoint(check, $"{place}.rotation", prop.Rotation);
+        CheckPositive(check, $"{place}.scale", prop.Scale, "a scale");
+        if (prop.Color is { } color)
+        {
+            CheckColor(check, $"{place}.color", color);
+        }
+
+        if ((prop.Prop is null) == (prop.Primitive is null))
+        {
+            check.Error(place, "expected either \"prop\", a prop of the catalogue, or \"primitive\", a plain shape; not both, not neither");
+            return;
+        }
+
+        if (prop.Primitive is { } primitive)
+        {
+            CheckName(check, $"{place}.primitive", primitive, ContentNames.Primitives, "a primitive");
+            if (prop.Size is null)
+            {
+                check.Error($"{place}.size", "expected a primitive's size [x, y, z]; it is missing");
+            }
+            else
+            {
+                CheckSize(check, $"{place}.size", prop.Size, 3, "[x, y, z]");
+            }
+
+            if (prop.Color is null)
+            {
+                check.Error($"{place}.color", $"expected a primitive's colour, {ColorFormat}; it is missing");
+            }
+
+            return;
+        }
+
+        if (!CheckName(check, $"{place}.prop", prop.Prop!, PropCatalogue.Props, "a prop of the catalogue"))
+        {
+            return;
+        }
+
+        if (prop.Ground)
+        {
+            check.Error($"{place}.ground", "expected \"ground\" only on a primitive; props of the catalogue bring their own colliders");
+        }
+
+        var recipe = PropCatalogue.Props.Get(prop.Prop!);
+        if (recipe.TakesSize && prop.Size is null)
+        {
+            check.Error($"{place}.size", $"expected the size [x, y, z] of the {prop.Prop}; it is missing");
+        }
+        else if (recipe.TakesSize)
+        {
+            CheckSize(check, $"{place}.size", prop.Size!, 3, "[x, y, z]");
+        }
+        else if (prop.Size is not null)
+        {
+            check.Error($"{place}.size", $"expected no size: a {prop.Prop} is resized by \"scale\"");
+        }
+    }
+}
