@@ -6,6 +6,7 @@ using Spiritsling.Demos.Showcase;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Raylib.Hosting;
 using Spiritsling.Engine.Storage;
+using Spiritsling.Game.Content;
 
 namespace Spiritsling;
 
@@ -72,12 +73,48 @@ internal static class CommandLine
         {
             Description = "Open a sample screen with every widget of the UI toolkit instead.",
         };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Play without a window at a fixed 1/60 s a frame, as fast as the machine allows (stop it with --exit-after).",
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Every random choice of the game draws from this number (default 0), so a run can be played again.",
+            HelpName = "N",
+            CustomParser = ParseSeed,
+        };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start at level N (1 = the first) in place of the stored one; what is stored afterwards follows the game's rules.",
+            HelpName = "N",
+            CustomParser = ParseLevel,
+        };
+        var trace = new Option<string?>("--trace")
+        {
+            Description = "Write the run's events to FILE, one JSON object per line.",
+            HelpName = "FILE",
+        };
+        var content = new Option<string?>("--content")
+        {
+            Description = "Read levels, enemies and tuning from DIR instead of the shipped content folder.",
+            HelpName = "DIR",
+        };
+        var checkContent = new Option<bool>("--check-content")
+        {
+            Description = "Check every content file, print a table of the levels and exit 0, or print every error and exit 3.",
+        };
         var root = new RootCommand("Spiritsling: grab enemies, tear out their souls and sling them into hazards.")
         {
             dataDir,
             size,
             screenshotAt,
             exitAfter,
+            headless,
+            seed,
+            level,
+            trace,
+            content,
+            checkContent,
             showcase,
             uiSample,
         };
@@ -104,8 +141,41 @@ internal static class CommandLine
             return UsageError;
         }
 
+        root.Validators.Add(result =>
+        {
+            var isHeadless = result.GetResult(headless) is { Implicit: false };
+            if (isHeadless && result.GetResult(screenshotAt) is { Implicit: false })
+            {
+                result.AddError("--screenshot-at needs the window: there is nothing drawn to save with --headless.");
+            }
+
+            if (isHeadless && (result.GetResult(showcase) is { Implicit: false } || result.GetResult(uiSample) is { Implicit: false }))
+            {
+                result.AddError("--showcase and --ui-sample open a window; they do not go with --headless.");
+            }
+        });
+
         root.SetAction(result =>
         {
+            var contentDir = result.GetValue(content) ?? ContentFolder.Shipped;
+            if (result.GetValue(checkContent))
+            {
+                return ContentChecker.Run(contentDir, output, error);
+            }
+
+            var run = new GameRun
+            {
+                ContentDirectory = contentDir,
+                Seed = result.GetValue(seed) ?? 0,
+                Level = result.GetValue(level),
+                TracePath = result.GetValue(trace),
+                HeadlessFrames = result.GetValue(exitAfter),
+            };
+            if (result.GetValue(headless))
+            {
+                return PlayHeadless(run, result.GetValue(dataDir), environment, output, error);
+            }
+
             // Before anything else: raylib would crash the process without a display, and this is all there is to say.
             if (findDisplayProblem() is { } problem)
             {
@@ -128,9 +198,33 @@ internal static class CommandLine
                 ScreenshotPath = shot is { Length: 2 } ? shot[1] : null,
                 ExitAfterFrames = result.GetValue(exitAfter),
             };
-            return Play(folders, options, result.GetValue(showcase), result.GetValue(uiSample), output);
+            return Play(folders, options, result.GetValue(showcase), result.GetValue(uiSample), run, output, error);
         });
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        var text = string.Join(' ', result.Tokens.Select(token => token.Value));
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not \"{text}\".");
+        return null;
+    }
+
+    private static int? ParseLevel(ArgumentResult result)
+    {
+        var text = string.Join(' ', result.Tokens.Select(token => token.Value));
+        if (TryParseFrame(text, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"--level needs a level number from 1 to {MaxFrame} (1 is the first level), not \"{text}\".");
+        return null;
     }
 
     private static WindowSize? ParseSize(ArgumentResult result)
@@ -214,8 +308,41 @@ internal static class CommandLine
         return folders;
     }
 
-    private static int Play(AppFolders folders, WindowOptions options, bool showcase, bool uiSample, TextWriter output)
+    private static int PlayHeadless(GameRun run, string? dataDir, Func<string, string?> environment, TextWriter output, TextWriter error)
     {
+        if (PrepareFolders(dataDir, environment, error) is not { } folders)
+        {
+            return UsageError;
+        }
+
+        if (run.LoadContent(error) is not { } content)
+        {
+            return GameRun.BadContent;
+        }
+
+        using var log = Logger.CreateForGame(folders.StateDirectory);
+        var store = SettingsStore.Open(folders.DataDirectory, log);
+        log.Info($"Spiritsling started headless; saved data in {store.FilePath}");
+        output.WriteLine($"Saved data: {store.FilePath}");
+        try
+        {
+            return run.PlayHeadless(content, folders, log, store);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Error($"Spiritsling stopped: {e}");
+            return RunFailed;
+        }
+    }
+
+    private static int Play(AppFolders folders, WindowOptions options, bool showcase, bool uiSample, GameRun run, TextWriter output, TextWriter error)
+    {
+        var content = showcase || uiSample ? null : run.LoadContent(error);
+        if (!showcase && !uiSample && content is null)
+        {
+            return GameRun.BadContent;
+        }
+
         using var log = Logger.CreateForGame(folders.StateDirectory);
         var store = SettingsStore.Open(folders.DataDirectory, log);
         log.Info($"Spiritsling started; saved data in {store.FilePath}");
@@ -229,13 +356,13 @@ internal static class CommandLine
                 return host.Run();
             }
 
-            if (!showcase)
+            if (showcase)
             {
-                log.Info("There is no game yet: showing the showcase");
+                ShowcaseScene.Build(host.Scene);
+                return host.Run();
             }
 
-            ShowcaseScene.Build(host.Scene);
-            return host.Run();
+            return run.PlayInWindow(content!, folders, log, store, host);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

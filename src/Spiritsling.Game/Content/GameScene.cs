@@ -18,12 +18,6 @@ namespace Spiritsling.Game.Content;
 /// <remarks>What a level designer would set up in an editor is set up here, in code, from the content files.</remarks>
 public static class GameScene
 {
-    /// <summary>The follow camera's priority: between the static camera's 9 (behind) and 11 (in front).</summary>
-    public const int FollowCameraPriority = 10;
-
-    /// <summary>Where the rig's eyes are, above the path.</summary>
-    public static readonly Vector3 EyeOffset = new(0f, 1.65f, 0f);
-
     /// <summary>Builds the game into <paramref name="scene"/>; it starts up in the scene's first frame.</summary>
     public static GameManager Build(Scene scene, GameSetup setup)
     {
@@ -62,7 +56,7 @@ public static class GameScene
     private static GameManager Compose(Scene scene, GameSetup setup)
     {
         scene.Create("UI Pointer").Add(new UiPointer());
-        scene.Create("Atmosphere").Add(new Atmosphere());
+        var atmosphere = scene.Create("Atmosphere").Add(new Atmosphere());
         var sun = scene.Create("Sun").Add(new DirectionalLight { Color = new Color(1f, 0.96f, 0.88f) });
         sun.Transform.LocalEulerAngles = new Vector3(-52f, 35f, 0f);
 
@@ -75,6 +69,12 @@ public static class GameScene
         var adverts = managers.Add(new AdsManager(new DesktopAdvertSdk(managers, setup.Adverts)));
         var field = managers.Add(new FieldManager { player = player, trace = setup.Trace });
         var ui = GameUi.Build(scene, setup.Trace);
+        field.onLevelSpawned = level =>
+        {
+            level.SceneObject.Get<LevelLook>()?.Apply(atmosphere, sun);
+            ui.levelProgress?.OnLevelInit(data.Lvl, level.stages.Count, null);
+        };
+        field.onStageCleared = stage => ui.levelProgress?.OnLevelProgression(stage, 1f);
         var haptics = new DesktopHaptics(scene.Log, director.Shake);
         var game = managers.Add(new GameManager(setup.Social, setup.Analytics, haptics, new Random(setup.Seed))
         {
@@ -100,16 +100,17 @@ public static class GameScene
         rig.Add(new CapsuleCollider(0.45f, 1.8f) { Offset = new Vector3(0f, 0.9f, 0f) });
         BuildVehicle(scene, rig.Transform);
 
+        var tuning = setup.Player;
         var center = scene.Create("Center", rig.Transform);
-        center.Transform.LocalPosition = EyeOffset + new Vector3(0f, -0.35f, -8f);
+        center.Transform.LocalPosition = tuning.CenterOffset;
         var lookPoint = scene.Create("Center Point");
 
         var follow = scene.Create("Follow Camera").Add(new VirtualCamera
         {
-            Priority = FollowCameraPriority,
-            VerticalFov = 50f,
+            Priority = tuning.FollowCameraPriority,
+            VerticalFov = tuning.FieldOfView,
             Follow = rig.Transform,
-            FollowOffset = EyeOffset,
+            FollowOffset = tuning.FollowOffset,
             LookAt = center.Transform,
         });
         var still = scene.Create("Static Camera").Add(new VirtualCamera
@@ -117,7 +118,7 @@ public static class GameScene
             Priority = Player.StaticCameraBack,
             VerticalFov = Player.WideFov,
             Follow = rig.Transform,
-            FollowOffset = EyeOffset,
+            FollowOffset = tuning.StaticCameraOffset,
         });
 
         // The hands ride with the view, low in front of it, wherever the follow camera turns.
@@ -142,7 +143,7 @@ public static class GameScene
             center = center.Transform,
             CenterPoint = lookPoint.Transform,
             HandsPivot = hands.Transform,
-            zoomDistance = setup.ZoomDistance,
+            zoomDistance = tuning.ZoomDistance,
         });
     }
 

@@ -31,6 +31,6 @@ public sealed record GameSetup
     /// <summary>The level to start at, 0-based, in place of the stored index; null plays the stored one.</summary>
     public int? StartLevel { get; init; }
 
-    /// <summary>Below this distance from the rig the static camera zooms in.</summary>
-    public float ZoomDistance { get; init; } = 6f;
+    /// <summary>The player rig's cameras and zoom, from the tuning file.</summary>
+    public required PlayerTuning Player { get; init; }
 }

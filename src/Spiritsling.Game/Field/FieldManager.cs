@@ -69,6 +69,9 @@ public sealed partial class FieldManager : Behaviour
     /// <summary>Called with each freshly spawned level before it is initialised: the scene takes on its look.</summary>
     public Action<Level>? onLevelSpawned;
 
+    /// <summary>Called with the index of each stage as it is cleared, before the level moves on.</summary>
+    public Action<int>? onStageCleared;
+
     private Action<bool> onTutorialComplete = static _ => { };
 
     public int CoinsCollected
@@ -193,6 +196,7 @@ public sealed partial class FieldManager : Behaviour
     {
         weaponCallbacks?.blockWeapons(true);
         Scene.Log.Info("COMPLETE");
+        onStageCleared?.Invoke(CurrentLevel.currentStage);
         CurrentLevel.OnStageComplete();
         Rig.GoNext();
     }

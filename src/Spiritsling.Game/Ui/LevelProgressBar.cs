@@ -75,6 +75,8 @@ public sealed class LevelProgressBar : Behaviour
             rt.SizeOffset = new(StartXSize + (stepSizeX * (stageCount - 2)), rt.SizeOffset.Y);
         }
 
+        // The row lays its icons out evenly across the background, as wide as the stage count makes it.
+        var width = rt?.SizeOffset.X ?? 0f;
         for (var i = 0; i < levelIcons.Count; i++)
         {
             var icon = levelIcons[i];
@@ -84,6 +86,10 @@ public sealed class LevelProgressBar : Behaviour
             {
                 icon.SetSize(i == 0 || i == stageCount - 1);
                 icon.SetLevelState(i == 0 ? LevelIconState.Current : LevelIconState.Uncomplete);
+                if (icon.rect is not null)
+                {
+                    icon.rect.Offset = new((i + 0.5f - (stageCount / 2f)) * (width / Math.Max(stageCount, 1)), icon.rect.Offset.Y);
+                }
             }
         }
     }

@@ -33,12 +33,24 @@ internal sealed class GameRig : IDisposable
             Store = Store,
             Levels = levels,
             RandomLevels = pool ?? [],
+            Player = Tuning,
             Social = new DesktopSocialSdk(Log),
             Analytics = Analytics,
             Seed = seed,
             Trace = Trace,
         });
     }
+
+    /// <summary>The rig's cameras as the shipped tuning sets them.</summary>
+    public static PlayerTuning Tuning { get; } = new()
+    {
+        ZoomDistance = 8f,
+        FollowCameraPriority = 10,
+        FieldOfView = 66f,
+        FollowOffset = new Vector3(0f, 1.7f, 0.3f),
+        CenterOffset = new Vector3(0f, 0.4f, -8f),
+        StaticCameraOffset = new Vector3(0f, 1.7f, 0.3f),
+    };
 
     public MemoryLogSink Sink { get; } = new();
 

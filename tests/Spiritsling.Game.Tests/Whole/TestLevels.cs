@@ -47,7 +47,7 @@ internal static class TestLevels
                 pelvis.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
                 var marker = scene.Create("Start Marker", enemy.Transform);
                 marker.SetActive(false);
-                enemy.Layer = GameLayersForTests.Enemy;
+                enemy.Layer = GameLayers.Enemy;
                 enemy.Tag = "Enemy";
                 var body = enemy.Add(new CapsuleCollider(0.4f, 1.8f) { Offset = new Vector3(0f, 0.9f, 0f) });
                 enemy.Add(new Enemy { pelvis = pelvis.Transform, col = body, startContainer = marker.Transform });

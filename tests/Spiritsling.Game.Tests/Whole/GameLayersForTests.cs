@@ -1,6 +1,0 @@
-namespace Spiritsling.Game.Tests.Whole;
-
-internal static class GameLayersForTests
-{
-    public const int Enemy = 10;
-}
