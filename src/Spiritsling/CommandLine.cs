@@ -129,18 +129,6 @@ internal static class CommandLine
             }
         });
 
-        var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
-        {
-            foreach (var parseError in parsed.Errors)
-            {
-                error.WriteLine($"spiritsling: {parseError.Message}");
-            }
-
-            error.WriteLine("Try 'spiritsling --help' for the options.");
-            return UsageError;
-        }
-
         root.Validators.Add(result =>
         {
             var isHeadless = result.GetResult(headless) is { Implicit: false };
@@ -154,6 +142,18 @@ internal static class CommandLine
                 result.AddError("--showcase and --ui-sample open a window; they do not go with --headless.");
             }
         });
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var parseError in parsed.Errors)
+            {
+                error.WriteLine($"spiritsling: {parseError.Message}");
+            }
+
+            error.WriteLine("Try 'spiritsling --help' for the options.");
+            return UsageError;
+        }
 
         root.SetAction(result =>
         {

@@ -79,7 +79,7 @@ public sealed partial class SettingsStore
         return store;
     }
 
-    /// <summary>Raised after every change with the key and the value as stored: a number's digits, or the text.</summary>
+    /// <summary>Raised after every change with the key and the value as the file holds it, in JSON: a number's digits, or the quoted text.</summary>
     /// <remarks>Raised whether or not the file could be written; the value is in memory either way.</remarks>
     public EventList<string, string> Changed { get; } = new();
 
@@ -113,7 +113,7 @@ public sealed partial class SettingsStore
         ArgumentNullException.ThrowIfNull(value);
         values[key] = value;
         Save();
-        Changed.Invoke(key, value);
+        Changed.Invoke(key, "\"" + JsonEncodedText.Encode(value, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).Value + "\"");
     }
 
     private void Save()

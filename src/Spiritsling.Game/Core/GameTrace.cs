@@ -30,12 +30,13 @@ public sealed class GameTrace : IDisposable
         writer = new Utf8JsonWriter(stream, Options);
     }
 
-    /// <summary>A write to the settings store: the key and the value as stored.</summary>
-    public void Store(string key, string value)
+    /// <summary>A write to the settings store: the key and the value as stored, given as its JSON (a number, or quoted text).</summary>
+    public void Store(string key, string json)
     {
         Begin("store");
         writer.WriteString("key", key);
-        writer.WriteString("value", value);
+        writer.WritePropertyName("value");
+        writer.WriteRawValue(json);
         End();
     }
 
