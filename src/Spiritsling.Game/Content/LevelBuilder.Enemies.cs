@@ -56,11 +56,12 @@ internal static partial class LevelBuilder
         col.IsTrigger = true;
 
         BuildEnemyPoint(body, radius, height);
+        var anim = body.Add(new AnimationController(CharacterSets.Enemy));
         body.Add(new Enemy
         {
             pelvis = pelvis,
             col = col,
-            anim = body.Add(new AnimationController(CharacterSets.Enemy)),
+            anim = anim,
             speed = kind.Speed,
             attackDistance = kind.AttackDistance,
             ignoreWalk = kind.IgnoreWalk,

@@ -79,6 +79,35 @@ public class ShippedContentTests
         Assert.All(LevelNames(), name => Assert.Contains($"levels/{name}.json", output.ToString(), StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void GuidesWorkedExample_PassesTheCheck_AsTheGuideSays()
+    {
+        using var folder = new TempDirectory();
+        foreach (var file in Directory.GetFiles(ContentFixtures.Shipped, "*.json", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(folder.Path, Path.GetRelativePath(ContentFixtures.Shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        // The example is the indented block after its file name; the guide then adds it to the sequence.
+        var guide = File.ReadAllText(Path.Combine(ContentFixtures.Shipped, "README.md")).ReplaceLineEndings("\n");
+        var block = guide[guide.IndexOf("`levels/04-orchard.json`", StringComparison.Ordinal)..].Split("\n\n")[1];
+        File.WriteAllLines(Path.Combine(folder.Path, "levels", "04-orchard.json"), block.Split('\n').Select(line => line[4..]));
+        var list = Path.Combine(folder.Path, "levels.json");
+        var text = File.ReadAllText(list);
+        var end = text.IndexOf(']', text.IndexOf("\"lvls\"", StringComparison.Ordinal));
+        File.WriteAllText(list, text.Insert(end, ", \"04-orchard\""));
+        using var output = new StringWriter();
+
+        Assert.Equal(0, ContentChecker.Run(folder.Path, output, TextWriter.Null));
+
+        var row = guide[(guide.IndexOf("the table shows `", StringComparison.Ordinal) + "the table shows `".Length)..];
+        var cells = row[..row.IndexOf('`', StringComparison.Ordinal)].Split("  ", StringSplitOptions.TrimEntries);
+        var printed = output.ToString().Split(Environment.NewLine).Single(line => line.StartsWith("levels/04-orchard.json", StringComparison.Ordinal));
+        Assert.Equal(cells, printed.Split("  ", StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
     private static IEnumerable<string> LevelNames() =>
         Directory.GetFiles(Path.Combine(ContentFixtures.Shipped, "levels"), "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal);
 
