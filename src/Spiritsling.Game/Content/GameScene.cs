@@ -123,7 +123,7 @@ public static class GameScene
 
         // The hands ride with the view, low in front of it, wherever the follow camera turns.
         var hands = scene.Create("Hands", follow.Transform);
-        hands.Transform.LocalPosition = new Vector3(0f, -1.05f, -0.55f);
+        hands.Transform.LocalPosition = new Vector3(0f, -0.4f, -0.3f);
         HumanoidRigBuilder.Build(hands, new HumanoidRigOptions
         {
             ArmsOnly = true,
