@@ -12,7 +12,7 @@ public static partial class GameUi
     private static (InGamePanel Panel, Label Coins, VibroButton Vibro, LevelProgressBar Progress) BuildInGamePanel(Scene scene, Transform root)
     {
         var rect = Stretched(scene, "In-Game Panel", root);
-        var fade = rect.SceneObject.Add(new FadeGroup { BlocksInput = false });
+        var fade = rect.SceneObject.Add(new FadeGroup());
         var top = new Vector2(0.5f, 1f);
 
         var level = Text(scene, "Level", rect.Transform, top, new(0f, -150f), new(600f, 90f), "LEVEL 1", 64f, Color.White);

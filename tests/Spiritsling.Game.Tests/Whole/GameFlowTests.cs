@@ -116,6 +116,64 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void CoinAdvert_WatchedOnTheWinPanel_PaysThreeTimesTheLevelsCoinsAgain_AndTheOfferGoes()
+    {
+        var levels = Enumerable.Range(0, 7).Select(i => TestLevels.Straight($"level {i}", 7)).ToList();
+        using var rig = new GameRig(folder.Path, levels, startLevel: 5);
+        rig.Run(3);
+        rig.Host.Input.PressKey(Key.F);
+        rig.Run(2);
+        Assert.Equal(7, rig.Store.GetInt("coins", -1));
+        rig.RunFor(1.4f);
+        var win = rig.Game.uiManager!.winPanel!;
+        Assert.True(win.rewardCoinsButton!.SceneObject.ActiveSelf);
+
+        rig.TapButton(win.rewardCoinsButton);
+        rig.RunFor(3.2f);
+
+        Assert.Equal(28, rig.Store.GetInt("coins", -1));
+        Assert.Equal("+28", win.coinsRewrd!.Text);
+        Assert.Equal(28, rig.Game.progressData!.reward);
+        Assert.False(win.rewardCoinsButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void BeforeTheAdvertLevel_TheWinPanelOffersNoCoinAdvert()
+    {
+        using var rig = new GameRig(folder.Path, [TestLevels.Straight("one", 2), TestLevels.Straight("two", 1)]);
+        rig.Run(3);
+        rig.Host.Input.PressKey(Key.F);
+        rig.RunFor(1.5f);
+
+        Assert.False(rig.Game.uiManager!.winPanel!.rewardCoinsButton!.SceneObject.ActiveSelf);
+        Assert.Equal("+2", rig.Game.uiManager.winPanel.coinsRewrd!.Text);
+    }
+
+    [Fact]
+    public void VibrationSwitch_TurnsVibrationOffAndOn_AndADeathVibratesOnlyWhileItIsOn()
+    {
+        using var rig = new GameRig(folder.Path, [TestLevels.Straight("one", 3)]);
+        rig.Run(3);
+        var start = rig.Game.uiManager!.startPanel!;
+        var vibro = start.vibroButton!;
+        Assert.False(vibro.cross!.SceneObject.ActiveSelf);
+
+        rig.TapButton(vibro.button!);
+        Assert.Equal(0, rig.Store.GetInt("Vibro", -1));
+        Assert.True(vibro.cross.SceneObject.ActiveSelf);
+        Assert.False(start.MatchStarted);
+
+        rig.TapFreeScreen();
+        GameRig.Report(rig.Field.AliveEnemy[0], EnemyActionType.Die);
+        Assert.DoesNotContain(rig.Sink.Lines, l => l.Text == "VV");
+
+        rig.TapButton(vibro.button!);
+        GameRig.Report(rig.Field.AliveEnemy[0], EnemyActionType.Die);
+        Assert.Equal(1, rig.Store.GetInt("Vibro", -1));
+        Assert.Contains(rig.Sink.Lines, l => l.Text == "VV");
+    }
+
+    [Fact]
     public void DebugNextKey_StoresTheNextLevel_AndStartsTheGameAfreshThere()
     {
         using var rig = new GameRig(folder.Path, [TestLevels.Straight("first", 1), TestLevels.Straight("second", 2)]);

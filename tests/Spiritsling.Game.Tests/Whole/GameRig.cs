@@ -22,7 +22,7 @@ internal sealed class GameRig : IDisposable
 
     private readonly MemoryStream traceBytes = new();
 
-    public GameRig(string folder, IReadOnlyList<Template> levels, IReadOnlyList<Template>? pool = null, int seed = 1)
+    public GameRig(string folder, IReadOnlyList<Template> levels, IReadOnlyList<Template>? pool = null, int seed = 1, int? startLevel = null)
     {
         Log = new Logger(Sink);
         Host = new HeadlessHost(log: Log);
@@ -38,6 +38,7 @@ internal sealed class GameRig : IDisposable
             Analytics = Analytics,
             Seed = seed,
             Trace = Trace,
+            StartLevel = startLevel,
         });
     }
 
