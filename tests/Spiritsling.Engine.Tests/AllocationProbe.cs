@@ -8,7 +8,7 @@ internal static class AllocationProbe
     /// The runtime now and then allocates once on the test's thread (tiered compilation, pools growing
     /// when the whole suite runs in parallel); anything allocated every frame still shows in every window.
     /// </remarks>
-    public static long Cleanest(Action frames, int windows = 6)
+    public static long Cleanest(Action frames, int windows = 4)
     {
         var cleanest = long.MaxValue;
         for (var window = 0; window < windows; window++)

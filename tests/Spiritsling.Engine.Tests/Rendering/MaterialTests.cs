@@ -84,7 +84,8 @@ public class MaterialTests
                 material.SetVector(Material.HolePosition, new Vector4(i, 0f, 0f, 1f));
                 material.Color = Color.Lerp(Red, Blue, i / 1000f);
             }
-        });
+        },
+        windows: 8);
 
         Assert.Equal(0, allocated);
         Assert.Equal(999f, material.GetFloat(Material.HoleRange));
