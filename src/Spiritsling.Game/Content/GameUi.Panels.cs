@@ -2,6 +2,7 @@ using System.Numerics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
+using Spiritsling.Engine.Ui.Sprites;
 using Spiritsling.Game.Ui;
 using Image = Spiritsling.Engine.Ui.Image;
 
@@ -9,7 +10,8 @@ namespace Spiritsling.Game.Content;
 
 public static partial class GameUi
 {
-    /// <summary>The height of the top row's chips, and how far their middles sit below the top edge.</summary>
+    // The top row of the heads-up display: its chips' height, how far their middles sit below the top
+    // edge, and their distance from the sides.
     private const float TopRowHeight = 96f;
     private const float TopRowY = -100f;
     private const float Margin = 44f;
@@ -24,8 +26,8 @@ public static partial class GameUi
 
         var coinBox = Element(scene, "Coins", rect.Transform, new(0f, 1f), new(Margin + 40f, TopRowY), new(264f, TopRowHeight - 8f), new(0f, 0.5f));
         coinBox.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip, BlocksInput = false });
-        Picture(scene, "Coin Icon", coinBox.Transform, new(0f, 0.5f), new(0f, 0f), new(112f), GameIcons.Coin, Color.White);
-        var coins = Text(scene, "Coin Count", coinBox.Transform, new(0f, 0.5f), new(70f + 95f, 0f), new(190f, 80f), "0", 58f, Color.White);
+        Picture(scene, "Coin Icon", coinBox.Transform, new(0f, 0.5f), Vector2.Zero, new(112f), GameIcons.Coin, Color.White);
+        var coins = Text(scene, "Coin Count", coinBox.Transform, new(0f, 0.5f), new(165f, 0f), new(190f, 80f), "0", 58f, Color.White);
         coins.Alignment = TextAlignment.Left;
 
         var level = Text(scene, "Level", rect.Transform, top, new(0f, TopRowY), new(400f, 100f), "LEVEL 1", 74f, Color.White);
@@ -150,7 +152,7 @@ public static partial class GameUi
     /// A dimmed full-screen overlay with a card in the middle, both hidden until opened; the card's
     /// body holds a slowly turning glow behind its top edge when <paramref name="glow"/> is given.
     /// </summary>
-    private static (UiPlacement Overlay, UiPlacement Body, FadeGroup BodyFade) Overlay(Scene scene, Transform root, string name, float height, Engine.Ui.Sprites.Sprite? glow)
+    private static (UiPlacement Overlay, UiPlacement Body, FadeGroup BodyFade) Overlay(Scene scene, Transform root, string name, float height, Sprite? glow)
     {
         var overlay = Stretched(scene, name, root);
         overlay.SceneObject.Add(new FadeGroup { Alpha = 0f, Interactable = false, BlocksInput = false });
