@@ -4,7 +4,7 @@ using Spiritsling.Engine.Ui.Sprites;
 
 namespace Spiritsling.Game.Content;
 
-/// <summary>The game's icons, drawn from shapes: coin, lock, pointing hand, cross, vibration and one per weapon.</summary>
+/// <summary>The game's icons, drawn from shapes: coin, lock, pointing hand, cross, vibration, the screens' marks and one per weapon.</summary>
 /// <remarks>
 /// Each weapon has a small icon (the bare picture, for buttons) and a large one (the picture on a
 /// round badge, for pop-ups). Built once on first use.
@@ -60,6 +60,37 @@ public static class GameIcons
         SpriteShape.Line(new(0.78f, 0.36f), new(0.78f, 0.64f), 0.05f, White),
         SpriteShape.Line(new(0.9f, 0.42f), new(0.9f, 0.58f), 0.05f, White)));
 
+    /// <summary>A stage of the level progress row: a white disc in a dark rim, tinted by the stage's state.</summary>
+    public static Sprite StageDot { get; } = new("stage dot", Small,
+    [
+        SpriteShape.Circle(new(0.5f, 0.5f), 0.47f, Outline),
+        SpriteShape.Circle(new(0.5f, 0.5f), 0.37f, White),
+        SpriteShape.Ring(new(0.5f, 0.5f), 0.25f, 0.06f, new(0.82f, 0.82f, 0.86f)),
+    ]);
+
+    /// <summary>A five-pointed gold star with a lighter face, for a won level.</summary>
+    public static Sprite Star { get; } = new("star", Large, Outlined(
+        StarShape(new(0.5f, 0.47f), 0.46f, DarkGold),
+        StarShape(new(0.5f, 0.5f), 0.36f, Gold)));
+
+    /// <summary>Rays around a bright middle; drawn tinted and translucent behind what it celebrates.</summary>
+    public static Sprite Burst { get; } = new("burst", Large, BurstShapes());
+
+    /// <summary>The lost level's mark: a ghost on a red badge.</summary>
+    public static Sprite Caught { get; } = Badge("caught", Red, GrabShapes());
+
+    /// <summary>A play triangle, for going on.</summary>
+    public static Sprite Play { get; } = new("play", Small, Outlined(
+        SpriteShape.Polygon(White, new(0.3f, 0.18f), new(0.84f, 0.5f), new(0.3f, 0.82f))));
+
+    /// <summary>An arrow round a circle, for playing again.</summary>
+    public static Sprite Replay { get; } = new("replay", Small, Outlined(ReplayShapes()));
+
+    /// <summary>A screen with a play mark: watch an advert.</summary>
+    public static Sprite Advert { get; } = new("advert", Small, Outlined(
+        SpriteShape.Box(new(0.1f, 0.2f), new(0.9f, 0.8f), 0.1f, White),
+        SpriteShape.Polygon(Outline, new(0.4f, 0.33f), new(0.68f, 0.5f), new(0.4f, 0.67f))));
+
     /// <summary>The default weapon: a ghost pulled from its body.</summary>
     public static Sprite GrabSmall { get; } = new("grab", Small, Outlined(GrabShapes()));
 
@@ -88,10 +119,64 @@ public static class GameIcons
     /// <summary>Every icon, for loading them all up front.</summary>
     public static IReadOnlyList<Sprite> All { get; } =
     [
-        Coin, Lock, PointingHand, Cross, Vibration,
+        Coin, Lock, PointingHand, Cross, Vibration, StageDot, Star, Burst, Caught, Play, Replay, Advert,
         GrabSmall, GrabLarge, SoulTransferSmall, SoulTransferLarge, VortexSmall, VortexLarge,
         CorruptionSmall, CorruptionLarge, DeadEyeSmall, DeadEyeLarge,
     ];
+
+    /// <summary>A five-pointed star, its top point up, the inner points at two fifths of the outer radius.</summary>
+    private static SpriteShape StarShape(Vector2 center, float radius, Color color)
+    {
+        var points = new Vector2[10];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var angle = (MathF.PI / 2f) + (i * MathF.PI / 5f);
+            var reach = i % 2 == 0 ? radius : radius * 0.42f;
+            points[i] = center + (reach * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+        }
+
+        return SpriteShape.Polygon(color, points);
+    }
+
+    private static SpriteShape[] BurstShapes()
+    {
+        const int Rays = 12;
+        const float HalfWidth = MathF.PI / Rays / 2f;
+        var center = new Vector2(0.5f);
+        var shapes = new List<SpriteShape> { SpriteShape.Circle(center, 0.2f, White).Softened(0.12f) };
+        for (var i = 0; i < Rays; i++)
+        {
+            var angle = i * 2f * MathF.PI / Rays;
+            var left = center + (0.48f * new Vector2(MathF.Cos(angle - HalfWidth), MathF.Sin(angle - HalfWidth)));
+            var right = center + (0.48f * new Vector2(MathF.Cos(angle + HalfWidth), MathF.Sin(angle + HalfWidth)));
+            shapes.Add(SpriteShape.Polygon(White, center, left, right).Softened(0.02f));
+        }
+
+        return [.. shapes];
+    }
+
+    private static SpriteShape[] ReplayShapes()
+    {
+        // Three quarters of a circle, clockwise from the top, with the head at the open end.
+        const int Segments = 18;
+        const float Radius = 0.29f;
+        var center = new Vector2(0.5f, 0.47f);
+        var shapes = new List<SpriteShape>();
+        Vector2 At(float angle) => center + (Radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+        const float Start = MathF.PI * 0.62f;
+        const float Sweep = MathF.PI * 1.55f;
+        var previous = At(Start);
+        for (var i = 1; i <= Segments; i++)
+        {
+            var point = At(Start - (Sweep * i / Segments));
+            shapes.Add(SpriteShape.Line(previous, point, 0.12f, White));
+            previous = point;
+        }
+
+        var tip = At(Start);
+        shapes.Add(SpriteShape.Polygon(White, tip + new Vector2(0.17f, 0.12f), tip + new Vector2(-0.05f, 0.2f), tip + new Vector2(0.02f, -0.1f)));
+        return [.. shapes];
+    }
 
     private static SpriteShape[] GrabShapes() =>
     [

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
+using Spiritsling.Engine.Ui.Sprites;
 using Spiritsling.Game.Ui;
 using Image = Spiritsling.Engine.Ui.Image;
 
@@ -9,27 +10,33 @@ namespace Spiritsling.Game.Content;
 
 public static partial class GameUi
 {
+    // The top row of the heads-up display: its chips' height, how far their middles sit below the top
+    // edge, and their distance from the sides.
+    private const float TopRowHeight = 96f;
+    private const float TopRowY = -100f;
+    private const float Margin = 44f;
+
     private static (InGamePanel Panel, Label Coins, VibroButton Vibro, LevelProgressBar Progress) BuildInGamePanel(Scene scene, Transform root)
     {
         var rect = Stretched(scene, "In-Game Panel", root);
+
+        // The group blocks input so that the vibration switch can be hit; its pictures let the pointer through.
         var fade = rect.SceneObject.Add(new FadeGroup());
         var top = new Vector2(0.5f, 1f);
 
-        var level = Text(scene, "Level", rect.Transform, top, new(0f, -150f), new(600f, 90f), "LEVEL 1", 64f, Color.White);
+        var coinBox = Element(scene, "Coins", rect.Transform, new(0f, 1f), new(Margin + 40f, TopRowY), new(264f, TopRowHeight - 8f), new(0f, 0.5f));
+        coinBox.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip, BlocksInput = false });
+        Picture(scene, "Coin Icon", coinBox.Transform, new(0f, 0.5f), Vector2.Zero, new(112f), GameIcons.Coin, Color.White);
+        var coins = Text(scene, "Coin Count", coinBox.Transform, new(0f, 0.5f), new(165f, 0f), new(190f, 80f), "0", 58f, Color.White);
+        coins.Alignment = TextAlignment.Left;
 
-        var coinBox = Element(scene, "Coins", rect.Transform, new(0f, 1f), new(40f, -70f), new(300f, 96f), new(0f, 0.5f));
-        coinBox.SceneObject.Add(new Image { Color = new(0.05f, 0.04f, 0.09f, 0.45f), BlocksInput = false });
-        var coinIcon = Element(scene, "Coin Icon", coinBox.Transform, new(0f, 0.5f), new(52f, 0f), new(76f, 76f));
-        coinIcon.SceneObject.Add(new Image { Sprite = GameIcons.Coin, BlocksInput = false });
-        var coins = Text(scene, "Coin Count", coinBox.Transform, new(0f, 0.5f), new(180f, 0f), new(180f, 80f), "0", 56f, GameUiColors.Gold);
+        var level = Text(scene, "Level", rect.Transform, top, new(0f, TopRowY), new(400f, 100f), "LEVEL 1", 74f, Color.White);
 
-        var vibroRect = Element(scene, "Vibration", rect.Transform, new(1f, 1f), new(-90f, -70f), new(104f, 104f));
-        vibroRect.SceneObject.Add(new Image { Color = new(0.05f, 0.04f, 0.09f, 0.45f) });
-        var vibroIcon = Element(scene, "Vibration Icon", vibroRect.Transform, new(0.5f), Vector2.Zero, new(80f, 80f));
-        vibroIcon.SceneObject.Add(new Image { Sprite = GameIcons.Vibration, BlocksInput = false });
-        var cross = Element(scene, "Vibration Off", vibroRect.Transform, new(0.5f), Vector2.Zero, new(88f, 88f));
-        var crossImage = cross.SceneObject.Add(new Image { Sprite = GameIcons.Cross, BlocksInput = false });
-        var vibro = vibroRect.SceneObject.Add(new VibroButton { cross = crossImage });
+        var vibroRect = Element(scene, "Vibration", rect.Transform, new(1f, 1f), new(-Margin - (TopRowHeight * 0.5f), TopRowY), new(TopRowHeight + 16f));
+        vibroRect.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip });
+        Picture(scene, "Vibration Icon", vibroRect.Transform, new(0.5f), Vector2.Zero, new(82f), GameIcons.Vibration, Color.White);
+        var cross = Picture(scene, "Vibration Off", vibroRect.Transform, new(0.5f), Vector2.Zero, new(96f), GameIcons.Cross, Color.White);
+        var vibro = vibroRect.SceneObject.Add(new VibroButton { cross = cross });
         vibro.button = vibroRect.SceneObject.Add(new Button());
 
         var progress = BuildProgressBar(scene, rect.Transform);
@@ -37,50 +44,81 @@ public static partial class GameUi
         return (panel, coins, vibro, progress);
     }
 
+    /// <summary>A pill of stage dots between two badges, this level's number and the next's; the pill widens with the stage count.</summary>
     private static LevelProgressBar BuildProgressBar(Scene scene, Transform parent)
     {
-        var back = Element(scene, "Level Progress", parent, new(0.5f, 1f), new(0f, -250f), new(440f, 60f));
-        back.SceneObject.Add(new Image { Color = new(0.05f, 0.04f, 0.09f, 0.45f), BlocksInput = false });
-        var bar = back.SceneObject.Add(new LevelProgressBar { rt = back, StartXSize = 260f, stepSizeX = 90f });
-        for (var i = 0; i < 6; i++)
+        const float StartWidth = 200f;
+        const float Step = 92f;
+        const int MostStages = 6;
+        var back = Element(scene, "Level Progress", parent, new(0.5f, 1f), new(0f, TopRowY - 112f), new(StartWidth, 56f));
+        back.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip, BlocksInput = false });
+        var bar = back.SceneObject.Add(new LevelProgressBar { rt = back, StartXSize = StartWidth, stepSizeX = Step });
+        for (var i = 0; i < MostStages; i++)
         {
-            var iconRect = Element(scene, $"Stage {i + 1}", back.Transform, new(0.5f), new((i - 2.5f) * 72f, 0f), new(44f, 44f));
-            var image = iconRect.SceneObject.Add(new Image { BlocksInput = false });
-            var pulse = iconRect.SceneObject.Add(new Pulse());
-            bar.levelIcons.Add(iconRect.SceneObject.Add(new LevelIcon
+            var image = Picture(scene, $"Stage {i + 1}", back.Transform, new(0.5f), Vector2.Zero, new(40f), GameIcons.StageDot, Color.White);
+            var pulse = image.SceneObject.Add(new Pulse { amount = 0.18f, rate = 1.2f });
+            bar.levelIcons.Add(image.SceneObject.Add(new LevelIcon
             {
                 icon = image,
-                rect = iconRect,
+                rect = image.Placement,
                 anim = pulse,
-                minSize = new(40f),
-                maxSize = new(52f),
+                minSize = new(42f),
+                maxSize = new(54f),
                 CompleteColor = GameUiColors.Go,
                 CurrentColor = GameUiColors.Gold,
-                UncompleteColor = new(0.55f, 0.55f, 0.62f),
+                UncompleteColor = GameUiColors.ToCome,
             }));
         }
 
+        bar.levelText = LevelBadge(scene, back.Transform, "This Level", 0f, -1f, GameUiColors.Gold);
+        bar.nextLevelText = LevelBadge(scene, back.Transform, "Next Level", 1f, 1f, GameUiColors.NextLevel);
         return bar;
+    }
+
+    /// <summary>A round badge with a level number, mostly outside one end of the progress pill.</summary>
+    private static Label LevelBadge(Scene scene, Transform pill, string name, float anchorX, float side, Color color)
+    {
+        const float Size = 80f;
+        var badge = Element(scene, name, pill, new(anchorX, 0.5f), new(side * ((Size * 0.5f) - 8f), 0f), new(Size));
+        badge.SceneObject.Add(new Image { Sprite = GameIcons.StageDot, Color = color, BlocksInput = false });
+        return Text(scene, name + " Number", badge.Transform, new(0.5f), new(0f, 2f), new(Size), "1", 44f, Color.White);
     }
 
     private static StartPanel BuildStartPanel(Scene scene, Transform root, VibroButton vibro, UiPointer pointer)
     {
+        // Nothing here stops the pointer: the first touch anywhere on the field starts the match.
         var rect = Stretched(scene, "Start Panel", root);
-        var prompt = Text(scene, "Tap To Play", rect.Transform, new(0.5f, 0f), new(0f, 420f), new(900f, 120f), "TAP TO PLAY", 84f, Color.White);
-        prompt.SceneObject.Add(new Pulse { amount = 0.08f, rate = 1.1f });
-        Text(scene, "Hint", rect.Transform, new(0.5f, 0f), new(0f, 320f), new(900f, 70f), "grab an enemy, pull its soul out, throw it into a hazard", 38f, new(0.92f, 0.92f, 1f));
+        var bottom = new Vector2(0.5f, 0f);
+        var prompt = Text(scene, "Tap To Play", rect.Transform, bottom, new(0f, 560f), new(960f, 140f), "TAP TO PLAY", 112f, Color.White);
+        prompt.SceneObject.Add(new Pulse { amount = 0.07f, rate = 1.1f });
+        var hand = Picture(scene, "Hand", rect.Transform, bottom, new(0f, 410f), new(150f), GameIcons.PointingHand, Color.White);
+        hand.SceneObject.Add(new Pulse { amount = 0.14f, rate = 1.1f });
+
+        var hint = Element(scene, "Hint", rect.Transform, bottom, new(0f, 220f), new(900f, 150f));
+        hint.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip, BlocksInput = false });
+        Text(scene, "Hint Text", hint.Transform, new(0.5f), Vector2.Zero, new(860f, 130f), "GRAB AN ENEMY, PULL OUT ITS SOUL\nAND SLING IT INTO A HAZARD", 44f, Color.White);
         return rect.SceneObject.Add(new StartPanel { vibroButton = vibro, uiPointer = pointer });
     }
 
     private static UiWinPanel BuildWinPanel(Scene scene, Transform root)
     {
-        var (overlay, body, bodyFade) = Overlay(scene, root, "Win Panel", 760f);
-        var title = Text(scene, "Title", body.Transform, new(0.5f, 1f), new(0f, -110f), new(760f, 100f), "LEVEL 1 COMPLETE", 66f, GameUiColors.Gold);
-        var coinIcon = Element(scene, "Reward Coin", body.Transform, new(0.5f, 1f), new(-90f, -260f), new(110f, 110f));
-        coinIcon.SceneObject.Add(new Image { Sprite = GameIcons.Coin, BlocksInput = false });
-        var reward = Text(scene, "Reward", body.Transform, new(0.5f, 1f), new(70f, -260f), new(260f, 110f), "+0", 88f, Color.White);
-        var multiply = PillButton(scene, "Multiply Coins", body.Transform, new(0.5f, 1f), new(0f, -440f), new(560f, 130f), "COINS X4", GameUiColors.Advert);
-        var next = PillButton(scene, "Continue", body.Transform, new(0.5f, 0f), new(0f, 130f), new(560f, 140f), "CONTINUE", GameUiColors.Go);
+        const float WithOffer = 930f;
+        const float WithoutOffer = 730f;
+        var (overlay, body, bodyFade) = Overlay(scene, root, "Win Panel", WithOffer, GameIcons.Burst);
+        var top = new Vector2(0.5f, 1f);
+        Picture(scene, "Star", body.Transform, top, new(0f, 6f), new(240f), GameIcons.Star, Color.White);
+        var title = Text(scene, "Title", body.Transform, top, new(0f, -175f), new(820f, 90f), "LEVEL 1 COMPLETE", 72f, GameUiColors.Gold);
+
+        Text(scene, "Reward Caption", body.Transform, top, new(0f, -262f), new(600f, 50f), "COINS EARNED", 40f, GameUiColors.Muted, GameUiColors.Card);
+        var well = Element(scene, "Reward Well", body.Transform, top, new(0f, -385f), new(560f, 150f));
+        well.SceneObject.Add(new Image { Sprite = WellSprite, Color = GameUiColors.Well, BlocksInput = false });
+        Picture(scene, "Reward Coin", well.Transform, new(0.5f), new(-95f, 0f), new(116f), GameIcons.Coin, Color.White);
+        var reward = Text(scene, "Reward", well.Transform, new(0.5f), new(120f, 0f), new(280f, 120f), "+0", 100f, Color.White);
+        reward.Alignment = TextAlignment.Left;
+
+        var multiply = ChunkyButton(scene, "Multiply Coins", body.Transform, top, new(0f, -590f), new(600f, 150f), "CLAIM X4", GameUiColors.Advert, GameUiColors.AdvertDeep, GameIcons.Advert, iconLeft: true);
+        var next = ChunkyButton(scene, "Continue", body.Transform, new(0.5f, 0f), new(0f, 130f), new(600f, 160f), "CONTINUE", GameUiColors.Go, GameUiColors.GoDeep, GameIcons.Play);
+        body.SceneObject.Add(new GameUiCardFit(body, multiply.SceneObject, WithOffer, WithoutOffer));
         return overlay.SceneObject.Add(new UiWinPanel
         {
             levelText = title,
@@ -95,10 +133,12 @@ public static partial class GameUi
 
     private static UiLosePanel BuildLosePanel(Scene scene, Transform root)
     {
-        var (overlay, body, bodyFade) = Overlay(scene, root, "Lose Panel", 560f);
-        Text(scene, "Title", body.Transform, new(0.5f, 1f), new(0f, -120f), new(760f, 110f), "YOU WERE CAUGHT", 68f, GameUiColors.Stop);
-        Text(scene, "Hint", body.Transform, new(0.5f, 1f), new(0f, -230f), new(760f, 70f), "throw their souls before they reach you", 38f, Color.White);
-        var retry = PillButton(scene, "Continue", body.Transform, new(0.5f, 0f), new(0f, 130f), new(560f, 140f), "TRY AGAIN", GameUiColors.Go);
+        var (overlay, body, bodyFade) = Overlay(scene, root, "Lose Panel", 630f, null);
+        var top = new Vector2(0.5f, 1f);
+        Picture(scene, "Badge", body.Transform, top, new(0f, 10f), new(220f), GameIcons.Caught, Color.White);
+        Text(scene, "Title", body.Transform, top, new(0f, -175f), new(820f, 90f), "YOU WERE CAUGHT", 72f, GameUiColors.Stop);
+        Text(scene, "Hint", body.Transform, top, new(0f, -290f), new(760f, 110f), "Sling their souls away\nbefore they reach you", 46f, GameUiColors.Muted, GameUiColors.Card);
+        var retry = ChunkyButton(scene, "Continue", body.Transform, new(0.5f, 0f), new(0f, 130f), new(600f, 160f), "TRY AGAIN", GameUiColors.Go, GameUiColors.GoDeep, GameIcons.Replay, iconLeft: true);
         return overlay.SceneObject.Add(new UiLosePanel
         {
             cg = bodyFade,
@@ -108,15 +148,29 @@ public static partial class GameUi
         });
     }
 
-    /// <summary>A dimmed full-screen overlay with a card in the middle; both start hidden.</summary>
-    private static (UiPlacement Overlay, UiPlacement Body, FadeGroup BodyFade) Overlay(Scene scene, Transform root, string name, float height)
+    /// <summary>
+    /// A dimmed full-screen overlay with a card in the middle, both hidden until opened; the card's
+    /// body holds a slowly turning glow behind its top edge when <paramref name="glow"/> is given.
+    /// </summary>
+    private static (UiPlacement Overlay, UiPlacement Body, FadeGroup BodyFade) Overlay(Scene scene, Transform root, string name, float height, Sprite? glow)
     {
         var overlay = Stretched(scene, name, root);
         overlay.SceneObject.Add(new FadeGroup { Alpha = 0f, Interactable = false, BlocksInput = false });
         overlay.SceneObject.Add(new Image { Color = GameUiColors.Dim });
-        var body = Element(scene, name + " Card", overlay.Transform, new(0.5f), new(0f, 80f), new(880f, height));
+        var body = Element(scene, name + " Body", overlay.Transform, new(0.5f), new(0f, 40f), new(880f, height));
         var fade = body.SceneObject.Add(new FadeGroup());
-        body.SceneObject.Add(new Image { Color = GameUiColors.Card });
+        if (glow is not null)
+        {
+            var rays = Picture(scene, "Glow", body.Transform, new(0.5f, 1f), new(0f, 6f), new(720f), glow, GameUiColors.Gold.WithAlpha(0.4f));
+            rays.SceneObject.Add(new Spin(Vector3.UnitZ, 16f));
+        }
+
+        // A lighter rim round the card, carrying the shadow.
+        var rim = Stretched(scene, name + " Rim", body.Transform);
+        rim.SizeOffset = new(16f);
+        rim.SceneObject.Add(new Image { Sprite = CardSprite, Color = GameUiColors.CardRim });
+        var card = Stretched(scene, name + " Card", body.Transform);
+        card.SceneObject.Add(new Image { Sprite = CardFaceSprite, Color = GameUiColors.Card });
         return (overlay, body, fade);
     }
 }
