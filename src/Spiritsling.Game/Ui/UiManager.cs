@@ -139,11 +139,8 @@ public sealed class UiManager : Behaviour
         }
     }
 
-    public void OpenStartPanel()
-    {
-        Start.Show(true);
-        trace?.Panel("start");
-    }
+    /// <summary>Shows the start panel; the level load that follows reports it open.</summary>
+    public void OpenStartPanel() => Start.Show(true);
 
     /// <summary>The shop takes the screen (true) or gives it back (false).</summary>
     public void OnOpenShop(bool val) => Start.Show(!val);

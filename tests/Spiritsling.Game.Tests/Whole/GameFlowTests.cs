@@ -104,6 +104,7 @@ public sealed class GameFlowTests : IDisposable
         rig.TapButton(rig.Game.uiManager!.winPanel!.ContinueButton!);
         var drawn = rig.Level.SceneObject.Name;
         Assert.StartsWith("pool", drawn);
+        Assert.Equal(["start", "win", "start"], PanelNames(rig));
         Assert.True(rig.Game.uiManager.startPanel!.SceneObject.ActiveSelf);
 
         rig.TapFreeScreen();
@@ -190,6 +191,10 @@ public sealed class GameFlowTests : IDisposable
         Assert.Single(rig.Scene.Roots, r => r.SceneObject.Name == "Managers");
         Assert.Empty(rig.Errors);
     }
+
+    private static string[] PanelNames(GameRig rig) =>
+        [.. rig.TraceLines.Where(l => l.Contains("\"panel\"", StringComparison.Ordinal))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!)];
 
     private string[] StoredKeys()
     {
