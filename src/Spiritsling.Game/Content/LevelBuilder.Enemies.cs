@@ -24,6 +24,9 @@ internal static partial class LevelBuilder
     public const string EnemyTag = "Enemy";
 
     // The ghost is a translucent copy in these hues, the body's own colours showing through faintly.
+    private const float RagdollMass = 12f;
+    private const float GhostMass = 20f;
+
     private static readonly Color GhostHue = new(0.55f, 0.88f, 1f);
     private static readonly Color GhostRim = new(0.7f, 0.95f, 1f);
     private static readonly Color DissolveEdge = new(0.45f, 0.95f, 1f);
@@ -77,7 +80,8 @@ internal static partial class LevelBuilder
         var anim = bodyObject.Add(new AnimationController(CharacterSets.Enemy));
 
         var ragObject = Child(root, "Ragdoll", Vector3.Zero);
-        var ragdoll = HumanoidRigBuilder.Build(ragObject, BodyOptions(kind, HumanoidPhysics.Ragdoll, ShaderKind.Lit, Same));
+        // Light, so the death pushes of the content's forceOnDie throw it visibly.
+        var ragdoll = HumanoidRigBuilder.Build(ragObject, BodyOptions(kind, HumanoidPhysics.Ragdoll, ShaderKind.Lit, Same, RagdollMass));
         EnemyKindLooks.Dress(ragdoll, kind, ShaderKind.Lit, Same);
         CastShadow(ragdoll);
         ragObject.SetActive(false);
@@ -179,7 +183,7 @@ internal static partial class LevelBuilder
     /// <summary>The kind's ghost: a translucent copy of its body on the ghost shader, a puppet flailing after a hidden pose.</summary>
     private static Template GhostTemplate(EnemyKind kind) => new($"Ghost {kind.Name}", root =>
     {
-        var rig = HumanoidRigBuilder.Build(root, BodyOptions(kind, HumanoidPhysics.Puppet, ShaderKind.Ghost, Ghostly, mass: 20f));
+        var rig = HumanoidRigBuilder.Build(root, BodyOptions(kind, HumanoidPhysics.Puppet, ShaderKind.Ghost, Ghostly, GhostMass));
         EnemyKindLooks.Dress(rig, kind, ShaderKind.Ghost, Ghostly);
         var head = rig.Bone(HumanoidBone.Head)!.SceneObject;
         EnemyKindLooks.AliveEyes(head, kind, ShaderKind.Ghost, Ghostly);
