@@ -52,8 +52,8 @@ internal static class EnemyKindLooks
         switch (kind.Type)
         {
             case EnemyType.Enemy1:
-                Part(head, PrimitiveMesh.Sphere, new(0f, cy + (0.35f * ry), 0f), new(2.1f * rw, 1.25f * ry, 2.1f * rw), tint(Shade(kind.TorsoColor, 0.8f)), shader);
-                Part(head, PrimitiveMesh.Cube, new(0f, cy + (0.38f * ry), -1.2f * rw), new(1.5f * rw, 0.12f * ry, 0.9f * rw), tint(Shade(kind.TorsoColor, 0.7f)), shader);
+                Part(head, PrimitiveMesh.Sphere, new(0f, cy + (0.7f * ry), 0f), new(2.1f * rw, 0.95f * ry, 2.1f * rw), tint(Shade(kind.TorsoColor, 0.8f)), shader);
+                Part(head, PrimitiveMesh.Cube, new(0f, cy + (0.3f * ry), -1.1f * rw), new(1.5f * rw, 0.12f * ry, 0.9f * rw), tint(Shade(kind.TorsoColor, 0.7f)), shader);
                 Belt(pelvis, h, g, shader, tint);
                 break;
             case EnemyType.Enemy2:
@@ -71,15 +71,15 @@ internal static class EnemyKindLooks
                 Part(spine, PrimitiveMesh.Cone, new(0f, 0.19f * h, -0.066f * g * h), new(0.13f * g * h, 0.1f * h, 0.02f * g * h), tint(Scarf), shader, About(Vector3.UnitX, 180f));
                 break;
             case EnemyType.enemy4:
-                Part(head, PrimitiveMesh.Sphere, new(0f, cy + (0.4f * ry), 0f), new(2.1f * rw, 1.35f * ry, 2.1f * rw), tint(Beanie), shader);
-                Part(head, PrimitiveMesh.Sphere, new(0f, cy + (1.15f * ry), 0f), new(0.7f * rw, 0.7f * ry, 0.7f * rw), tint(Sclera), shader);
+                Part(head, PrimitiveMesh.Sphere, new(0f, cy + (0.72f * ry), 0f), new(2.1f * rw, 1.05f * ry, 2.1f * rw), tint(Beanie), shader);
+                Part(head, PrimitiveMesh.Sphere, new(0f, cy + (1.3f * ry), 0f), new(0.7f * rw, 0.7f * ry, 0.7f * rw), tint(Sclera), shader);
                 Part(spine, PrimitiveMesh.Cube, new(0f, 0.13f * h, 0.1f * g * h), new(0.17f * g * h, 0.2f * h, 0.09f * g * h), tint(Pack), shader);
                 Part(spine, PrimitiveMesh.Cylinder, new(0f, 0.25f * h, 0.1f * g * h), new(0.06f * h, 0.2f * g * h, 0.06f * h), tint(Bedroll), shader, About(Vector3.UnitZ, 90f));
                 break;
             case EnemyType.enemy5:
-                Part(head, PrimitiveMesh.Sphere, new(0f, cy + (0.35f * ry), 0f), new(2.15f * rw, 1.3f * ry, 2.15f * rw), tint(HardHat), shader);
-                Part(head, PrimitiveMesh.Cylinder, new(0f, cy + (0.3f * ry), 0f), new(2.6f * rw, 0.08f * ry, 2.6f * rw), tint(HardHat), shader);
-                Part(head, PrimitiveMesh.Cylinder, new(0f, cy + (0.6f * ry), -1.02f * rw), new(0.5f * rw, 0.3f * rw, 0.5f * rw), tint(Lamp), shader == ShaderKind.Lit ? ShaderKind.Unlit : shader, About(Vector3.UnitX, 90f));
+                Part(head, PrimitiveMesh.Sphere, new(0f, cy + (0.7f * ry), 0f), new(2.15f * rw, 1.0f * ry, 2.15f * rw), tint(HardHat), shader);
+                Part(head, PrimitiveMesh.Cylinder, new(0f, cy + (0.42f * ry), 0f), new(2.6f * rw, 0.08f * ry, 2.6f * rw), tint(HardHat), shader);
+                Part(head, PrimitiveMesh.Cylinder, new(0f, cy + (0.75f * ry), -0.95f * rw), new(0.5f * rw, 0.3f * rw, 0.5f * rw), tint(Lamp), shader == ShaderKind.Lit ? ShaderKind.Unlit : shader, About(Vector3.UnitX, 90f));
                 foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
                 {
                     Part(spine, PrimitiveMesh.Cube, new(side * 0.06f * g * h, 0.14f * h, -0.062f * g * h), new(0.025f * g * h, 0.25f * h, 0.01f * g * h), tint(Shade(kind.LegColor, 0.9f)), shader);
@@ -162,6 +162,6 @@ internal static class EnemyKindLooks
         public float Horizontal => 0.065f * Height * Girth;
 
         /// <summary>An eye on the front of the face; <paramref name="side"/> −1 for the left.</summary>
-        public Vector3 Eye(float side) => new(side * 0.38f * Horizontal, Centre + (0.15f * Vertical), -0.94f * Horizontal);
+        public Vector3 Eye(float side) => new(side * 0.38f * Horizontal, Centre + (0.02f * Vertical), -0.94f * Horizontal);
     }
 }
