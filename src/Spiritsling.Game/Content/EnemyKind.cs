@@ -1,4 +1,5 @@
 using Spiritsling.Engine.Rendering;
+using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Content;
 
@@ -16,8 +17,21 @@ public sealed class EnemyKind
     internal const float DefaultMinDisolveValue = -0.2f;
     internal const float DefaultVortexheight = 1.5f;
     internal const string DefaultCoraptColor = "#6FE03A";
+    internal const string DefaultEnemyType = "Enemy1";
+
+    /// <summary>The names of the six bodies, exactly as the enemy types are spelled.</summary>
+    internal static NameTable<EnemyType> Types { get; } = new(
+        ("Enemy1", EnemyType.Enemy1),
+        ("Enemy2", EnemyType.Enemy2),
+        ("enemy3", EnemyType.enemy3),
+        ("enemy4", EnemyType.enemy4),
+        ("enemy5", EnemyType.enemy5),
+        ("enemy6", EnemyType.enemy6));
 
     public required string Name { get; init; }
+
+    /// <summary>Which of the six bodies: its outfit and its eyes.</summary>
+    public required EnemyType Type { get; init; }
 
     /// <summary>From the soles to the top of the head, in metres.</summary>
     public required float Height { get; init; }

@@ -8,6 +8,9 @@ internal sealed class EnemyKindJson
 {
     public required EnemyLookJson Look { get; init; }
 
+    /// <summary>Which of the six bodies the kind wears.</summary>
+    public string EnemyType { get; set; } = EnemyKind.DefaultEnemyType;
+
     public float Speed { get; set; } = EnemyKind.DefaultSpeed;
 
     public float AttackDistance { get; set; } = EnemyKind.DefaultAttackDistance;

@@ -38,7 +38,8 @@ internal static class EnemyRules
                 & CheckNotNegative(check, FileCheck.Member(place, "forceOnDie"), kind.ForceOnDie, "a force")
                 & CheckPositive(check, FileCheck.Member(place, "dissolveTime"), kind.DissolveTime, "a time")
                 & CheckNotNegative(check, FileCheck.Member(place, "Vortexheight"), kind.Vortexheight, "a height")
-                & CheckColor(check, FileCheck.Member(place, "CoraptColor"), kind.CoraptColor);
+                & CheckColor(check, FileCheck.Member(place, "CoraptColor"), kind.CoraptColor)
+                & CheckName(check, FileCheck.Member(place, "enemyType"), kind.EnemyType, EnemyKind.Types, "an enemy type");
             if (!good)
             {
                 continue;
@@ -48,6 +49,7 @@ internal static class EnemyRules
             kinds[name] = new EnemyKind
             {
                 Name = name,
+                Type = EnemyKind.Types.Get(kind.EnemyType),
                 Height = look.Height,
                 Girth = look.Girth,
                 TorsoColor = torso,

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Spiritsling.Engine.Animation;
 using Spiritsling.Engine.Characters;
+using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Effects;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Field;
 using static Spiritsling.Game.Content.ContentPalette;
@@ -21,68 +23,256 @@ internal static partial class LevelBuilder
     /// <summary>The tag of an enemy's body collider.</summary>
     public const string EnemyTag = "Enemy";
 
+    // The ghost is a translucent copy in these hues, the body's own colours showing through faintly.
+    private const float RagdollMass = 12f;
+    private const float GhostMass = 20f;
+
+    private static readonly Color GhostHue = new(0.55f, 0.88f, 1f);
+    private static readonly Color GhostRim = new(0.7f, 0.95f, 1f);
+    private static readonly Color DissolveEdge = new(0.45f, 0.95f, 1f);
+    private static readonly Color SpiritGold = new(1f, 0.85f, 0.3f, 0.9f);
+
+    /// <summary>Where a soul is destroyed: a puff of its light.</summary>
+    private static readonly Template SoulBurst = new("Soul Burst", static root =>
+    {
+        root.Add(new ParticleEffect(ParticlePresets.Burst with
+        {
+            Name = "Soul Burst",
+            StartColor = new Color(0.7f, 0.97f, 1f),
+            EndColor = new Color(0.35f, 0.6f, 1f, 0f),
+            Blend = ParticleBlend.Additive,
+        })
+        { PlayOnStart = true });
+        root.Scene.Scheduler.Delay(root, 2f, () => root.Scene.Destroy(root));
+    });
+
+    /// <summary>A dead enemy's glow, on its way to the coin counter.</summary>
+    private static readonly Template SpiritGlow = new("Spirit Point", static root =>
+    {
+        Part(root, PrimitiveMesh.Sphere, Vector3.Zero, new(0.26f, 0.26f, 0.26f), SpiritGold, ShaderKind.Additive);
+        Part(root, PrimitiveMesh.Sphere, Vector3.Zero, new(0.12f, 0.12f, 0.12f), new Color(1f, 0.98f, 0.85f), ShaderKind.Unlit);
+        root.Add(new ParticleEffect(EffectPresets.CoinSparkle with { Radius = 0.15f }) { PlayOnStart = true });
+        root.Add(new SpiritPoint());
+    });
+
+    /// <summary>
+    /// An enemy: its animated body and a hidden ragdoll of the same look, both dressed as its kind; its eyes,
+    /// collider, own target, markers, effects and death presentations; and the template of its ghost.
+    /// </summary>
+    /// <remarks>
+    /// The root is a kinematic body that the game walks by its transform; its collider is a trigger so it
+    /// never shoves the ghost spawned inside it. <c>r</c> holds the body's, the ragdoll's and the eyes'
+    /// renderers, so a recolour, end materials or a dissolve show on whichever is in view.
+    /// </remarks>
     private static void BuildEnemy(SceneObject stage, EnemyPlacementJson data, EnemyKind kind, Vector3 stageStart)
     {
         var position = Vector(data.Position);
-        var body = Child(stage, $"Enemy {kind.Name}", position);
-        body.Transform.LocalRotation = Yaw(data.Facing ?? YawTowards(stageStart - position));
-        var rig = HumanoidRigBuilder.Build(body, new HumanoidRigOptions
-        {
-            Height = kind.Height,
-            Girth = kind.Girth,
-            Physics = HumanoidPhysics.None,
-            TorsoColor = kind.TorsoColor,
-            ArmColor = kind.ArmColor,
-            LegColor = kind.LegColor,
-            HeadColor = kind.SkinColor,
-            HandColor = kind.SkinColor,
-            FootColor = kind.FootColor,
-        });
-        var pelvis = rig.Bone(HumanoidBone.Pelvis)!;
-        if (pelvis.SceneObject.Get<MeshRenderer>() is { } pelvisRenderer)
-        {
-            pelvisRenderer.CastsBlobShadow = true;
-        }
-
+        var root = Child(stage, $"Enemy {kind.Name}", position);
+        root.Transform.LocalRotation = Yaw(data.Facing ?? YawTowards(stageStart - position));
+        var rb = root.Add(new RigidBody { IsKinematic = true });
         var height = kind.Height;
         var radius = 0.2f * height * kind.Girth;
 
+        var bodyObject = Child(root, "Body", Vector3.Zero);
+        var rig = HumanoidRigBuilder.Build(bodyObject, BodyOptions(kind, HumanoidPhysics.None, ShaderKind.Lit, Same));
+        EnemyKindLooks.Dress(rig, kind, ShaderKind.Lit, Same);
+        CastShadow(rig);
+        var anim = bodyObject.Add(new AnimationController(CharacterSets.Enemy));
+
+        var ragObject = Child(root, "Ragdoll", Vector3.Zero);
+        // Light, so the death pushes of the content's forceOnDie throw it visibly.
+        var ragdoll = HumanoidRigBuilder.Build(ragObject, BodyOptions(kind, HumanoidPhysics.Ragdoll, ShaderKind.Lit, Same, RagdollMass));
+        EnemyKindLooks.Dress(ragdoll, kind, ShaderKind.Lit, Same);
+        CastShadow(ragdoll);
+        ragObject.SetActive(false);
+
+        var head = rig.Bone(HumanoidBone.Head)!;
+        var eyesObject = Child(root, "Eyes", Vector3.Zero);
+        eyesObject.Transform.SetPositionAndRotation(head.Position, head.Rotation);
+        var alive = Child(eyesObject, "Alive Eyes", Vector3.Zero);
+        EnemyKindLooks.AliveEyes(alive, kind, ShaderKind.Lit, Same);
+        var dead = Child(eyesObject, "Dead Eyes", Vector3.Zero);
+        EnemyKindLooks.DeadEyes(dead, kind);
+        var eyes = eyesObject.Add(new EnemyEyeContainer { bone = head, aliveEye = alive.Transform, deadEye = dead.Transform });
+
         // A trigger: the body is walked by its transform and must not shove the soul spawned inside it.
-        var colliderObject = Child(body, "Body Collider", Vector3.Zero);
+        var colliderObject = Child(root, "Body Collider", Vector3.Zero);
         colliderObject.Layer = GameLayers.Enemy;
         colliderObject.Tag = EnemyTag;
         var col = colliderObject.Add(new CapsuleCollider(radius, height));
         col.Offset = new Vector3(0f, height / 2f, 0f);
         col.IsTrigger = true;
 
-        BuildEnemyPoint(body, radius, height);
-        var anim = body.Add(new AnimationController(CharacterSets.Enemy));
-        body.Add(new Enemy
+        var ownPoint = BuildEnemyPoint(root, radius, height);
+        var chest = new Vector3(0f, 0.68f * height, -0.1f * height * kind.Girth);
+        var hole = Child(root, "Hole", chest);
+        var vortex = Child(root, "Vortex Joint", chest);
+        vortex.Add(new RigidBody { IsKinematic = true });
+        var vortexJoint = vortex.Add(new FixedJoint());
+
+        var deathEffects = Child(root, "Death Effects", new Vector3(0f, 0.55f * height, 0f));
+        var dieContainer = root.Add(new DieAnimationContainer());
+        EnemyKindDeaths.Fill(dieContainer, deathEffects, height);
+
+        var renderers = new List<MeshRenderer>();
+        bodyObject.GetAllInChildren(renderers, includeInactive: true);
+        ragObject.GetAllInChildren(renderers, includeInactive: true);
+        var bodyParts = renderers.Count;
+        eyesObject.GetAllInChildren(renderers, includeInactive: true);
+
+        // The eyes keep their own colours; the body goes grey and dull.
+        var endMaterials = new List<Material>(renderers.Count);
+        for (var i = 0; i < renderers.Count; i++)
         {
-            pelvis = pelvis,
-            col = col,
+            var material = renderers[i].Material;
+            endMaterials.Add(i < bodyParts ? new Material($"{material.Name} Dead", ShaderKind.Lit, Lifeless(material.Color)) : material);
+        }
+
+        var dissolve = new Material("Dissolve", ShaderKind.Dissolve, Shade(kind.TorsoColor, 1.15f));
+        dissolve.SetColor(ShaderParameters.EdgeColor, DissolveEdge);
+        dissolve.SetFloat(Material.CutHeight, 1000f);
+
+        root.Add(new Enemy
+        {
+            spiritPoint = SpiritGlow,
+            levelObject = ownPoint,
+            dieContainer = dieContainer,
+            pelvis = rig.Bone(HumanoidBone.Pelvis),
+            resistance = kind.Resistance,
+            injectDistance = kind.InjectDistance,
             anim = anim,
-            speed = kind.Speed,
             attackDistance = kind.AttackDistance,
             ignoreWalk = kind.IgnoreWalk,
-            startContainer = StartMarker(body, height).Transform,
-            dropContainer = DropMarker(body, radius).Transform,
-            pointContainer = PointMarker(body, height).Transform,
-            DeadEyeMark = DeadEyeMark(body, height, kind.Girth).Transform,
-            CorruptedSign = CorruptedSign(body, height).Transform,
+            dropContainer = DropMarker(root, radius).Transform,
+            pointContainer = PointMarker(root, height).Transform,
+            rag = ragObject.Transform,
+            rb = rb,
+            rbPivot = ragdoll.Body(HumanoidBone.Pelvis),
+            col = col,
+            ghostPrefab = GhostTemplate(kind),
+            forceOnDie = kind.ForceOnDie,
+            EndMat = endMaterials,
+            r = renderers,
+            soulPs = Effect(hole, "Soul Out", ParticlePresets.Burst with { StartColor = GhostHue, EndColor = GhostHue.WithAlpha(0f), Blend = ParticleBlend.Additive, MaxSpeed = 2.5f }),
+            speed = kind.Speed,
+            holeTr = hole.Transform,
+            eyeContainer = eyes,
+            ghostPose = Child(root, "Ghost Pose", Vector3.Zero).Transform,
+            startContainer = StartMarker(root, height).Transform,
+            CorruptedSign = CorruptedSign(root, height).Transform,
+            DeadEyeMark = DeadEyeMark(root, height, kind.Girth).Transform,
+            CoraptColor = kind.CoraptColor,
+            Vortexheight = kind.Vortexheight,
+            vortexJoint = vortexJoint,
+            revivePs = Effect(hole, "Soul Back", EffectPresets.SoulWisps with { Loop = false, Duration = 0.4f, Burst = 20, Rate = 30f }),
+            ghostDiePs = SoulBurst,
+            dissolveTime = kind.DissolveTime,
+            disolveMaterials = [dissolve],
+            dissolvePsPoint = kind.DissolvePsPoint,
+            ragdollAfterDislove = kind.RagdollAfterDislove,
+            minDisolveValue = kind.MinDisolveValue,
+            dissolvePs = Effect(root, "Dissolve Effect", EffectPresets.SoulWisps with { StartColor = DissolveEdge, EndColor = DissolveEdge.WithAlpha(0f), Rate = 50f, Radius = radius * 1.4f }),
+            animatedBody = bodyObject.Transform,
+            bodyBones = [.. rig.Bones],
+            ragBones = [.. ragdoll.Bones],
+            ragHead = ragdoll.Bone(HumanoidBone.Head),
         });
-        body.Add(new EnemyKindLink(kind));
+        root.Add(new EnemyKindLink(kind));
     }
 
+    /// <summary>The kind's ghost: a translucent copy of its body on the ghost shader, a puppet flailing after a hidden pose.</summary>
+    private static Template GhostTemplate(EnemyKind kind) => new($"Ghost {kind.Name}", root =>
+    {
+        var rig = HumanoidRigBuilder.Build(root, BodyOptions(kind, HumanoidPhysics.Puppet, ShaderKind.Ghost, Ghostly, GhostMass));
+        EnemyKindLooks.Dress(rig, kind, ShaderKind.Ghost, Ghostly);
+        var head = rig.Bone(HumanoidBone.Head)!.SceneObject;
+        EnemyKindLooks.AliveEyes(head, kind, ShaderKind.Ghost, Ghostly);
+        var renderers = new List<MeshRenderer>();
+        root.GetAllInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
+        {
+            renderer.Material.SetColor(ShaderParameters.RimColor, GhostRim);
+        }
+
+        rig.Pose!.SceneObject.Add(new AnimationController(CharacterSets.Ghost));
+        var spine = rig.Bone(HumanoidBone.Spine)!.SceneObject;
+        var sign = Child(spine, "Capture Sign", new Vector3(0f, 0.12f * kind.Height, 0f));
+        var signVisual = Child(spine, "Capture Sign Visual", new Vector3(0f, 0.12f * kind.Height, 0f));
+        Part(signVisual, PrimitiveMesh.Torus, Vector3.Zero, new(0.7f * kind.Height * kind.Girth, 0.05f, 0.7f * kind.Height * kind.Girth), GhostRim with { A = 0.7f }, ShaderKind.Additive);
+        signVisual.SetActive(false);
+        Child(spine, "Wisps", Vector3.Zero).Add(new ParticleEffect(EffectPresets.SoulWisps) { PlayOnStart = true });
+
+        var ghost = root.Add(new GhostVisual
+        {
+            renderers = renderers,
+            captureSign = sign.Transform,
+            captureSignVisual = signVisual.Transform,
+            puppetBeh = rig.Puppet,
+            joints = [.. rig.Joints],
+            pivot = rig.Bone(HumanoidBone.Pelvis),
+            fixedRb = rig.Body(HumanoidBone.Spine),
+            spiritFixed = root.Transform,
+            WaterLayerMask = Layers.Mask(GameLayers.Water),
+            reviveTime = 0.45f,
+        });
+        ghost.EditorInitAllWaterTriggers();
+        ghost.waterTrigger = rig.Body(HumanoidBone.Pelvis)!.SceneObject.Get<WaterTrigger>();
+    });
+
+    private static HumanoidRigOptions BodyOptions(EnemyKind kind, HumanoidPhysics physics, ShaderKind shader, Func<Color, Color> tint, float mass = 70f) => new()
+    {
+        Mass = mass,
+        Height = kind.Height,
+        Girth = kind.Girth,
+        Physics = physics,
+        Shader = shader,
+        TorsoColor = tint(kind.TorsoColor),
+        ArmColor = tint(kind.ArmColor),
+        LegColor = tint(kind.LegColor),
+        HeadColor = tint(kind.SkinColor),
+        HandColor = tint(kind.SkinColor),
+        FootColor = tint(kind.FootColor),
+    };
+
+    private static Color Same(Color color) => color;
+
+    private static Color Ghostly(Color color) => new(
+        (color.R * 0.3f) + (GhostHue.R * 0.7f),
+        (color.G * 0.3f) + (GhostHue.G * 0.7f),
+        (color.B * 0.3f) + (GhostHue.B * 0.7f),
+        0.5f);
+
+    /// <summary>A dead body's colour: drained towards grey and darkened.</summary>
+    private static Color Lifeless(Color color)
+    {
+        var grey = (0.3f * color.R) + (0.59f * color.G) + (0.11f * color.B);
+        return new Color(
+            ((color.R * 0.45f) + (grey * 0.55f)) * 0.7f,
+            ((color.G * 0.45f) + (grey * 0.55f)) * 0.7f,
+            ((color.B * 0.45f) + (grey * 0.55f)) * 0.75f,
+            color.A);
+    }
+
+    private static void CastShadow(HumanoidRig rig)
+    {
+        if (rig.Bone(HumanoidBone.Pelvis)?.SceneObject.Get<MeshRenderer>() is { } pelvis)
+        {
+            pelvis.CastsBlobShadow = true;
+        }
+    }
+
+    private static ParticleEffect Effect(SceneObject on, string name, ParticleSettings settings) =>
+        Child(on, name, Vector3.Zero).Add(new ParticleEffect(settings));
+
     /// <summary>The enemy's own target point: a soul thrown into it by a weapon that may hit enemies lands here.</summary>
-    private static void BuildEnemyPoint(SceneObject body, float radius, float height)
+    private static LevelObject BuildEnemyPoint(SceneObject body, float radius, float height)
     {
         var point = Child(body, "Enemy Point", Vector3.Zero);
         point.Tag = EnemyPointTag;
         var trigger = point.Add(new CapsuleCollider(radius * 1.2f, height * 1.05f));
         trigger.Offset = new Vector3(0f, height / 2f, 0f);
         trigger.IsTrigger = true;
-        point.Add(new LevelObject
+        return point.Add(new LevelObject
         {
             holePoint = Child(point, "Hole Point", new Vector3(0f, height * 0.62f, 0f)).Transform,
             isEnemyPoint = true,
