@@ -99,6 +99,16 @@ public sealed class GameTrace : IDisposable
         End();
     }
 
+    /// <summary>An enemy's death began or ended: its id ("stage.index"), the event's name and the kind of death.</summary>
+    public void Enemy(string enemy, string action, string die)
+    {
+        Begin("enemy");
+        writer.WriteString("enemy", enemy);
+        writer.WriteString("action", action);
+        writer.WriteString("die", die);
+        End();
+    }
+
     public void Dispose()
     {
         writer.Dispose();

@@ -18,6 +18,9 @@ public sealed class EnemyData
     /// <summary>The player rig.</summary>
     public readonly Transform target;
 
+    /// <summary>Adds a ghost to the souls on the field (true) or takes it off (false).</summary>
+    public readonly Action<GhostVisual, bool> onGhostChange;
+
     /// <summary>Whether the loaded level is the tutorial level; set by the field manager at each load.</summary>
     public bool tutorial;
 
@@ -30,11 +33,17 @@ public sealed class EnemyData
     /// <summary>The enemy behind a collider, or null.</summary>
     public readonly Func<Collider, Enemy?> getEnemy;
 
-    /// <summary>The nearest living, unmarked enemy of the stage other than the given one, or null.</summary>
-    public readonly Func<Transform, Enemy?> getClosestEnemy;
+    /// <summary>Kills the given enemy by the given kind of death.</summary>
+    public readonly Action<Enemy, DieType> DieAction;
 
     /// <summary>The weapon manager's refund of a weapon charge.</summary>
     public readonly Action<WeaponType> reestablishWeapon;
+
+    /// <summary>A soul (of the first enemy) thrown into another enemy: the field manager kills both.</summary>
+    public readonly Action<Enemy, Enemy> onSoulTransfer;
+
+    /// <summary>The nearest living, unmarked enemy of the stage other than the given one, or null.</summary>
+    public readonly Func<Transform, Enemy?> getClosestEnemy;
 
     /// <summary>Lets the camera follow a corrupted enemy.</summary>
     public readonly Action<Enemy> onCorrupted;
@@ -42,24 +51,30 @@ public sealed class EnemyData
     public EnemyData(
         Action<Enemy, EnemyActionType> onEnemyAction,
         Transform target,
+        Action<GhostVisual, bool> onGhostChange,
         bool tutorial,
         Action<bool> onTutorialComplete,
         Func<Vector3, LevelObject?> getLevelObject,
         Func<Collider, Enemy?> getEnemy,
+        Action<Enemy, DieType> dieAction,
         Func<Transform, Enemy?> getClosestEnemy,
         Transform uiIconPoint,
         Action<WeaponType> reestablishWeapon,
-        Action<Enemy> onCorrupted)
+        Action<Enemy> onCorrupted,
+        Action<Enemy, Enemy> onSoulTransfer)
     {
         this.onEnemyAction = onEnemyAction;
         this.target = target;
+        this.onGhostChange = onGhostChange;
         this.tutorial = tutorial;
         OnTutorialComplete = onTutorialComplete;
         this.getLevelObject = getLevelObject;
         this.getEnemy = getEnemy;
+        DieAction = dieAction;
         this.getClosestEnemy = getClosestEnemy;
         this.uiIconPoint = uiIconPoint;
         this.reestablishWeapon = reestablishWeapon;
         this.onCorrupted = onCorrupted;
+        this.onSoulTransfer = onSoulTransfer;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
@@ -12,6 +13,11 @@ public sealed partial class FieldManager
     public void EnemyAction(Enemy enemy, EnemyActionType type)
     {
         ArgumentNullException.ThrowIfNull(enemy);
+        if (trace is not null && type is EnemyActionType.StartDie or EnemyActionType.TransferStartDie or EnemyActionType.Die or EnemyActionType.DieDefault)
+        {
+            TraceEnemy(enemy, type);
+        }
+
         switch (type)
         {
             case EnemyActionType.Capture:
@@ -80,6 +86,7 @@ public sealed partial class FieldManager
     public void OnEnemyDie(Enemy enemy, bool isDefault, bool transfer)
     {
         ArgumentNullException.ThrowIfNull(enemy);
+        Rig.CheckCaptureDeadEnemy(enemy);
         vibrate?.Invoke(VibrationType.max);
         AliveEnemy.Remove(enemy);
         if (!isDefault)
@@ -104,6 +111,84 @@ public sealed partial class FieldManager
         }
 
         Rig.LookAtEnemy(nearest);
+    }
+
+    /// <summary>Kills <paramref name="e"/> by <paramref name="type"/>.</summary>
+    public static void OnEnemyAction(Enemy e, DieType type)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        e.Die(type);
+    }
+
+    /// <summary>A soul thrown into another enemy: the one farther from the rig explodes, the nearer dies of age.</summary>
+    /// <remarks>At equal distances the soul's own enemy (<paramref name="e1"/>) explodes.</remarks>
+    public void OnSoulTransfer(Enemy e1, Enemy e2)
+    {
+        ArgumentNullException.ThrowIfNull(e1);
+        ArgumentNullException.ThrowIfNull(e2);
+        transferEnemy = [e1, e2];
+        var rig = Rig.Transform.Position;
+        var d1 = Vector3.Distance(e1.PelvisPosition, rig);
+        var d2 = Vector3.Distance(e2.PelvisPosition, rig);
+        var (farther, nearer) = d1 < d2 ? (e2, e1) : (e1, e2);
+        farther.Die(DieType.Explosion);
+        nearer.Die(DieType.Older);
+    }
+
+    /// <summary>A vortex opened: every living enemy of the stage is pulled in, and the camera watches it until it closes.</summary>
+    /// <remarks>Both waits are on real time, whatever the time scale.</remarks>
+    public void OnVortex(VortexInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        foreach (var enemy in AliveEnemy)
+        {
+            if (!enemy.isDead)
+            {
+                enemy.OnVortexDie(info);
+            }
+        }
+
+        Rig.LookVortexAttarget(info.vortexPose + new Vector3(0f, 0.5f, 0f));
+        Rig.lockView = true;
+        Scene.Scheduler.Delay(SceneObject, MathF.Max(info.vortexTime - 0.4f, 0f), () =>
+        {
+            Rig.lockView = false;
+            Rig.LookAtEnemy(null);
+            Rig.ChangeCam(false);
+            if (Rig.virtCamStatic is { } staticCamera)
+            {
+                staticCamera.LookAt = Rig.center;
+            }
+        });
+        Scene.Scheduler.Delay(SceneObject, info.vortexTime, info.onVortexComplete);
+    }
+
+    /// <summary>Marks <paramref name="target"/> for the dead-eye weapon if it may be marked, and says whether it was.</summary>
+    public bool OnEnemyDeadEye(Enemy target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!AliveEnemy.Contains(target) || target.isDead || target.HaveMarked)
+        {
+            return false;
+        }
+
+        target.HaveMarked = true;
+        LookForTarget();
+        return true;
+    }
+
+    /// <summary>Whether a living, unmarked enemy remains on the stage.</summary>
+    public bool HaveDeadEyeEnemies()
+    {
+        foreach (var enemy in AliveEnemy)
+        {
+            if (!enemy.isDead && !enemy.HaveMarked)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The corrupted enemy takes the follow camera until it dies.</summary>
@@ -159,7 +244,7 @@ public sealed partial class FieldManager
     }
 
     /// <summary>The uncompleted level object of the stage whose hole point is nearest <paramref name="ballpose"/>, or null.</summary>
-    /// <remarks>Objects of enemies count only while the rig's weapon captures into everything; no weapon does yet.</remarks>
+    /// <remarks>Enemies' own points count only while <see cref="weaponCaptureType"/> is <see cref="CaptureType.All"/>.</remarks>
     public LevelObject? GetNearestSpiritPoint(Vector3 ballpose)
     {
         if (curStage is null || curStage.lvlObjects.Count == 0)
@@ -171,7 +256,7 @@ public sealed partial class FieldManager
         var best = float.PositiveInfinity;
         foreach (var levelObject in curStage.lvlObjects)
         {
-            if (levelObject.completed || levelObject.isEnemyPoint)
+            if (levelObject.completed || (levelObject.isEnemyPoint && weaponCaptureType != CaptureType.All))
             {
                 continue;
             }
@@ -297,6 +382,35 @@ public sealed partial class FieldManager
             SetMarkers(firstStage, static e => e.pointContainer, false);
         }
     }
+
+    /// <summary>The enemy's id in the trace: its stage's index, a dot and its index in the stage.</summary>
+    private void TraceEnemy(Enemy enemy, EnemyActionType type)
+    {
+        var id = "?";
+        if (curLevel is not null)
+        {
+            for (var s = 0; s < curLevel.stages.Count; s++)
+            {
+                var index = curLevel.stages[s].enemies.IndexOf(enemy);
+                if (index >= 0)
+                {
+                    id = string.Create(CultureInfo.InvariantCulture, $"{s}.{index}");
+                    break;
+                }
+            }
+        }
+
+        var die = type == EnemyActionType.DieDefault ? DieType.Default : enemy.dieType;
+        trace!.Enemy(id, ActionName(type), EnumNames.GetName(die));
+    }
+
+    private static string ActionName(EnemyActionType type) => type switch
+    {
+        EnemyActionType.StartDie => nameof(EnemyActionType.StartDie),
+        EnemyActionType.TransferStartDie => nameof(EnemyActionType.TransferStartDie),
+        EnemyActionType.Die => nameof(EnemyActionType.Die),
+        _ => nameof(EnemyActionType.DieDefault),
+    };
 
     private static void SetMarkers(List<Enemy> enemies, Func<Enemy, Transform?> marker, bool shown)
     {

@@ -25,6 +25,9 @@ public sealed partial class FieldManager : Behaviour
     /// <summary>The spawned level being played.</summary>
     public Level? curLevel;
 
+    /// <summary>The souls in the scene now.</summary>
+    public List<GhostVisual> ghostOnField = [];
+
     /// <summary>Coins earned in this level.</summary>
     public int coinsCollected;
 
@@ -43,6 +46,9 @@ public sealed partial class FieldManager : Behaviour
 
     public Action<bool>? onGameOver;
 
+    /// <summary>The dead-eye bundle, built by <see cref="Init"/>.</summary>
+    public DeadEyeCallbacks? deadEyeC;
+
     public WeaponCallbacks? weaponCallbacks;
 
     public SaveDataCallbacks? saveCallbacks;
@@ -59,6 +65,12 @@ public sealed partial class FieldManager : Behaviour
     public List<Enemy>? transferEnemy;
 
     public StageInfo? curStage;
+
+    /// <summary>
+    /// The capture type of the weapon in the rig's hands, which decides whether enemies' own points are
+    /// targets for a soul; the weapon rig sets it when it changes weapon.
+    /// </summary>
+    public CaptureType weaponCaptureType = CaptureType.Obstacles;
 
     /// <summary>The first-level tutorial's step event that the level's hints subscribe to.</summary>
     public EventList<int> startTutorial = new();
@@ -111,20 +123,25 @@ public sealed partial class FieldManager : Behaviour
         }
 
         this.onGameOver = onGameOver;
+        ghostOnField = [];
         enemyCollection = [];
+        deadEyeC = new DeadEyeCallbacks(OnEnemyDeadEye, HaveDeadEyeEnemies);
         Rig.Init(OnWayPointReached);
         enemyData = new EnemyData(
             EnemyAction,
             Rig.Transform,
+            OnGhostChange,
             false,
             this.onTutorialComplete,
             GetNearestSpiritPoint,
             GetEnemyFromCol,
+            OnEnemyAction,
             GetNearestEnemy,
             uiIcon,
             weaponCallbacks is null ? static _ => { }
         : weaponCallbacks.reestablishWeapon,
-            OnCorrupted);
+            OnCorrupted,
+            OnSoulTransfer);
     }
 
     /// <summary>Replaces the level being played with a fresh copy of <paramref name="lvl"/> and puts the rig at its start.</summary>
@@ -134,6 +151,16 @@ public sealed partial class FieldManager : Behaviour
         var data = enemyData ?? throw new InvalidOperationException("The field manager must be initialised before a level loads.");
         coinsCollected = 0;
         enemyCollection.Clear();
+        // Souls still flying go with their level, at once, so none reports into the next one.
+        foreach (var ghost in ghostOnField)
+        {
+            if (ghost.IsAlive)
+            {
+                Scene.DestroyImmediate(ghost.SceneObject);
+            }
+        }
+
+        ghostOnField.Clear();
 
         // The old level goes now, inside this call, so nothing of it is seen by the new one.
         if (curLevel is not null)
@@ -215,6 +242,20 @@ public sealed partial class FieldManager : Behaviour
         Rig.Die();
         CurrentLevel.StopListening();
         onGameOver?.Invoke(false);
+    }
+
+    /// <summary>A ghost was spawned (true) or is about to be destroyed (false).</summary>
+    public void OnGhostChange(GhostVisual g, bool add)
+    {
+        ArgumentNullException.ThrowIfNull(g);
+        if (add)
+        {
+            ghostOnField.Add(g);
+        }
+        else
+        {
+            ghostOnField.Remove(g);
+        }
     }
 
     private void OnWayPointReached(WaypointInfo info)

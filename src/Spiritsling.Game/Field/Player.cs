@@ -216,6 +216,18 @@ public sealed class Player : Behaviour
 
     public void LockView(bool val) => lockView = val;
 
+    /// <summary>The static camera watches <paramref name="pose"/>, where a vortex opened.</summary>
+    public void LookVortexAttarget(Vector3 pose)
+    {
+        LookPoint.Position = pose;
+        StaticCamera.LookAt = LookPoint;
+    }
+
+    /// <summary>An enemy died: the weapon rig lets go of its soul if it held it.</summary>
+    /// <remarks>The rig carries no weapon yet, so there is nothing to let go.</remarks>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Forwards to the weapon rig once the rig carries one.")]
+    public void CheckCaptureDeadEnemy(Enemy target) => ArgumentNullException.ThrowIfNull(target);
+
     /// <summary>The player is killed: control stops and the view returns ahead.</summary>
     public void Die()
     {

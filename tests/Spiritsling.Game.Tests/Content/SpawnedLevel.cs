@@ -28,8 +28,8 @@ internal sealed class SpawnedLevel
     public void Init()
     {
         var data = new EnemyData(
-            (_, _) => { }, Player, tutorial: false, _ => { }, _ => null, _ => null, _ => null,
-            Scene.Create("Coins").Transform, _ => { }, _ => { });
+            (_, _) => { }, Player, (_, _) => { }, tutorial: false, _ => { }, _ => null, _ => null, (_, _) => { }, _ => null,
+            Scene.Create("Coins").Transform, _ => { }, _ => { }, (_, _) => { });
         Level.Init(data, new EventList<int>());
     }
 

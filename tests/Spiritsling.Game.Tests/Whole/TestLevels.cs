@@ -50,7 +50,8 @@ internal static class TestLevels
                 enemy.Layer = GameLayers.Enemy;
                 enemy.Tag = "Enemy";
                 var body = enemy.Add(new CapsuleCollider(0.4f, 1.8f) { Offset = new Vector3(0f, 0.9f, 0f) });
-                enemy.Add(new Enemy { pelvis = pelvis.Transform, col = body, startContainer = marker.Transform });
+                // They stand where they are put: these levels are about the flow, and walking has tests of its own.
+                enemy.Add(new Enemy { pelvis = pelvis.Transform, col = body, startContainer = marker.Transform, ignoreWalk = true });
             }
 
             var water = scene.Create("Pond", stage.Transform);
