@@ -174,7 +174,7 @@ public static class GameScene
     }
 
     // The weapon rig rides with the hands; the aim point is its child, so at rest it stays ahead of the
-    // view. The graber is a body of its own, driven after the aim point by velocity, so that a soul on it
+    // view. The graber is a kinematic body of its own, eased after the aim point, so that a soul on it
     // swings with the finger and, let go, flies on.
     private static CannonController BuildCannon(Scene scene, VirtualCamera follow, SceneObject hands, AnimationController arms, Transform lookPoint)
     {
@@ -194,9 +194,9 @@ public static class GameScene
 
         var graberObject = scene.Create("Graber");
         graberObject.Transform.Position = aim.Transform.Position;
-        var graberBody = graberObject.Add(new RigidBody { IsKinematic = true });
+        graberObject.Add(new RigidBody { IsKinematic = true });
         var graber = graberObject.Add(new FixedJoint());
-        graberObject.Add(new AimFollower { target = aim.Transform, body = graberBody, followSpeed = GraberFollowSpeed, maxSpeed = GraberMaxSpeed });
+        graberObject.Add(new AimFollower { target = aim.Transform, followSpeed = GraberFollowSpeed, maxSpeed = GraberMaxSpeed });
 
         var pull = scene.Create("Default Fire", weapon.Transform).Add(new DefaultFireController
         {

@@ -151,6 +151,7 @@ public sealed class Player : Behaviour
         FollowCamera.PositionDampingY = 1f;
         SetDamping(1f);
         Follower.Start();
+        Gun.StartMove();
     }
 
     /// <summary>Applies the waypoint's speed, easing and rotation lock, then tells the field manager.</summary>

@@ -1,37 +1,37 @@
-using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
 
 namespace Spiritsling.Game.Weapons;
 
-/// <summary>Drives a kinematic body after a target by velocity, so that what hangs on it swings and, let go, flies on.</summary>
+/// <summary>Moves its object after a target, eased and with a top speed, so that a soul held on its kinematic body swings and, let go, flies on.</summary>
 /// <remarks>
-/// A kinematic body moved by writing its position drags a jointed body behind it; moved by velocity it
-/// carries it. The body closes <see cref="followSpeed"/> of the gap per second, never faster than
-/// <see cref="maxSpeed"/>. Main thread only; allocates nothing.
+/// The kinematic body follows the transform by velocity, a frame behind, so what hangs on it is carried
+/// with the speed of the move. Each frame the object closes a share of the gap that grows with
+/// <see cref="followSpeed"/>, never faster than <see cref="maxSpeed"/>; it moves after every update, so
+/// it follows where the aim was put this frame. Game time. Main thread only; allocates nothing.
 /// </remarks>
 public sealed class AimFollower : Behaviour
 {
-    /// <summary>What the body follows.</summary>
+    /// <summary>What the object follows.</summary>
     public Transform? target;
 
-    /// <summary>The body moved; kinematic.</summary>
-    public RigidBody? body;
-
-    /// <summary>Share of the gap closed per second; the higher, the tighter the soul sits under the finger.</summary>
+    /// <summary>How fast the gap closes, per second; the higher, the tighter the soul sits under the finger.</summary>
     public float followSpeed = 18f;
 
-    /// <summary>The fastest the body moves, in metres per second.</summary>
+    /// <summary>The fastest the object moves, in metres per second.</summary>
     public float maxSpeed = 30f;
 
-    protected override void OnFixedUpdate()
+    protected override void OnLateUpdate()
     {
-        if (target is null || body is null)
+        if (target is null)
         {
             return;
         }
 
-        var velocity = (target.Position - body.Transform.Position) * followSpeed;
-        var speed = velocity.Length();
-        body.Velocity = speed > maxSpeed ? velocity * (maxSpeed / speed) : velocity;
+        var delta = Scene.Clock.Delta;
+        var position = Transform.Position;
+        var step = (target.Position - position) * (1f - MathF.Exp(-followSpeed * delta));
+        var length = step.Length();
+        var most = maxSpeed * delta;
+        Transform.Position = position + (length > most ? step * (most / length) : step);
     }
 }
