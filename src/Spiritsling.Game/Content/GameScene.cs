@@ -198,14 +198,17 @@ public static class GameScene
         var graber = graberObject.Add(new FixedJoint());
         graberObject.Add(new AimFollower { target = aim.Transform, followSpeed = GraberFollowSpeed, maxSpeed = GraberMaxSpeed });
 
-        var pull = scene.Create("Default Fire", weapon.Transform).Add(new DefaultFireController
+        // The pull holds the soul on a sphere around the eye, so it sits right under the finger.
+        var eye = scene.Create("Eye", weapon.Transform);
+        eye.Transform.LocalPosition = -hands.Transform.LocalPosition;
+        var pull = scene.Create("Default Fire", eye.Transform).Add(new DefaultFireController
         {
             captureType = CaptureType.Obstacles,
             graber = graber,
             ghostDistance = RestAimDistance,
             minGhostDistance = MinGhostDistance,
         });
-        var transfer = scene.Create("Soul Transfer Fire", weapon.Transform).Add(new DefaultFireController
+        var transfer = scene.Create("Soul Transfer Fire", eye.Transform).Add(new DefaultFireController
         {
             captureType = CaptureType.All,
             graber = graber,

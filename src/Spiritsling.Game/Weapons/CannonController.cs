@@ -280,6 +280,8 @@ public sealed class CannonController : Behaviour
     {
         Active.OnResetAim();
         Cross.ColorCross(false);
+        // The rest pose is taken again: the view may have changed size since it was first taken.
+        startCrossPose = Cross.Init();
         crossPose = startCrossPose;
         Cross.UpdateCrosshair(crossPose);
         handTween?.Kill();
