@@ -22,7 +22,7 @@ public sealed class Player : Behaviour
     public const float ZoomedFov = 33.39849f;
     public const float WideFov = 27f;
 
-    /// <summary>The weapon rig.</summary>
+    /// <summary>The weapon rig; without one the rig rides and watches but nothing reads the touch.</summary>
     public CannonController? gun;
 
     public bool isDead;
@@ -90,11 +90,27 @@ public sealed class Player : Behaviour
     private VirtualCamera StaticCamera => virtCamStatic ?? throw MissingReference(nameof(virtCamStatic));
 
     private Action? returnLookAtEnemy;
+    private Transform? ownCenterPoint;
 
     /// <summary>The point the cameras look at when they watch an enemy or a point between enemies; it sits on the weapon rig.</summary>
-    public Transform? CenterPoint => gun?.CenterPoint;
+    /// <remarks>A rig without a weapon rig (as some field tests build it) keeps the point itself.</remarks>
+    public Transform? CenterPoint
+    {
+        get => gun is null ? ownCenterPoint : gun.CenterPoint;
+        set
+        {
+            if (gun is null)
+            {
+                ownCenterPoint = value;
+            }
+            else
+            {
+                gun.CenterPoint = value;
+            }
+        }
+    }
 
-    private CannonController Gun => gun ?? throw MissingReference(nameof(gun));
+    private bool HoldsSoul => gun is not null && gun.IsHaveSoul();
 
     private Transform LookPoint => CenterPoint ?? throw MissingReference(nameof(CenterPoint));
 
@@ -117,7 +133,7 @@ public sealed class Player : Behaviour
         this.vibrate = vibrate;
         this.OnWaypointCome = OnWaypointCome;
         returnLookAtEnemy ??= ReturnLookAtEnemy;
-        Gun.Init(deadEyec, wCallbacks, getEnemy, vibrate, OnTutorialComplete, onVortexHit, getLevelObject, returnLookAtEnemy, onSoulDrop, onSoulCapture, getKiller);
+        gun?.Init(deadEyec, wCallbacks, getEnemy, vibrate, OnTutorialComplete, onVortexHit, getLevelObject, returnLookAtEnemy, onSoulDrop, onSoulCapture, getKiller);
         if (!subscribed)
         {
             Follower.WaypointReached.Add(OnFollowerWaypoint);
@@ -151,7 +167,7 @@ public sealed class Player : Behaviour
         FollowCamera.PositionDampingY = 1f;
         SetDamping(1f);
         Follower.Start();
-        Gun.StartMove();
+        gun?.StartMove();
     }
 
     /// <summary>Applies the waypoint's speed, easing and rotation lock, then tells the field manager.</summary>
@@ -194,7 +210,7 @@ public sealed class Player : Behaviour
     /// <remarks>While a soul is held the static camera is not sent behind.</remarks>
     public void ChangeCam(bool statics)
     {
-        if (statics || !Gun.IsHaveSoul())
+        if (statics || !HoldsSoul)
         {
             StaticCamera.Priority = statics ? StaticCameraFront : StaticCameraBack;
         }
@@ -214,7 +230,7 @@ public sealed class Player : Behaviour
     /// <summary>Watches an enemy, or with none looks straight ahead and lets go of control.</summary>
     public void LookAtEnemy(Enemy? e)
     {
-        if (lockView || Gun.IsHaveSoul())
+        if (lockView || HoldsSoul)
         {
             return;
         }
@@ -223,13 +239,13 @@ public sealed class Player : Behaviour
         SetGhostTarget(null);
         if (e is null)
         {
-            Gun.ResetAim(false);
+            gun?.ResetAim(false);
             ignoreControl = true;
             FollowCamera.LookAt = center;
             return;
         }
 
-        Gun.EnableCross(true);
+        gun?.EnableCross(true);
         ignoreControl = false;
         LookPoint.Position = e.PelvisPosition;
         FollowCamera.LookAt = LookPoint;
@@ -238,7 +254,7 @@ public sealed class Player : Behaviour
     /// <summary>Watches a point between enemies with both cameras.</summary>
     public void LookEnemyMiddle(Vector3 pose)
     {
-        if (lockView || Gun.IsHaveSoul())
+        if (lockView || HoldsSoul)
         {
             return;
         }
@@ -268,7 +284,7 @@ public sealed class Player : Behaviour
     /// <summary>Back to the enemy watched last, unless a soul is held.</summary>
     public void ReturnLookAtEnemy()
     {
-        if (Gun.IsHaveSoul() || lastEnemy is null)
+        if (HoldsSoul || lastEnemy is null)
         {
             return;
         }
@@ -291,7 +307,7 @@ public sealed class Player : Behaviour
     public void CheckCaptureDeadEnemy(Enemy target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        Gun.CheckCaptureDeadEnemy(target);
+        gun?.CheckCaptureDeadEnemy(target);
     }
 
     /// <summary>The player is killed: control stops, a held soul is let go and the view returns ahead.</summary>
@@ -301,7 +317,7 @@ public sealed class Player : Behaviour
         ignoreControl = true;
         SetGhostTarget(null);
         LookAtEnemy(null);
-        Gun.OnDie();
+        gun?.OnDie();
         isDead = true;
     }
 
@@ -317,7 +333,7 @@ public sealed class Player : Behaviour
         isListening = false;
         Follower.ResetToStart();
         LookAtEnemy(null);
-        Gun.OnReset();
+        gun?.OnReset();
         var forward = cameraController is null ? Transform.Forward : cameraController.Transform.Forward;
         LookPoint.Position = Transform.Position + forward + new Vector3(0f, 0.2f, 0f);
     }
