@@ -8,9 +8,12 @@ using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Ads;
+using Spiritsling.Game.Core;
 using Spiritsling.Game.Field;
 using Spiritsling.Game.Flow;
 using Spiritsling.Game.Platform;
+using Spiritsling.Game.Progression;
+using Spiritsling.Game.Weapons;
 
 namespace Spiritsling.Game.Content;
 
@@ -18,6 +21,20 @@ namespace Spiritsling.Game.Content;
 /// <remarks>What a level designer would set up in an editor is set up here, in code, from the content files.</remarks>
 public static class GameScene
 {
+    /// <summary>Metres ahead of the weapon at which the aim point rests, and the pull's distance before its first grab.</summary>
+    public const float RestAimDistance = 6f;
+
+    /// <summary>The nearest a held soul comes to the weapon: close enemies are still swung at arm's length.</summary>
+    public const float MinGhostDistance = 4f;
+
+    /// <summary>Share of the gap to the aim point the graber closes per second.</summary>
+    public const float GraberFollowSpeed = 18f;
+
+    public const float GraberMaxSpeed = 30f;
+
+    /// <summary>Degrees per frame the view turns, halved per axis, while the crosshair sits in an edge band.</summary>
+    public const float CameraTurnSpeed = 2f;
+
     /// <summary>Builds the game into <paramref name="scene"/>; it starts up in the scene's first frame.</summary>
     public static GameManager Build(Scene scene, GameSetup setup)
     {
@@ -69,8 +86,13 @@ public static class GameScene
         var adverts = managers.Add(new AdsManager(new DesktopAdvertSdk(managers, setup.Adverts)));
         var field = managers.Add(new FieldManager { player = player, trace = setup.Trace });
         var ui = GameUi.Build(scene, setup.Trace);
+        var gun = player.gun!;
+        gun.cross = scene.Find<CrossInput>();
         field.onLevelSpawned = level =>
         {
+            // Until a weapon manager hands weapons out, every level starts with the soul pull in the hands.
+            gun.ChangeWeapon(DefaultWeapon);
+            field.weaponCaptureType = gun.weapon!.captureType;
             level.SceneObject.Get<LevelLook>()?.Apply(atmosphere, sun);
             ui.levelProgress?.OnLevelInit(data.Lvl, level.stages.Count, null);
         };
@@ -90,6 +112,9 @@ public static class GameScene
         game.reloadScene = () => Reload(scene, setup);
         return game;
     }
+
+    /// <summary>The soul pull, the weapon every level starts with.</summary>
+    private static WeaponData DefaultWeapon { get; } = new() { weaponType = WeaponType.Default, captureType = CaptureType.Obstacles, isUnlocked = true };
 
     private static Player BuildPlayer(Scene scene, CameraDirector director, GameSetup setup)
     {
@@ -132,7 +157,8 @@ public static class GameScene
             ArmColor = Color.FromBytes(70, 64, 120),
             HandColor = Color.FromBytes(236, 196, 160),
         });
-        hands.Add(new AnimationController(CharacterSets.Hands));
+        var arms = hands.Add(new AnimationController(CharacterSets.Hands));
+        var gun = BuildCannon(scene, follow, hands, arms, lookPoint.Transform);
 
         return rig.Add(new Player
         {
@@ -141,9 +167,71 @@ public static class GameScene
             virtCam = follow,
             virtCamStatic = still,
             center = center.Transform,
-            CenterPoint = lookPoint.Transform,
+            gun = gun,
             HandsPivot = hands.Transform,
             zoomDistance = tuning.ZoomDistance,
+        });
+    }
+
+    // The weapon rig rides with the hands; the aim point is its child, so at rest it stays ahead of the
+    // view. The graber is a kinematic body of its own, eased after the aim point, so that a soul on it
+    // swings with the finger and, let go, flies on.
+    private static CannonController BuildCannon(Scene scene, VirtualCamera follow, SceneObject hands, AnimationController arms, Transform lookPoint)
+    {
+        var weapon = scene.Create("Weapon", follow.Transform);
+        weapon.Transform.LocalPosition = hands.Transform.LocalPosition;
+        var rest = scene.Create("Start Aim Position", weapon.Transform);
+        rest.Transform.LocalPosition = new Vector3(0f, 0f, -RestAimDistance);
+        var aim = scene.Create("Aim Point", weapon.Transform);
+        aim.Transform.LocalPosition = rest.Transform.LocalPosition;
+        var plane = scene.Create("Plane", weapon.Transform);
+        plane.SetActive(false);
+        var bullet = scene.Create("Bullet", weapon.Transform);
+        bullet.SetActive(false);
+        var hanger = scene.Create("Hanger", weapon.Transform);
+        var hang = hanger.Add(new FixedJoint());
+        hanger.SetActive(false);
+
+        var graberObject = scene.Create("Graber");
+        graberObject.Transform.Position = aim.Transform.Position;
+        graberObject.Add(new RigidBody { IsKinematic = true });
+        var graber = graberObject.Add(new FixedJoint());
+        graberObject.Add(new AimFollower { target = aim.Transform, followSpeed = GraberFollowSpeed, maxSpeed = GraberMaxSpeed });
+
+        // The pull holds the soul on a sphere around the eye, so it sits right under the finger.
+        var eye = scene.Create("Eye", weapon.Transform);
+        eye.Transform.LocalPosition = -hands.Transform.LocalPosition;
+        var pull = scene.Create("Default Fire", eye.Transform).Add(new DefaultFireController
+        {
+            captureType = CaptureType.Obstacles,
+            graber = graber,
+            ghostDistance = RestAimDistance,
+            minGhostDistance = MinGhostDistance,
+        });
+        var transfer = scene.Create("Soul Transfer Fire", eye.Transform).Add(new DefaultFireController
+        {
+            captureType = CaptureType.All,
+            graber = graber,
+            ghostDistance = RestAimDistance,
+            minGhostDistance = MinGhostDistance,
+        });
+        return weapon.Add(new CannonController
+        {
+            anim = arms,
+            aimpoint = aim.Transform,
+            plane = plane,
+            arms = hands.Transform,
+            CenterPoint = lookPoint,
+            virtCam = follow.Transform,
+            bullet = bullet,
+            startAimPosition = rest.Transform,
+            Hanger = hang,
+            rotateSpeed = CameraTurnSpeed,
+            weaponsControllers = new Dictionary<WeaponType, FireControllerBase>
+            {
+                [WeaponType.Default] = pull,
+                [WeaponType.SoulTransfer] = transfer,
+            },
         });
     }
 

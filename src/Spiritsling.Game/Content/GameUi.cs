@@ -5,6 +5,7 @@ using Spiritsling.Engine.Ui;
 using Spiritsling.Engine.Ui.Sprites;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Ui;
+using Spiritsling.Game.Weapons;
 using Image = Spiritsling.Engine.Ui.Image;
 
 namespace Spiritsling.Game.Content;
@@ -34,6 +35,7 @@ public static partial class GameUi
         var canvas = scene.Create("UI").Add(new Canvas());
         var root = canvas.Transform;
         var pointer = scene.Find<UiPointer>() ?? scene.Create("UI Pointer").Add(new UiPointer());
+        BuildCrosshair(scene, canvas);
 
         var (inGame, coins, vibro, progress) = BuildInGamePanel(scene, root);
         var start = BuildStartPanel(scene, root, vibro, pointer);
@@ -50,6 +52,13 @@ public static partial class GameUi
             trace = trace,
         });
         return ui;
+    }
+
+    /// <summary>The aim's crosshair, under every panel; it lets the pointer through, so it never hides the field from a press.</summary>
+    private static void BuildCrosshair(Scene scene, Canvas canvas)
+    {
+        var image = Picture(scene, "Crosshair", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(110f), GameIcons.DeadEyeSmall, Color.White);
+        image.SceneObject.Add(new CrossInput { rt = image.SceneObject.Get<UiPlacement>(), img = image, canvas = canvas });
     }
 
     private static UiPlacement Element(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null) =>

@@ -126,7 +126,7 @@ public sealed partial class FieldManager : Behaviour
         ghostOnField = [];
         enemyCollection = [];
         deadEyeC = new DeadEyeCallbacks(OnEnemyDeadEye, HaveDeadEyeEnemies);
-        Rig.Init(OnWayPointReached);
+        Rig.Init(deadEyeC, weaponCallbacks, GetEnemyFromCol, OnWayPointReached, vibrate, this.onTutorialComplete, OnVortex, () => CurrentLevel.Transform, () => curLevel?.OnSoulDrop(), () => curLevel?.OnSoulCapture(), GetLevelObject);
         enemyData = new EnemyData(
             EnemyAction,
             Rig.Transform,

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Paths;
+using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
+using Spiritsling.Game.Weapons;
 
 namespace Spiritsling.Game.Field;
 
@@ -19,8 +22,8 @@ public sealed class Player : Behaviour
     public const float ZoomedFov = 33.39849f;
     public const float WideFov = 27f;
 
-    /// <summary>The point the cameras look at when they watch an enemy or a point between enemies.</summary>
-    public Transform? CenterPoint;
+    /// <summary>The weapon rig; without one the rig rides and watches but nothing reads the touch.</summary>
+    public CannonController? gun;
 
     public bool isDead;
 
@@ -72,6 +75,11 @@ public sealed class Player : Behaviour
     /// <summary>The field manager's handler of every waypoint reached.</summary>
     public Action<WaypointInfo>? OnWaypointCome;
 
+    public Action<VibrationType> vibrate = static _ => { };
+
+    /// <summary>The soul being watched.</summary>
+    public GhostVisual? ghostVisualTarget;
+
     private List<WaypointInfo> waypointEvents = [];
     private bool subscribed;
 
@@ -81,12 +89,51 @@ public sealed class Player : Behaviour
 
     private VirtualCamera StaticCamera => virtCamStatic ?? throw MissingReference(nameof(virtCamStatic));
 
+    private Action? returnLookAtEnemy;
+    private Transform? ownCenterPoint;
+
+    /// <summary>The point the cameras look at when they watch an enemy or a point between enemies; it sits on the weapon rig.</summary>
+    /// <remarks>A rig without a weapon rig (as some field tests build it) keeps the point itself.</remarks>
+    public Transform? CenterPoint
+    {
+        get => gun is null ? ownCenterPoint : gun.CenterPoint;
+        set
+        {
+            if (gun is null)
+            {
+                ownCenterPoint = value;
+            }
+            else
+            {
+                gun.CenterPoint = value;
+            }
+        }
+    }
+
+    private bool HoldsSoul => gun is not null && gun.IsHaveSoul();
+
     private Transform LookPoint => CenterPoint ?? throw MissingReference(nameof(CenterPoint));
 
-    public void Init(Action<WaypointInfo> onWaypointCome)
+    /// <summary>Wires the rig and its weapon rig at start-up; the weapon bundle may be null until the weapon manager exists.</summary>
+    public void Init(
+        DeadEyeCallbacks deadEyec,
+        WeaponCallbacks? wCallbacks,
+        Func<Collider, Enemy?> getEnemy,
+        Action<WaypointInfo> OnWaypointCome,
+        Action<VibrationType> vibrate,
+        Action<bool> OnTutorialComplete,
+        Action<VortexInfo> onVortexHit,
+        Func<Transform> getLevelObject,
+        Action onSoulDrop,
+        Action onSoulCapture,
+        Func<SceneObject, LevelObject?> getKiller)
     {
-        ArgumentNullException.ThrowIfNull(onWaypointCome);
-        OnWaypointCome = onWaypointCome;
+        ArgumentNullException.ThrowIfNull(OnWaypointCome);
+        ArgumentNullException.ThrowIfNull(vibrate);
+        this.vibrate = vibrate;
+        this.OnWaypointCome = OnWaypointCome;
+        returnLookAtEnemy ??= ReturnLookAtEnemy;
+        gun?.Init(deadEyec, wCallbacks, getEnemy, vibrate, OnTutorialComplete, onVortexHit, getLevelObject, returnLookAtEnemy, onSoulDrop, onSoulCapture, getKiller);
         if (!subscribed)
         {
             Follower.WaypointReached.Add(OnFollowerWaypoint);
@@ -120,6 +167,7 @@ public sealed class Player : Behaviour
         FollowCamera.PositionDampingY = 1f;
         SetDamping(1f);
         Follower.Start();
+        gun?.StartMove();
     }
 
     /// <summary>Applies the waypoint's speed, easing and rotation lock, then tells the field manager.</summary>
@@ -159,7 +207,14 @@ public sealed class Player : Behaviour
     }
 
     /// <summary>Brings the static camera in front (true) or behind the follow camera (false).</summary>
-    public void ChangeCam(bool statics) => StaticCamera.Priority = statics ? StaticCameraFront : StaticCameraBack;
+    /// <remarks>While a soul is held the static camera is not sent behind.</remarks>
+    public void ChangeCam(bool statics)
+    {
+        if (statics || !HoldsSoul)
+        {
+            StaticCamera.Priority = statics ? StaticCameraFront : StaticCameraBack;
+        }
+    }
 
     /// <summary>Zooms the static camera in on a point near the rig, out on one farther than <see cref="zoomDistance"/>.</summary>
     public void CheckZoom(Vector3 pose) =>
@@ -175,19 +230,22 @@ public sealed class Player : Behaviour
     /// <summary>Watches an enemy, or with none looks straight ahead and lets go of control.</summary>
     public void LookAtEnemy(Enemy? e)
     {
-        if (lockView)
+        if (lockView || HoldsSoul)
         {
             return;
         }
 
         lastEnemy = e;
+        SetGhostTarget(null);
         if (e is null)
         {
+            gun?.ResetAim(false);
             ignoreControl = true;
             FollowCamera.LookAt = center;
             return;
         }
 
+        gun?.EnableCross(true);
         ignoreControl = false;
         LookPoint.Position = e.PelvisPosition;
         FollowCamera.LookAt = LookPoint;
@@ -196,7 +254,7 @@ public sealed class Player : Behaviour
     /// <summary>Watches a point between enemies with both cameras.</summary>
     public void LookEnemyMiddle(Vector3 pose)
     {
-        if (lockView)
+        if (lockView || HoldsSoul)
         {
             return;
         }
@@ -223,17 +281,43 @@ public sealed class Player : Behaviour
         StaticCamera.LookAt = LookPoint;
     }
 
-    /// <summary>An enemy died: the weapon rig lets go of its soul if it held it.</summary>
-    /// <remarks>The rig carries no weapon yet, so there is nothing to let go.</remarks>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Forwards to the weapon rig once the rig carries one.")]
-    public void CheckCaptureDeadEnemy(Enemy target) => ArgumentNullException.ThrowIfNull(target);
+    /// <summary>Back to the enemy watched last, unless a soul is held.</summary>
+    public void ReturnLookAtEnemy()
+    {
+        if (HoldsSoul || lastEnemy is null)
+        {
+            return;
+        }
 
-    /// <summary>The player is killed: control stops and the view returns ahead.</summary>
+        LookPoint.Position = lastEnemy.PelvisPosition;
+        FollowCamera.LookAt = LookPoint;
+    }
+
+    /// <summary>Watches a soul: the follow camera looks at its capture sign.</summary>
+    public void SetGhostTarget(GhostVisual? g)
+    {
+        ghostVisualTarget = g;
+        if (g is not null)
+        {
+            FollowCamera.LookAt = g.captureSign ?? g.Transform;
+        }
+    }
+
+    /// <summary>An enemy died: the weapon rig lets go of its soul if it held it.</summary>
+    public void CheckCaptureDeadEnemy(Enemy target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        gun?.CheckCaptureDeadEnemy(target);
+    }
+
+    /// <summary>The player is killed: control stops, a held soul is let go and the view returns ahead.</summary>
     public void Die()
     {
         isListening = false;
         ignoreControl = true;
+        SetGhostTarget(null);
         LookAtEnemy(null);
+        gun?.OnDie();
         isDead = true;
     }
 
@@ -249,8 +333,17 @@ public sealed class Player : Behaviour
         isListening = false;
         Follower.ResetToStart();
         LookAtEnemy(null);
+        gun?.OnReset();
         var forward = cameraController is null ? Transform.Forward : cameraController.Transform.Forward;
         LookPoint.Position = Transform.Position + forward + new Vector3(0f, 0.2f, 0f);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!ignoreControl && gun is not null)
+        {
+            gun.NewControl3();
+        }
     }
 
     private void OnFollowerWaypoint(int index)

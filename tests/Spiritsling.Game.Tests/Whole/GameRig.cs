@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Hosting;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Scenes;
@@ -11,6 +12,7 @@ using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Field;
 using Spiritsling.Game.Flow;
 using Spiritsling.Game.Platform;
+using Spiritsling.Game.Weapons;
 
 namespace Spiritsling.Game.Tests.Whole;
 
@@ -72,6 +74,16 @@ internal sealed class GameRig : IDisposable
     public FieldManager Field => Game.fieldManager!;
 
     public Level Level => Field.curLevel!;
+
+    public CannonController Cannon => Field.player!.gun!;
+
+    /// <summary>Where <paramref name="world"/> shows in the game view now, in the pointer's pixels.</summary>
+    public Vector2 ScreenPointOf(Vector3 world)
+    {
+        var point = Scene.Find<CameraDirector>()!.WorldToScreen(world);
+        Assert.True(point.Z > 0f, "the point is behind the camera");
+        return new Vector2(point.X, point.Y);
+    }
 
     public IEnumerable<string> Errors => Sink.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 

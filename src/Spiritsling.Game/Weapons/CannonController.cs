@@ -1,0 +1,376 @@
+using System.Numerics;
+using Spiritsling.Engine.Animation;
+using Spiritsling.Engine.Particles;
+using Spiritsling.Engine.Physics;
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Tweening;
+using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Content;
+using Spiritsling.Game.Core;
+using Spiritsling.Game.Enemies;
+using Spiritsling.Game.Field;
+using Spiritsling.Game.Progression;
+
+namespace Spiritsling.Game.Weapons;
+
+/// <summary>The player's weapon rig: keeps one fire controller active, routes the touch to it, and holds the aim state they share.</summary>
+/// <remarks>
+/// Works without a weapon bundle (every call to it is skipped) until the weapon manager hands one over.
+/// Delayed calls run on real time, so slow motion does not stretch them. Main thread only.
+/// </remarks>
+public sealed class CannonController : Behaviour
+{
+    /// <summary>Seconds of real time between the player's death and the hands' death animation.</summary>
+    public const float DieAnimDelay = 0.5f;
+
+    /// <summary>The cannon that ran <see cref="Init"/> last; the hanged enemy reaches its hanger through it.</summary>
+    public static CannonController? Instance { get; private set; }
+
+    /// <summary>The arms' animation controller.</summary>
+    public AnimationController? anim;
+
+    /// <summary>The point in the world the weapon aims at; the default weapon's joint follows it.</summary>
+    public Transform? aimpoint;
+
+    /// <summary>Shown and placed by the weapons when a use starts; hidden when it ends.</summary>
+    public SceneObject? plane;
+
+    /// <summary>Turned along the aim while a soul is held, back to rest otherwise.</summary>
+    public Transform? arms;
+
+    public CrossInput? cross;
+
+    /// <summary>The cameras' look-at target, moved by the player rig to the enemy being watched.</summary>
+    public Transform? CenterPoint;
+
+    /// <summary>The transform of the follow camera that the aim turns at the screen edges.</summary>
+    public Transform? virtCam;
+
+    /// <summary>Hidden whenever a throw completes.</summary>
+    public SceneObject? bullet;
+
+    /// <summary>Its local position is the aim point's after a level reset.</summary>
+    public Transform? startAimPosition;
+
+    public List<ParticleEffect> handsPs = [];
+
+    /// <summary>The fire controller of each weapon type; every selectable type must have one.</summary>
+    public Dictionary<WeaponType, FireControllerBase> weaponsControllers = [];
+
+    /// <summary>Holds a hanged enemy's body.</summary>
+    public FixedJoint? Hanger;
+
+    /// <summary>Degrees per aim step that the camera turns at the screen edges.</summary>
+    public float rotateSpeed = 2f;
+
+    /// <summary>Scale of the crosshair pose drift.</summary>
+    public float magnitude = 1f;
+
+    public WeaponData? weapon;
+
+    public FireControllerBase? controller;
+
+    public bool isListening;
+
+    public bool isMouseDown;
+
+    /// <summary>The current camera turn speed; while a soul is pulled, the enemy's resistance.</summary>
+    public float playeRotateSpeed;
+
+    public Vector3 lastMousePose;
+
+    public Vector3 startCrossPose;
+
+    public Vector3 crossPose;
+
+    public Quaternion startArmRot = Quaternion.Identity;
+
+    /// <summary>Where the captured enemy's collider stood when its soul was grabbed.</summary>
+    public Vector3 startSoulPose;
+
+    public Tween? handTween;
+
+    public WeaponCallbacks? weaponCallbacks;
+
+    public Action<VibrationType> vibrate = static _ => { };
+
+    public Action<bool> OnTutorialComplete = static _ => { };
+
+    public Action returnLookAtEnemy = static () => { };
+
+    public Action onSoulDrop = static () => { };
+
+    public Action onSoulCapture = static () => { };
+
+    private UiPointer? uiPointer;
+    private Action? animDie;
+    private Action? playThrowBack;
+    private Action<WeaponData>? changeWeapon;
+
+    /// <summary>The pointer's position this frame, in game-view pixels, as a world point of the overlay canvas.</summary>
+    public Vector3 PointerPose
+    {
+        get
+        {
+            var input = Scene.Input;
+            var p = input.TouchCount > 0 ? input.FirstTouch.Position : input.PointerPosition;
+            return new Vector3(p, 0f);
+        }
+    }
+
+    private CrossInput Cross => cross ?? throw MissingReference(nameof(cross));
+
+    private Transform Arms => arms ?? throw MissingReference(nameof(arms));
+
+    private FireControllerBase Active => controller ?? throw new InvalidOperationException($"The cannon '{SceneObject.Name}' has no weapon selected yet.");
+
+    public void Init(
+        DeadEyeCallbacks deadEyeC,
+        WeaponCallbacks? weaponcallbacks,
+        Func<Collider, Enemy?> getEnemy,
+        Action<VibrationType> vibrate,
+        Action<bool> OnTutorialComplete,
+        Action<VortexInfo> onVortexHit,
+        Func<Transform> getLevelObject,
+        Action returnLookAtEnemy,
+        Action onSoulDrop,
+        Action onSoulCapture,
+        Func<SceneObject, LevelObject?> getKiller)
+    {
+        ArgumentNullException.ThrowIfNull(vibrate);
+        ArgumentNullException.ThrowIfNull(OnTutorialComplete);
+        ArgumentNullException.ThrowIfNull(returnLookAtEnemy);
+        ArgumentNullException.ThrowIfNull(onSoulDrop);
+        ArgumentNullException.ThrowIfNull(onSoulCapture);
+        this.onSoulDrop = onSoulDrop;
+        this.onSoulCapture = onSoulCapture;
+        this.returnLookAtEnemy = returnLookAtEnemy;
+        weaponCallbacks = weaponcallbacks;
+        Instance = this;
+        changeWeapon ??= ChangeWeapon;
+        weaponcallbacks?.SubscribeOnWeaponSelected(changeWeapon);
+        this.vibrate = vibrate;
+        this.OnTutorialComplete = OnTutorialComplete;
+        isListening = false;
+        startArmRot = Arms.LocalRotation;
+        playeRotateSpeed = rotateSpeed;
+        startCrossPose = crossPose = Cross.Init();
+        uiPointer = Scene.Find<UiPointer>();
+        foreach (var fire in weaponsControllers.Values)
+        {
+            fire.Init(weaponcallbacks, deadEyeC, this, getEnemy, onVortexHit, getLevelObject, getKiller);
+        }
+    }
+
+    /// <summary>Switches to the weapon's fire controller; the weapon already in the hands changes nothing.</summary>
+    public void ChangeWeapon(WeaponData weapon)
+    {
+        ArgumentNullException.ThrowIfNull(weapon);
+        // A marker line of the weapon switch; kept at information level, it is no fault.
+        Scene.Log.Info("SWITCH WEAPON");
+        if (this.weapon is not null && this.weapon.weaponType == weapon.weaponType)
+        {
+            return;
+        }
+
+        this.weapon = weapon;
+        controller?.OnDisactivate();
+        controller = weaponsControllers.TryGetValue(weapon.weaponType, out var next)
+            ? next
+            : throw new InvalidOperationException($"The cannon '{SceneObject.Name}' has no fire controller for {weapon.weaponType}.");
+        controller.OnActivate();
+    }
+
+    /// <summary>Starts listening; the touch that starts the ride counts as a press.</summary>
+    public void StartMove()
+    {
+        if (isListening)
+        {
+            return;
+        }
+
+        isListening = true;
+        Scene.Log.Info("StartMove");
+        if (!IsPointerOverUIObject())
+        {
+            Active.MouseDown();
+        }
+    }
+
+    /// <summary>Routes this frame's touch to the active fire controller while listening.</summary>
+    public void NewControl3()
+    {
+        if (isListening)
+        {
+            InputControl();
+        }
+    }
+
+    /// <summary>Press, hold and release, tested in that order, so a press reaches its first hold in the same frame.</summary>
+    public void InputControl()
+    {
+        if (IsPointerOverUIObject())
+        {
+            Scene.Log.Info("OVER IT");
+            return;
+        }
+
+        var input = Scene.Input;
+        if (input.PrimaryDown)
+        {
+            Active.MouseDown();
+        }
+
+        if (input.PrimaryHeld)
+        {
+            Active.MouseHold();
+        }
+
+        if (input.PrimaryUp)
+        {
+            Active.MouseUp();
+        }
+    }
+
+    public bool IsPointerOverUIObject() => uiPointer is { IsAlive: true } pointer && pointer.IsPointerOverUi();
+
+    /// <summary>Announces a shot: the weapon manager spends a charge of any weapon but the default one.</summary>
+    public void OnThrow()
+    {
+        if (weapon is not null)
+        {
+            weaponCallbacks?.onWeaponFire(weapon.weaponType);
+        }
+    }
+
+    /// <summary>Ends a throw: the hands swing back (after <paramref name="delay"/> real seconds) and the default weapon returns.</summary>
+    public void CompleteThrow(float delay)
+    {
+        if (isListening)
+        {
+            if (delay == 0f)
+            {
+                anim?.Play(CharacterSets.ThrowBack);
+            }
+            else
+            {
+                playThrowBack ??= PlayThrowBack;
+                Scene.Scheduler.Delay(SceneObject, delay, playThrowBack);
+            }
+        }
+
+        weaponCallbacks?.ResetWeapon();
+        weaponCallbacks?.blockWeapons(false);
+        bullet?.SetActive(false);
+    }
+
+    /// <summary>Ends a weapon use: normal turn speed, the camera back on the last enemy, the default weapon again.</summary>
+    public void OnCompleteWeapon()
+    {
+        playeRotateSpeed = rotateSpeed;
+        plane?.SetActive(false);
+        returnLookAtEnemy();
+        weaponCallbacks?.ResetWeapon();
+        weaponCallbacks?.blockWeapons(false);
+        anim?.Play(CharacterSets.IdleArms);
+    }
+
+    /// <summary>Returns the crosshair and arms to rest: at once with <paramref name="force"/>, otherwise over a second.</summary>
+    public void ResetAim(bool force)
+    {
+        Active.OnResetAim();
+        Cross.ColorCross(false);
+        // The rest pose is taken again: the view may have changed size since it was first taken.
+        startCrossPose = Cross.Init();
+        crossPose = startCrossPose;
+        Cross.UpdateCrosshair(crossPose);
+        handTween?.Kill();
+        handTween = null;
+        if (force)
+        {
+            Arms.LocalRotation = startArmRot;
+        }
+        else
+        {
+            handTween = Scene.Tweens.LocalRotation(Arms, startArmRot, 1f);
+        }
+    }
+
+    public bool IsHaveSoul() => controller is not null && controller.HaveSoul();
+
+    /// <summary>An enemy died: the active controller lets go of its soul if it held it.</summary>
+    public void CheckCaptureDeadEnemy(Enemy target) => Active.CheckCaptureDeadEnemy(target);
+
+    /// <summary>The player is killed: a held soul is let go, touches stop, and half a second later the hands die.</summary>
+    public void OnDie()
+    {
+        Active.OnDie();
+        playeRotateSpeed = rotateSpeed;
+        bullet?.SetActive(false);
+        isListening = false;
+        ResetAim(true);
+        lastMousePose = Vector3.Zero;
+        animDie ??= AnimDie;
+        Scene.Scheduler.Delay(SceneObject, DieAnimDelay, animDie);
+    }
+
+    public void AnimDie()
+    {
+        vibrate(VibrationType.max);
+        anim?.Play(CharacterSets.Die);
+    }
+
+    /// <summary>Before the next attempt: aim and arms at rest, every controller reset; the weapon in the hands stays.</summary>
+    public void OnReset()
+    {
+        playeRotateSpeed = rotateSpeed;
+        anim?.Play(CharacterSets.IdleArms);
+        isListening = false;
+        foreach (var effect in handsPs)
+        {
+            effect.Stop();
+        }
+
+        startArmRot = Arms.LocalRotation;
+        crossPose = startCrossPose;
+        if (aimpoint is not null && startAimPosition is not null)
+        {
+            aimpoint.LocalPosition = startAimPosition.LocalPosition;
+        }
+
+        ResetAim(true);
+        foreach (var fire in weaponsControllers.Values)
+        {
+            fire.OnReset();
+        }
+    }
+
+    /// <summary>Hangs <paramref name="h"/> on <see cref="Hanger"/>, shown while it holds something.</summary>
+    public void SetHanger(RigidBody? h)
+    {
+        if (Hanger is null)
+        {
+            return;
+        }
+
+        Hanger.SceneObject.SetActive(h is not null);
+        Hanger.ConnectedBody = h;
+    }
+
+    /// <summary>Accepted and ignored: the crosshair's visibility does not change.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Callers treat the crosshair switch as the rig's; it stays on.")]
+    public void EnableCross(bool val) => _ = val;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void PlayThrowBack() => anim?.Play(CharacterSets.ThrowBack);
+
+    private InvalidOperationException MissingReference(string field) =>
+        new($"The cannon '{SceneObject.Name}' has no {field}; the scene must set it.");
+}
