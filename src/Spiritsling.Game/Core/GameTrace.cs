@@ -100,12 +100,17 @@ public sealed class GameTrace : IDisposable
     }
 
     /// <summary>An enemy's death began or ended: its id ("stage.index"), the event's name and the kind of death.</summary>
-    public void Enemy(string enemy, string action, string die)
+    /// <summary>An enemy's event: its id, the action, and for a death how it dies (null leaves "die" out).</summary>
+    public void Enemy(string enemy, string action, string? die)
     {
         Begin("enemy");
         writer.WriteString("enemy", enemy);
         writer.WriteString("action", action);
-        writer.WriteString("die", die);
+        if (die is not null)
+        {
+            writer.WriteString("die", die);
+        }
+
         End();
     }
 

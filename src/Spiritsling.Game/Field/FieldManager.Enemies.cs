@@ -13,7 +13,7 @@ public sealed partial class FieldManager
     public void EnemyAction(Enemy enemy, EnemyActionType type)
     {
         ArgumentNullException.ThrowIfNull(enemy);
-        if (trace is not null && type is EnemyActionType.StartDie or EnemyActionType.TransferStartDie or EnemyActionType.Die or EnemyActionType.DieDefault)
+        if (trace is not null)
         {
             TraceEnemy(enemy, type);
         }
@@ -400,16 +400,27 @@ public sealed partial class FieldManager
             }
         }
 
-        var die = type == EnemyActionType.DieDefault ? DieType.Default : enemy.dieType;
-        trace!.Enemy(id, ActionName(type), EnumNames.GetName(die));
+        // Only the death events say how the enemy dies.
+        string? die = type switch
+        {
+            EnemyActionType.DieDefault => EnumNames.GetName(DieType.Default),
+            EnemyActionType.StartDie or EnemyActionType.TransferStartDie or EnemyActionType.Die => EnumNames.GetName(enemy.dieType),
+            _ => null,
+        };
+        trace!.Enemy(id, ActionName(type), die);
     }
 
     private static string ActionName(EnemyActionType type) => type switch
     {
+        EnemyActionType.Capture => nameof(EnemyActionType.Capture),
         EnemyActionType.StartDie => nameof(EnemyActionType.StartDie),
-        EnemyActionType.TransferStartDie => nameof(EnemyActionType.TransferStartDie),
         EnemyActionType.Die => nameof(EnemyActionType.Die),
-        _ => nameof(EnemyActionType.DieDefault),
+        EnemyActionType.Revive => nameof(EnemyActionType.Revive),
+        EnemyActionType.Attack => nameof(EnemyActionType.Attack),
+        EnemyActionType.DieDefault => nameof(EnemyActionType.DieDefault),
+        EnemyActionType.FinishCapture => nameof(EnemyActionType.FinishCapture),
+        EnemyActionType.TransferStartDie => nameof(EnemyActionType.TransferStartDie),
+        _ => nameof(EnemyActionType.Uncapture),
     };
 
     private static void SetMarkers(List<Enemy> enemies, Func<Enemy, Transform?> marker, bool shown)

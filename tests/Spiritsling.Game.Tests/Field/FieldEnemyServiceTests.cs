@@ -129,15 +129,16 @@ public sealed class FieldEnemyServiceTests : IDisposable
     }
 
     [Fact]
-    public void Trace_WritesEachDeathsEventsWithTheEnemysIdAndKind()
+    public void Trace_WritesEveryEnemyEventWithTheEnemysId_AndTheDeathsWithTheirKind()
     {
+        rig.Capture(rig.Enemy(0));
         rig.Enemy(1).Die(DieType.Fire);
         rig.Enemy(2).Die(DieType.Default);
         rig.RunFor(2.5f);
 
-        var deaths = rig.TraceLines.Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString() == "enemy")
-            .Select(e => $"{e.GetProperty("enemy").GetString()} {e.GetProperty("action").GetString()} {e.GetProperty("die").GetString()}").ToArray();
-        Assert.Equal(["0.1 StartDie Fire", "0.2 StartDie Default", "0.2 DieDefault Default", "0.1 Die Fire"], deaths);
+        var events = rig.TraceLines.Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString() == "enemy")
+            .Select(e => $"{e.GetProperty("enemy").GetString()} {e.GetProperty("action").GetString()} {(e.TryGetProperty("die", out var die) ? die.GetString() : "-")}").ToArray();
+        Assert.Equal(["0.0 Capture -", "0.1 StartDie Fire", "0.2 StartDie Default", "0.2 DieDefault Default", "0.1 Die Fire"], events);
     }
 
     [Fact]
