@@ -144,6 +144,10 @@ internal sealed class GameWindow : IDisposable
 
     public void MouseUp() => Xdotool("mouseup", "1");
 
+    /// <summary>Moves the mouse to (<paramref name="x"/>, <paramref name="y"/>) pixels from the window's top-left corner, its buttons as they are.</summary>
+    public void MouseMove(int x, int y) =>
+        Xdotool("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>Presses F12 and reads the screenshot the game saves for it.</summary>
     /// <remarks>The frame that saves it has also seen every mouse and key event sent before.</remarks>
     public PngImage Screenshot()
