@@ -53,17 +53,21 @@ public sealed class CrossInput : Behaviour
     }
 
     /// <summary>Places the crosshair at a screen point and keeps it on the screen.</summary>
-    public void UpdateCrosshair(Vector3 pose)
-    {
-        Rect.Position = pose;
-        var (halfWidth, halfHeight) = HalfScreen();
-        var offset = Rect.Offset;
-        Rect.Offset = new(Math.Clamp(offset.X, -halfWidth, halfWidth), Math.Clamp(offset.Y, -halfHeight, halfHeight));
-    }
+    public void UpdateCrosshair(Vector3 pose) => _ = Place(pose);
 
     /// <summary>Places the crosshair like <see cref="UpdateCrosshair"/> with the canvas scale applied, and reports the edge bands it touches.</summary>
     /// <returns>(vertical, horizontal): −1 at the bottom or left tenth of the screen, 1 at the top or right tenth, else 0.</returns>
     public (int Vertical, int Horizontal) UpdateCrosshair2(Vector3 pose)
+    {
+        var (x, y) = Place(pose);
+        var (halfWidth, halfHeight) = HalfScreen();
+        var (width, height) = Screen();
+        return (EdgeFlag(y, halfHeight, height / 10), EdgeFlag(x, halfWidth, width / 10));
+    }
+
+    // The clamp and the edge bands are in screen pixels, so the offset (in canvas units) is taken
+    // to pixels by the canvas scale and back: the crosshair then sits under the finger at any window size.
+    private (float X, float Y) Place(Vector3 pose)
     {
         Rect.Position = pose;
         var scale = canvas?.Scale ?? 1f;
@@ -71,9 +75,8 @@ public sealed class CrossInput : Behaviour
         var offset = Rect.Offset;
         var x = Math.Clamp(offset.X * scale, -halfWidth, halfWidth);
         var y = Math.Clamp(offset.Y * scale, -halfHeight, halfHeight);
-        Rect.Offset = new(x, y);
-        var (width, height) = Screen();
-        return (EdgeFlag(y, halfHeight, height / 10), EdgeFlag(x, halfWidth, width / 10));
+        Rect.Offset = new(x / scale, y / scale);
+        return (x, y);
     }
 
     private static int EdgeFlag(float value, int half, int band)

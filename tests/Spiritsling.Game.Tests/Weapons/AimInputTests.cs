@@ -40,6 +40,23 @@ public sealed class AimInputTests
     }
 
     [Fact]
+    public void Crosshair_OnACanvasScaledByHalf_StaysUnderTheFinger_AndItsBandsAreStillTheScreensOuterTenth()
+    {
+        canvas.DesignSize = new(2160f, 3840f);
+        var cross = Crosshair();
+        var rest = cross.Init();
+
+        var flags = cross.UpdateCrosshair2(rest + new Vector3(300f, 800f, 0f));
+        var placed = cross.rt!.Position - rest;
+        cross.UpdateCrosshair(rest + new Vector3(-2000f, 0f, 0f));
+
+        Assert.Equal(0.5f, canvas.Scale);
+        Assert.Equal((1, 0), flags);
+        Assert.Equal(new Vector3(300f, 800f, 0f), placed);
+        Assert.Equal(-540f, cross.rt.Position.X - rest.X);
+    }
+
+    [Fact]
     public void Crosshair_TurnsRedOverAnEnemyAndWhiteAgain_AndARepeatedStateChangesNothing()
     {
         var cross = Crosshair();
