@@ -232,7 +232,11 @@ public sealed class DefaultFireController : FireControllerBase
         return Camera.ScreenRay(new Vector2(pose.X, pose.Y));
     }
 
-    /// <summary>The nearest collider on <see cref="l1"/> under the finger, looking through the held soul and the player's rig.</summary>
+    /// <summary>The nearest collider on <see cref="l1"/> under the finger, looking through the held soul, its own enemy, the player's rig and triggers that are no target now.</summary>
+    /// <remarks>
+    /// The soul's own enemy is no target (its trigger counts as no hazard), and a hazard of a stage already passed
+    /// is none either; both would otherwise stand in front of the hazard the finger is on.
+    /// </remarks>
     private Collider? FindTarget(Ray ray, GhostVisual ghost)
     {
         var origin = ray.Origin;
@@ -245,7 +249,12 @@ public sealed class DefaultFireController : FireControllerBase
             }
 
             var collider = hit.Collider;
-            if (!collider.Transform.IsChildOf(ghost.Transform) && collider.SceneObject.Tag != PlayerTag)
+            var owner = ghost.Enemy?.Transform;
+            var passThrough = collider.Transform.IsChildOf(ghost.Transform)
+                || (owner is not null && collider.Transform.IsChildOf(owner))
+                || collider.SceneObject.Tag == PlayerTag
+                || (collider.IsTrigger && getKiller(collider.SceneObject) is null);
+            if (!passThrough)
             {
                 return collider;
             }

@@ -52,7 +52,7 @@ internal sealed class GameRig : IDisposable
         FieldOfView = 66f,
         FollowOffset = new Vector3(0f, 1.7f, 0.3f),
         CenterOffset = new Vector3(0f, 0.4f, -8f),
-        StaticCameraOffset = new Vector3(0f, 1.7f, 0.3f),
+        StaticCameraOffset = new Vector3(0f, 4.5f, 10f),
     };
 
     public MemoryLogSink Sink { get; } = new();
