@@ -80,7 +80,7 @@ public static class GalleryScene
         scene.Create("Gallery Tour").Add(new GalleryTour
         {
             DeathsCamera = Shot(scene, "Deaths Camera", new Vector3(0f, 2.2f, 5.2f), DeathStage + new Vector3(0f, 1.05f, 0f)),
-            KindsCamera = Shot(scene, "Kinds Camera", KindsCenter + new Vector3(0f, 7.6f, 7.4f), KindsCenter + new Vector3(0f, 0.2f, -KindRowDepth * 0.55f)),
+            KindsCamera = Shot(scene, "Kinds Camera", KindsCenter + new Vector3(0f, 7.6f, 7.4f), KindsCenter + new Vector3(0f, 1f, -KindRowDepth * 1.5f)),
             HazardsCamera = Shot(scene, "Hazards Camera", HazardsStart + GalleryTour.HazardsCameraOffset, HazardsStart + GalleryTour.HazardsLookOffset),
             HazardsFrom = HazardsStart,
             HazardsLength = (Hazards.Length - 1) * HazardSpacing,
