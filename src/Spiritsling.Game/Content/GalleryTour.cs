@@ -93,6 +93,9 @@ internal sealed class GalleryTour : Behaviour
 
     public Vector3 DeathStagePoint { get; init; }
 
+    /// <summary>The enemy on the death stage now, living or dying; null between the deaths.</summary>
+    public Enemy? DyingEnemy => dyingEnemy;
+
     /// <summary>The kind of death on the stage now, while the deaths are shown.</summary>
     public DieType? CurrentDeath => phase == Phase.Deaths ? Deaths[slot] : null;
 
