@@ -41,7 +41,7 @@ internal sealed class GalleryTour : Behaviour
     /// <summary>Where the hazards' camera stands and looks, from the hazard it is passing.</summary>
     public static readonly Vector3 HazardsCameraOffset = new(0f, 4.4f, 7.6f);
 
-    public static readonly Vector3 HazardsLookOffset = new(0f, 0.7f, 0f);
+    public static readonly Vector3 HazardsLookOffset = new(0f, 1.9f, 0f);
 
     /// <summary>Every kind of death a hazard or a weapon gives, in the order they are shown.</summary>
     public static IReadOnlyList<DieType> Deaths { get; } =
