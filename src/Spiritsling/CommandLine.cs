@@ -69,6 +69,10 @@ internal static class CommandLine
         {
             Description = "Open the scene that shows what the engine draws: rig on a path, humanoids, ragdoll, dissolve, ghost, particles, camera blends.",
         };
+        var gallery = new Option<bool>("--gallery")
+        {
+            Description = "Open a gallery of the content: every enemy kind, every hazard by tag, and every kind of death played in turn, labelled.",
+        };
         var uiSample = new Option<bool>("--ui-sample")
         {
             Description = "Open a sample screen with every widget of the UI toolkit instead.",
@@ -116,6 +120,7 @@ internal static class CommandLine
             content,
             checkContent,
             showcase,
+            gallery,
             uiSample,
         };
         root.Validators.Add(result =>
@@ -140,6 +145,11 @@ internal static class CommandLine
             if (isHeadless && (result.GetResult(showcase) is { Implicit: false } || result.GetResult(uiSample) is { Implicit: false }))
             {
                 result.AddError("--showcase and --ui-sample open a window; they do not go with --headless.");
+            }
+
+            if (isHeadless && result.GetResult(gallery) is { Implicit: false })
+            {
+                result.AddError("--gallery opens a window; it does not go with --headless.");
             }
         });
 
@@ -198,7 +208,8 @@ internal static class CommandLine
                 ScreenshotPath = shot is { Length: 2 } ? shot[1] : null,
                 ExitAfterFrames = result.GetValue(exitAfter),
             };
-            return Play(folders, options, result.GetValue(showcase), result.GetValue(uiSample), run, output, error);
+            var demo = result.GetValue(uiSample) ? Demo.UiSample : result.GetValue(showcase) ? Demo.Showcase : result.GetValue(gallery) ? Demo.Gallery : Demo.None;
+            return Play(folders, options, demo, run, output, error);
         });
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
@@ -335,10 +346,20 @@ internal static class CommandLine
         }
     }
 
-    private static int Play(AppFolders folders, WindowOptions options, bool showcase, bool uiSample, GameRun run, TextWriter output, TextWriter error)
+    /// <summary>What the window opens on: the game, or one of the scenes beside it.</summary>
+    private enum Demo
     {
-        var content = showcase || uiSample ? null : run.LoadContent(error);
-        if (!showcase && !uiSample && content is null)
+        None,
+        Showcase,
+        UiSample,
+        Gallery,
+    }
+
+    private static int Play(AppFolders folders, WindowOptions options, Demo demo, GameRun run, TextWriter output, TextWriter error)
+    {
+        // The showcase and the UI sample are built from the engine alone; the game and the gallery need the content.
+        var content = demo is Demo.Showcase or Demo.UiSample ? null : run.LoadContent(error);
+        if (demo is Demo.None or Demo.Gallery && content is null)
         {
             return GameRun.BadContent;
         }
@@ -350,16 +371,17 @@ internal static class CommandLine
         try
         {
             using var host = new WindowHost(options with { ScreenshotFolder = ScreenshotFolder.Resolve(folders.StateDirectory) }, log);
-            if (uiSample)
+            switch (demo)
             {
-                UiSample.Build(host.Scene);
-                return host.Run();
-            }
-
-            if (showcase)
-            {
-                ShowcaseScene.Build(host.Scene);
-                return host.Run();
+                case Demo.UiSample:
+                    UiSample.Build(host.Scene);
+                    return host.Run();
+                case Demo.Showcase:
+                    ShowcaseScene.Build(host.Scene);
+                    return host.Run();
+                case Demo.Gallery:
+                    GalleryScene.Build(host.Scene, content!);
+                    return host.Run();
             }
 
             return run.PlayInWindow(content!, folders, log, store, host);

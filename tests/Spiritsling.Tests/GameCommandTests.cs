@@ -107,6 +107,7 @@ public sealed class GameCommandTests : IDisposable
     [InlineData("--screenshot-at", "10", "shot.png")]
     [InlineData("--showcase")]
     [InlineData("--ui-sample")]
+    [InlineData("--gallery")]
     public void WindowOnlyOption_WithHeadless_IsRefused(params string[] args)
     {
         var code = Run(["--headless", .. args]);

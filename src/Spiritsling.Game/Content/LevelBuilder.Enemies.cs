@@ -55,6 +55,11 @@ internal static partial class LevelBuilder
         root.Add(new SpiritPoint());
     });
 
+    /// <summary>A template of one enemy of <paramref name="kind"/>, built as a level builds it, standing at the root turned <paramref name="facing"/> degrees.</summary>
+    /// <remarks>The enemy is the root's one child; destroying the root takes it, its ragdoll and its markers away.</remarks>
+    internal static Template EnemyTemplate(EnemyKind kind, float facing) => new($"Enemy {kind.Name}", root =>
+        BuildEnemy(root, new EnemyPlacementJson { Kind = kind.Name, Position = [0f, 0f, 0f], Facing = facing }, kind, Vector3.Zero));
+
     /// <summary>
     /// An enemy: its animated body and a hidden ragdoll of the same look, both dressed as its kind; its eyes,
     /// collider, own target, markers, effects and death presentations; and the template of its ghost.

@@ -14,6 +14,10 @@ internal static partial class LevelBuilder
     // The largest square inside a circle's area, near enough for a trigger the soul is aimed at.
     private const float CylinderBoxShare = 0.886f;
 
+    /// <summary>One hazard of <paramref name="tag"/> under <paramref name="parent"/>, built as a stage's hazard with its look, at <paramref name="position"/>.</summary>
+    internal static void BuildHazard(SceneObject parent, string tag, string shape, Vector3 size, Vector3 position) =>
+        BuildHazard(parent, new LevelObjectJson { Tag = tag, Shape = shape, Size = [size.X, size.Y, size.Z], Position = [position.X, position.Y, position.Z] });
+
     private static void BuildHazard(SceneObject stage, LevelObjectJson data)
     {
         var kind = ContentNames.Tags.Get(data.Tag);
