@@ -326,6 +326,11 @@ internal static class CommandLine
             return UsageError;
         }
 
+        if (!run.CanWriteTrace(error))
+        {
+            return UsageError;
+        }
+
         if (run.LoadContent(error) is not { } content)
         {
             return GameRun.BadContent;
@@ -357,6 +362,11 @@ internal static class CommandLine
 
     private static int Play(AppFolders folders, WindowOptions options, Demo demo, GameRun run, TextWriter output, TextWriter error)
     {
+        if (!run.CanWriteTrace(error))
+        {
+            return UsageError;
+        }
+
         // The showcase and the UI sample are built from the engine alone; the game and the gallery need the content.
         var content = demo is Demo.Showcase or Demo.UiSample ? null : run.LoadContent(error);
         if (demo is Demo.None or Demo.Gallery && content is null)

@@ -44,6 +44,29 @@ internal sealed class GameRun
         }
     }
 
+    /// <summary>Whether the trace file can be written; when it cannot, the reason is printed in one line.</summary>
+    public bool CanWriteTrace(TextWriter error)
+    {
+        if (TracePath is null)
+        {
+            return true;
+        }
+
+        try
+        {
+            using (new FileStream(TracePath, FileMode.Create, FileAccess.Write, FileShare.Read))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"spiritsling: --trace cannot write \"{TracePath}\": {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Plays the game headless at a fixed 1/60 s a frame, as fast as the machine allows.</summary>
     public int PlayHeadless(GameContent content, AppFolders folders, Logger log, SettingsStore store)
     {

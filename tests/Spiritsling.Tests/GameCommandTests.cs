@@ -103,6 +103,19 @@ public sealed class GameCommandTests : IDisposable
         Assert.Contains($"\"{value}\"", first, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void TraceThatCannotBeWritten_IsOneLineNamingIt_AndExitsWithTwo_BeforeAnythingIsStored()
+    {
+        var trace = Path.Combine(folder, "no such folder", "t.jsonl");
+
+        var code = Run("--headless", "--data-dir", Path.Combine(folder, "data"), "--trace", trace, "--exit-after", "5");
+
+        Assert.Equal(2, code);
+        Assert.Contains(trace, error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error.ToString(), StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(folder, "data", "settings.json")));
+    }
+
     [Theory]
     [InlineData("--screenshot-at", "10", "shot.png")]
     [InlineData("--showcase")]
