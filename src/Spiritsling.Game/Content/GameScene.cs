@@ -123,7 +123,7 @@ public static class GameScene
         var follower = rig.Add(new PathFollower());
         rig.Add(new RigidBody { IsKinematic = true });
         rig.Add(new CapsuleCollider(0.45f, 1.8f) { Offset = new Vector3(0f, 0.9f, 0f) });
-        BuildVehicle(scene, rig.Transform);
+        BuildVehicle(rig);
 
         var tuning = setup.Player;
         var center = scene.Create("Center", rig.Transform);
@@ -236,22 +236,16 @@ public static class GameScene
     }
 
     // A small two-seat cart: the player rides in it, so its nose shows at the bottom of the view.
-    private static void BuildVehicle(Scene scene, Transform rig)
+    private static void BuildVehicle(SceneObject rig)
     {
-        var body = Solid(scene, "Cart", PrimitiveMesh.Cube, new Vector3(0f, 0.42f, 0.1f), new Vector3(1.1f, 0.38f, 1.6f), Color.FromBytes(214, 70, 58), rig);
+        var body = Looks.Part(Looks.Child(rig, "Cart", new Vector3(0f, 0.42f, 0.1f)), PrimitiveMesh.Cube, Vector3.Zero, new Vector3(1.1f, 0.38f, 1.6f), Color.FromBytes(214, 70, 58));
         body.CastsBlobShadow = true;
-        Solid(scene, "Bumper", PrimitiveMesh.Cube, new Vector3(0f, 0.5f, -0.76f), new Vector3(1.16f, 0.22f, 0.14f), Color.FromBytes(240, 200, 60), rig);
+        Looks.Part(Looks.Child(rig, "Bumper", new Vector3(0f, 0.5f, -0.76f)), PrimitiveMesh.Cube, Vector3.Zero, new Vector3(1.16f, 0.22f, 0.14f), Color.FromBytes(240, 200, 60));
         for (var i = 0; i < 4; i++)
         {
-            var wheel = Solid(scene, "Wheel", PrimitiveMesh.Cylinder, new Vector3(i % 2 == 0 ? -0.58f : 0.58f, 0.24f, i < 2 ? -0.5f : 0.62f), new Vector3(0.46f, 0.14f, 0.46f), Color.FromBytes(44, 40, 48), rig);
+            var wheel = Looks.Child(rig, "Wheel", new Vector3(i % 2 == 0 ? -0.58f : 0.58f, 0.24f, i < 2 ? -0.5f : 0.62f));
+            Looks.Part(wheel, PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.46f, 0.14f, 0.46f), Color.FromBytes(44, 40, 48));
             wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         }
-    }
-
-    private static MeshRenderer Solid(Scene scene, string name, PrimitiveMesh mesh, Vector3 position, Vector3 size, Color color, Transform parent)
-    {
-        var part = scene.Create(name, parent);
-        part.Transform.LocalPosition = position;
-        return part.Add(new MeshRenderer(mesh, new Material(name, ShaderKind.Lit, color)) { Size = size });
     }
 }

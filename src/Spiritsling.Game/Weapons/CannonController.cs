@@ -102,6 +102,7 @@ public sealed class CannonController : Behaviour
 
     public Action onSoulCapture = static () => { };
 
+    private bool wasOverUi;
     private UiPointer? uiPointer;
     private Action? animDie;
     private Action? playThrowBack;
@@ -211,9 +212,17 @@ public sealed class CannonController : Behaviour
     {
         if (IsPointerOverUIObject())
         {
-            Scene.Log.Info("OVER IT");
+            // Said once as the pointer comes onto the UI, not in every frame it rests there.
+            if (!wasOverUi)
+            {
+                Scene.Log.Info("OVER IT");
+            }
+
+            wasOverUi = true;
             return;
         }
+
+        wasOverUi = false;
 
         var input = Scene.Input;
         if (input.PrimaryDown)

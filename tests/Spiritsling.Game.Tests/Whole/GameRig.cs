@@ -44,16 +44,10 @@ internal sealed class GameRig : IDisposable
         });
     }
 
+    private static readonly Lazy<PlayerTuning> ShippedTuning = new(() => ContentLoader.Load(Content.ContentFixtures.Shipped).Tuning.Player);
+
     /// <summary>The rig's cameras as the shipped tuning sets them.</summary>
-    public static PlayerTuning Tuning { get; } = new()
-    {
-        ZoomDistance = 8f,
-        FollowCameraPriority = 10,
-        FieldOfView = 66f,
-        FollowOffset = new Vector3(0f, 1.7f, 0.3f),
-        CenterOffset = new Vector3(0f, 0.4f, -8f),
-        StaticCameraOffset = new Vector3(0f, 4.5f, 10f),
-    };
+    public static PlayerTuning Tuning => ShippedTuning.Value;
 
     public MemoryLogSink Sink { get; } = new();
 
