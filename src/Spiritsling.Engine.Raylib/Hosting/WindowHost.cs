@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
-using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Raylib.Rendering;
 using Spiritsling.Engine.Raylib.Ui;
@@ -296,12 +295,8 @@ public sealed class WindowHost : IDisposable
             Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         }
 
-        // The director converts between screen and world in game-view pixels.
-        var director = renderer.CameraDirector ?? (Frame == 0 ? Scene.Find<CameraDirector>() : null);
-        if (director is not null)
-        {
-            director.ViewportSize = new Vector2(view.Width, view.Height);
-        }
+        // Input, projection and layout work in game-view pixels from the start of the frame.
+        Scene.ViewSize = new Vector2(view.Width, view.Height);
     }
 
     /// <summary>The game view of this frame, into the render texture that screenshots and the window show.</summary>

@@ -73,7 +73,6 @@ public sealed class UiRenderer : IDisposable
         Canvas.CollectInDrawOrder(scene, canvases);
         foreach (var canvas in canvases)
         {
-            canvas.ScreenSize = new Vector2(viewWidth, viewHeight);
             canvas.LayOut();
             canvas.BuildDrawList(items);
             foreach (var item in items)

@@ -42,7 +42,7 @@ public sealed partial class CameraDirector
         }
     }
 
-    /// <summary>The game view's size in pixels, set by the window host; 1080 × 1920 (portrait) unless set.</summary>
+    /// <summary>The game view's size in pixels: the scene's <see cref="Scenes.Scene.ViewSize"/> when the director is made and whenever it changes.</summary>
     /// <exception cref="ArgumentOutOfRangeException">A side is not a finite number above 0.</exception>
     public Vector2 ViewportSize
     {

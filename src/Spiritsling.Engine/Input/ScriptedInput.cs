@@ -9,7 +9,9 @@ namespace Spiritsling.Engine.Input;
 /// positions are game-view pixels as in <see cref="InputState"/>. Key frames leave the pointer as the
 /// frame before left it, so a key can be pressed in the middle of a drag. When the script runs out
 /// the pointer lifts where it was last and every key is up.</para>
-/// <para>Reading a frame allocates nothing. Main thread only.</para>
+/// <para>A script may also be written as it plays, a frame ahead of each read, as a player bot does:
+/// once every frame written has been played the list starts again from empty, so a script fed for hours
+/// holds only what is still to come. Reading a frame allocates nothing. Main thread only.</para>
 /// </remarks>
 public sealed class ScriptedInput : IInputSource
 {
@@ -109,6 +111,12 @@ public sealed class ScriptedInput : IInputSource
     {
         ArgumentNullException.ThrowIfNull(input);
         var frame = next < frames.Count ? frames[next++] : new Frame(false, lastPosition, Key.None, Key.None);
+        if (next == frames.Count)
+        {
+            frames.Clear();
+            next = 0;
+        }
+
         input.SetPointer(frame.Held, frame.Position);
         if (keyHeldLastFrame != Key.None && keyHeldLastFrame != frame.HeldKey)
         {

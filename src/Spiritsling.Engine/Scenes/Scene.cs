@@ -1,10 +1,12 @@
 using System.Numerics;
+using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Time;
 using Spiritsling.Engine.Tweening;
+using Spiritsling.Engine.Ui;
 
 namespace Spiritsling.Engine.Scenes;
 
@@ -34,7 +36,7 @@ public sealed partial class Scene
 
     // Shared by nested walks: each appends its own stretch and cuts it off again when done.
     private readonly List<Behaviour> switchWalk = [];
-    private readonly IInputSource? inputSource;
+    private Vector2 viewSize = DefaultViewSize;
     private int buildDepth;
     private bool tickingHasHoles;
     private bool tickingUnsorted;
@@ -45,7 +47,7 @@ public sealed partial class Scene
     public Scene(Logger? log = null, IInputSource? inputSource = null)
     {
         Log = log ?? new Logger();
-        this.inputSource = inputSource;
+        InputSource = inputSource;
         Scheduler = new Scheduler(Clock);
         Tweens = new Tweener(Clock);
     }
@@ -68,6 +70,51 @@ public sealed partial class Scene
 
     /// <summary>This frame's pointer, touches and keys.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>Fills <see cref="Input"/> at the start of every frame; null leaves it idle.</summary>
+    /// <remarks>A host gives the scene its own source; a player bot or a replay may take its place, and a recorder may wrap it.</remarks>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>The portrait game view the game is authored for: 1080 × 1920 pixels.</summary>
+    public static Vector2 DefaultViewSize => new(1080f, 1920f);
+
+    /// <summary>The game view's size in pixels: what the cameras project into and the canvases lay out on.</summary>
+    /// <remarks>
+    /// The host sets it before a frame is stepped, so input, projection and layout agree within the frame
+    /// whether or not anything is drawn; a director or canvas made later starts at this size.
+    /// <see cref="DefaultViewSize"/> unless set.
+    /// </remarks>
+    /// <exception cref="ArgumentOutOfRangeException">A side is not a finite number above 0.</exception>
+    public Vector2 ViewSize
+    {
+        get => viewSize;
+        set
+        {
+            if (!(value.X > 0f && value.Y > 0f) || float.IsInfinity(value.X) || float.IsInfinity(value.Y))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A game view has a finite width and height above 0 pixels.");
+            }
+
+            if (value == viewSize)
+            {
+                return;
+            }
+
+            viewSize = value;
+            if (Find<CameraDirector>(includeInactive: true) is { } director)
+            {
+                director.ViewportSize = value;
+            }
+
+            for (var i = 0; i < roots.Count; i++)
+            {
+                if (roots[i].SceneObject.Get<Canvas>() is { } canvas)
+                {
+                    canvas.ScreenSize = value;
+                }
+            }
+        }
+    }
 
     /// <summary>The objects without a parent, in the order made.</summary>
     public IReadOnlyList<Transform> Roots => roots;
@@ -135,7 +182,7 @@ public sealed partial class Scene
     {
         Clock.Advance(realDelta);
         Input.BeginFrame();
-        inputSource?.Read(Input);
+        InputSource?.Read(Input);
 
         RunPendingStarts();
         var steps = Clock.FixedSteps.Advance(Clock.Delta);

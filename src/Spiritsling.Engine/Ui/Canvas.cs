@@ -19,8 +19,8 @@ namespace Spiritsling.Engine.Ui;
 /// world position is in screen pixels: the game view's pixels, origin at its bottom-left corner, Y up,
 /// the same as <see cref="Input.InputState.PointerPosition"/>, so a pointer position can be given to an
 /// element as its world position. Adding a canvas to an object that has a parent throws; a canvas
-/// moved under another object later is neither laid out nor drawn, and logs an error once. The host
-/// sets <see cref="ScreenSize"/> to the game view's size. The canvas's <see cref="UiPlacement"/> is the
+/// moved under another object later is neither laid out nor drawn, and logs an error once.
+/// <see cref="ScreenSize"/> follows the scene's view size. The canvas's <see cref="UiPlacement"/> is the
 /// object's own, or one added in the canvas's created hook.</para>
 /// <para>Nothing here allocates once the lists the caller passes have grown. Main thread only.</para>
 /// </remarks>
@@ -43,7 +43,7 @@ public sealed class Canvas : Behaviour
         set => Change(ref designSize, RequirePositive(value));
     }
 
-    /// <summary>The game view's size in pixels; the window host sets it every frame. 1080 × 1920 until then.</summary>
+    /// <summary>The game view's size in pixels: the scene's <see cref="Scene.ViewSize"/>, which the host sets.</summary>
     /// <exception cref="ArgumentOutOfRangeException">A side is not a finite number above 0.</exception>
     public Vector2 ScreenSize
     {
@@ -158,6 +158,7 @@ public sealed class Canvas : Behaviour
             throw new InvalidOperationException(MisplacedMessage(parent));
         }
 
+        screenSize = Scene.ViewSize;
         rect = SceneObject.Get<UiPlacement>() ?? SceneObject.Add(new UiPlacement());
         rect.DrivingCanvas = this;
         rect.MarkDirty();

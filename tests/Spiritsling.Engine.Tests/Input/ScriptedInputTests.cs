@@ -64,6 +64,38 @@ public class ScriptedInputTests
     }
 
     [Fact]
+    public void ScriptWrittenAFrameAheadOfEachRead_PlaysLikeOneWrittenInAdvance()
+    {
+        var steps = new Func<ScriptedInput, ScriptedInput>[]
+        {
+            s => s.Press(new Vector2(10, 20)),
+            s => s.Hold(new Vector2(10, 20)),
+            s => s.Hold(new Vector2(30, 20)),
+            s => s.ReleaseAt(new Vector2(40, 50)),
+            s => s.Idle(1),
+            s => s.Press(new Vector2(5, 5)),
+        };
+        var ahead = new ScriptedInput();
+        var seen = new List<string>();
+        var host = new HeadlessHost(input: ahead);
+        host.Scene.Create("probe").Add(new InputProbe(seen));
+        foreach (var step in steps)
+        {
+            step(ahead);
+            host.Run(1);
+            Assert.Equal(0, ahead.Remaining);
+        }
+
+        var inAdvance = new ScriptedInput();
+        foreach (var step in steps)
+        {
+            step(inAdvance);
+        }
+
+        Assert.Equal(Play(inAdvance, extraFrames: 0), seen);
+    }
+
+    [Fact]
     public void KeyNone_IsRefused()
     {
         var script = new ScriptedInput();
