@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
+using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Raylib.Rendering;
 using Spiritsling.Engine.Raylib.Ui;
@@ -100,6 +101,16 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public long Frame { get; private set; }
 
+    /// <summary>Recorded frames to play in place of the window's own timing; null runs live.</summary>
+    /// <remarks>
+    /// Each frame then steps by the recorded real time at the recorded view size, drawn at that size and
+    /// scaled into the window, and the run ends when the frames do. Make it the scene's input source too.
+    /// </remarks>
+    public ReplayInput? Replay { get; set; }
+
+    /// <summary>Asked after every frame; true ends the run as closing the window does.</summary>
+    public Func<bool>? StopWhen { get; set; }
+
     /// <summary>Runs frames until the window is closed, a termination request arrives or <see cref="WindowOptions.ExitAfterFrames"/> have run.</summary>
     /// <returns>0, or 1 when the screenshot asked for in the options was not saved.</returns>
     public int Run()
@@ -126,11 +137,24 @@ public sealed class WindowHost : IDisposable
             return false;
         }
 
+        var frameTime = MathF.Min(Rl.GetFrameTime(), MaxFrameTime);
+        Vector2? viewSize = null;
+        if (Replay is { } replay)
+        {
+            if (!replay.TryPeek(out var recorded))
+            {
+                return false;
+            }
+
+            frameTime = recorded.RealDelta;
+            viewSize = recorded.ViewSize;
+        }
+
         var screenshotAsked = HandleWindowKeys();
-        FitView();
+        FitView(viewSize);
         ApplyFrameRate();
 
-        Scene.Step(MathF.Min(Rl.GetFrameTime(), MaxFrameTime));
+        Scene.Step(frameTime);
         DrawGameView();
 
         Frame++;
@@ -145,7 +169,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Present();
-        return Frame != options.ExitAfterFrames;
+        return Frame != options.ExitAfterFrames && StopWhen?.Invoke() != true;
     }
 
     /// <summary>Saves the game view as last drawn to a PNG file, creating its folder.</summary>
@@ -280,23 +304,27 @@ public sealed class WindowHost : IDisposable
         return Rl.IsKeyPressed(KeyboardKey.F12);
     }
 
-    private void FitView()
+    /// <param name="drawnSize">The size to draw the game view at, scaled into the window; null draws it at the window's own.</param>
+    private void FitView(Vector2? drawnSize)
     {
         var view = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         input.View = view;
-        if (target.Id == 0 || target.Texture.Width != view.Width || target.Texture.Height != view.Height)
+        var size = drawnSize ?? new Vector2(view.Width, view.Height);
+        var width = (int)size.X;
+        var height = (int)size.Y;
+        if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
         {
             if (target.Id != 0)
             {
                 Rl.UnloadRenderTexture(target);
             }
 
-            target = Rl.LoadRenderTexture(view.Width, view.Height);
+            target = Rl.LoadRenderTexture(width, height);
             Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         }
 
         // Input, projection and layout work in game-view pixels from the start of the frame.
-        Scene.ViewSize = new Vector2(view.Width, view.Height);
+        Scene.ViewSize = size;
     }
 
     /// <summary>The game view of this frame, into the render texture that screenshots and the window show.</summary>

@@ -46,6 +46,12 @@ public sealed class InputState
     /// <summary>The key is down.</summary>
     public bool IsHeld(Key key) => held.Contains(key);
 
+    /// <summary>The keys down this frame, one bit per <see cref="Key"/> value.</summary>
+    internal UInt128 HeldKeys => Mask(held);
+
+    /// <summary>The keys that went down this frame, one bit per <see cref="Key"/> value.</summary>
+    internal UInt128 PressedKeys => Mask(pressed);
+
     /// <summary>Reports the primary pointer for this frame: whether it is pressed and where it is.</summary>
     internal void SetPointer(bool isHeld, Vector2 position)
     {
@@ -86,6 +92,17 @@ public sealed class InputState
 
     /// <summary>Reports a key that went down and up within one frame.</summary>
     internal void PressKey(Key key) => pressed.Add(key);
+
+    private static UInt128 Mask(HashSet<Key> keys)
+    {
+        var mask = UInt128.Zero;
+        foreach (var key in keys)
+        {
+            mask |= InputFrame.Bit(key);
+        }
+
+        return mask;
+    }
 
     // Until the source reports, the pointer stays where it was: no new press or release.
     internal void BeginFrame()

@@ -116,6 +116,51 @@ public sealed partial class SettingsStore
         Changed.Invoke(key, "\"" + JsonEncodedText.Encode(value, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).Value + "\"");
     }
 
+    /// <summary>Writes every value, in the file's order, as one JSON object: what the file holds.</summary>
+    public void WriteValues(Utf8JsonWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteStartObject();
+        foreach (var (key, value) in values)
+        {
+            if (value is int number)
+            {
+                writer.WriteNumber(key, number);
+            }
+            else
+            {
+                writer.WriteString(key, (string)value);
+            }
+        }
+
+        writer.WriteEndObject();
+    }
+
+    /// <summary>Replaces every value with those of <paramref name="json"/>, an object such as the file holds, and writes the file once.</summary>
+    /// <remarks>For starting again from saved data, as a replay of a recorded session does; <see cref="Changed"/> is not raised.</remarks>
+    /// <exception cref="FormatException">The text is not such an object, or a value of it would be dropped on loading; nothing changes.</exception>
+    public void ReplaceAll(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        if (!TryParse(System.Text.Encoding.UTF8.GetBytes(json), out var loaded, out var dropped, out var problem))
+        {
+            throw new FormatException(problem);
+        }
+
+        if (dropped.Count > 0)
+        {
+            throw new FormatException($"{ValueRule}: {DescribeDropped(dropped)}");
+        }
+
+        values.Clear();
+        foreach (var (key, value) in loaded)
+        {
+            values[key] = value;
+        }
+
+        Save();
+    }
+
     private void Save()
     {
         var content = Serialize();
@@ -150,20 +195,7 @@ public sealed partial class SettingsStore
     {
         var buffer = new ArrayBufferWriter<byte>();
         using var writer = new Utf8JsonWriter(buffer, WriterOptions);
-        writer.WriteStartObject();
-        foreach (var (key, value) in values)
-        {
-            if (value is int number)
-            {
-                writer.WriteNumber(key, number);
-            }
-            else
-            {
-                writer.WriteString(key, (string)value);
-            }
-        }
-
-        writer.WriteEndObject();
+        WriteValues(writer);
         writer.Flush();
         return buffer;
     }

@@ -207,4 +207,50 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(5, reopened.GetInt("level", 0));
         Assert.Equal("Ann", reopened.GetText("name", ""));
     }
+
+    [Fact]
+    public void ReplaceAll_WithWhatAnotherStoreWrote_HoldsExactlyThoseValues_OnDiskToo()
+    {
+        var other = SettingsStore.Open(Path.Combine(folder.Path, "other"), log);
+        other.SetInt("lvl", 2);
+        other.SetText("ConsumableWeapons", "{\"weaponAvailible\":[\"Vortex\"]}");
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            other.WriteValues(writer);
+        }
+
+        var store = SettingsStore.Open(folder.Path, log);
+        store.SetInt("coins", 99);
+        var changes = 0;
+        store.Changed.Add((_, _) => changes++);
+
+        store.ReplaceAll(Encoding.UTF8.GetString(buffer.ToArray()));
+
+        var reopened = SettingsStore.Open(folder.Path, log);
+        foreach (var read in new[] { store, reopened })
+        {
+            Assert.False(read.HasKey("coins"));
+            Assert.Equal(2, read.GetInt("lvl", 0));
+            Assert.Equal("{\"weaponAvailible\":[\"Vortex\"]}", read.GetText("ConsumableWeapons", ""));
+        }
+
+        Assert.Equal(0, changes);
+    }
+
+    [Theory]
+    [InlineData("[1]", "array")]
+    [InlineData("{\"lvl\":1.5,\"coins\":3}", "\"lvl\" holds 1.5")]
+    [InlineData("{\"lvl\":", "LineNumber")]
+    public void ReplaceAll_WithAValueTheFileCouldNotHold_ChangesNothing(string json, string named)
+    {
+        var store = SettingsStore.Open(folder.Path, log);
+        store.SetInt("coins", 99);
+
+        var error = Assert.Throws<FormatException>(() => store.ReplaceAll(json));
+
+        Assert.Contains(named, error.Message, StringComparison.Ordinal);
+        Assert.Equal(99, SettingsStore.Open(folder.Path, log).GetInt("coins", 0));
+        Assert.Equal(99, store.GetInt("coins", 0));
+    }
 }
