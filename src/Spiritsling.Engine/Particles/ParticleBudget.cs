@@ -11,10 +11,14 @@ public sealed class ParticleBudget
     public const int DefaultLimit = 5000;
 
     private int limit = DefaultLimit;
+    private int seeds;
 
     internal ParticleBudget()
     {
     }
+
+    /// <summary>The seed of the next effect made in the scene without one of its own.</summary>
+    internal int NextSeed() => ++seeds;
 
     /// <summary>The most particles alive at once; lowering it kills none, it only holds back emission.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Negative.</exception>

@@ -14,10 +14,10 @@ namespace Spiritsling.Engine.Particles;
 /// </remarks>
 public sealed class ParticleEffect : Behaviour
 {
-    private static int nextSeed;
 
     private readonly Particle[] particles;
-    private readonly Random random;
+    private readonly int? seed;
+    private Random random = null!;
     private ParticleBudget? budget;
     private int count;
     private float cycleTime;
@@ -25,7 +25,7 @@ public sealed class ParticleEffect : Behaviour
     private bool burstDue;
 
     /// <param name="settings">What to emit; checked here.</param>
-    /// <param name="seed">Seeds the randomness; by default each effect made gets the next seed, so runs replay.</param>
+    /// <param name="seed">Seeds the randomness; by default each effect gets the next seed of its scene, so a scene built the same way replays the same.</param>
     /// <exception cref="ArgumentException">A value of <paramref name="settings"/> is out of range.</exception>
     public ParticleEffect(ParticleSettings settings, int? seed = null)
     {
@@ -33,7 +33,7 @@ public sealed class ParticleEffect : Behaviour
         settings.Validate();
         Settings = settings;
         particles = new Particle[settings.MaxParticles];
-        random = new Random(seed ?? Interlocked.Increment(ref nextSeed));
+        this.seed = seed;
     }
 
     public ParticleSettings Settings { get; }
@@ -66,6 +66,8 @@ public sealed class ParticleEffect : Behaviour
         IsPlaying = false;
         burstDue = false;
     }
+
+    protected override void OnCreated() => random = new Random(seed ?? Scene.Particles.NextSeed());
 
     protected override void OnStart()
     {

@@ -99,7 +99,6 @@ public sealed class GameTrace : IDisposable
         End();
     }
 
-    /// <summary>An enemy's death began or ended: its id ("stage.index"), the event's name and the kind of death.</summary>
     /// <summary>An enemy's event: its id, the action, and for a death how it dies (null leaves "die" out).</summary>
     public void Enemy(string enemy, string action, string? die)
     {

@@ -247,6 +247,27 @@ public class ParticleEffectTests
         Still with { SizeVariation = 1.5f },
     ];
 
+    [Fact]
+    public void EffectsWithoutASeed_DrawTheSameParticlesInEveryScene_BuiltTheSameWay()
+    {
+        static float[] Burst()
+        {
+            var built = new Scene();
+            var first = built.Create("a").Add(new ParticleEffect(Still with { Burst = 20, MaxSpeed = 3f }));
+            var second = built.Create("b").Add(new ParticleEffect(Still with { Burst = 20, MaxSpeed = 3f }));
+            first.Play();
+            second.Play();
+            built.Step(Frame);
+            return [.. first.LiveParticles.ToArray().Select(p => p.Velocity.Length()), .. second.LiveParticles.ToArray().Select(p => p.Velocity.Length())];
+        }
+
+        var once = Burst();
+        var again = Burst();
+
+        Assert.Equal(once, again);
+        Assert.NotEqual(once[..20], once[20..]);
+    }
+
     [Theory]
     [MemberData(nameof(BadSettings))]
     public void SettingsOutOfRange_AreRefusedWhenTheEffectIsMade(ParticleSettings settings)
