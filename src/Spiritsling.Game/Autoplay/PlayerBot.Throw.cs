@@ -1,0 +1,388 @@
+using System.Numerics;
+using Spiritsling.Game.Core;
+using Spiritsling.Game.Enemies;
+using Spiritsling.Game.Field;
+using Spiritsling.Game.Weapons;
+
+namespace Spiritsling.Game.Autoplay;
+
+public sealed partial class PlayerBot
+{
+    // Real seconds, and shares of the view's height per second for speeds: a quick but human hand.
+    private const float SettleMin = 0.2f;
+    private const float SettleMax = 0.4f;
+    private const float SettleLongest = 2.5f;
+    private const float SteadySpeed = 0.15f;
+    private const float GripMin = 0.07f;
+    private const float GripMax = 0.12f;
+    private const float PullSpeedMin = 0.9f;
+    private const float PullSpeedMax = 1.2f;
+    private const float PullWobble = 0.35f;
+    private const float PullTurn = 0.12f;
+    private const float PullLongest = 2f;
+    private const float SwingSpeedMin = 1.1f;
+    private const float SwingSpeedMax = 1.5f;
+    private const float SwingBend = 0.05f;
+    private const float SwingSlowing = 0.08f;
+    private const float Arrived = 0.004f;
+    private const float HoldOverMin = 0.03f;
+    private const float HoldOverMax = 0.08f;
+    private const float TakeAnyKiller = 0.5f;
+    private const float OffViewLongest = 0.3f;
+    private const float TryAnotherHazard = 1.2f;
+    private const float SeekLongest = 1.5f;
+    private const float ThrownLongest = 1f;
+    private const float MissRestMin = 0.25f;
+    private const float MissRestMax = 0.45f;
+
+    // Shares of each side: a press keeps off the very edge; a hazard is looked for inside the bands where the view turns first.
+    private const float PressMargin = 0.03f;
+    private const float InnerMargin = 0.1f;
+    private const float OuterMargin = 0.03f;
+
+    private readonly List<LevelObject> hazards = [];
+    private readonly List<LevelObject> triedHazards = [];
+
+    private Enemy? target;
+    private LevelObject? hazard;
+    private bool aimAtBody;
+    private Vector2 lastSeen;
+    private bool seen;
+    private int misses;
+    private Vector2 pullDirection;
+    private float speed;
+    private float bend;
+    private float swingLength;
+    private float lockedAt;
+    private float arrivedAt;
+    private float offView;
+
+    private CannonController? Cannon => Rig?.gun;
+
+    /// <summary>The enemy to go for now: the nearest, once the rig has stopped at a stage and the hands are free.</summary>
+    private Enemy? NextEnemy()
+    {
+        if (Field is not { } field || Rig is not { } rig || Cannon is not { } cannon)
+        {
+            return null;
+        }
+
+        if (rig.isDead || rig.ignoreControl || rig.follower is not { IsPaused: true } || !cannon.isListening || cannon.IsHaveSoul() || field.AliveEnemy.Count == 0)
+        {
+            return null;
+        }
+
+        // The nearest goes first; while its soul is on its way back the bot waits for it.
+        return NearestEnemy() is { haveSoul: true, underAttack: false } nearest ? nearest : null;
+    }
+
+    private void BeginThrow(Enemy enemy)
+    {
+        if (enemy != target)
+        {
+            misses = 0;
+        }
+
+        target = enemy;
+        hazard = null;
+        triedHazards.Clear();
+        seen = false;
+        Enter(BotPhase.Settle);
+        wait = Between(SettleMin, SettleMax);
+    }
+
+    private void Throwing(float dt)
+    {
+        switch (phase)
+        {
+            case BotPhase.Settle:
+                Settle(dt);
+                break;
+            case BotPhase.Grip:
+                Grip();
+                break;
+            case BotPhase.Pull:
+                Pull(dt);
+                break;
+            case BotPhase.Swing:
+                Swing(dt);
+                break;
+            default:
+                if (target is not { isDead: false } || elapsed >= ThrownLongest)
+                {
+                    Rest(Between(0.1f, 0.25f));
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Waits a human moment and until the enemy stands still on the screen, then presses on its body.</summary>
+    private void Settle(float dt)
+    {
+        if (NextEnemy() is not { } enemy || enemy != target)
+        {
+            Enter(BotPhase.Look);
+            return;
+        }
+
+        if (!TryProject(enemy.PelvisPosition, PressMargin, out var at) || OverUi(at))
+        {
+            seen = false;
+            if (elapsed >= SettleLongest)
+            {
+                Rest(Between(MissRestMin, MissRestMax));
+            }
+
+            return;
+        }
+
+        var steady = seen && Director is { IsBlending: false } && Vector2.Distance(at, lastSeen) <= SteadySpeed * View.Y * dt;
+        lastSeen = at;
+        seen = true;
+        if (elapsed < wait || (!steady && elapsed < SettleLongest))
+        {
+            return;
+        }
+
+        // The first try lands a little off the middle of the body; after a miss the finger is more careful.
+        var spread = misses == 0 ? 0.006f * View.Y : 0f;
+        finger = at + new Vector2(Between(-spread, spread), Between(-spread, spread));
+        fingerDown = true;
+        Enter(BotPhase.Grip);
+        wait = Between(GripMin, GripMax);
+    }
+
+    /// <summary>The press has been seen: holds still a moment if it caught an enemy, lets go otherwise.</summary>
+    private void Grip()
+    {
+        // The press may have caught another enemy than the one aimed at: that one is worked on then.
+        if (Cannon is { } cannon && cannon.IsHaveSoul() && cannon.controller?.attackedTemp is { underAttack: true } caught)
+        {
+            target = caught;
+        }
+        else
+        {
+            misses++;
+            LetGo(Between(MissRestMin, MissRestMax));
+            return;
+        }
+
+        if (elapsed < wait)
+        {
+            return;
+        }
+
+        var angle = Between(-PullWobble, PullWobble);
+        pullDirection = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+        speed = Between(PullSpeedMin, PullSpeedMax) * View.Y;
+        Enter(BotPhase.Pull);
+    }
+
+    /// <summary>Drags away from the body until the soul is out; gives up (the soul goes back) at the edge of the view.</summary>
+    private void Pull(float dt)
+    {
+        if (target is not { isDead: false } enemy || Cannon is not { } cannon || !cannon.IsHaveSoul())
+        {
+            LetGo(Between(MissRestMin, MissRestMax));
+            return;
+        }
+
+        if (!enemy.haveSoul)
+        {
+            misses = 0;
+            Enter(BotPhase.Swing);
+            ChooseHazard();
+            return;
+        }
+
+        // Near the top the drag turns aside, toward the wider side, rather than running off the screen.
+        var view = View;
+        if (pullDirection.Y > 0f && finger.Y >= view.Y * (1f - PullTurn))
+        {
+            pullDirection = new Vector2(finger.X < view.X * 0.5f ? 1f : -1f, 0f);
+        }
+
+        finger += pullDirection * (speed * dt);
+        if (elapsed >= PullLongest || !InView(finger, OuterMargin))
+        {
+            LetGo(Between(MissRestMin, MissRestMax));
+        }
+    }
+
+    /// <summary>Swings the held soul over the chosen hazard along a slightly bent path, and lets go once the soul is aimed at it.</summary>
+    /// <remarks>
+    /// The view closes in on the enemy while the soul comes out, so a hazard may slide off the screen: the finger waits at
+    /// the edge a moment for it, then tries another. Over a hazard that does not take the aim, it tries the hazard's body
+    /// rather than its hole, then another hazard that kills, and at last lets go anyway.
+    /// </remarks>
+    private void Swing(float dt)
+    {
+        if (!HoldingSoul() || target?.ghost is not { } ghost)
+        {
+            LetGo(Between(MissRestMin, MissRestMax));
+            return;
+        }
+
+        if (hazard is null || hazard.completed)
+        {
+            ChooseHazard();
+            if (hazard is null)
+            {
+                if (triedHazards.Count > 0 || elapsed >= SeekLongest)
+                {
+                    fingerDown = false;
+                    Enter(BotPhase.Thrown);
+                }
+
+                return;
+            }
+        }
+
+        // Off the view the finger waits at the nearest edge; a hazard behind the camera is given up at once.
+        var inFront = TryProject(HazardPoint(hazard), out var at);
+        offView = inFront && InView(at, OuterMargin) ? 0f : offView + dt;
+        if (!inFront || offView >= OffViewLongest)
+        {
+            triedHazards.Add(hazard);
+            hazard = null;
+            return;
+        }
+
+        var view = View;
+        var left = MoveToward(Vector2.Clamp(at, view * OuterMargin, view * (1f - OuterMargin)), dt);
+        var killer = ghost.killer;
+        if (killer == hazard)
+        {
+            if (lockedAt < 0f)
+            {
+                lockedAt = elapsed;
+                wait = Between(HoldOverMin, HoldOverMax);
+            }
+
+            if (elapsed - lockedAt >= wait)
+            {
+                fingerDown = false;
+                Enter(BotPhase.Thrown);
+            }
+
+            return;
+        }
+
+        lockedAt = -1f;
+        if (left > Arrived * View.Y)
+        {
+            arrivedAt = -1f;
+            return;
+        }
+
+        if (arrivedAt < 0f)
+        {
+            arrivedAt = elapsed;
+        }
+
+        var over = elapsed - arrivedAt;
+        if (over >= TakeAnyKiller && killer is not null && Kills(killer))
+        {
+            hazard = killer;
+        }
+        else if (over >= TryAnotherHazard)
+        {
+            if (!aimAtBody && hazard.holePoint is not null)
+            {
+                aimAtBody = true;
+            }
+            else
+            {
+                triedHazards.Add(hazard);
+                hazard = null;
+            }
+
+            arrivedAt = -1f;
+        }
+    }
+
+    /// <summary>Steps the finger toward <paramref name="to"/> at the swing's speed; returns the distance left.</summary>
+    private float MoveToward(Vector2 to, float dt)
+    {
+        var offset = to - finger;
+        var distance = offset.Length();
+        if (distance <= 0f)
+        {
+            return 0f;
+        }
+
+        var direction = offset / distance;
+        var aim = to;
+        if (swingLength > 0f)
+        {
+            // The bend fades as the finger nears the hazard, so the path curves a little and ends straight.
+            aim += new Vector2(-direction.Y, direction.X) * (bend * MathF.Min(distance / swingLength, 1f));
+        }
+
+        var toAim = aim - finger;
+        var left = toAim.Length();
+        var slowing = SwingSlowing * View.Y;
+        var step = speed * dt * Math.Clamp(distance / slowing, 0.25f, 1f);
+        finger = left <= step ? aim : finger + (toAim * (step / left));
+        return Vector2.Distance(finger, to);
+    }
+
+    /// <summary>Picks, from the seed, one of the stage's hazards that kill and show on the screen, preferring those clear of the view's edges.</summary>
+    private void ChooseHazard()
+    {
+        hazard = null;
+        aimAtBody = false;
+        if (Field?.curStage is not { } stage)
+        {
+            return;
+        }
+
+        CollectHazards(stage.lvlObjects, InnerMargin);
+        if (hazards.Count == 0)
+        {
+            CollectHazards(stage.lvlObjects, OuterMargin);
+        }
+
+        if (hazards.Count == 0)
+        {
+            return;
+        }
+
+        hazard = hazards[random.Next(hazards.Count)];
+        lockedAt = -1f;
+        arrivedAt = -1f;
+        offView = 0f;
+        speed = Between(SwingSpeedMin, SwingSpeedMax) * View.Y;
+        bend = Between(-SwingBend, SwingBend) * View.Y;
+        swingLength = TryProject(HazardPoint(hazard), out var at) ? Vector2.Distance(at, finger) : 0f;
+    }
+
+    private void CollectHazards(List<LevelObject> objects, float margin)
+    {
+        hazards.Clear();
+        foreach (var candidate in objects)
+        {
+            if (Kills(candidate) && !triedHazards.Contains(candidate) && TryProject(HazardPoint(candidate), margin, out var at) && !OverUi(at))
+            {
+                hazards.Add(candidate);
+            }
+        }
+    }
+
+    /// <summary>A hazard that kills a soul let go over it: tagged with a kind of death, not used up, not an enemy's own point.</summary>
+    private static bool Kills(LevelObject candidate) =>
+        !candidate.completed && !candidate.isEnemyPoint && candidate.IsAlive && EnumNames.TryGetDieType(candidate.SceneObject.Tag, out _);
+
+    private Vector3 HazardPoint(LevelObject candidate) =>
+        (aimAtBody && candidate == hazard ? candidate.Transform : candidate.holePoint ?? candidate.Transform).Position;
+
+    private bool HoldingSoul() =>
+        target is { isDead: false, haveSoul: false, GhostExists: true } && Cannon is { } cannon && cannon.IsHaveSoul();
+
+    private void LetGo(float rest)
+    {
+        fingerDown = false;
+        Rest(rest);
+    }
+}

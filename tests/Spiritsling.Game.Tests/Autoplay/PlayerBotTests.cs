@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Text.Json;
+using Spiritsling.Game.Ads;
+using Spiritsling.Game.Content;
+using Spiritsling.Game.Tests.Content;
+using Xunit.Abstractions;
+
+namespace Spiritsling.Game.Tests.Autoplay;
+
+public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
+{
+    private static readonly Lazy<GameContent> Shipped = new(() => ContentLoader.Load(ContentFixtures.Shipped));
+
+    // Far more than a player needs for any shipped level; a stuck bot fails well before the suite drags.
+    private const float LevelBound = 90f;
+
+    private readonly TempDirectory folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    /// <summary>Each fixed level by its index, and one past them: a level drawn from the pool.</summary>
+    public static TheoryData<int> Levels() => [.. Enumerable.Range(0, Shipped.Value.Levels.Count + 1)];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Bot_FromTheStartPanel_WinsTheLevel_EveryEnemyByAHazard_AndTapsOnToTheNextStartPanel(int index)
+    {
+        using var rig = Rig(startLevel: index);
+        var played = WinFromStartPanel(rig, index);
+
+        output.WriteLine($"level {index + 1} ({played.Template}): {played.Frames} frames, {played.Seconds:0.00} game seconds from the first touch to the win");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(12345)]
+    public void Bot_WithAnySeed_WinsTheFirstLevel(int seed)
+    {
+        using var rig = Rig(seed: seed, startLevel: 0);
+        WinFromStartPanel(rig, 0);
+    }
+
+    [Fact]
+    public void Bot_WithTheSameSeed_PlaysTheSameTouches_AndAnotherSeedPlaysOthers()
+    {
+        var first = FirstLevel(7);
+        var again = FirstLevel(7);
+        var other = FirstLevel(12345);
+
+        Assert.Equal(first.Trace, again.Trace);
+        Assert.Equal(first.Touches, again.Touches);
+        Assert.NotEqual(first.Trace, other.Trace);
+        Assert.NotEqual(first.Touches, other.Touches);
+    }
+
+    [Fact]
+    public void Bot_AtAHalfSizeView_StillWinsTheLevel_TouchingOnlyInsideIt()
+    {
+        const int Index = 2;
+        var view = new Vector2(540f, 960f);
+        using var rig = Rig(startLevel: Index, viewSize: view);
+        var watch = Watch(rig);
+
+        WinFromStartPanel(rig, Index);
+
+        Assert.NotEmpty(watch.Touches);
+        Assert.All(watch.Touches, t => Assert.True(t.X >= 0f && t.Y >= 0f && t.X <= view.X && t.Y <= view.Y, $"a touch at {t}"));
+    }
+
+    [Fact]
+    public void Bot_OnTheWinPanel_TapsContinue_AndNeverTheCoinAdvert()
+    {
+        var index = AdsManager.MinAdsLevel;
+        using var rig = Rig(startLevel: index);
+        rig.PlayUntil(() => rig.AtStartPanel, 1f, "the start panel");
+        var enemies = rig.Game.fieldManager!.curLevel!.stages.Sum(s => s.enemies.Count);
+        var win = rig.Game.uiManager!.winPanel!;
+
+        rig.PlayUntil(() => win.ContinueButton!.IsInteractable, LevelBound, "the win panel");
+        Assert.True(win.rewardCoinsButton!.SceneObject.IsActive, "the win panel offers no coin advert to decline");
+        rig.PlayUntil(() => rig.AtStartPanel, 10f, "the next level's start panel");
+
+        Assert.Equal(index + 1, rig.Store.GetInt("lvl", -1));
+        Assert.Equal(enemies, rig.Store.GetInt("coins", -1));
+        Assert.Equal(enemies, rig.Game.progressData!.reward);
+        Assert.DoesNotContain(rig.Sink.Lines, l => l.Text.StartsWith("Rewarded advert", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Bot_AfterALoss_TapsContinueOnTheLosePanel_AndTheSameLevelStartsAgain()
+    {
+        using var rig = new BotRig(folder.Path, [BotLevels.Ambush("ambush"), BotLevels.Ambush("next")]);
+
+        rig.PlayUntil(() => rig.Game.fieldManager!.player!.isDead, 5f, "the loss");
+        rig.PlayUntil(() => rig.AtStartPanel, 5f, "the start panel after the loss");
+
+        var over = Assert.Single(rig.Events("gameover"));
+        Assert.False(over.GetProperty("win").GetBoolean());
+        Assert.Equal(["start", "ingame", "lose", "start"], rig.Events("panel").Select(p => p.GetProperty("name").GetString()));
+        Assert.Equal(["ambush", "ambush"], rig.Events("level").Select(l => l.GetProperty("template").GetString()));
+        Assert.Equal(0, rig.Store.GetInt("lvl", -1));
+        Assert.False(rig.Game.fieldManager!.player!.isDead);
+    }
+
+    [Fact]
+    public void Bot_OnceItHasPlayedALevel_AllocatesNothingInItsFrames()
+    {
+        using var rig = Rig(startLevel: 0);
+        var watch = Watch(rig);
+        WinFromStartPanel(rig, 0);
+
+        watch.Measuring = true;
+        WinFromStartPanel(rig, 1);
+
+        Assert.Equal(0, watch.Allocated);
+    }
+
+    private BotRig Rig(int seed = 1, int? startLevel = null, Vector2? viewSize = null) =>
+        new(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel, viewSize);
+
+    private static WatchedInput Watch(BotRig rig)
+    {
+        var watch = new WatchedInput(rig.Bot);
+        rig.Scene.InputSource = watch;
+        return watch;
+    }
+
+    private static (byte[] Trace, List<Vector2> Touches) FirstLevel(int seed)
+    {
+        using var run = new TempDirectory();
+        using var rig = new BotRig(run.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel: 0);
+        var watch = Watch(rig);
+        WinFromStartPanel(rig, 0);
+        return (rig.TraceBytes, watch.Touches);
+    }
+
+    /// <summary>
+    /// Lets the bot play the level at <paramref name="index"/> from its start panel to the next level's start panel,
+    /// and checks that it was won with every enemy killed by a hazard.
+    /// </summary>
+    private static (string Template, long Frames, double Seconds) WinFromStartPanel(BotRig rig, int index)
+    {
+        rig.PlayUntil(() => rig.AtStartPanel, 1f, "the start panel");
+        var from = rig.TraceLines.Count;
+        var template = rig.Game.fieldManager!.curLevel!.SceneObject.Name;
+        var enemies = rig.Game.fieldManager.curLevel.stages.Sum(s => s.enemies.Count);
+        rig.PlayUntil(() => rig.Store.GetInt("lvl", 0) > index, LevelBound, $"the end of level {index + 1} ({template})");
+        rig.PlayUntil(() => rig.AtStartPanel, 10f, "the next level's start panel");
+
+        Assert.Equal(index + 1, rig.Store.GetInt("lvl", -1));
+        var over = Assert.Single(rig.Events("gameover", from));
+        Assert.True(over.GetProperty("win").GetBoolean());
+        var deaths = rig.Events("enemy", from).Where(e => e.GetProperty("action").GetString() is "Die" or "DieDefault").ToList();
+        Assert.Equal(enemies, deaths.Count);
+        Assert.All(deaths, d => Assert.NotEqual("Default", d.GetProperty("die").GetString()));
+        Assert.Equal(index + 1, rig.Events("level", from).Last().GetProperty("index").GetInt32());
+        var match = Assert.Single(rig.Events("match", from));
+        return (template, Frame(over) - Frame(match), Time(over) - Time(match));
+    }
+
+    private static long Frame(JsonElement line) => line.GetProperty("frame").GetInt64();
+
+    private static double Time(JsonElement line) => line.GetProperty("time").GetDouble();
+}
