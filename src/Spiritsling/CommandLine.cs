@@ -7,6 +7,7 @@ using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Raylib.Hosting;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Content;
+using Spiritsling.Recording;
 
 namespace Spiritsling;
 
@@ -63,7 +64,7 @@ internal static class CommandLine
         {
             Description = "Quit after FRAMES frames, with exit code 0.",
             HelpName = "FRAMES",
-            CustomParser = ParseExitAfter,
+            CustomParser = result => ParseCount(result, $"--exit-after needs a whole number of frames from 1 to {MaxFrame}"),
         };
         var showcase = new Option<bool>("--showcase")
         {
@@ -91,7 +92,7 @@ internal static class CommandLine
         {
             Description = "Start at level N (1 = the first) in place of the stored one; what is stored afterwards follows the game's rules.",
             HelpName = "N",
-            CustomParser = ParseLevel,
+            CustomParser = result => ParseCount(result, $"--level needs a level number from 1 to {MaxFrame} (1 is the first level)"),
         };
         var trace = new Option<string?>("--trace")
         {
@@ -107,6 +108,26 @@ internal static class CommandLine
         {
             Description = "Check every content file, print a table of the levels and exit 0, or print every error and exit 3.",
         };
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "The bot plays, through the same touches a person makes; in the window, a demo to watch. Its choices draw from --seed.",
+        };
+        var levels = new Option<int?>("--levels")
+        {
+            Description = "End the run once N levels have ended, won or lost; a line for each, and a total.",
+            HelpName = "N",
+            CustomParser = result => ParseCount(result, $"--levels needs a whole number of levels from 1 to {MaxFrame}"),
+        };
+        var record = new Option<string?>("--record")
+        {
+            Description = "Record the session to FILE (JSON lines): the build, the seed, the saved data at the start and every frame's touch.",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play back a session recorded with --record, with its own seed, level, saved data and frame times.",
+            HelpName = "FILE",
+        };
         var root = new RootCommand("Spiritsling: grab enemies, tear out their souls and sling them into hazards.")
         {
             dataDir,
@@ -119,6 +140,10 @@ internal static class CommandLine
             trace,
             content,
             checkContent,
+            autoplay,
+            levels,
+            record,
+            replay,
             showcase,
             gallery,
             uiSample,
@@ -153,6 +178,32 @@ internal static class CommandLine
             }
         });
 
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(replay) is not { Implicit: false })
+            {
+                return;
+            }
+
+            foreach (var taken in new Option[] { seed, level, autoplay, levels, record })
+            {
+                if (result.GetResult(taken) is { Implicit: false })
+                {
+                    result.AddError($"{taken.Name} does not go with --replay: the recording brings its own seed, level, touches and end.");
+                }
+            }
+        });
+
+        root.Validators.Add(result =>
+        {
+            var demo = new Option[] { showcase, gallery, uiSample }.FirstOrDefault(option => result.GetResult(option) is { Implicit: false });
+            var game = new Option[] { autoplay, levels, record, replay }.FirstOrDefault(option => result.GetResult(option) is { Implicit: false });
+            if (demo is not null && game is not null)
+            {
+                result.AddError($"{game.Name} plays the game; it does not go with {demo.Name}.");
+            }
+        });
+
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -173,13 +224,24 @@ internal static class CommandLine
                 return ContentChecker.Run(contentDir, output, error);
             }
 
+            var replayPath = result.GetValue(replay);
+            var recording = replayPath is null ? null : ReadRecording(replayPath, contentDir, error);
+            if (replayPath is not null && recording is null)
+            {
+                return GameRun.BadContent;
+            }
+
             var run = new GameRun
             {
                 ContentDirectory = contentDir,
-                Seed = result.GetValue(seed) ?? 0,
-                Level = result.GetValue(level),
+                Seed = recording?.Header.Seed ?? result.GetValue(seed) ?? 0,
+                Level = recording is null ? result.GetValue(level) : recording.Header.Level,
                 TracePath = result.GetValue(trace),
                 HeadlessFrames = result.GetValue(exitAfter),
+                Autoplay = result.GetValue(autoplay),
+                LevelsToEnd = result.GetValue(levels),
+                RecordPath = result.GetValue(record),
+                Replay = recording,
             };
             if (result.GetValue(headless))
             {
@@ -193,7 +255,8 @@ internal static class CommandLine
                 return UsageError;
             }
 
-            if (PrepareFolders(result.GetValue(dataDir), environment, error) is not { } folders)
+            using var replayFolder = ReplayFolder.For(run, result.GetValue(dataDir));
+            if (PrepareFolders(replayFolder?.Path ?? result.GetValue(dataDir), environment, error) is not { } folders)
             {
                 return UsageError;
             }
@@ -214,6 +277,19 @@ internal static class CommandLine
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
+    /// <summary>A whole number from 1 to <see cref="MaxFrame"/>; otherwise <paramref name="need"/> and the text given, as the option's error.</summary>
+    private static int? ParseCount(ArgumentResult result, string need)
+    {
+        var text = string.Join(' ', result.Tokens.Select(token => token.Value));
+        if (TryParseFrame(text, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"{need}, not \"{text}\".");
+        return null;
+    }
+
     private static int? ParseSeed(ArgumentResult result)
     {
         var text = string.Join(' ', result.Tokens.Select(token => token.Value));
@@ -226,15 +302,30 @@ internal static class CommandLine
         return null;
     }
 
-    private static int? ParseLevel(ArgumentResult result)
+    /// <summary>Reads a recording and checks it against this build and the content; null, once the reason is printed, when it cannot be replayed.</summary>
+    /// <remarks>A file that cannot be opened is reported as well: either way there is nothing to play.</remarks>
+    private static SessionRecording? ReadRecording(string path, string contentDir, TextWriter error)
     {
-        var text = string.Join(' ', result.Tokens.Select(token => token.Value));
-        if (TryParseFrame(text, out var value))
+        try
         {
-            return value;
+            var recording = SessionReader.Read(path, GameRun.BuildVersion);
+            var fingerprint = ContentFingerprint.Of(contentDir);
+            if (recording.Header.Content != fingerprint)
+            {
+                throw new RecordingException(1, $"played over other content (fingerprint {recording.Header.Content}, here {fingerprint}); replay it with the content it was played with (--content)");
+            }
+
+            return recording;
+        }
+        catch (RecordingException e)
+        {
+            error.WriteLine($"spiritsling: {path}:{e.Line}: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"spiritsling: --replay cannot read \"{path}\": {e.Message}");
         }
 
-        result.AddError($"--level needs a level number from 1 to {MaxFrame} (1 is the first level), not \"{text}\".");
         return null;
     }
 
@@ -248,18 +339,6 @@ internal static class CommandLine
 
         result.AddError(
             $"--size needs WIDTHxHEIGHT in pixels, from {WindowSize.MinWidth}x{WindowSize.MinHeight} to {WindowSize.MaxSide}x{WindowSize.MaxSide}, not \"{text}\".");
-        return null;
-    }
-
-    private static long? ParseExitAfter(ArgumentResult result)
-    {
-        var text = string.Join(' ', result.Tokens.Select(token => token.Value));
-        if (TryParseFrame(text, out var frames))
-        {
-            return frames;
-        }
-
-        result.AddError($"--exit-after needs a whole number of frames from 1 to {MaxFrame}, not \"{text}\".");
         return null;
     }
 
@@ -321,12 +400,13 @@ internal static class CommandLine
 
     private static int PlayHeadless(GameRun run, string? dataDir, Func<string, string?> environment, TextWriter output, TextWriter error)
     {
-        if (PrepareFolders(dataDir, environment, error) is not { } folders)
+        using var replayFolder = ReplayFolder.For(run, dataDir);
+        if (PrepareFolders(replayFolder?.Path ?? dataDir, environment, error) is not { } folders)
         {
             return UsageError;
         }
 
-        if (!run.CanWriteTrace(error))
+        if (!run.CanWriteFiles(error))
         {
             return UsageError;
         }
@@ -337,18 +417,46 @@ internal static class CommandLine
         }
 
         using var log = Logger.CreateForGame(folders.StateDirectory);
-        var store = SettingsStore.Open(folders.DataDirectory, log);
+        if (OpenStore(run, folders, log, error) is not { } store)
+        {
+            return UsageError;
+        }
+
         log.Info($"Spiritsling started headless; saved data in {store.FilePath}");
         output.WriteLine($"Saved data: {store.FilePath}");
         try
         {
-            return run.PlayHeadless(content, folders, log, store);
+            return run.PlayHeadless(content, folders, log, store, output);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             log.Error($"Spiritsling stopped: {e}");
             return RunFailed;
         }
+    }
+
+    /// <summary>Opens the saved data; a replay first puts the recorded data in place, keeping a file that was there beside it.</summary>
+    /// <returns>The store, or null once the reason is printed: the settings there could not be kept aside.</returns>
+    private static SettingsStore? OpenStore(GameRun run, AppFolders folders, Logger log, TextWriter error)
+    {
+        if (run.Replay is null)
+        {
+            return SettingsStore.Open(folders.DataDirectory, log);
+        }
+
+        try
+        {
+            ReplayFolder.KeepAside(folders.DataDirectory, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"spiritsling: the replay would replace the settings in {folders.DataDirectory}, which cannot be kept aside: {e.Message}");
+            return null;
+        }
+
+        var store = SettingsStore.Open(folders.DataDirectory, log);
+        store.ReplaceAll(run.Replay.Header.Store);
+        return store;
     }
 
     /// <summary>What the window opens on: the game, or one of the scenes beside it.</summary>
@@ -362,7 +470,7 @@ internal static class CommandLine
 
     private static int Play(AppFolders folders, WindowOptions options, Demo demo, GameRun run, TextWriter output, TextWriter error)
     {
-        if (!run.CanWriteTrace(error))
+        if (!run.CanWriteFiles(error))
         {
             return UsageError;
         }
@@ -375,7 +483,11 @@ internal static class CommandLine
         }
 
         using var log = Logger.CreateForGame(folders.StateDirectory);
-        var store = SettingsStore.Open(folders.DataDirectory, log);
+        if (OpenStore(run, folders, log, error) is not { } store)
+        {
+            return UsageError;
+        }
+
         log.Info($"Spiritsling started; saved data in {store.FilePath}");
         output.WriteLine($"Saved data: {store.FilePath}");
         try
@@ -394,7 +506,7 @@ internal static class CommandLine
                     return host.Run();
             }
 
-            return run.PlayInWindow(content!, folders, log, store, host);
+            return run.PlayInWindow(content!, folders, log, store, host, output);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

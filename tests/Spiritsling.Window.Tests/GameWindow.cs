@@ -44,6 +44,9 @@ internal sealed class GameWindow : IDisposable
         this.xdotool = xdotool;
     }
 
+    /// <summary>The trace the game writes.</summary>
+    public string TracePath => tracePath;
+
     /// <summary>What the game printed so far, for failure messages.</summary>
     public string Printed
     {
@@ -143,6 +146,28 @@ internal sealed class GameWindow : IDisposable
     }
 
     public void MouseUp() => Xdotool("mouseup", "1");
+
+    /// <summary>Presses at each place in turn, each for up to 1.5 s, until the trace shows what the press should cause; the button stays down.</summary>
+    public void PressUntil(string what, IReadOnlyList<(int X, int Y)> places, Func<JsonElement, bool> caused)
+    {
+        foreach (var (x, y) in places)
+        {
+            MouseDown(x, y);
+            for (var wait = 0; wait < 15; wait++)
+            {
+                if (Traced(caused))
+                {
+                    return;
+                }
+
+                Thread.Sleep(Poll);
+            }
+
+            MouseUp();
+        }
+
+        throw new TimeoutException($"No press caused {what}.\n{Printed}");
+    }
 
     /// <summary>Moves the mouse to (<paramref name="x"/>, <paramref name="y"/>) pixels from the window's top-left corner, its buttons as they are.</summary>
     public void MouseMove(int x, int y) =>

@@ -27,7 +27,7 @@ public sealed class ThrowSmokeTests : IDisposable
         window.MouseUp();
         window.WaitForTrace("the first stage", line => Is(line, "stage"));
 
-        Grab(window);
+        window.PressUntil("the enemy's capture", EnemyTries, line => IsEnemy(line, "Capture"));
         foreach (var (x, y) in TearOut)
         {
             window.MouseMove(x, y);
@@ -50,27 +50,6 @@ public sealed class ThrowSmokeTests : IDisposable
         window.WaitForTrace("the coin", line => Is(line, "coins") && line.GetProperty("total").GetInt32() == 1);
         var exitCode = window.Terminate();
         Assert.True(exitCode == 0, $"exit {exitCode} on SIGTERM\n{window.Printed}");
-    }
-
-    private static void Grab(GameWindow window)
-    {
-        foreach (var (x, y) in EnemyTries)
-        {
-            window.MouseDown(x, y);
-            for (var wait = 0; wait < 15; wait++)
-            {
-                if (window.Traced(line => IsEnemy(line, "Capture")))
-                {
-                    return;
-                }
-
-                Thread.Sleep(100);
-            }
-
-            window.MouseUp();
-        }
-
-        Assert.Fail($"no press caught the enemy\n{window.Printed}");
     }
 
     private static bool Is(JsonElement line, string name) => line.GetProperty("event").GetString() == name;
