@@ -284,7 +284,9 @@ public sealed partial class PlayerBot
         var over = elapsed - arrivedAt;
         if (over >= TakeAnyKiller && killer is not null && Kills(killer))
         {
+            // The soul is aimed at another hazard that kills as well: good enough.
             hazard = killer;
+            aimAtBody = false;
         }
         else if (over >= TryAnotherHazard)
         {

@@ -31,7 +31,7 @@ public sealed partial class PlayerBot : IInputSource
     private const float TapHoldMax = 0.12f;
     private const float AfterTap = 0.4f;
 
-    // A continue button is tapped once its rectangle has stayed put this many frames: it has finished scaling in.
+    // A continue button is tapped once its rectangle has stayed put over this many looks: it has finished scaling in.
     private const int SteadyButtonFrames = 3;
 
     // Share of a button's half size by which a tap may land off its middle.
@@ -242,7 +242,7 @@ public sealed partial class PlayerBot : IInputSource
         var rect = RectOf(button);
         var spread = rect.Size * (0.5f * ButtonSpread);
         point = rect.Center + new Vector2(Between(-spread.X, spread.X), Between(-spread.Y, spread.Y));
-        return Pointer?.HitTest(point) is not { } hit || hit.Transform.IsChildOf(button.Transform);
+        return Pointer?.HitTest(point) is { } hit && hit.Transform.IsChildOf(button.Transform);
     }
 
     private bool StartPanelWaiting()

@@ -14,15 +14,15 @@ using Spiritsling.Game.Tests.Whole;
 
 namespace Spiritsling.Game.Tests.Autoplay;
 
-/// <summary>The whole game headless at 1/60 s a frame, at a chosen view size, played by the bot alone.</summary>
+/// <summary>The whole game headless, at a chosen view size and real time per frame, played by the bot alone.</summary>
 internal sealed class BotRig : IDisposable
 {
     private readonly MemoryStream traceBytes = new();
 
-    public BotRig(string folder, IReadOnlyList<Template> levels, IReadOnlyList<Template>? pool = null, int seed = 1, int? startLevel = null, Vector2? viewSize = null)
+    public BotRig(string folder, IReadOnlyList<Template> levels, IReadOnlyList<Template>? pool = null, int seed = 1, int? startLevel = null, Vector2? viewSize = null, float frameTime = 1f / 60f)
     {
         Log = new Logger(Sink);
-        Host = new HeadlessHost(log: Log);
+        Host = new HeadlessHost(frameTime, log: Log);
         if (viewSize is { } size)
         {
             Scene.ViewSize = size;

@@ -54,6 +54,23 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
         Assert.NotEqual(first.Touches, other.Touches);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void Bot_AtAnotherFrameRate_WinsInAboutTheSameGameTime(int framesPerSecond)
+    {
+        const int Index = 1;
+        using var atSixty = Rig(startLevel: Index);
+        var usual = WinFromStartPanel(atSixty, Index).Seconds;
+        using var otherFolder = new TempDirectory();
+        using var rig = new BotRig(otherFolder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, startLevel: Index, frameTime: 1f / framesPerSecond);
+
+        var seconds = WinFromStartPanel(rig, Index).Seconds;
+
+        // Paced by frames, the bot's own share of the level would stretch or shrink with the frame rate.
+        Assert.InRange(seconds / usual, 0.85, 1.15);
+    }
+
     [Fact]
     public void Bot_AtAHalfSizeView_StillWinsTheLevel_TouchingOnlyInsideIt()
     {
