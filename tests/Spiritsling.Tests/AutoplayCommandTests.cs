@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace Spiritsling.Tests;
@@ -68,6 +69,33 @@ public sealed partial class AutoplayCommandTests : IDisposable
 
         Assert.Equal(first, second);
         Assert.NotEqual(first, other);
+    }
+
+    [Fact]
+    public async Task Autoplay_InSeparateProcesses_WritesTheSameTraceEveryTime()
+    {
+        // A process of its own each: what one process leaves behind (ids, memory, compiled code) must not steer the next.
+        var traces = new List<string>();
+        for (var run = 0; run < 4; run++)
+        {
+            var trace = Path.Combine(folder, $"p{run}.jsonl");
+            using var game = Process.Start(new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            {
+                ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Spiritsling.dll"), "--headless", "--autoplay", "--levels", "3", "--seed", "7", "--data-dir", Path.Combine(folder, $"p{run}"), "--trace", trace },
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                Environment = { ["XDG_STATE_HOME"] = Path.Combine(folder, "state") },
+            })!;
+            var printed = game.StandardOutput.ReadToEndAsync();
+            var failed = game.StandardError.ReadToEndAsync();
+            using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(3));
+            await game.WaitForExitAsync(patience.Token);
+            Assert.True(game.ExitCode == 0, await failed);
+            Assert.Contains("3 levels ended: 3 won", await printed, StringComparison.Ordinal);
+            traces.Add(await File.ReadAllTextAsync(trace));
+        }
+
+        Assert.All(traces, trace => Assert.Equal(traces[0], trace));
     }
 
     [GeneratedRegex(@"^level (?<level>\d+) \((?<template>[^)]+)\) (?<outcome>won|lost): \d+ frames, \d+\.\d s game time, (?<enemies>\d+) enem(?:y|ies), deaths (?<deaths>(?:[A-Za-z]+ \d+ ?)+), coins \+(?<gained>\d+) = (?<total>\d+)$")]

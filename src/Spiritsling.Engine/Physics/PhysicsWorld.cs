@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Spiritsling.Engine.Scenes;
 using JWorld = Jitter2.World;
 
@@ -149,6 +150,9 @@ public sealed partial class PhysicsWorld
         native.World.Gravity = gravity;
         native.World.SubstepCount = Substeps;
         native.World.BroadPhaseFilter = pairFilter;
+        // The regular solver's order differs from one process to the next even on one thread, so the same
+        // touches could end a throw a frame apart; this one solves in a repeatable order, at about the same speed here.
+        native.World.SolveMode = SolveMode.Deterministic;
     }
 
     private void DrivePuppets(float delta)
