@@ -115,6 +115,16 @@ public sealed class RecordingCommandTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--showcase", "--autoplay")]
+    [InlineData("--gallery", "--record", "r.jsonl")]
+    [InlineData("--ui-sample", "--levels", "2")]
+    public void GameOption_WithADemo_IsAUsageError(params string[] args)
+    {
+        Assert.Equal(2, Run(args));
+        Assert.Contains($"{args[1]} plays the game; it does not go with {args[0]}", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("0")]
     [InlineData("-1")]
     [InlineData("two")]
