@@ -113,6 +113,24 @@ public sealed class GameTrace : IDisposable
         End();
     }
 
+    /// <summary>A weapon was selected: its <c>WeaponType</c> name and the charges it has left after the selection.</summary>
+    public void Weapon(string weapon, int charges)
+    {
+        Begin("weapon");
+        writer.WriteString("weapon", weapon);
+        writer.WriteNumber("charges", charges);
+        End();
+    }
+
+    /// <summary>A bullet was fired: who fired it and at whom, each an enemy's id ("stage.index") or "player".</summary>
+    public void Bullet(string from, string to)
+    {
+        Begin("bullet");
+        writer.WriteString("from", from);
+        writer.WriteString("to", to);
+        End();
+    }
+
     public void Dispose()
     {
         writer.Dispose();
