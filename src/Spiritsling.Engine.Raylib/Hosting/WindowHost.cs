@@ -5,6 +5,7 @@ using System.Text;
 using Raylib_cs;
 using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
+using Spiritsling.Engine.Raylib.Audio;
 using Spiritsling.Engine.Raylib.Rendering;
 using Spiritsling.Engine.Raylib.Ui;
 using Spiritsling.Engine.Scenes;
@@ -39,6 +40,7 @@ public sealed class WindowHost : IDisposable
     private readonly SceneRenderer renderer;
     private readonly UiRenderer ui;
     private readonly AntiAliasingPass? antiAliasing;
+    private readonly RaylibSoundDevice? sound;
     private readonly PosixSignalRegistration[] stopSignals;
     private RenderTexture2D target;
     private int targetFrameRate;
@@ -83,6 +85,8 @@ public sealed class WindowHost : IDisposable
             renderer = new SceneRenderer();
             ui = new UiRenderer();
             antiAliasing = options.AntiAliasing ? new AntiAliasingPass() : null;
+            sound = new RaylibSoundDevice(log);
+            Scene.Sounds.Device = sound;
             stopSignals = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal), PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal)];
         }
         catch
@@ -155,6 +159,7 @@ public sealed class WindowHost : IDisposable
         ApplyFrameRate();
 
         Scene.Step(frameTime);
+        sound?.Update();
         DrawGameView();
 
         Frame++;
@@ -222,6 +227,8 @@ public sealed class WindowHost : IDisposable
             }
         }
 
+        Scene.Sounds.Device = null;
+        sound?.Dispose();
         antiAliasing?.Dispose();
         ui?.Dispose();
         renderer?.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spiritsling.Engine.Audio;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
@@ -50,6 +51,7 @@ public sealed partial class Scene
         InputSource = inputSource;
         Scheduler = new Scheduler(Clock);
         Tweens = new Tweener(Clock);
+        Sounds = new SoundBoard(Log);
     }
 
     public Clock Clock { get; } = new();
@@ -64,6 +66,9 @@ public sealed partial class Scene
 
     /// <summary>Rigid bodies, colliders, joints and puppets of the scene's objects, with ray and sphere casts.</summary>
     public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>The sounds the game plays by name, and its music loop; heard through the device the host gives it.</summary>
+    public SoundBoard Sounds { get; }
 
     /// <summary>The live-particle budget that all the scene's particle effects share.</summary>
     public ParticleBudget Particles { get; } = new();
