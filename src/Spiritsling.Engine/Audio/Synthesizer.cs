@@ -80,7 +80,7 @@ public static class Synthesizer
             }
             else
             {
-                sample = Oscillate(tone.Wave, cycle, tone.Duty);
+                sample = Oscillate(tone.Wave, cycle, tone.Duty, hz * dt);
             }
 
             if (tone.LowPassHz > 0f)
@@ -100,13 +100,33 @@ public static class Synthesizer
         }
     }
 
-    private static float Oscillate(Waveform wave, float cycle, float duty) => wave switch
+    // Square and saw jump once or twice a cycle; the jumps are rounded over a sample (a polynomial step) so
+    // that high notes do not fold back as harsh, unrelated tones.
+    private static float Oscillate(Waveform wave, float cycle, float duty, float step) => wave switch
     {
         Waveform.Sine => MathF.Sin(2f * MathF.PI * cycle),
-        Waveform.Square => cycle < duty ? 1f : -1f,
+        Waveform.Square => (cycle < duty ? 1f : -1f) + SmoothedStep(cycle, step) - SmoothedStep((cycle + 1f - duty) % 1f, step),
         Waveform.Triangle => cycle < 0.5f ? (4f * cycle) - 1f : 3f - (4f * cycle),
-        _ => (2f * cycle) - 1f,
+        _ => (2f * cycle) - 1f - SmoothedStep(cycle, step),
     };
+
+    /// <summary>The correction near a jump at cycle 0, for a phase that moves <paramref name="step"/> a sample.</summary>
+    private static float SmoothedStep(float cycle, float step)
+    {
+        if (cycle < step)
+        {
+            var t = cycle / step;
+            return t + t - (t * t) - 1f;
+        }
+
+        if (cycle > 1f - step)
+        {
+            var t = (cycle - 1f) / step;
+            return (t * t) + t + t + 1f;
+        }
+
+        return 0f;
+    }
 
     private static float Sweep(float from, float to, float progress) => from * MathF.Pow(to / from, progress);
 
