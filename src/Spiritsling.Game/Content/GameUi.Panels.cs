@@ -16,7 +16,7 @@ public static partial class GameUi
     private const float TopRowY = -100f;
     private const float Margin = 44f;
 
-    private static (InGamePanel Panel, Label Coins, VibroButton Vibro, LevelProgressBar Progress) BuildInGamePanel(Scene scene, Transform root)
+    private static (InGamePanel Panel, Label Coins, VibroButton Vibro, LevelProgressBar Progress) BuildInGamePanel(Scene scene, Transform root, WeaponCatalogue weapons)
     {
         var rect = Stretched(scene, "In-Game Panel", root);
 
@@ -40,7 +40,9 @@ public static partial class GameUi
         vibro.button = vibroRect.SceneObject.Add(new Button());
 
         var progress = BuildProgressBar(scene, rect.Transform);
-        var panel = rect.SceneObject.Add(new InGamePanel { levelText = level, cg = fade });
+        var effects = BuildWeaponEffects(scene, rect.Transform);
+        var weaponRow = BuildWeaponPanel(scene, rect.Transform, weapons);
+        var panel = rect.SceneObject.Add(new InGamePanel { levelText = level, cg = fade, weaponEffects = effects, weaponPanel = weaponRow });
         return (panel, coins, vibro, progress);
     }
 
