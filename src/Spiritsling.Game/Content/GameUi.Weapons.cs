@@ -76,10 +76,11 @@ public static partial class GameUi
         var weaponIcon = Picture(scene, "Icon", faceRect.Transform, new(0.5f), new(0f, 8f), new(Face * 0.72f), null, Color.White);
 
         var charges = Text(scene, "Charges", faceRect.Transform, new(1f, 0f), new(-40f, 26f), new(90f, 56f), "X3", 46f, Color.White);
-        var lockImage = Picture(scene, "Lock", faceRect.Transform, new(0.5f), new(0f, 8f), new(Face * 0.5f), GameIcons.Lock, Color.White);
+        var lockImage = Picture(scene, "Lock", rect.Transform, new(1f, 1f), new(-28f, -26f), new(84f), GameIcons.Lock, Color.White);
         lockImage.SceneObject.SetActive(false);
 
-        var hand = Picture(scene, "Hand", rect.Transform, new(0.5f, 1f), new(30f, 70f), new(140f), GameIcons.PointingHand, Color.White);
+        // The finger points up from below, its tip on the middle of the tile.
+        var hand = Picture(scene, "Hand", rect.Transform, new(0.5f), new(-18f, -74f), new(140f), GameIcons.PointingHand, Color.White);
         hand.SceneObject.Add(new Pulse { amount = 0.16f, rate = 1.3f });
         hand.SceneObject.SetActive(false);
 
