@@ -205,6 +205,7 @@ internal sealed class GameRun
         Levels = content.Levels,
         RandomLevels = content.RandomLevels,
         Player = content.Tuning.Player,
+        Weapons = content.Weapons,
         Social = new DesktopSocialSdk(log),
         Analytics = new DesktopAnalytics(folders.StateDirectory, log),
         Seed = Seed,

@@ -13,4 +13,5 @@ namespace Spiritsling.Game.Content;
 [JsonSerializable(typeof(EnemiesJson))]
 [JsonSerializable(typeof(TuningJson))]
 [JsonSerializable(typeof(LevelJson))]
+[JsonSerializable(typeof(WeaponsJson))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -27,6 +27,7 @@ public static class ContentLoader
             [.. set.Sequence.Select(name => templates[name])],
             [.. set.Pool.Select(name => templates[name])],
             kinds,
-            set.Tuning!);
+            set.Tuning!,
+            set.Weapons!);
     }
 }

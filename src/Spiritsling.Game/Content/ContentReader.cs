@@ -9,6 +9,7 @@ internal static class ContentReader
     public const string LevelListFile = "levels.json";
     public const string EnemiesFile = "enemies.json";
     public const string TuningFile = "tuning.json";
+    public const string WeaponsFile = "weapons.json";
     public const string LevelsFolder = "levels";
 
     public static ContentSet Read(string contentDir)
@@ -17,7 +18,7 @@ internal static class ContentReader
         var set = new ContentSet();
         if (!Directory.Exists(contentDir))
         {
-            set.Errors.Add(new ContentError(contentDir, "$", $"expected a content folder holding {LevelListFile}, {EnemiesFile}, {TuningFile} and {LevelsFolder}/; there is none"));
+            set.Errors.Add(new ContentError(contentDir, "$", $"expected a content folder holding {LevelListFile}, {EnemiesFile}, {TuningFile}, {WeaponsFile} and {LevelsFolder}/; there is none"));
             return set;
         }
 
@@ -29,6 +30,11 @@ internal static class ContentReader
         if (ReadFile(contentDir, TuningFile, ContentJsonContext.Default.TuningJson, set.Errors, out var tuningCheck) is { } tuning)
         {
             set.Tuning = TuningRules.Check(tuning, tuningCheck);
+        }
+
+        if (ReadFile(contentDir, WeaponsFile, ContentJsonContext.Default.WeaponsJson, set.Errors, out var weaponsCheck) is { } weapons)
+        {
+            set.Weapons = WeaponRules.Check(weapons, weaponsCheck);
         }
 
         var levelsDir = Path.Combine(contentDir, LevelsFolder);

@@ -19,4 +19,7 @@ internal sealed class ContentSet
 
     /// <summary>The tuning, or null when <c>tuning.json</c> is bad.</summary>
     public GameTuning? Tuning { get; set; }
+
+    /// <summary>The weapons, or null when <c>weapons.json</c> is bad.</summary>
+    public WeaponCatalogue? Weapons { get; set; }
 }

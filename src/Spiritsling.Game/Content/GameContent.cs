@@ -2,16 +2,17 @@ using Spiritsling.Engine.Scenes;
 
 namespace Spiritsling.Game.Content;
 
-/// <summary>Everything the content folder holds, checked and ready: level templates, enemy kinds and tuning.</summary>
+/// <summary>Everything the content folder holds, checked and ready: level templates, enemy kinds, tuning and weapons.</summary>
 /// <remarks>A level file named in both lists gives one template, found in both.</remarks>
 public sealed class GameContent
 {
-    internal GameContent(IReadOnlyList<Template> levels, IReadOnlyList<Template> randomLevels, IReadOnlyDictionary<string, EnemyKind> enemyKinds, GameTuning tuning)
+    internal GameContent(IReadOnlyList<Template> levels, IReadOnlyList<Template> randomLevels, IReadOnlyDictionary<string, EnemyKind> enemyKinds, GameTuning tuning, WeaponCatalogue weapons)
     {
         Levels = levels;
         RandomLevels = randomLevels;
         EnemyKinds = enemyKinds;
         Tuning = tuning;
+        Weapons = weapons;
     }
 
     /// <summary>The fixed sequence of levels, in play order; never empty.</summary>
@@ -24,4 +25,7 @@ public sealed class GameContent
     public IReadOnlyDictionary<string, EnemyKind> EnemyKinds { get; }
 
     public GameTuning Tuning { get; }
+
+    /// <summary>The weapons and the order progress earns them in.</summary>
+    public WeaponCatalogue Weapons { get; }
 }

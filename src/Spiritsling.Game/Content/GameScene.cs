@@ -4,7 +4,6 @@ using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Ads;
-using Spiritsling.Game.Core;
 using Spiritsling.Game.Field;
 using Spiritsling.Game.Flow;
 using Spiritsling.Game.Platform;
@@ -81,14 +80,19 @@ public static partial class GameScene
         var data = managers.Add(new DataManager(setup.Store));
         var adverts = managers.Add(new AdsManager(new DesktopAdvertSdk(managers, setup.Adverts)));
         var field = managers.Add(new FieldManager { player = player, trace = setup.Trace });
-        var ui = GameUi.Build(scene, setup.Trace);
-        var gun = player.gun!;
-        gun.cross = scene.Find<CrossInput>();
+        var weapons = managers.Add(new WeaponManager
+        {
+            weaponCollection = setup.Weapons.NewCollection(),
+            weaponListOrder = [.. setup.Weapons.Order],
+            chargesPerLevel = setup.Weapons.ChargesPerLevel,
+            fieldManager = field,
+            shopmanager = managers.Add(new ShopManager()),
+            trace = setup.Trace,
+        });
+        var ui = GameUi.Build(scene, setup.Trace, setup.Weapons);
+        player.gun!.cross = scene.Find<CrossInput>();
         field.onLevelSpawned = level =>
         {
-            // Until a weapon manager hands weapons out, every level starts with the soul pull in the hands.
-            gun.ChangeWeapon(DefaultWeapon);
-            field.weaponCaptureType = gun.weapon!.captureType;
             level.SceneObject.Get<LevelLook>()?.Apply(atmosphere, sun);
             ui.levelProgress?.OnLevelInit(data.Lvl, level.stages.Count, null);
         };
@@ -98,6 +102,7 @@ public static partial class GameScene
         {
             adsManager = adverts,
             dataManager = data,
+            weaponManagr = weapons,
             fieldManager = field,
             uiManager = ui,
             lvls = [.. setup.Levels],
@@ -108,7 +113,4 @@ public static partial class GameScene
         game.reloadScene = () => Reload(scene, setup);
         return game;
     }
-
-    /// <summary>The soul pull, the weapon every level starts with.</summary>
-    private static WeaponData DefaultWeapon { get; } = new() { weaponType = WeaponType.Default, captureType = CaptureType.Obstacles, isUnlocked = true };
 }

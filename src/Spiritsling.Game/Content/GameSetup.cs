@@ -33,4 +33,7 @@ public sealed record GameSetup
 
     /// <summary>The player rig's cameras and zoom, from the tuning file.</summary>
     public required PlayerTuning Player { get; init; }
+
+    /// <summary>The weapons, from the weapons file; only the soul pull unless set.</summary>
+    public WeaponCatalogue Weapons { get; init; } = WeaponCatalogue.PullOnly;
 }

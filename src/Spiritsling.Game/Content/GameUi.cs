@@ -28,16 +28,17 @@ public static partial class GameUi
     private static readonly Sprite FaceSprite = RoundedPanel.Make("button face", 44);
     private static readonly Sprite GlossSprite = RoundedPanel.Make("button gloss", 28);
 
-    /// <summary>Builds the screens and returns their manager, wired to its panels.</summary>
-    public static UiManager Build(Scene scene, GameTrace? trace)
+    /// <summary>Builds the screens and returns their manager, wired to its panels; the weapon row has a button for each of <paramref name="weapons"/> but the pull.</summary>
+    public static UiManager Build(Scene scene, GameTrace? trace, WeaponCatalogue weapons)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(weapons);
         var canvas = scene.Create("UI").Add(new Canvas());
         var root = canvas.Transform;
         var pointer = scene.Find<UiPointer>() ?? scene.Create("UI Pointer").Add(new UiPointer());
         BuildCrosshair(scene, canvas);
 
-        var (inGame, coins, vibro, progress) = BuildInGamePanel(scene, root);
+        var (inGame, coins, vibro, progress) = BuildInGamePanel(scene, root, weapons);
         var start = BuildStartPanel(scene, root, vibro, pointer);
         var win = BuildWinPanel(scene, root);
         var lose = BuildLosePanel(scene, root);

@@ -43,4 +43,13 @@ public static class GameUiColors
 
     /// <summary>The next level's badge at the end of the progress row.</summary>
     public static readonly Color NextLevel = Color.FromBytes(96, 90, 140);
+
+    // Each weapon's colour: its button's lip and its effect panel's title, matching its icon.
+    public static readonly Color SoulTransfer = Color.FromBytes(60, 210, 190);
+
+    public static readonly Color Vortex = Color.FromBytes(170, 110, 255);
+
+    public static readonly Color Corruption = Color.FromBytes(140, 230, 70);
+
+    public static readonly Color DeadEye = Color.FromBytes(255, 84, 84);
 }

@@ -3,6 +3,7 @@ using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
+using Spiritsling.Game.Progression;
 
 namespace Spiritsling.Game.Field;
 
@@ -68,7 +69,7 @@ public sealed partial class FieldManager : Behaviour
 
     /// <summary>
     /// The capture type of the weapon in the rig's hands, which decides whether enemies' own points are
-    /// targets for a soul; the weapon rig sets it when it changes weapon.
+    /// targets for a soul; it follows every weapon selection.
     /// </summary>
     public CaptureType weaponCaptureType = CaptureType.Obstacles;
 
@@ -127,6 +128,8 @@ public sealed partial class FieldManager : Behaviour
         enemyCollection = [];
         deadEyeC = new DeadEyeCallbacks(OnEnemyDeadEye, HaveDeadEyeEnemies);
         Rig.Init(deadEyeC, weaponCallbacks, GetEnemyFromCol, OnWayPointReached, vibrate, this.onTutorialComplete, OnVortex, () => CurrentLevel.Transform, () => curLevel?.OnSoulDrop(), () => curLevel?.OnSoulCapture(), GetLevelObject);
+        // After the rig's cannon, so the weapon is in the hands before the field reads its capture type.
+        weaponCallbacks?.SubscribeOnWeaponSelected(OnWeaponSelected);
         enemyData = new EnemyData(
             EnemyAction,
             Rig.Transform,
@@ -257,6 +260,8 @@ public sealed partial class FieldManager : Behaviour
             ghostOnField.Remove(g);
         }
     }
+
+    private void OnWeaponSelected(WeaponData weapon) => weaponCaptureType = weapon.captureType;
 
     private void OnWayPointReached(WaypointInfo info)
     {

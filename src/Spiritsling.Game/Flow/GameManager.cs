@@ -5,6 +5,7 @@ using Spiritsling.Game.Ads;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Field;
 using Spiritsling.Game.Platform;
+using Spiritsling.Game.Progression;
 using Spiritsling.Game.Ui;
 
 namespace Spiritsling.Game.Flow;
@@ -28,6 +29,9 @@ public sealed class GameManager : Behaviour
 
     public DataManager? dataManager;
 
+    // Spelled as the scene names it.
+    public WeaponManager? weaponManagr;
+
     public FieldManager? fieldManager;
 
     public UiManager? uiManager;
@@ -44,6 +48,12 @@ public sealed class GameManager : Behaviour
     public SaveDataCallbacks? saveCallbacks;
 
     public AdsCallbacks? adsCallbacks;
+
+    /// <summary>From the weapon manager; holds the shop bundle.</summary>
+    public WeaponCallbacks? weaponCallbacks;
+
+    /// <summary>From the weapon-tutorial manager; null while the game has none.</summary>
+    public WeaponTutorialCallbacks? wTutorialCallbacks;
 
     /// <summary>The result of the last won level, shared by reference with the win panel.</summary>
     public LevelProgressData? progressData;
@@ -85,6 +95,8 @@ public sealed class GameManager : Behaviour
 
     private UiManager Ui => uiManager ?? throw Missing(nameof(uiManager));
 
+    private WeaponManager Weapons => weaponManagr ?? throw Missing(nameof(weaponManagr));
+
     private CommonSaveDataCallbacks Common => (saveCallbacks ?? throw new InvalidOperationException("The game has not started up.")).commonSaveCallbacks;
 
     /// <summary>Handed to the UI as the match start: the field starts listening to the player.</summary>
@@ -108,6 +120,7 @@ public sealed class GameManager : Behaviour
             progressData = new LevelProgressData(Field.coinsCollected, prev, prev + 1);
             Scene.Log.Info("ProgData");
             Ui.OnWin(progressData);
+            Weapons.CheckavailibleWeapon(progressData.progress);
         }
 
         Ui.ShowComplete(val);
@@ -182,6 +195,7 @@ public sealed class GameManager : Behaviour
 
         trace?.Level(lvl, currentLevelPrefab.Name);
         Field.OnLevelLoad(currentLevelPrefab, false);
+        Weapons.OnLevelLoad();
         Ui.OnLevelLoad(lvl);
         if (needToOpenTutor)
         {
@@ -224,15 +238,18 @@ public sealed class GameManager : Behaviour
             adsCallbacks.SubscribeOnAdClosed(OnGetReward);
         }
 
+        var ads = adsCallbacks ?? throw Missing(nameof(adsManager));
+        weaponCallbacks = Weapons.Init(ads, saveCallbacks, Ui.OnMatchStart, wTutorialCallbacks);
         Ui.Init(
-            adsCallbacks ?? throw Missing(nameof(adsManager)),
+            ads,
+            weaponCallbacks,
             StartMatch,
             OnContinuePress,
             saveCallbacks.setupCallbacks.changeVibro,
             Field.GetNearestEnemyFromScreen,
-            null);
+            wTutorialCallbacks);
         var coinCounter = Ui.coinsText?.Transform ?? Ui.Transform;
-        Field.Init(saveCallbacks, null, null, OnGameOver, Vibrate, coinCounter, null);
+        Field.Init(saveCallbacks, weaponCallbacks, null, OnGameOver, Vibrate, coinCounter, wTutorialCallbacks);
         Data.LoadData();
     }
 
@@ -274,6 +291,7 @@ public sealed class GameManager : Behaviour
             Common.setLevel(level);
         }
 
+        Weapons.OnDataLoaded();
         SelectLevel(false);
         adsManager?.ShowBanner();
     }

@@ -6,12 +6,18 @@ using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Ui;
 
-/// <summary>Always present during play: the level label, and the weapon panels as they land.</summary>
+/// <summary>Always present during play: the level label, the weapon buttons and the weapons' effect panels.</summary>
 public sealed class InGamePanel : Behaviour
 {
     public const float FadeTime = 0.3f;
 
     public Label? levelText;
+
+    /// <summary>Routes the weapons' effects to their panels.</summary>
+    public InGameWeaponEffects? weaponEffects;
+
+    /// <summary>The row of weapon buttons.</summary>
+    public WeaponPanel? weaponPanel;
 
     /// <summary>The alpha of the whole panel.</summary>
     public FadeGroup? cg;
@@ -23,14 +29,24 @@ public sealed class InGamePanel : Behaviour
     /// <summary>The "grab" hint of a level's weapon tutorial.</summary>
     public Transform? grabText;
 
-    public void Init(WeaponTutorialCallbacks? wTutorialCallbacks)
+    /// <remarks>The weapon-tutorial bundle may be null: the panel runs without tutorials.</remarks>
+    public void Init(WeaponCallbacks wCb, WeaponTutorialCallbacks? wTutorialCallbacks)
     {
+        ArgumentNullException.ThrowIfNull(wCb);
         this.wTutorialCallbacks = wTutorialCallbacks;
         grabText?.SceneObject.SetActive(false);
+        weaponEffects?.Init(wCb);
+        weaponPanel?.Init(wCb, wTutorialCallbacks);
         OnReset();
     }
 
-    public void OnReset() => Show(true);
+    /// <summary>Every level load and continue: the tutorial hints hidden, the effect panels closed, the panel faded in.</summary>
+    public void OnReset()
+    {
+        weaponPanel?.ResetTutor();
+        weaponEffects?.OnReset();
+        Show(true);
+    }
 
     /// <summary>Fades the panel in from its current alpha, or hides it at once.</summary>
     public void Show(bool val)

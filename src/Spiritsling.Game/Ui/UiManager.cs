@@ -36,6 +36,7 @@ public sealed class UiManager : Behaviour
 
     public void Init(
         AdsCallbacks adsCallbacks,
+        WeaponCallbacks weaponCB,
         Action onLevelStart,
         Action<bool> onContinue,
         Action enableVibro,
@@ -43,6 +44,7 @@ public sealed class UiManager : Behaviour
         WeaponTutorialCallbacks? wTutorialCallbacks)
     {
         ArgumentNullException.ThrowIfNull(adsCallbacks);
+        ArgumentNullException.ThrowIfNull(weaponCB);
         ArgumentNullException.ThrowIfNull(onLevelStart);
         ArgumentNullException.ThrowIfNull(onContinue);
         ArgumentNullException.ThrowIfNull(enableVibro);
@@ -51,7 +53,7 @@ public sealed class UiManager : Behaviour
         Start.getFirstEnemy = getFirstEnenmy;
         Start.vibroButton?.Init(enableVibro);
         this.onLevelStart = onLevelStart;
-        inGamePanel?.Init(wTutorialCallbacks);
+        inGamePanel?.Init(weaponCB, wTutorialCallbacks);
         winPanel?.Init(adsCallbacks, onContinue);
         losePanel?.Init(onContinue);
         Start.MatchStarted = false;
@@ -142,8 +144,12 @@ public sealed class UiManager : Behaviour
     /// <summary>Shows the start panel; the level load that follows reports it open.</summary>
     public void OpenStartPanel() => Start.Show(true);
 
-    /// <summary>The shop takes the screen (true) or gives it back (false).</summary>
-    public void OnOpenShop(bool val) => Start.Show(!val);
+    /// <summary>The shop takes the screen (true) or gives it back (false): the weapon row and the start panel make way.</summary>
+    public void OnOpenShop(bool val)
+    {
+        inGamePanel?.weaponPanel?.SceneObject.SetActive(!val);
+        Start.Show(!val);
+    }
 
     public void OnCoinsRewardWinMultiply() => winPanel?.UpdateRewardCoins();
 

@@ -36,6 +36,7 @@ internal sealed class GameRig : IDisposable
             Levels = levels,
             RandomLevels = pool ?? [],
             Player = Tuning,
+            Weapons = Weapons,
             Social = new DesktopSocialSdk(Log),
             Analytics = Analytics,
             Seed = seed,
@@ -44,10 +45,13 @@ internal sealed class GameRig : IDisposable
         });
     }
 
-    private static readonly Lazy<PlayerTuning> ShippedTuning = new(() => ContentLoader.Load(Content.ContentFixtures.Shipped).Tuning.Player);
+    private static readonly Lazy<GameContent> Shipped = new(() => ContentLoader.Load(Content.ContentFixtures.Shipped));
 
     /// <summary>The rig's cameras as the shipped tuning sets them.</summary>
-    public static PlayerTuning Tuning => ShippedTuning.Value;
+    public static PlayerTuning Tuning => Shipped.Value.Tuning.Player;
+
+    /// <summary>The weapons as the shipped content gives them.</summary>
+    public static WeaponCatalogue Weapons => Shipped.Value.Weapons;
 
     public MemoryLogSink Sink { get; } = new();
 

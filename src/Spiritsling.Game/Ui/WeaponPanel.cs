@@ -1,0 +1,100 @@
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Core;
+
+namespace Spiritsling.Game.Ui;
+
+/// <summary>The row of weapon buttons on the in-game panel, and the weapon tutorials' hints over it.</summary>
+/// <remarks>
+/// Built from the weapon bundle's collection before the player data has loaded: the buttons show what the
+/// weapons are like then until the weapon manager's first refresh. Main thread only.
+/// </remarks>
+public sealed class WeaponPanel : Behaviour
+{
+    /// <summary>The button of each weapon, in the row's order.</summary>
+    public Dictionary<WeaponType, WeaponButton> weaponContainer = [];
+
+    /// <summary>The hint a weapon's tutorial shows at its second step; optional per weapon.</summary>
+    // Spelled as the scene names it.
+    public Dictionary<WeaponType, Transform> weapoTUtorialContainers = [];
+
+    public WeaponCallbacks? weaponCallbacks;
+
+    /// <summary>The screen fade of a tutorial's first step.</summary>
+    public Transform? tutorialFade;
+
+    public WeaponTutorialCallbacks? wTutorialCallbacks;
+
+    public void Init(WeaponCallbacks weaponCallbacks, WeaponTutorialCallbacks? wTutorialCallbacks)
+    {
+        ArgumentNullException.ThrowIfNull(weaponCallbacks);
+        this.wTutorialCallbacks = wTutorialCallbacks;
+        wTutorialCallbacks?.SubscribeOnCompleteStep(OnCompleteStep);
+        wTutorialCallbacks?.SubscribeOnActivateStep(onActivateTutorialStep);
+        ResetTutor();
+        this.weaponCallbacks = weaponCallbacks;
+        foreach (var (type, button) in weaponContainer)
+        {
+            button.SetData(SelectWeapon, weaponCallbacks.weaponCollection.TryGetValue(type, out var data)
+                ? data
+                : throw new InvalidOperationException($"The weapon panel has a button for {type}, which the weapons do not have."));
+        }
+
+        weaponCallbacks.SubscribeOnBlockWeapons(OnBlockCheck);
+        weaponCallbacks.SubscribeOnBlockWeaponUpdate(UpdateAllWeapons);
+    }
+
+    /// <summary>Hides every hint, the fade and every hand.</summary>
+    public void ResetTutor()
+    {
+        foreach (var hint in weapoTUtorialContainers.Values)
+        {
+            hint.SceneObject.SetActive(false);
+        }
+
+        tutorialFade?.SceneObject.SetActive(false);
+        foreach (var button in weaponContainer.Values)
+        {
+            button.SetTutorHand(false);
+        }
+    }
+
+    /// <summary>A tutorial step began: the first shows the fade and the hand on the weapon's button, the second the weapon's hint.</summary>
+    public void onActivateTutorialStep(WeaponType wType, int step) => ShowHint(wType, step, true);
+
+    /// <summary>A tutorial step was completed: its fade, hand or hint goes.</summary>
+    public void OnCompleteStep(WeaponType wType, int step) => ShowHint(wType, step, false);
+
+    /// <summary>A button's tap: the weapon goes into the hands.</summary>
+    public void SelectWeapon(WeaponType type)
+    {
+        Scene.Log.Info("On Selection 0");
+        weaponCallbacks?.selectWeapon(type);
+    }
+
+    public void OnBlockCheck(WeaponType wt, bool val) => Button(wt).BlockWeapon(val);
+
+    public void UpdateAllWeapons()
+    {
+        foreach (var button in weaponContainer.Values)
+        {
+            button.UpdateInfo();
+        }
+    }
+
+    private void ShowHint(WeaponType wType, int step, bool show)
+    {
+        if (step == 0)
+        {
+            tutorialFade?.SceneObject.SetActive(show);
+            Button(wType).SetTutorHand(show);
+        }
+        else if (step == 1 && weapoTUtorialContainers.TryGetValue(wType, out var hint))
+        {
+            hint.SceneObject.SetActive(show);
+        }
+    }
+
+    private WeaponButton Button(WeaponType type) => weaponContainer.TryGetValue(type, out var button)
+        ? button
+        : throw new InvalidOperationException($"The weapon panel has no button for {type}; the scene must give one per weapon.");
+}
