@@ -21,7 +21,7 @@ public static partial class GameScene
     public const float VortexTime = 3f;
 
     // The held model sits in the right palm, a little towards the view's middle.
-    private const float HeldSize = 0.2f;
+    private const float HeldSize = 0.1f;
 
     private static readonly Vector3 HeldOffset = new(0f, -0.08f, -0.04f);
 
@@ -129,7 +129,8 @@ public static partial class GameScene
         });
         var vortex = scene.Create("Vortex Fire", eye.Transform).Add(new VortexController
         {
-            throwLayer = Layers.Mask(0, GameLayers.NoVortex, GameLayers.Enemy, GameLayers.Water, GameLayers.Ground),
+            // Not layer 0: the view starts inside the rig's own collider, and a hazard's ground is the better point anyway.
+            throwLayer = Layers.Mask(GameLayers.NoVortex, GameLayers.Enemy, GameLayers.Water, GameLayers.Ground),
             warpPrefab = WeaponLooks.Warp,
             vortexTime = VortexTime,
             animIdleName = CharacterSets.VortexIdle,

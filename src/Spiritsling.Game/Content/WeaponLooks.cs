@@ -31,7 +31,7 @@ public static class WeaponLooks
     public static Template Warp { get; } = new("Warp", static root =>
     {
         Part(root, PrimitiveMesh.Sphere, Vector3.Zero, new(1.2f, 1.2f, 1.2f), new Color(0.05f, 0.01f, 0.1f), ShaderKind.Unlit);
-        Part(root, PrimitiveMesh.Sphere, Vector3.Zero, new(1.5f, 1.5f, 1.5f), VortexViolet with { A = 0.22f }, ShaderKind.Additive);
+        Part(root, PrimitiveMesh.Sphere, Vector3.Zero, new(1.45f, 1.45f, 1.45f), VortexDeep with { A = 0.5f }, ShaderKind.Ghost);
         float[] tilts = [0f, 62f, -62f, 90f];
         float[] speeds = [220f, -300f, 260f, -180f];
         for (var i = 0; i < tilts.Length; i++)
@@ -39,8 +39,8 @@ public static class WeaponLooks
             var ring = Child(root, $"Ring {i}", Vector3.Zero);
             ring.Transform.LocalRotation = About(Vector3.UnitZ, tilts[i]) * About(Vector3.UnitX, i * 25f);
             var width = 2.6f - (i * 0.3f);
-            var colour = i % 2 == 0 ? VortexViolet with { A = 0.7f } : new Color(0.3f, 0.55f, 1f, 0.6f);
-            Part(ring, PrimitiveMesh.Torus, Vector3.Zero, new(width, 0.1f, width), colour, ShaderKind.Additive);
+            var colour = i % 2 == 0 ? Color.FromBytes(150, 90, 255) : Color.FromBytes(90, 150, 255);
+            Part(ring, PrimitiveMesh.Torus, Vector3.Zero, new(width, 0.1f, width), colour, ShaderKind.Unlit);
             ring.Add(new Spin(Vector3.UnitY, speeds[i]));
         }
 
@@ -97,8 +97,8 @@ public static class WeaponLooks
     private static void SoulPull(SceneObject look)
     {
         var orb = Child(look, "Orb", new Vector3(0f, 0.12f, 0f));
-        Part(orb, PrimitiveMesh.Sphere, Vector3.Zero, new(0.62f, 0.62f, 0.62f), SoulCyan, ShaderKind.Additive);
-        Part(orb, PrimitiveMesh.Sphere, Vector3.Zero, new(0.34f, 0.34f, 0.34f), new Color(0.9f, 1f, 1f), ShaderKind.Unlit);
+        Part(orb, PrimitiveMesh.Sphere, Vector3.Zero, new(0.62f, 0.62f, 0.62f), SoulCyan, ShaderKind.Ghost);
+        Part(orb, PrimitiveMesh.Sphere, Vector3.Zero, new(0.34f, 0.34f, 0.34f), Color.FromBytes(120, 230, 255), ShaderKind.Unlit);
         Part(look, PrimitiveMesh.Cylinder, new(0f, -0.3f, 0f), new(0.36f, 0.16f, 0.36f), Brass);
         Part(look, PrimitiveMesh.Torus, new(0f, -0.18f, 0f), new(0.58f, 0.1f, 0.58f), Brass);
         for (var i = 0; i < 3; i++)
@@ -114,12 +114,12 @@ public static class WeaponLooks
     // Two souls bound on a ring: one is thrown into the other.
     private static void SoulTransfer(SceneObject look)
     {
-        Part(look, PrimitiveMesh.Sphere, Vector3.Zero, new(0.5f, 0.5f, 0.5f), SoulCyan, ShaderKind.Additive);
-        Part(look, PrimitiveMesh.Sphere, Vector3.Zero, new(0.26f, 0.26f, 0.26f), new Color(0.9f, 1f, 1f), ShaderKind.Unlit);
+        Part(look, PrimitiveMesh.Sphere, Vector3.Zero, new(0.5f, 0.5f, 0.5f), SoulCyan, ShaderKind.Ghost);
+        Part(look, PrimitiveMesh.Sphere, Vector3.Zero, new(0.26f, 0.26f, 0.26f), Color.FromBytes(120, 230, 255), ShaderKind.Unlit);
         var ring = Child(look, "Ring", Vector3.Zero);
         ring.Transform.LocalRotation = About(Vector3.UnitZ, 25f);
         Part(ring, PrimitiveMesh.Torus, Vector3.Zero, new(0.95f, 0.08f, 0.95f), Teal);
-        Part(ring, PrimitiveMesh.Sphere, new(0.47f, 0f, 0f), new(0.24f, 0.24f, 0.24f), Teal with { A = 0.9f }, ShaderKind.Additive);
+        Part(ring, PrimitiveMesh.Sphere, new(0.47f, 0f, 0f), new(0.24f, 0.24f, 0.24f), Color.FromBytes(90, 240, 220), ShaderKind.Unlit);
         Part(ring, PrimitiveMesh.Sphere, new(-0.47f, 0f, 0f), new(0.16f, 0.16f, 0.16f), Brass);
         ring.Add(new Spin(Vector3.UnitY, 160f));
         Part(look, PrimitiveMesh.Cylinder, new(0f, -0.36f, 0f), new(0.3f, 0.12f, 0.3f), DarkMetal);
@@ -132,8 +132,8 @@ public static class WeaponLooks
         for (var i = 0; i < 4; i++)
         {
             var width = 0.92f - (i * 0.2f);
-            var ring = i % 2 == 0 ? VortexViolet : new Color(0.35f, 0.62f, 1f, 0.85f);
-            Part(funnel, PrimitiveMesh.Torus, new(0f, 0.28f - (i * 0.16f), 0f), new(width, 0.09f, width), ring, ShaderKind.Additive);
+            var ring = i % 2 == 0 ? Color.FromBytes(150, 90, 255) : Color.FromBytes(90, 150, 255);
+            Part(funnel, PrimitiveMesh.Torus, new(0f, 0.28f - (i * 0.16f), 0f), new(width, 0.09f, width), ring, ShaderKind.Unlit);
         }
 
         Part(funnel, PrimitiveMesh.Cone, new(0f, 0.02f, 0f), new(0.62f, 0.62f, 0.62f), VortexDeep, ShaderKind.Lit, About(Vector3.UnitX, 180f));
@@ -147,10 +147,9 @@ public static class WeaponLooks
         var crystal = Child(look, "Crystal", new Vector3(0f, 0.08f, 0f));
         var diamond = About(Vector3.UnitX, 45f) * About(Vector3.UnitZ, 45f);
         Part(crystal, PrimitiveMesh.Cube, Vector3.Zero, new(0.36f, 0.36f, 0.36f), CorruptDark with { A = 1f }, ShaderKind.Lit, diamond);
-        Part(crystal, PrimitiveMesh.Cube, Vector3.Zero, new(0.44f, 0.44f, 0.44f), CorruptGreen with { A = 0.45f }, ShaderKind.Additive, diamond);
-        Part(crystal, PrimitiveMesh.Cone, new(0f, 0.34f, 0f), new(0.22f, 0.32f, 0.22f), CorruptGreen, ShaderKind.Additive);
+        Part(crystal, PrimitiveMesh.Cube, Vector3.Zero, new(0.44f, 0.44f, 0.44f), CorruptGreen with { A = 0.55f }, ShaderKind.Ghost, diamond);
+        Part(crystal, PrimitiveMesh.Cone, new(0f, 0.34f, 0f), new(0.22f, 0.32f, 0.22f), Color.FromBytes(140, 240, 70), ShaderKind.Unlit);
         crystal.Add(new Spin(Vector3.UnitY, 90f));
-        Part(look, PrimitiveMesh.Sphere, new(0f, 0.08f, 0f), new(0.7f, 0.7f, 0.7f), CorruptGreen with { A = 0.18f }, ShaderKind.Additive);
         Part(look, PrimitiveMesh.Cylinder, new(0f, -0.3f, 0f), new(0.4f, 0.1f, 0.4f), DarkMetal);
         Part(look, PrimitiveMesh.Torus, new(0f, -0.22f, 0f), new(0.46f, 0.08f, 0.46f), CorruptDark);
     }
@@ -165,6 +164,5 @@ public static class WeaponLooks
         Part(look, PrimitiveMesh.Cube, new(0f, -0.18f, 0.34f), new(0.16f, 0.4f, 0.2f), Walnut, ShaderKind.Lit, About(Vector3.UnitX, -18f));
         Part(look, PrimitiveMesh.Torus, new(0f, -0.06f, 0.16f), new(0.16f, 0.05f, 0.16f), Brass, ShaderKind.Lit, About(Vector3.UnitZ, 90f));
         Part(look, PrimitiveMesh.Sphere, new(0f, 0.22f, -0.44f), new(0.07f, 0.07f, 0.07f), SightRed, ShaderKind.Unlit);
-        Part(look, PrimitiveMesh.Sphere, new(0f, 0.22f, -0.44f), new(0.16f, 0.16f, 0.16f), SightRed with { A = 0.35f }, ShaderKind.Additive);
     }
 }
