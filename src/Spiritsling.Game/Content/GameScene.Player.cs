@@ -2,11 +2,13 @@ using System.Numerics;
 using Spiritsling.Engine.Animation;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Characters;
+using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Paths;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Effects;
 using Spiritsling.Game.Field;
 using Spiritsling.Game.Weapons;
 
@@ -15,6 +17,14 @@ namespace Spiritsling.Game.Content;
 /// <summary>The player rig: the cart on the path, its cameras, the hands and the weapon rig with its fire controllers.</summary>
 public static partial class GameScene
 {
+    /// <summary>Seconds a vortex lasts, from its opening to its close.</summary>
+    public const float VortexTime = 3f;
+
+    // The held model sits in the right palm, a little towards the view's middle.
+    private const float HeldSize = 0.1f;
+
+    private static readonly Vector3 HeldOffset = new(0f, -0.08f, -0.04f);
+
     private static Player BuildPlayer(Scene scene, CameraDirector director, GameSetup setup)
     {
         var rig = scene.Create("Player");
@@ -48,7 +58,7 @@ public static partial class GameScene
         // The hands ride with the view, low in front of it, wherever the follow camera turns.
         var hands = scene.Create("Hands", follow.Transform);
         hands.Transform.LocalPosition = new Vector3(0f, -0.4f, -0.3f);
-        HumanoidRigBuilder.Build(hands, new HumanoidRigOptions
+        var handsRig = HumanoidRigBuilder.Build(hands, new HumanoidRigOptions
         {
             ArmsOnly = true,
             Physics = HumanoidPhysics.None,
@@ -58,6 +68,9 @@ public static partial class GameScene
         });
         var arms = hands.Add(new AnimationController(CharacterSets.Hands));
         var gun = BuildCannon(scene, follow, hands, arms, lookPoint.Transform);
+        var palm = handsRig.Bone(HumanoidBone.HandRight) ?? hands.Transform;
+        gun.visualContainers.Add(BuildWeaponVisuals(palm.SceneObject));
+        AddWeaponEffects(gun, palm.SceneObject);
 
         return rig.Add(new Player
         {
@@ -114,6 +127,18 @@ public static partial class GameScene
             ghostDistance = RestAimDistance,
             minGhostDistance = MinGhostDistance,
         });
+        var vortex = scene.Create("Vortex Fire", eye.Transform).Add(new VortexController
+        {
+            // Not layer 0: the view starts inside the rig's own collider, and a hazard's ground is the better point anyway.
+            throwLayer = Layers.Mask(GameLayers.NoVortex, GameLayers.Enemy, GameLayers.Water, GameLayers.Ground),
+            warpPrefab = WeaponLooks.Warp,
+            vortexTime = VortexTime,
+            animIdleName = CharacterSets.VortexIdle,
+        });
+        var corruption = scene.Create("Corruption Fire", eye.Transform).Add(new CorruptionController());
+        var soulPoint = scene.Create("Soul Point", weapon.Transform);
+        soulPoint.Transform.LocalPosition = new Vector3(0.3f, 0.05f, -1.1f);
+        var deadEye = scene.Create("Dead-Eye Fire", eye.Transform).Add(new DeadEyeController { soulPoint = soulPoint.Transform });
         return weapon.Add(new CannonController
         {
             anim = arms,
@@ -130,9 +155,48 @@ public static partial class GameScene
             {
                 [WeaponType.Default] = pull,
                 [WeaponType.SoulTransfer] = transfer,
+                [WeaponType.Vortex] = vortex,
+                [WeaponType.Corruption] = corruption,
+                [WeaponType.DeadEye] = deadEye,
             },
         });
     }
+
+    // One model per weapon in the right palm, shown while that weapon is in the hands.
+    private static BallVisualContainer BuildWeaponVisuals(SceneObject palm)
+    {
+        var holder = Looks.Child(palm, "Weapon Visuals", HeldOffset);
+        var container = holder.Add(new BallVisualContainer());
+        foreach (var type in Enum.GetValues<WeaponType>())
+        {
+            var look = WeaponLooks.Build(holder, type);
+            look.Transform.LocalScale = new Vector3(HeldSize);
+            look.SetActive(false);
+            container.weapons[type] = look.Transform;
+        }
+
+        return container;
+    }
+
+    // Each earned weapon glows in its colour round the palm; the vortex and the shots have effects of their own.
+    private static void AddWeaponEffects(CannonController gun, SceneObject palm)
+    {
+        var vortex = (VortexController)gun.weaponsControllers[WeaponType.Vortex];
+        vortex.handPs.Add(Effect(palm, "Vortex Glow", EffectPresets.HandGlow with { Name = "Vortex Glow", StartColor = new Color(0.75f, 0.5f, 1f, 0.9f), EndColor = new Color(0.35f, 0.5f, 1f, 0f) }));
+        vortex.vortexPs.Add(Effect(palm, "Vortex Pull", EffectPresets.VortexSwirl with { Name = "Vortex Pull", Radius = 0.25f, Rate = 30f, MaxParticles = 60, MinLifetime = 0.6f, MaxLifetime = 0.9f, StartSize = 0.06f, EndSize = 0.02f }));
+        var corruption = (CorruptionController)gun.weaponsControllers[WeaponType.Corruption];
+        corruption.handPs.Add(Effect(palm, "Corruption Glow", EffectPresets.HandGlow with { Name = "Corruption Glow", StartColor = new Color(0.6f, 1f, 0.3f, 0.9f), EndColor = new Color(0.2f, 0.5f, 0.1f, 0f) }));
+        corruption.strikePrefab = WeaponLooks.CorruptionStrike;
+        var deadEye = (DeadEyeController)gun.weaponsControllers[WeaponType.DeadEye];
+        var muzzle = deadEye.soulPoint!.SceneObject;
+        deadEye.shotPs = Effect(muzzle, "Muzzle Flash", EffectPresets.MuzzleFlash);
+
+        // Played as the weapon goes back: the barrel smokes after the last shot.
+        deadEye.handPs.Add(Effect(muzzle, "Barrel Smoke", ParticlePresets.Smoke with { Name = "Barrel Smoke", Loop = false, Duration = 0.4f, Rate = 20f, StartSize = 0.12f, EndSize = 0.5f, MinLifetime = 1f, MaxLifetime = 1.6f }));
+    }
+
+    private static ParticleEffect Effect(SceneObject on, string name, ParticleSettings settings) =>
+        on.Scene.Create(name, on.Transform).Add(new ParticleEffect(settings));
 
     // A small two-seat cart: the player rides in it, so its nose shows at the bottom of the view.
     private static void BuildVehicle(SceneObject rig)

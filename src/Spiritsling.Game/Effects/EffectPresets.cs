@@ -146,9 +146,79 @@ public static class EffectPresets
         Blend = ParticleBlend.Additive,
     };
 
+    /// <summary>A sickly green cloud bursting out and curling up: an enemy turned on its own.</summary>
+    public static ParticleSettings CorruptionBurst { get; } = new()
+    {
+        Name = nameof(CorruptionBurst),
+        Duration = 0.3f,
+        Burst = 40,
+        Rate = 40f,
+        MaxParticles = 60,
+        MinLifetime = 0.6f,
+        MaxLifetime = 1.1f,
+        MinSpeed = 1.2f,
+        MaxSpeed = 2.6f,
+        Spread = 80f,
+        Radius = 0.35f,
+        Gravity = new Vector3(0f, 1.2f, 0f),
+        Drag = 1.5f,
+        Turbulence = 1.5f,
+        StartSize = 0.32f,
+        EndSize = 0.08f,
+        SizeVariation = 0.4f,
+        MaxSpin = 120f,
+        StartColor = new Color(0.6f, 1f, 0.3f, 0.9f),
+        EndColor = new Color(0.2f, 0.45f, 0.1f, 0f),
+        Blend = ParticleBlend.Additive,
+    };
+
+    /// <summary>A hot flash and a few sparks from a muzzle: one shot of the dead-eye.</summary>
+    public static ParticleSettings MuzzleFlash { get; } = new()
+    {
+        Name = nameof(MuzzleFlash),
+        Duration = 0.1f,
+        Burst = 14,
+        MaxParticles = 20,
+        MinLifetime = 0.12f,
+        MaxLifetime = 0.25f,
+        MinSpeed = 0.5f,
+        MaxSpeed = 2f,
+        Direction = -Vector3.UnitZ,
+        Spread = 40f,
+        Radius = 0.03f,
+        StartSize = 0.14f,
+        EndSize = 0.02f,
+        SizeVariation = 0.4f,
+        StartColor = new Color(1f, 0.9f, 0.55f),
+        EndColor = new Color(1f, 0.3f, 0.1f, 0f),
+        Blend = ParticleBlend.Additive,
+    };
+
+    /// <summary>A small, steady glow of motes round a hand: the weapon in it is ready.</summary>
+    public static ParticleSettings HandGlow { get; } = new()
+    {
+        Name = nameof(HandGlow),
+        Loop = true,
+        Rate = 14f,
+        MaxParticles = 24,
+        MinLifetime = 0.5f,
+        MaxLifetime = 0.9f,
+        MinSpeed = 0.05f,
+        MaxSpeed = 0.2f,
+        Spread = 180f,
+        Radius = 0.08f,
+        Gravity = new Vector3(0f, 0.3f, 0f),
+        StartSize = 0.06f,
+        EndSize = 0f,
+        SizeVariation = 0.4f,
+        StartColor = new Color(0.8f, 0.95f, 1f, 0.9f),
+        EndColor = new Color(0.5f, 0.7f, 1f, 0f),
+        Blend = ParticleBlend.Additive,
+    };
+
     /// <summary>Every preset, in the order listed here.</summary>
     public static IReadOnlyList<ParticleSettings> All { get; } =
-        [Splash, Flames, IceShards, VortexSwirl, SoulWisps, CoinSparkle];
+        [Splash, Flames, IceShards, VortexSwirl, SoulWisps, CoinSparkle, CorruptionBurst, MuzzleFlash, HandGlow];
 
     /// <summary>The preset called <paramref name="name"/> (as in <see cref="ParticleSettings.Name"/>), or null.</summary>
     public static ParticleSettings? Find(string name)

@@ -54,6 +54,9 @@ public sealed class CannonController : Behaviour
 
     public List<ParticleEffect> handsPs = [];
 
+    /// <summary>The weapon visuals, told in this order whenever the weapon changes.</summary>
+    public List<BallVisualContainer> visualContainers = [];
+
     /// <summary>The fire controller of each weapon type; every selectable type must have one.</summary>
     public Dictionary<WeaponType, FireControllerBase> weaponsControllers = [];
 
@@ -107,6 +110,7 @@ public sealed class CannonController : Behaviour
     private Action? animDie;
     private Action? playThrowBack;
     private Action<WeaponData>? changeWeapon;
+    private WeaponData? defaultWeapon;
 
     /// <summary>The pointer's position this frame, in game-view pixels, as a world point of the overlay canvas.</summary>
     public Vector3 PointerPose
@@ -175,6 +179,16 @@ public sealed class CannonController : Behaviour
         }
 
         this.weapon = weapon;
+        if (weapon.weaponType == WeaponType.Default)
+        {
+            defaultWeapon = weapon;
+        }
+
+        foreach (var container in visualContainers)
+        {
+            container.OnWeaponChange(weapon.weaponType);
+        }
+
         controller?.OnDisactivate();
         controller = weaponsControllers.TryGetValue(weapon.weaponType, out var next)
             ? next
@@ -268,7 +282,7 @@ public sealed class CannonController : Behaviour
             }
         }
 
-        weaponCallbacks?.ResetWeapon();
+        ResetWeapon();
         weaponCallbacks?.blockWeapons(false);
         bullet?.SetActive(false);
     }
@@ -279,7 +293,7 @@ public sealed class CannonController : Behaviour
         playeRotateSpeed = rotateSpeed;
         plane?.SetActive(false);
         returnLookAtEnemy();
-        weaponCallbacks?.ResetWeapon();
+        ResetWeapon();
         weaponCallbacks?.blockWeapons(false);
         anim?.Play(CharacterSets.IdleArms);
     }
@@ -376,6 +390,18 @@ public sealed class CannonController : Behaviour
         {
             Instance = null;
         }
+    }
+
+    // The weapon manager picks the default weapon again; without one the cannon brings the soul pull back itself.
+    private void ResetWeapon()
+    {
+        if (weaponCallbacks is { } callbacks)
+        {
+            callbacks.ResetWeapon();
+            return;
+        }
+
+        ChangeWeapon(defaultWeapon ??= new WeaponData { weaponType = WeaponType.Default, captureType = CaptureType.Obstacles, isUnlocked = true });
     }
 
     private void PlayThrowBack() => anim?.Play(CharacterSets.ThrowBack);

@@ -10,7 +10,7 @@ public class EffectPresetsTests
     private static readonly ParticleSettings[] All = [.. ParticlePresets.All, .. EffectPresets.All];
 
     public static TheoryData<string> PresetNames() =>
-        ["Burst", "Stream", "Sparks", "Smoke", "Splash", "Flames", "IceShards", "VortexSwirl", "SoulWisps", "CoinSparkle"];
+        ["Burst", "Stream", "Sparks", "Smoke", "Splash", "Flames", "IceShards", "VortexSwirl", "SoulWisps", "CoinSparkle", "CorruptionBurst", "MuzzleFlash", "HandGlow"];
 
     [Theory]
     [MemberData(nameof(PresetNames))]

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Spiritsling.Engine.Physics;
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Content;
+using Spiritsling.Game.Core;
+using Spiritsling.Game.Enemies;
+using Spiritsling.Game.Field;
+using Spiritsling.Game.Progression;
+using Spiritsling.Game.Tests.Content;
+
+namespace Spiritsling.Game.Tests.Whole.Armoury;
+
+/// <summary>The earned weapons in the composed game: picking one, and a stage of real enemies to use it on.</summary>
+internal static class Arms
+{
+    private static readonly Lazy<GameContent> Shipped = new(() => ContentLoader.Load(ContentFixtures.Shipped));
+
+    /// <summary>Puts the weapon of <paramref name="type"/> in the player's hands.</summary>
+    /// <remarks>Until the weapon buttons are in the game, the weapon is handed to the cannon as the weapon manager would.</remarks>
+    public static void Select(GameRig rig, WeaponType type)
+    {
+        rig.Cannon.ChangeWeapon(new WeaponData
+        {
+            weaponType = type,
+            captureType = type == WeaponType.SoulTransfer ? CaptureType.All : CaptureType.Obstacles,
+            isUnlocked = true,
+            charges = 3,
+        });
+        rig.Run(1);
+    }
+
+    /// <summary>
+    /// A one-stage level called <paramref name="name"/>: shipped grunts standing at <paramref name="enemies"/> on
+    /// open ground facing the rig, which starts at the origin looking north. Only those in <paramref name="walkers"/> walk.
+    /// </summary>
+    public static Template Stage(string name, Vector3[] enemies, params int[] walkers) => new(name, root =>
+    {
+        var scene = root.Scene;
+        var level = root.Add(new Level());
+        var path = scene.Create("Path", root.Transform).Add(new WaypointPath());
+        WaypointType[] roles = [WaypointType.StartWP, WaypointType.FinishWP];
+        for (var i = 0; i < roles.Length; i++)
+        {
+            var waypoint = scene.Create($"Waypoint {i}", path.Transform);
+            waypoint.Transform.Position = new Vector3(0f, 0f, -14f * i);
+            waypoint.Add(new WaypointInfo { wpType = roles[i], speed = 8f });
+            path.waypoints.Add(waypoint.Transform);
+            level.wpInfo.Add(waypoint.Get<WaypointInfo>()!);
+        }
+
+        level.path = path;
+        var ground = scene.Create("Ground", root.Transform);
+        ground.Layer = GameLayers.Ground;
+        ground.Transform.Position = new Vector3(0f, -0.25f, -10f);
+        ground.Add(new BoxCollider(new Vector3(40f, 0.5f, 40f)));
+
+        var stage = scene.Create("Stage 0", root.Transform).Add(new LevelStage());
+        var kind = Shipped.Value.EnemyKinds["grunt"];
+        for (var e = 0; e < enemies.Length; e++)
+        {
+            var holder = scene.Spawn(LevelBuilder.EnemyTemplate(kind, 180f), stage.Transform);
+            holder.Transform.Position = enemies[e];
+            holder.GetInChildren<Enemy>()!.ignoreWalk = Array.IndexOf(walkers, e) < 0;
+        }
+
+        stage.InitializeStage();
+        level.InitializeAllStages();
+    });
+
+    /// <summary>The game over <paramref name="level"/>, played, with the view settled on the stage.</summary>
+    public static GameRig Playing(string folder, Template level)
+    {
+        var rig = new GameRig(folder, [level]);
+        rig.Run(3);
+        rig.TapFreeScreen();
+        rig.RunFor(2.5f);
+        Assert.True(rig.Field.isListening);
+        return rig;
+    }
+
+    /// <summary>A finger taps <paramref name="enemy"/>'s body where it shows now.</summary>
+    public static void TapEnemy(GameRig rig, Enemy enemy)
+    {
+        rig.Host.Input.Tap(rig.ScreenPointOf(enemy.PelvisPosition));
+        rig.Run(2);
+    }
+
+    /// <summary>The die kinds in the order the enemies reported their deaths, from the trace.</summary>
+    public static List<string> Deaths(GameRig rig) =>
+        [.. rig.TraceLines
+            .Where(l => l.Contains("\"action\":\"Die\"", StringComparison.Ordinal))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("die").GetString()!)];
+}
