@@ -76,4 +76,10 @@ public sealed class EnemyKind
     public required Color CoraptColor { get; init; }
 
     public required bool IgnoreWalk { get; init; }
+
+    /// <summary>Set for a ranged kind.</summary>
+    public EnemyKindRanged? Ranged { get; init; }
+
+    /// <summary>Set for a hanged kind.</summary>
+    public EnemyKindHanged? Hanged { get; init; }
 }

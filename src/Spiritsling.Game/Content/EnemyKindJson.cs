@@ -36,4 +36,10 @@ internal sealed class EnemyKindJson
     public string CoraptColor { get; set; } = EnemyKind.DefaultCoraptColor;
 
     public bool IgnoreWalk { get; set; }
+
+    /// <summary>Given, the kind stands and shoots instead of walking.</summary>
+    public EnemyKindRangedJson? Ranged { get; set; }
+
+    /// <summary>Given, the kind hangs from a gallows.</summary>
+    public EnemyKindHangedJson? Hanged { get; set; }
 }

@@ -39,7 +39,8 @@ internal static class EnemyRules
                 & CheckPositive(check, FileCheck.Member(place, "dissolveTime"), kind.DissolveTime, "a time")
                 & CheckNotNegative(check, FileCheck.Member(place, "Vortexheight"), kind.Vortexheight, "a height")
                 & CheckColor(check, FileCheck.Member(place, "CoraptColor"), kind.CoraptColor)
-                & CheckName(check, FileCheck.Member(place, "enemyType"), kind.EnemyType, EnemyKind.Types, "an enemy type");
+                & CheckName(check, FileCheck.Member(place, "enemyType"), kind.EnemyType, EnemyKind.Types, "an enemy type")
+                & CheckVariant(check, place, kind);
             if (!good)
             {
                 continue;
@@ -69,10 +70,65 @@ internal static class EnemyRules
                 Vortexheight = kind.Vortexheight,
                 CoraptColor = Color(kind.CoraptColor),
                 IgnoreWalk = kind.IgnoreWalk,
+                Ranged = kind.Ranged is { } ranged ? new EnemyKindRanged
+                {
+                    AttackTimer = ranged.AttackTimer,
+                    AnimAttackTimer = ranged.AnimAttackTimer,
+                    CorruptionAttackTimer = ranged.CorruptionAttackTimer,
+                    BulletSpeed = ranged.BulletSpeed,
+                    BulletLifeTime = ranged.BulletLifeTime,
+                } : null,
+                Hanged = kind.Hanged is { } hanged ? new EnemyKindHanged { HangHeight = hanged.HangHeight } : null,
             };
         }
 
         return kinds;
+    }
+
+    /// <summary>A kind is at most one variant, and its variant's values make sense.</summary>
+    private static bool CheckVariant(FileCheck check, string place, EnemyKindJson kind)
+    {
+        if (kind.Ranged is not null && kind.Hanged is not null)
+        {
+            check.Error(place, "expected \"ranged\" or \"hanged\", not both: a hanged enemy cannot shoot");
+            return false;
+        }
+
+        if (kind.Ranged is { } ranged)
+        {
+            var rangedPlace = FileCheck.Member(place, "ranged");
+            var good = CheckPositive(check, FileCheck.Member(rangedPlace, "attackTimer"), ranged.AttackTimer, "a time")
+                & CheckNotNegative(check, FileCheck.Member(rangedPlace, "animAttackTimer"), ranged.AnimAttackTimer, "a time")
+                & CheckPositive(check, FileCheck.Member(rangedPlace, "corruptionAttackTimer"), ranged.CorruptionAttackTimer, "a time")
+                & CheckPositive(check, FileCheck.Member(rangedPlace, "bulletSpeed"), ranged.BulletSpeed, "a speed")
+                & CheckPositive(check, FileCheck.Member(rangedPlace, "bulletLifeTime"), ranged.BulletLifeTime, "a time");
+            if (good && ranged.AnimAttackTimer >= ranged.AttackTimer)
+            {
+                check.Error(FileCheck.Member(rangedPlace, "animAttackTimer"), $"expected less than attackTimer ({Number(ranged.AttackTimer)}), not {Number(ranged.AnimAttackTimer)}: the shot starts when that much of the charge is left");
+                good = false;
+            }
+
+            if (good && ranged.AnimAttackTimer >= ranged.CorruptionAttackTimer)
+            {
+                check.Error(FileCheck.Member(rangedPlace, "corruptionAttackTimer"), $"expected more than animAttackTimer ({Number(ranged.AnimAttackTimer)}), not {Number(ranged.CorruptionAttackTimer)}: the shot starts when that much of the charge is left");
+                good = false;
+            }
+
+            if (kind.IgnoreWalk)
+            {
+                check.Error(FileCheck.Member(place, "ignoreWalk"), "expected false, or left out, on a ranged kind: an enemy that ignores walking never shoots either");
+                good = false;
+            }
+
+            return good;
+        }
+
+        if (kind.Hanged is { } hanged)
+        {
+            return CheckNotNegative(check, FileCheck.Member(FileCheck.Member(place, "hanged"), "hangHeight"), hanged.HangHeight, "a height");
+        }
+
+        return true;
     }
 
     private static bool CheckNotNegative(FileCheck check, string place, float value, string what)

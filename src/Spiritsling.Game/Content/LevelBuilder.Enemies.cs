@@ -72,7 +72,9 @@ internal static partial class LevelBuilder
     private static void BuildEnemy(SceneObject stage, EnemyPlacementJson data, EnemyKind kind, Vector3 stageStart)
     {
         var position = Vector(data.Position);
-        var root = Child(stage, $"Enemy {kind.Name}", position);
+
+        // A hanged body dangles above the spot it was placed on; its gallows stands on the ground there.
+        var root = Child(stage, $"Enemy {kind.Name}", position + (Vector3.UnitY * (kind.Hanged?.HangHeight ?? 0f)));
         root.Transform.LocalRotation = Yaw(data.Facing ?? YawTowards(stageStart - position));
         var rb = root.Add(new RigidBody { IsKinematic = true });
         var height = kind.Height;
@@ -137,51 +139,51 @@ internal static partial class LevelBuilder
         dissolve.SetColor(ShaderParameters.EdgeColor, DissolveEdge);
         dissolve.SetFloat(Material.CutHeight, 1000f);
 
-        root.Add(new Enemy
-        {
-            spiritPoint = SpiritGlow,
-            levelObject = ownPoint,
-            dieContainer = dieContainer,
-            pelvis = rig.Bone(HumanoidBone.Pelvis),
-            resistance = kind.Resistance,
-            injectDistance = kind.InjectDistance,
-            anim = anim,
-            attackDistance = kind.AttackDistance,
-            ignoreWalk = kind.IgnoreWalk,
-            dropContainer = DropMarker(root, radius).Transform,
-            pointContainer = PointMarker(root, height).Transform,
-            rag = ragObject.Transform,
-            rb = rb,
-            rbPivot = ragdoll.Body(HumanoidBone.Pelvis),
-            col = col,
-            ghostPrefab = GhostTemplate(kind),
-            forceOnDie = kind.ForceOnDie,
-            EndMat = endMaterials,
-            r = renderers,
-            soulPs = Effect(hole, "Soul Out", ParticlePresets.Burst with { StartColor = GhostHue, EndColor = GhostHue.WithAlpha(0f), Blend = ParticleBlend.Additive, MaxSpeed = 2.5f }),
-            speed = kind.Speed,
-            holeTr = hole.Transform,
-            eyeContainer = eyes,
-            ghostPose = Child(root, "Ghost Pose", Vector3.Zero).Transform,
-            startContainer = StartMarker(root, height).Transform,
-            CorruptedSign = CorruptedSign(root, height).Transform,
-            DeadEyeMark = DeadEyeMark(root, height, kind.Girth).Transform,
-            CoraptColor = kind.CoraptColor,
-            Vortexheight = kind.Vortexheight,
-            vortexJoint = vortexJoint,
-            revivePs = Effect(hole, "Soul Back", EffectPresets.SoulWisps with { Loop = false, Duration = 0.4f, Burst = 20, Rate = 30f }),
-            ghostDiePs = SoulBurst,
-            dissolveTime = kind.DissolveTime,
-            disolveMaterials = [dissolve],
-            dissolvePsPoint = kind.DissolvePsPoint,
-            ragdollAfterDislove = kind.RagdollAfterDislove,
-            minDisolveValue = kind.MinDisolveValue,
-            dissolvePs = Effect(root, "Dissolve Effect", EffectPresets.SoulWisps with { StartColor = DissolveEdge, EndColor = DissolveEdge.WithAlpha(0f), Rate = 50f, Radius = radius * 1.4f }),
-            animatedBody = bodyObject.Transform,
-            bodyBones = [.. rig.Bones],
-            ragBones = [.. ragdoll.Bones],
-            ragHead = ragdoll.Bone(HumanoidBone.Head),
-        });
+        var enemy = NewEnemy(kind);
+        enemy.spiritPoint = SpiritGlow;
+        enemy.levelObject = ownPoint;
+        enemy.dieContainer = dieContainer;
+        enemy.pelvis = rig.Bone(HumanoidBone.Pelvis);
+        enemy.resistance = kind.Resistance;
+        enemy.injectDistance = kind.InjectDistance;
+        enemy.anim = anim;
+        enemy.attackDistance = kind.AttackDistance;
+        enemy.ignoreWalk = kind.IgnoreWalk || kind.Hanged is not null;
+        enemy.dropContainer = DropMarker(root, radius).Transform;
+        enemy.pointContainer = PointMarker(root, height).Transform;
+        enemy.rag = ragObject.Transform;
+        enemy.rb = rb;
+        enemy.rbPivot = ragdoll.Body(HumanoidBone.Pelvis);
+        enemy.col = col;
+        enemy.ghostPrefab = GhostTemplate(kind);
+        enemy.forceOnDie = kind.ForceOnDie;
+        enemy.EndMat = endMaterials;
+        enemy.r = renderers;
+        enemy.soulPs = Effect(hole, "Soul Out", ParticlePresets.Burst with { StartColor = GhostHue, EndColor = GhostHue.WithAlpha(0f), Blend = ParticleBlend.Additive, MaxSpeed = 2.5f });
+        enemy.speed = kind.Speed;
+        enemy.holeTr = hole.Transform;
+        enemy.eyeContainer = eyes;
+        enemy.ghostPose = Child(root, "Ghost Pose", Vector3.Zero).Transform;
+        enemy.startContainer = StartMarker(root, height).Transform;
+        enemy.CorruptedSign = CorruptedSign(root, height).Transform;
+        enemy.DeadEyeMark = DeadEyeMark(root, height, kind.Girth).Transform;
+        enemy.CoraptColor = kind.CoraptColor;
+        enemy.Vortexheight = kind.Vortexheight;
+        enemy.vortexJoint = vortexJoint;
+        enemy.revivePs = Effect(hole, "Soul Back", EffectPresets.SoulWisps with { Loop = false, Duration = 0.4f, Burst = 20, Rate = 30f });
+        enemy.ghostDiePs = SoulBurst;
+        enemy.dissolveTime = kind.DissolveTime;
+        enemy.disolveMaterials = [dissolve];
+        enemy.dissolvePsPoint = kind.DissolvePsPoint;
+        enemy.ragdollAfterDislove = kind.RagdollAfterDislove;
+        enemy.minDisolveValue = kind.MinDisolveValue;
+        enemy.dissolvePs = Effect(root, "Dissolve Effect", EffectPresets.SoulWisps with { StartColor = DissolveEdge, EndColor = DissolveEdge.WithAlpha(0f), Rate = 50f, Radius = radius * 1.4f });
+        enemy.animatedBody = bodyObject.Transform;
+        enemy.bodyBones = [.. rig.Bones];
+        enemy.ragBones = [.. ragdoll.Bones];
+        enemy.ragHead = ragdoll.Bone(HumanoidBone.Head);
+        BuildVariant(root, enemy, kind, rig, ragdoll);
+        root.Add(enemy);
         root.Add(new EnemyKindLink(kind));
     }
 

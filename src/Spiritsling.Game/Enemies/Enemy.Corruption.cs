@@ -79,7 +79,8 @@ public partial class Enemy
         ChooseNextVictim();
     }
 
-    private void ChooseNextVictim()
+    /// <summary>Looks for the next victim, taken half a second later; with none left the enemy dies.</summary>
+    protected void ChooseNextVictim()
     {
         var next = enemyData?.getClosestEnemy(Transform);
         if (next is null)

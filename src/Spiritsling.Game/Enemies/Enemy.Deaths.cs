@@ -235,6 +235,18 @@ public partial class Enemy
             .Completed.Add(() => Die(DieType.BulletSimple));
     }
 
+    /// <summary>A corrupted enemy's bullet hit this enemy: it dies at once and is thrown along the bullet's flight.</summary>
+    /// <remarks>The push lands on a body already dead as well.</remarks>
+    public void OnBulletHit(EnemyBullet bullet)
+    {
+        ArgumentNullException.ThrowIfNull(bullet);
+        Die(DieType.Simple);
+        if (rbPivot is not null && bullet.dir.LengthSquared() > 0f)
+        {
+            rbPivot.AddImpulse(Vector3.Normalize(bullet.dir) * forceOnDie * 3f);
+        }
+    }
+
     /// <summary>Shows the ragdoll, which takes over from the animated body in the pose it has now; false shows the animated body again.</summary>
     public virtual void EnableRagdoll(bool val)
     {

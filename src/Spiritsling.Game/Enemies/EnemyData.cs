@@ -48,6 +48,13 @@ public sealed class EnemyData
     /// <summary>Lets the camera follow a corrupted enemy.</summary>
     public readonly Action<Enemy> onCorrupted;
 
+    /// <summary>A corrupted bullet hit the collider: the enemy owning it dies by the bullet.</summary>
+    /// <remarks>Until the field manager sets its own, the enemy behind the collider (<see cref="getEnemy"/>) takes the hit.</remarks>
+    public Action<Collider, EnemyBullet> onEnemyBulletHit;
+
+    /// <summary>A ranged enemy fired (the shooter, and its victim or null for the player); null tells no one.</summary>
+    public Action<Enemy, Enemy?>? onBulletFired;
+
     public EnemyData(
         Action<Enemy, EnemyActionType> onEnemyAction,
         Transform target,
@@ -76,5 +83,8 @@ public sealed class EnemyData
         this.reestablishWeapon = reestablishWeapon;
         this.onCorrupted = onCorrupted;
         this.onSoulTransfer = onSoulTransfer;
+        onEnemyBulletHit = HitEnemyOf;
     }
+
+    private void HitEnemyOf(Collider col, EnemyBullet bullet) => getEnemy(col)?.OnBulletHit(bullet);
 }

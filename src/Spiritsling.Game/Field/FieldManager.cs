@@ -144,7 +144,11 @@ public sealed partial class FieldManager : Behaviour
             weaponCallbacks is null ? static _ => { }
         : weaponCallbacks.reestablishWeapon,
             OnCorrupted,
-            OnSoulTransfer);
+            OnSoulTransfer)
+        {
+            onEnemyBulletHit = TryToKillBulletEnemy,
+            onBulletFired = OnBulletFired,
+        };
     }
 
     /// <summary>Replaces the level being played with a fresh copy of <paramref name="lvl"/> and puts the rig at its start.</summary>
