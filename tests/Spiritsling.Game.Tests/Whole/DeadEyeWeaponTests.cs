@@ -1,5 +1,5 @@
-using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Tests.Whole.Armoury;
 using Spiritsling.Game.Weapons;
 
