@@ -144,11 +144,11 @@ internal static partial class LevelBuilder
 
         var neck = rig.Bone(HumanoidBone.Head)!.Position.Y - root.Transform.Position.Y;
         var rope = Child(root, "Rope", new Vector3(0f, top, 0f));
-        Part(rope, PrimitiveMesh.Cylinder, new(0f, (neck - top) / 2f, 0.02f * h), new(0.05f, top - neck, 0.05f), RopeColor);
+        Part(rope, PrimitiveMesh.Cylinder, new(0f, (neck - top) / 2f, 0.02f * h), new(0.08f, top - neck, 0.08f), RopeColor);
         hanged.hangerJoint = rope.Add(new FixedJoint { ConnectedBody = ragdoll.Body(HumanoidBone.Head) });
         foreach (var body in (ReadOnlySpan<HumanoidRig>)[rig, ragdoll])
         {
-            Part(body.Bone(HumanoidBone.Head)!.SceneObject, PrimitiveMesh.Torus, new(0f, 0.015f * h, 0f), new(0.11f * h * g, 0.035f * h, 0.11f * h * g), RopeColor);
+            Part(body.Bone(HumanoidBone.Head)!.SceneObject, PrimitiveMesh.Torus, new(0f, 0.015f * h, 0f), new(0.12f * h * g, 0.05f * h, 0.12f * h * g), RopeColor);
         }
 
         var grip = Child(root, "Body Hanger", Vector3.Zero);

@@ -21,6 +21,11 @@ public sealed class EnemyHanged : Enemy
     /// <summary>Where the handle is put when the soul comes out.</summary>
     public Transform? hangerBone;
 
+    private CannonController? cannon;
+
+    // The weapon rig of this enemy's own scene: the class-wide last cannon may belong to another scene running beside it.
+    private CannonController? Cannon => cannon ??= Scene.Find<CannonController>();
+
     /// <summary>The soul is out: the body goes limp and the weapon rig takes hold of it.</summary>
     public override void LostSoul()
     {
@@ -53,7 +58,7 @@ public sealed class EnemyHanged : Enemy
         }
 
         EnableRagdoll(true);
-        CannonController.Instance?.SetHanger(Bodyhanger);
+        Cannon?.SetHanger(Bodyhanger);
     }
 
     /// <summary>The player lets go: the soul is released, the rope and the rig's hold go, and the enemy dies.</summary>
@@ -62,7 +67,7 @@ public sealed class EnemyHanged : Enemy
         base.Uncapture();
         CutRope();
         Bodyhanger?.SceneObject.SetActive(false);
-        CannonController.Instance?.SetHanger(null);
+        Cannon?.SetHanger(null);
         Die(DieType.Explosion);
     }
 

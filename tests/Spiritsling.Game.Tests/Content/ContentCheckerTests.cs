@@ -16,7 +16,7 @@ public class ContentCheckerTests
         Assert.Equal("", error.ToString());
         Assert.Equal(
             [
-                $"Content in {ContentFixtures.Valid}: 2 levels, enemy kinds grunt, brute",
+                $"Content in {ContentFixtures.Valid}: 2 levels, enemy kinds grunt, brute, gunner, hanged",
                 "level                     played      stages  enemies  hazards",
                 "levels/three-stages.json  #1          3       4        Water 1, Spikes 1, Fire 1, Tornado 1, Simple 1",
                 "levels/one-stage.json     #2, random  1       1        Water 1",
