@@ -5,21 +5,28 @@ using Spiritsling.Engine.Ui;
 namespace Spiritsling.Game.Ui;
 
 /// <summary>The small panel shown while a weapon's effect runs: it fades in and out.</summary>
-/// <remarks>A fade is not kept: a later one does not stop an earlier one. Fades run on game time.</remarks>
+/// <remarks>
+/// A later fade does not stop an earlier one, but closing stops the last: a fade-in still running at a
+/// reset would otherwise bring the panel back over the next level. Fades run on game time.
+/// </remarks>
 public class WeaponEffectorPanel : Behaviour
 {
     public const float FadeTime = 0.3f;
 
     public FadeGroup? cg;
 
+    private Tween? fade;
+
     /// <summary>The share of the effect's time that remains, 1 = all of it; the generic panel shows none.</summary>
     public virtual void UpdateEffectTime(float val)
     {
     }
 
-    /// <summary>Fully transparent at once.</summary>
+    /// <summary>Fully transparent at once, and for good: the last fade stops.</summary>
     public virtual void Close()
     {
+        fade?.Kill();
+        fade = null;
         if (cg is not null)
         {
             cg.Alpha = 0f;
@@ -31,7 +38,7 @@ public class WeaponEffectorPanel : Behaviour
     {
         if (cg is not null)
         {
-            Scene.Tweens.Alpha(cg, val ? 1f : 0f, FadeTime).SetEase(Ease.InOutSine);
+            fade = Scene.Tweens.Alpha(cg, val ? 1f : 0f, FadeTime).SetEase(Ease.InOutSine);
         }
     }
 }
