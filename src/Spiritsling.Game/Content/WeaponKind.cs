@@ -34,5 +34,6 @@ public sealed record WeaponKind(
         priceToUnlock = Price,
         weaponName = Name,
         weaponDescription = Description,
+        previewObject = WeaponLooks.Preview(Type),
     };
 }

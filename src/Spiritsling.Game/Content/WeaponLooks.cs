@@ -58,6 +58,8 @@ public static class WeaponLooks
         { PlayOnStart = true });
     });
 
+    private static readonly Template[] Previews = [.. Enum.GetValues<WeaponType>().Select(type => new Template($"{type} Preview", root => Build(root, type)))];
+
     /// <summary>The puff of corruption on the struck enemy; it removes itself.</summary>
     public static Template CorruptionStrike { get; } = new("Corruption Strike", static root =>
     {
@@ -65,6 +67,9 @@ public static class WeaponLooks
         root.Add(new ParticleEffect(ParticlePresets.Sparks with { Name = "Corruption Sparks", StartColor = CorruptGreen, EndColor = CorruptDark with { A = 0f } }) { PlayOnStart = true });
         root.Scene.Scheduler.Delay(root, EffectLife, () => root.Scene.Destroy(root));
     });
+
+    /// <summary>The model of <paramref name="type"/> on its own, as a store stand shows it turning.</summary>
+    public static Template Preview(WeaponType type) => Previews[(int)type];
 
     /// <summary>A new child of <paramref name="parent"/> holding the model of <paramref name="type"/>.</summary>
     public static SceneObject Build(SceneObject parent, WeaponType type)

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Field;
-using Spiritsling.Game.Progression;
 using Spiritsling.Game.Tests.Content;
 
 namespace Spiritsling.Game.Tests.Whole.Armoury;
@@ -15,18 +16,17 @@ internal static class Arms
 {
     private static readonly Lazy<GameContent> Shipped = new(() => ContentLoader.Load(ContentFixtures.Shipped));
 
-    /// <summary>Puts the weapon of <paramref name="type"/> in the player's hands.</summary>
-    /// <remarks>Until the weapon buttons are in the game, the weapon is handed to the cannon as the weapon manager would.</remarks>
+    /// <summary>Every earned weapon available and bought, as the stored record holds them.</summary>
+    public const string AllOwned =
+        "{\"weaponAvailible\":[\"SoulTransfer\",\"Vortex\",\"Corruption\",\"DeadEye\"],\"weaponUnlocked\":[\"SoulTransfer\",\"Vortex\",\"Corruption\",\"DeadEye\"]}";
+
+    /// <summary>A finger taps the weapon's button on the in-game panel, which puts the weapon in the player's hands.</summary>
     public static void Select(GameRig rig, WeaponType type)
     {
-        rig.Cannon.ChangeWeapon(new WeaponData
-        {
-            weaponType = type,
-            captureType = type == WeaponType.SoulTransfer ? CaptureType.All : CaptureType.Obstacles,
-            isUnlocked = true,
-            charges = 3,
-        });
-        rig.Run(1);
+        var button = rig.Game.uiManager!.inGamePanel!.weaponPanel!.weaponContainer[type];
+        Assert.False(button.IsBlocked, $"the {type} button is locked");
+        rig.TapButton(button.SelectWeaponButton!);
+        Assert.Same(rig.Cannon.weaponsControllers[type], rig.Cannon.controller);
     }
 
     /// <summary>
@@ -68,8 +68,10 @@ internal static class Arms
     });
 
     /// <summary>The game over <paramref name="level"/>, played, with the view settled on the stage.</summary>
+    /// <remarks>Every earned weapon is owned, so its button is on the panel.</remarks>
     public static GameRig Playing(string folder, Template level)
     {
+        SettingsStore.Open(folder, new Logger()).SetText("ConsumableWeapons", AllOwned);
         var rig = new GameRig(folder, [level]);
         rig.Run(3);
         rig.TapFreeScreen();
