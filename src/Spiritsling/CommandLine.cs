@@ -72,7 +72,7 @@ internal static class CommandLine
         };
         var gallery = new Option<bool>("--gallery")
         {
-            Description = "Open a gallery of the content: every enemy kind, every hazard by tag, and every kind of death played in turn, labelled.",
+            Description = "Open a gallery of the content: every enemy kind, every hazard by tag, every kind of death played in turn, and the weapons with their effects, labelled.",
         };
         var uiSample = new Option<bool>("--ui-sample")
         {

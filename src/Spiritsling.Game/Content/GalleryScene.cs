@@ -28,6 +28,9 @@ public static class GalleryScene
     /// <summary>The middle of the front pair of enemy kinds; the other pairs stand behind it.</summary>
     public static readonly Vector3 KindsCenter = new(-24f, 0f, -6f);
 
+    /// <summary>The middle of the front row of weapons, behind the other shots' cameras; each weapon on a plinth with its effect above it.</summary>
+    public static readonly Vector3 WeaponsCenter = new(0f, 0f, 19f);
+
     /// <summary>The first hazard of the row; the rest follow along +X.</summary>
     public static readonly Vector3 HazardsStart = new(20f, 0f, -26f);
 
@@ -35,6 +38,9 @@ public static class GalleryScene
     public const float KindRowDepth = 3.6f;
     public const int KindsAcross = 2;
     public const float HazardSpacing = 3f;
+
+    // Metres between the weapons' plinths.
+    private const float WeaponSpacing = 1.15f;
 
     // Facing the cameras, which all look along −Z.
     private const float FacingCamera = 180f;
@@ -74,6 +80,7 @@ public static class GalleryScene
         var kinds = content.EnemyKinds.Values.OrderBy(kind => kind.Type).ThenBy(kind => kind.Name, StringComparer.Ordinal).ToList();
         BuildKinds(scene, kinds);
         BuildHazards(scene);
+        var weapons = BuildWeapons(scene, content);
 
         var director = scene.Create("Main Camera").Add(new CameraDirector { DefaultBlendTime = 0.8f });
         director.FarPlane = 120f;
@@ -82,6 +89,9 @@ public static class GalleryScene
             DeathsCamera = Shot(scene, "Deaths Camera", new Vector3(0f, 2.2f, 5.2f), DeathStage + new Vector3(0f, 1.05f, 0f)),
             KindsCamera = Shot(scene, "Kinds Camera", KindsCenter + new Vector3(0f, 7.6f, 7.4f), KindsCenter + new Vector3(0f, 1f, -KindRowDepth * 1.5f)),
             HazardsCamera = Shot(scene, "Hazards Camera", HazardsStart + GalleryTour.HazardsCameraOffset, HazardsStart + GalleryTour.HazardsLookOffset),
+            WeaponsCamera = Shot(scene, "Weapons Camera", WeaponsCenter + new Vector3(0f, 4f, 11.8f), WeaponsCenter + new Vector3(0f, 1.5f, -1.2f)),
+            WeaponEffects = weapons,
+            WeaponsDetail = $"{content.Weapons.Weapons.Count} weapons: the model in the hand, and its effect",
             HazardsFrom = HazardsStart,
             HazardsLength = (Hazards.Length - 1) * HazardSpacing,
             Title = BuildOverlay(scene, out var detail),
@@ -153,6 +163,37 @@ public static class GalleryScene
             spot.Transform.Position = position;
             Tag(scene, spot, new Vector3(0f, MathF.Max(size.Y, 1.5f) + 0.7f, 0f), name, 0.42f, LabelGold);
         }
+    }
+
+    /// <summary>Each weapon's model turning on a plinth, labelled with its name, in the order of the buttons; the effects' spots beside them.</summary>
+    /// <returns>Where each weapon's effect plays, by weapon.</returns>
+    private static Dictionary<WeaponType, Transform> BuildWeapons(Scene scene, GameContent content)
+    {
+        var row = scene.Create("Weapons");
+        var weapons = content.Weapons.Weapons;
+        var effects = new Dictionary<WeaponType, Transform>();
+        for (var i = 0; i < weapons.Count; i++)
+        {
+            var weapon = weapons[i];
+            var spot = scene.Create(weapon.Name, row.Transform);
+            // Two staggered rows, the back one on taller plinths, so that a portrait view holds them all.
+            var back = i % 2;
+            var plinth = 0.7f + (back * 0.9f);
+            spot.Transform.Position = WeaponsCenter + new Vector3((i - ((weapons.Count - 1) / 2f)) * WeaponSpacing, 0f, back * -2.4f);
+            Part(spot, PrimitiveMesh.Cylinder, new Vector3(0f, plinth / 2f, 0f), new Vector3(0.9f, plinth, 0.9f), ContentPalette.Stone);
+            Part(spot, PrimitiveMesh.Cylinder, new Vector3(0f, plinth + 0.02f, 0f), new Vector3(1f, 0.06f, 1f), StageColor);
+            var turning = scene.Create("Turning", spot.Transform);
+            turning.Transform.LocalPosition = new Vector3(0f, plinth + 0.65f, 0f);
+            turning.Transform.LocalScale = new Vector3(0.9f);
+            turning.Add(new Spin(Vector3.UnitY, 45f));
+            WeaponLooks.Build(turning, weapon.Type);
+            Tag(scene, spot, new Vector3(0f, plinth + 2.2f, 0f), weapon.Name, 0.3f, LabelGold);
+            var effect = scene.Create("Effect", spot.Transform);
+            effect.Transform.LocalPosition = new Vector3(0f, plinth + 1.55f, 0f);
+            effects[weapon.Type] = effect.Transform;
+        }
+
+        return effects;
     }
 
     /// <summary>The body's name as <c>enemies.json</c> spells it.</summary>

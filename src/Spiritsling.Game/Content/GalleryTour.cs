@@ -10,7 +10,7 @@ namespace Spiritsling.Game.Content;
 
 /// <summary>
 /// Times the gallery: every kind of death in turn on the death stage, each by a fresh enemy, then the
-/// enemy kinds, then a pan along the hazards; and again from the start.
+/// enemy kinds, then a pan along the hazards, then the weapons with their effects; and again from the start.
 /// </summary>
 /// <remarks>
 /// A death's enemy stands for <see cref="StandTime"/>, dies, and is taken away at the end of its
@@ -32,6 +32,9 @@ internal sealed class GalleryTour : Behaviour
 
     public const float KindsTime = 7f;
 
+    /// <summary>Seconds the weapons are shown; their effects play once near the start.</summary>
+    public const float WeaponsTime = 7f;
+
     /// <summary>Metres a second the hazards' camera moves along their row.</summary>
     public const float PanSpeed = 2.6f;
 
@@ -42,6 +45,9 @@ internal sealed class GalleryTour : Behaviour
     public static readonly Vector3 HazardsCameraOffset = new(0f, 4.4f, 7.6f);
 
     public static readonly Vector3 HazardsLookOffset = new(0f, 1.9f, 0f);
+
+    // The warp is built at twice its open size; beside a model it shows at a third of that.
+    private const float WarpScale = 0.35f;
 
     /// <summary>Every kind of death a hazard or a weapon gives, in the order they are shown.</summary>
     public static IReadOnlyList<DieType> Deaths { get; } =
@@ -66,6 +72,7 @@ internal sealed class GalleryTour : Behaviour
         Deaths,
         Kinds,
         Hazards,
+        Weapons,
     }
 
     public required VirtualCamera DeathsCamera { get; init; }
@@ -73,6 +80,13 @@ internal sealed class GalleryTour : Behaviour
     public required VirtualCamera KindsCamera { get; init; }
 
     public required VirtualCamera HazardsCamera { get; init; }
+
+    public required VirtualCamera WeaponsCamera { get; init; }
+
+    /// <summary>Where each weapon's effect plays, beside its model.</summary>
+    public required IReadOnlyDictionary<WeaponType, Transform> WeaponEffects { get; init; }
+
+    public required string WeaponsDetail { get; init; }
 
     /// <summary>The first hazard of the row, where the pan begins.</summary>
     public required Vector3 HazardsFrom { get; init; }
@@ -100,7 +114,7 @@ internal sealed class GalleryTour : Behaviour
     public DieType? CurrentDeath => phase == Phase.Deaths ? Deaths[slot] : null;
 
     /// <summary>Seconds the whole tour takes before it starts again.</summary>
-    public float LoopTime => (Deaths.Count * SlotTime) + KindsTime + PanTime;
+    public float LoopTime => (Deaths.Count * SlotTime) + KindsTime + PanTime + WeaponsTime;
 
     private float PanTime => (2f * PanHold) + (HazardsLength / PanSpeed);
 
@@ -134,6 +148,9 @@ internal sealed class GalleryTour : Behaviour
                 break;
             case Phase.Hazards:
                 UpdatePan();
+                break;
+            case Phase.Weapons when clock >= WeaponsTime:
+                BeginDeath(0);
                 break;
         }
     }
@@ -205,11 +222,33 @@ internal sealed class GalleryTour : Behaviour
     {
         if (clock >= PanTime)
         {
-            BeginDeath(0);
+            BeginWeapons();
             return;
         }
 
         PlaceHazardsCamera(Math.Clamp((clock - PanHold) * PanSpeed, 0f, HazardsLength));
+    }
+
+    private void BeginWeapons()
+    {
+        phase = Phase.Weapons;
+        clock = 0f;
+        Show(WeaponsCamera, "Weapons", WeaponsDetail);
+        PlayEffect(WeaponType.Vortex, WeaponLooks.Warp, WarpScale);
+        PlayEffect(WeaponType.Corruption, WeaponLooks.CorruptionStrike, 1f);
+    }
+
+    // Each effect is spawned fresh and goes again when the tour comes back; a warp stays only while the weapons are shown.
+    private void PlayEffect(WeaponType type, Template effect, float scale)
+    {
+        if (!WeaponEffects.TryGetValue(type, out var spot))
+        {
+            return;
+        }
+
+        var played = Scene.Spawn(effect, spot);
+        played.Transform.LocalScale = new Vector3(scale);
+        Scene.Scheduler.Delay(played, WeaponsTime, () => Scene.Destroy(played));
     }
 
     private void PlaceHazardsCamera(float along)
@@ -224,6 +263,7 @@ internal sealed class GalleryTour : Behaviour
         DeathsCamera.Priority = shot == DeathsCamera ? Showing : Waiting;
         KindsCamera.Priority = shot == KindsCamera ? Showing : Waiting;
         HazardsCamera.Priority = shot == HazardsCamera ? Showing : Waiting;
+        WeaponsCamera.Priority = shot == WeaponsCamera ? Showing : Waiting;
         Title.Text = title;
         Detail.Text = detail;
     }

@@ -67,6 +67,29 @@ public sealed class GallerySceneTests
         Assert.Same(Tour.DeathsCamera, scene.Find<CameraDirector>()!.CurrentCamera);
     }
 
+    [Fact]
+    public void Tour_ShowsEveryWeaponsModelUnderItsName_AndPlaysTheVortexAndCorruptionEffects_AfterTheHazards()
+    {
+        var labels = new List<WorldLabel>();
+        Root("Weapons").SceneObject.GetAllInChildren(labels);
+        Assert.Equal(content.Weapons.Weapons.Select(weapon => weapon.Name), labels.Select(label => label.Text));
+
+        var director = scene.Find<CameraDirector>()!;
+        var stepsToWeapons = (int)MathF.Ceiling((Tour.LoopTime - GalleryTour.WeaponsTime + 1f) / Frame);
+        for (var i = 0; i < stepsToWeapons; i++)
+        {
+            scene.Step(Frame);
+        }
+
+        Assert.Same(Tour.WeaponsCamera, director.CurrentCamera);
+        Assert.Equal("Warp", Assert.Single(EffectSpot("Vortex").Children).SceneObject.Name);
+        Assert.Equal("Corruption Strike", Assert.Single(EffectSpot("Corruption").Children).SceneObject.Name);
+        Assert.Empty(EffectSpot("Dead Eye").Children);
+    }
+
+    private Transform EffectSpot(string weapon) =>
+        Root("Weapons").Children.Single(spot => spot.SceneObject.Name == weapon).Children.Single(child => child.SceneObject.Name == "Effect");
+
     private Transform Root(string name) => scene.Roots.First(root => root.SceneObject.Name == name);
 
     private static List<Enemy> Enemies(Transform root)
