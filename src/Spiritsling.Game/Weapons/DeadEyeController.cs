@@ -188,6 +188,19 @@ public sealed class DeadEyeController : FireControllerBase
         Scene.Clock.TimeScale = 1f;
     }
 
+    /// <summary>The player is killed while marking: the marking ends and time runs at its normal speed again, so the lose panel does not crawl.</summary>
+    public override void OnDie()
+    {
+        if (!isActiveTimer)
+        {
+            return;
+        }
+
+        Disactivate();
+        weaponCallbacks?.ShowWeaponUiEffect.Invoke(WeaponType.DeadEye, false);
+        Scene.Clock.TimeScale = 1f;
+    }
+
     /// <summary>One frame of the marking phase: the share of its time left goes to the effect panel, and at its end the shooting starts.</summary>
     public override void Control()
     {

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text.Json;
+using Spiritsling.Engine.Logging;
+using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Tests.Enemies;
+using Spiritsling.Game.Tests.Whole.Armoury;
 
 namespace Spiritsling.Game.Tests.Whole;
 
@@ -60,10 +63,10 @@ public sealed class RangedEnemyTests : IDisposable
         Assert.False(rig.Field.player!.isDead);
     }
 
-    // No weapon in the hands can corrupt yet, so the gunner is turned as the corruption weapon turns an enemy: its SetCurrupted.
     [Fact]
-    public void CorruptedGunner_ShootsTheOtherEnemy_WhichDiesByTheBullet_AndThePlayerLives()
+    public void GunnerStruckByTheCorruptionWeapon_ShootsTheOtherEnemy_WhichDiesByTheBullet_AndThePlayerLives()
     {
+        SettingsStore.Open(settings.Path, new Logger()).SetText("ConsumableWeapons", Arms.AllOwned);
         using var rig = Playing("""
             { "enemies": [
                 { "kind": "gunner", "position": [-2, 0, -9] },
@@ -73,7 +76,9 @@ public sealed class RangedEnemyTests : IDisposable
         var gunner = (JetEnemy)rig.Field.AliveEnemy[0];
         var victim = rig.Field.AliveEnemy[1];
 
-        gunner.SetCurrupted();
+        Arms.Select(rig, WeaponType.Corruption);
+        Arms.TapEnemy(rig, gunner);
+        Assert.True(gunner.IsCorrupted);
         rig.RideUntil(() => victim.isDead, 4f);
 
         Assert.Equal(DieType.Simple, victim.dieType);
@@ -87,6 +92,23 @@ public sealed class RangedEnemyTests : IDisposable
         rig.RideUntil(() => gunner.isDead, 2f);
         Assert.Empty(rig.Field.AliveEnemy);
         Assert.False(rig.Field.player.isDead);
+    }
+
+    [Fact]
+    public void BulletLandingWhileDeadEyeMarks_LosesTheLevel_TimeRunsAtOneAgainAtOnce_AndTheLosePanelOpensASecondLater()
+    {
+        SettingsStore.Open(settings.Path, new Logger()).SetText("ConsumableWeapons", Arms.AllOwned);
+        using var rig = Playing("""{ "enemies": [{ "kind": "gunner", "position": [0, 0, -9] }] }""");
+        rig.RideUntil(() => Lines(rig, "bullet").Count > 0, 4f);
+        Arms.Select(rig, WeaponType.DeadEye);
+        Assert.True(rig.Scene.Clock.TimeScale < 1f);
+
+        rig.RideUntil(() => rig.Field.player!.isDead, 20f);
+        Assert.Equal(1f, rig.Scene.Clock.TimeScale);
+        var died = rig.Scene.Clock.RealElapsed;
+        rig.RideUntil(() => rig.TraceLines.Any(l => l.Contains("\"name\":\"lose\"", StringComparison.Ordinal)), 5f);
+
+        Assert.Equal(1.0, rig.Scene.Clock.RealElapsed - died, 0.05);
     }
 
     private GameRig Playing(string stage)
