@@ -139,10 +139,11 @@ public sealed partial class PlayerBot
         : (Cannon?.weapon?.charges ?? 0) < chargesAtAim;
 
     /// <summary>Where to press: the nearest unmarked enemy's body; for the vortex first the ground in front of its feet.</summary>
+    /// <remarks>The corruption goes to an enemy that walks: one that hangs could not reach the others.</remarks>
     private bool TryStrikePoint(out Vector2 at)
     {
         at = default;
-        if (NearestEnemy() is not { } enemy || Rig is not { } rig)
+        if (NearestEnemy(walking: wielded == WeaponType.Corruption) is not { } enemy || Rig is not { } rig)
         {
             return false;
         }
@@ -162,11 +163,11 @@ public sealed partial class PlayerBot
         return TryProject(world, PressMargin, out at) && !OverUi(at);
     }
 
-    /// <summary>Waits until the default weapon is back and no corrupted enemy is still at work, or the stage is over.</summary>
+    /// <summary>Waits until the default weapon is back, or the stage is over.</summary>
+    /// <remarks>A corrupted enemy goes on hunting meanwhile; the throws leave it and its prey alone.</remarks>
     private void WatchWeapon()
     {
-        var working = InHands != WeaponType.Default || Field?.corruptedEnemy is { isDead: false };
-        if (working && Field?.curStage == watchedStage && Rig is { isDead: false } && elapsed < WatchLongest)
+        if (InHands != WeaponType.Default && Field?.curStage == watchedStage && Rig is { isDead: false } && elapsed < WatchLongest)
         {
             return;
         }

@@ -331,8 +331,11 @@ public sealed partial class PlayerBot : IInputSource
 
     private float Between(float min, float max) => min + (random.NextSingle() * (max - min));
 
-    /// <summary>The living enemy of the stage nearest the rig, as the field measures it, neither marked nor corrupted; the earlier on a tie.</summary>
-    private Enemy? NearestEnemy()
+    /// <summary>
+    /// The living enemy of the stage nearest the rig, as the field measures it, neither marked nor corrupted nor the
+    /// corrupted one's prey; with <paramref name="walking"/>, one that does not hang if there is any. The earlier on a tie.
+    /// </summary>
+    private Enemy? NearestEnemy(bool walking = false)
     {
         if (Field is not { } field || Rig is not { } rig)
         {
@@ -340,20 +343,24 @@ public sealed partial class PlayerBot : IInputSource
         }
 
         Enemy? nearest = null;
+        var nearestWalks = false;
         var best = float.PositiveInfinity;
         var from = rig.Transform.Position;
+        var prey = field.corruptedEnemy is { isDead: false } corrupted ? corrupted.targetEnemy : null;
         foreach (var enemy in field.AliveEnemy)
         {
-            if (enemy.isDead || enemy.HaveMarked || enemy.IsCorrupted)
+            if (enemy.isDead || enemy.HaveMarked || enemy.IsCorrupted || enemy == prey)
             {
                 continue;
             }
 
+            var walks = walking && enemy is not EnemyHanged;
             var distance = Vector3.Distance(enemy.PelvisPosition, from);
-            if (distance < best)
+            if ((walks && !nearestWalks) || (walks == nearestWalks && distance < best))
             {
                 best = distance;
                 nearest = enemy;
+                nearestWalks = walks;
             }
         }
 

@@ -116,17 +116,22 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
         Assert.False(rig.Game.fieldManager!.player!.isDead);
     }
 
-    [Fact]
-    public void Bot_OnceItHasPlayedALevel_AllocatesNothingInItsFrames()
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 10)]
+    public void Bot_OnceItHasPlayedALevel_AllocatesNothingInItsFrames_WithOrWithoutWeapons(bool armed, int seed)
     {
-        using var rig = Rig(startLevel: 0);
+        using var rig = new BotRig(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel: 0, armed: armed);
         var watch = Watch(rig);
         rig.WinFromStartPanel(0);
+        var from = rig.TraceLines.Count;
 
         watch.Measuring = true;
         rig.WinFromStartPanel(1);
 
         Assert.Equal(0, watch.Allocated);
+        var weapons = rig.Events("weapon", from).Count(w => w.GetProperty("weapon").GetString() != "Default");
+        Assert.Equal(armed, weapons > 0);
     }
 
     private BotRig Rig(int seed = 1, int? startLevel = null, Vector2? viewSize = null) =>
