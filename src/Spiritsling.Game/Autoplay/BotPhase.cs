@@ -29,4 +29,13 @@ internal enum BotPhase
 
     /// <summary>Let go: waiting for the enemy to die.</summary>
     Thrown,
+
+    /// <summary>An earned weapon is in the hands: a short pause before pressing with it.</summary>
+    Aim,
+
+    /// <summary>The finger is down for a press with an earned weapon.</summary>
+    Strike,
+
+    /// <summary>The weapon has been used: watching it work until the hands are free again.</summary>
+    Watch,
 }

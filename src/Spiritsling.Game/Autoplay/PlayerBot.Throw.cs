@@ -224,7 +224,7 @@ public sealed partial class PlayerBot
             return;
         }
 
-        if (hazard is null || hazard.completed)
+        if (hazard is null || !Takes(hazard))
         {
             ChooseHazard();
             if (hazard is null)
@@ -282,7 +282,7 @@ public sealed partial class PlayerBot
         }
 
         var over = elapsed - arrivedAt;
-        if (over >= TakeAnyKiller && killer is not null && Kills(killer))
+        if (over >= TakeAnyKiller && killer is not null && Takes(killer))
         {
             // The soul is aimed at another hazard that kills as well: good enough.
             hazard = killer;
@@ -330,7 +330,7 @@ public sealed partial class PlayerBot
         return Vector2.Distance(finger, to);
     }
 
-    /// <summary>Picks, from the seed, one of the stage's hazards that kill and show on the screen, preferring those clear of the view's edges.</summary>
+    /// <summary>Picks, from the seed, one of the stage's hazards that kill (or, for the soul transfer, other enemies) and show on the screen, preferring those clear of the view's edges.</summary>
     private void ChooseHazard()
     {
         hazard = null;
@@ -340,10 +340,21 @@ public sealed partial class PlayerBot
             return;
         }
 
-        CollectHazards(stage.lvlObjects, InnerMargin);
+        // With the soul transfer in the hands another enemy is the target; a hazard only when none shows.
+        var intoEnemies = InHands == WeaponType.SoulTransfer;
+        CollectHazards(stage.lvlObjects, InnerMargin, intoEnemies);
         if (hazards.Count == 0)
         {
-            CollectHazards(stage.lvlObjects, OuterMargin);
+            CollectHazards(stage.lvlObjects, OuterMargin, intoEnemies);
+        }
+
+        if (hazards.Count == 0 && intoEnemies)
+        {
+            CollectHazards(stage.lvlObjects, InnerMargin, false);
+            if (hazards.Count == 0)
+            {
+                CollectHazards(stage.lvlObjects, OuterMargin, false);
+            }
         }
 
         if (hazards.Count == 0)
@@ -360,12 +371,12 @@ public sealed partial class PlayerBot
         swingLength = TryProject(HazardPoint(hazard), out var at) ? Vector2.Distance(at, finger) : 0f;
     }
 
-    private void CollectHazards(List<LevelObject> objects, float margin)
+    private void CollectHazards(List<LevelObject> objects, float margin, bool intoEnemies)
     {
         hazards.Clear();
         foreach (var candidate in objects)
         {
-            if (Kills(candidate) && !triedHazards.Contains(candidate) && TryProject(HazardPoint(candidate), margin, out var at) && !OverUi(at))
+            if ((intoEnemies ? IntoEnemy(candidate) : Kills(candidate)) && !triedHazards.Contains(candidate) && TryProject(HazardPoint(candidate), margin, out var at) && !OverUi(at))
             {
                 hazards.Add(candidate);
             }

@@ -128,6 +128,9 @@ public sealed partial class PlayerBot : IInputSource
                 }
 
                 break;
+            case BotPhase.Aim or BotPhase.Strike or BotPhase.Watch:
+                Wielding();
+                break;
             default:
                 Throwing(dt);
                 break;
@@ -135,7 +138,7 @@ public sealed partial class PlayerBot : IInputSource
     }
 
     /// <summary>What the bot attends to, the most pressing first.</summary>
-    /// <remarks>Weapon buttons, the shop and adverts each become one more step here once the game has them.</remarks>
+    /// <remarks>The shop and adverts each become one more step here once the game has them.</remarks>
     private void Look()
     {
         WatchContinueButton();
@@ -151,10 +154,24 @@ public sealed partial class PlayerBot : IInputSource
             return;
         }
 
-        if (NextEnemy() is { } enemy)
+        if (CanWield())
         {
-            BeginThrow(enemy);
+            BeginWield();
+            return;
         }
+
+        if (NextEnemy() is not { } enemy)
+        {
+            return;
+        }
+
+        if (WeaponToPick() is { SelectWeaponButton: { } weapon })
+        {
+            PlanTap(weapon);
+            return;
+        }
+
+        BeginThrow(enemy);
     }
 
     private void Enter(BotPhase next)
@@ -314,8 +331,11 @@ public sealed partial class PlayerBot : IInputSource
 
     private float Between(float min, float max) => min + (random.NextSingle() * (max - min));
 
-    /// <summary>The living, unmarked enemy of the stage nearest the rig, as the field measures it; the earlier on a tie.</summary>
-    private Enemy? NearestEnemy()
+    /// <summary>
+    /// The living enemy of the stage nearest the rig, as the field measures it, neither marked nor corrupted nor the
+    /// corrupted one's prey; with <paramref name="walking"/>, one that does not hang if there is any. The earlier on a tie.
+    /// </summary>
+    private Enemy? NearestEnemy(bool walking = false)
     {
         if (Field is not { } field || Rig is not { } rig)
         {
@@ -323,20 +343,24 @@ public sealed partial class PlayerBot : IInputSource
         }
 
         Enemy? nearest = null;
+        var nearestWalks = false;
         var best = float.PositiveInfinity;
         var from = rig.Transform.Position;
+        var prey = field.corruptedEnemy is { isDead: false } corrupted ? corrupted.targetEnemy : null;
         foreach (var enemy in field.AliveEnemy)
         {
-            if (enemy.isDead || enemy.HaveMarked)
+            if (enemy.isDead || enemy.HaveMarked || enemy.IsCorrupted || enemy == prey)
             {
                 continue;
             }
 
+            var walks = walking && enemy is not EnemyHanged;
             var distance = Vector3.Distance(enemy.PelvisPosition, from);
-            if (distance < best)
+            if ((walks && !nearestWalks) || (walks == nearestWalks && distance < best))
             {
                 best = distance;
                 nearest = enemy;
+                nearestWalks = walks;
             }
         }
 

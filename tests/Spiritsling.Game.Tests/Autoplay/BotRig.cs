@@ -11,15 +11,19 @@ using Spiritsling.Game.Core;
 using Spiritsling.Game.Flow;
 using Spiritsling.Game.Platform;
 using Spiritsling.Game.Tests.Whole;
+using Spiritsling.Game.Tests.Whole.Armoury;
 
 namespace Spiritsling.Game.Tests.Autoplay;
 
-/// <summary>The whole game headless, at a chosen view size and real time per frame, played by the bot alone.</summary>
+/// <summary>The whole game headless, at a chosen view size and real time per frame, played by the bot alone; armed, every earned weapon is owned.</summary>
 internal sealed class BotRig : IDisposable
 {
+    /// <summary>Game seconds, far more than a player needs for any shipped level; a stuck bot fails well before the suite drags.</summary>
+    public const float LevelBound = 90f;
+
     private readonly MemoryStream traceBytes = new();
 
-    public BotRig(string folder, IReadOnlyList<Template> levels, IReadOnlyList<Template>? pool = null, int seed = 1, int? startLevel = null, Vector2? viewSize = null, float frameTime = 1f / 60f)
+    public BotRig(string folder, IReadOnlyList<Template> levels, IReadOnlyList<Template>? pool = null, int seed = 1, int? startLevel = null, Vector2? viewSize = null, float frameTime = 1f / 60f, bool armed = false)
     {
         Log = new Logger(Sink);
         Host = new HeadlessHost(frameTime, log: Log);
@@ -29,6 +33,11 @@ internal sealed class BotRig : IDisposable
         }
 
         Store = SettingsStore.Open(folder, Log);
+        if (armed)
+        {
+            Store.SetText("ConsumableWeapons", Arms.AllOwned);
+        }
+
         Trace = new GameTrace(traceBytes, Scene.Clock);
         Game = GameScene.Build(Scene, new GameSetup
         {
@@ -36,6 +45,7 @@ internal sealed class BotRig : IDisposable
             Levels = levels,
             RandomLevels = pool ?? [],
             Player = GameRig.Tuning,
+            Weapons = GameRig.Weapons,
             Social = new DesktopSocialSdk(Log),
             Analytics = new RecordingAnalytics(),
             Seed = seed,
@@ -90,5 +100,33 @@ internal sealed class BotRig : IDisposable
     /// <summary>The start panel waits for the first touch of a loaded level.</summary>
     public bool AtStartPanel => Game.uiManager!.startPanel is { MatchStarted: false } start && start.SceneObject.IsActive && Game.fieldManager!.curLevel is not null;
 
+    /// <summary>
+    /// Lets the bot play the level at <paramref name="index"/> from its start panel to the next level's start panel,
+    /// and checks that it was won with every enemy killed by a hazard or a weapon, none by the default death.
+    /// </summary>
+    public (string Template, long Frames, double Seconds) WinFromStartPanel(int index)
+    {
+        PlayUntil(() => AtStartPanel, 1f, "the start panel");
+        var from = TraceLines.Count;
+        var template = Game.fieldManager!.curLevel!.SceneObject.Name;
+        var enemies = Game.fieldManager.curLevel.stages.Sum(s => s.enemies.Count);
+        PlayUntil(() => Store.GetInt("lvl", 0) > index, LevelBound, $"the end of level {index + 1} ({template})");
+        PlayUntil(() => AtStartPanel, 10f, "the next level's start panel");
+
+        Assert.Equal(index + 1, Store.GetInt("lvl", -1));
+        var over = Assert.Single(Events("gameover", from));
+        Assert.True(over.GetProperty("win").GetBoolean());
+        var deaths = Events("enemy", from).Where(e => e.GetProperty("action").GetString() is "Die" or "DieDefault").ToList();
+        Assert.Equal(enemies, deaths.Count);
+        Assert.All(deaths, d => Assert.NotEqual("Default", d.GetProperty("die").GetString()));
+        Assert.Equal(index + 1, Events("level", from).Last().GetProperty("index").GetInt32());
+        var match = Assert.Single(Events("match", from));
+        return (template, Frame(over) - Frame(match), Time(over) - Time(match));
+    }
+
     public void Dispose() => Trace.Dispose();
+
+    private static long Frame(JsonElement line) => line.GetProperty("frame").GetInt64();
+
+    private static double Time(JsonElement line) => line.GetProperty("time").GetDouble();
 }

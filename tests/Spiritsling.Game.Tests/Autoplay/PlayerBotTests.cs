@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Spiritsling.Game.Ads;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Tests.Content;
@@ -10,9 +9,6 @@ namespace Spiritsling.Game.Tests.Autoplay;
 public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly Lazy<GameContent> Shipped = new(() => ContentLoader.Load(ContentFixtures.Shipped));
-
-    // Far more than a player needs for any shipped level; a stuck bot fails well before the suite drags.
-    private const float LevelBound = 90f;
 
     private readonly TempDirectory folder = new();
 
@@ -26,7 +22,7 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
     public void Bot_FromTheStartPanel_WinsTheLevel_EveryEnemyByAHazard_AndTapsOnToTheNextStartPanel(int index)
     {
         using var rig = Rig(startLevel: index);
-        var played = WinFromStartPanel(rig, index);
+        var played = rig.WinFromStartPanel(index);
 
         output.WriteLine($"level {index + 1} ({played.Template}): {played.Frames} frames, {played.Seconds:0.00} game seconds from the first touch to the win");
     }
@@ -38,7 +34,7 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
     public void Bot_WithAnySeed_WinsTheFirstLevel(int seed)
     {
         using var rig = Rig(seed: seed, startLevel: 0);
-        WinFromStartPanel(rig, 0);
+        rig.WinFromStartPanel(0);
     }
 
     [Fact]
@@ -61,11 +57,11 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
     {
         const int Index = 1;
         using var atSixty = Rig(startLevel: Index);
-        var usual = WinFromStartPanel(atSixty, Index).Seconds;
+        var usual = atSixty.WinFromStartPanel(Index).Seconds;
         using var otherFolder = new TempDirectory();
         using var rig = new BotRig(otherFolder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, startLevel: Index, frameTime: 1f / framesPerSecond);
 
-        var seconds = WinFromStartPanel(rig, Index).Seconds;
+        var seconds = rig.WinFromStartPanel(Index).Seconds;
 
         // Paced by frames, the bot's own share of the level would stretch or shrink with the frame rate.
         Assert.InRange(seconds / usual, 0.85, 1.15);
@@ -79,7 +75,7 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
         using var rig = Rig(startLevel: Index, viewSize: view);
         var watch = Watch(rig);
 
-        WinFromStartPanel(rig, Index);
+        rig.WinFromStartPanel(Index);
 
         Assert.NotEmpty(watch.Touches);
         Assert.All(watch.Touches, t => Assert.True(t.X >= 0f && t.Y >= 0f && t.X <= view.X && t.Y <= view.Y, $"a touch at {t}"));
@@ -94,7 +90,7 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
         var enemies = rig.Game.fieldManager!.curLevel!.stages.Sum(s => s.enemies.Count);
         var win = rig.Game.uiManager!.winPanel!;
 
-        rig.PlayUntil(() => win.ContinueButton!.IsInteractable, LevelBound, "the win panel");
+        rig.PlayUntil(() => win.ContinueButton!.IsInteractable, BotRig.LevelBound, "the win panel");
         Assert.True(win.rewardCoinsButton!.SceneObject.IsActive, "the win panel offers no coin advert to decline");
         rig.PlayUntil(() => rig.AtStartPanel, 10f, "the next level's start panel");
 
@@ -120,17 +116,22 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
         Assert.False(rig.Game.fieldManager!.player!.isDead);
     }
 
-    [Fact]
-    public void Bot_OnceItHasPlayedALevel_AllocatesNothingInItsFrames()
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 10)]
+    public void Bot_OnceItHasPlayedALevel_AllocatesNothingInItsFrames_WithOrWithoutWeapons(bool armed, int seed)
     {
-        using var rig = Rig(startLevel: 0);
+        using var rig = new BotRig(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel: 0, armed: armed);
         var watch = Watch(rig);
-        WinFromStartPanel(rig, 0);
+        rig.WinFromStartPanel(0);
+        var from = rig.TraceLines.Count;
 
         watch.Measuring = true;
-        WinFromStartPanel(rig, 1);
+        rig.WinFromStartPanel(1);
 
         Assert.Equal(0, watch.Allocated);
+        var weapons = rig.Events("weapon", from).Count(w => w.GetProperty("weapon").GetString() != "Default");
+        Assert.Equal(armed, weapons > 0);
     }
 
     private BotRig Rig(int seed = 1, int? startLevel = null, Vector2? viewSize = null) =>
@@ -148,35 +149,8 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
         using var run = new TempDirectory();
         using var rig = new BotRig(run.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel: 0);
         var watch = Watch(rig);
-        WinFromStartPanel(rig, 0);
+        rig.WinFromStartPanel(0);
         return (rig.TraceBytes, watch.Touches);
     }
 
-    /// <summary>
-    /// Lets the bot play the level at <paramref name="index"/> from its start panel to the next level's start panel,
-    /// and checks that it was won with every enemy killed by a hazard.
-    /// </summary>
-    private static (string Template, long Frames, double Seconds) WinFromStartPanel(BotRig rig, int index)
-    {
-        rig.PlayUntil(() => rig.AtStartPanel, 1f, "the start panel");
-        var from = rig.TraceLines.Count;
-        var template = rig.Game.fieldManager!.curLevel!.SceneObject.Name;
-        var enemies = rig.Game.fieldManager.curLevel.stages.Sum(s => s.enemies.Count);
-        rig.PlayUntil(() => rig.Store.GetInt("lvl", 0) > index, LevelBound, $"the end of level {index + 1} ({template})");
-        rig.PlayUntil(() => rig.AtStartPanel, 10f, "the next level's start panel");
-
-        Assert.Equal(index + 1, rig.Store.GetInt("lvl", -1));
-        var over = Assert.Single(rig.Events("gameover", from));
-        Assert.True(over.GetProperty("win").GetBoolean());
-        var deaths = rig.Events("enemy", from).Where(e => e.GetProperty("action").GetString() is "Die" or "DieDefault").ToList();
-        Assert.Equal(enemies, deaths.Count);
-        Assert.All(deaths, d => Assert.NotEqual("Default", d.GetProperty("die").GetString()));
-        Assert.Equal(index + 1, rig.Events("level", from).Last().GetProperty("index").GetInt32());
-        var match = Assert.Single(rig.Events("match", from));
-        return (template, Frame(over) - Frame(match), Time(over) - Time(match));
-    }
-
-    private static long Frame(JsonElement line) => line.GetProperty("frame").GetInt64();
-
-    private static double Time(JsonElement line) => line.GetProperty("time").GetDouble();
 }
