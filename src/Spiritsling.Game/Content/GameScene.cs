@@ -38,7 +38,10 @@ public static partial class GameScene
         if (setup.Trace is { } trace)
         {
             setup.Store.Changed.Add(trace.Store);
+            scene.Sounds.Played.Add(trace.Sound);
         }
+
+        GameSounds.AddTo(scene.Sounds);
 
         return Compose(scene, setup);
     }

@@ -1,4 +1,5 @@
 using Spiritsling.Engine.Audio;
+using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Content;
 
@@ -31,6 +32,9 @@ public static class GameSounds
     public const string SlowDown = "slow-down";
     public const string Countdown = "countdown";
     public const string Music = "music";
+
+    // The music sits well under the effects.
+    private const float MusicVolume = 0.35f;
 
     // Square notes are rounded off above this, so the jingles chime rather than buzz.
     private const float SquareWarmth = 6000f;
@@ -79,6 +83,38 @@ public static class GameSounds
         Sound(Countdown, Note(Waveform.Sine, A5, 0f, 0.06f, 0.8f, release: 0.04f)),
         MusicLoop(),
     ];
+
+    private static readonly Lazy<SoundClip[]> Rendered = new(() => [.. Recipes.Select(recipe => Synthesizer.Render(recipe))]);
+
+    /// <summary>Puts every sound into <paramref name="board"/>, and sets the music loop going.</summary>
+    /// <remarks>The sounds are rendered once a process, the first time they are asked for; every game composed after shares them.</remarks>
+    public static void AddTo(SoundBoard board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        foreach (var clip in Rendered.Value)
+        {
+            board.Add(clip);
+        }
+
+        board.PlayMusic(Music, MusicVolume);
+    }
+
+    /// <summary>The sound of a kind of death, as it begins.</summary>
+    public static string ForDeath(DieType death) => death switch
+    {
+        DieType.Water or DieType.WaterTrigger => Splash,
+        DieType.Spikes => Crunch,
+        DieType.Fire => Sizzle,
+        DieType.Roller => Roll,
+        DieType.Ice => Freeze,
+        DieType.Tornado => Wind,
+        DieType.Dance => DanceSting,
+        DieType.Explosion => Explosion,
+        DieType.Older => Ageing,
+        DieType.BulletSimple => Gunshot,
+        DieType.Vortex => Whoosh,
+        _ => Dissolve,
+    };
 
     private static SoundRecipe Sound(string name, params Tone[] tones) => new(name, tones);
 

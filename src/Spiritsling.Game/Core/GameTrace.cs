@@ -131,6 +131,14 @@ public sealed class GameTrace : IDisposable
         End();
     }
 
+    /// <summary>A sound was played: its name.</summary>
+    public void Sound(string name)
+    {
+        Begin("sound");
+        writer.WriteString("name", name);
+        End();
+    }
+
     public void Dispose()
     {
         writer.Dispose();

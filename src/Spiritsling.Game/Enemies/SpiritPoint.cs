@@ -1,3 +1,4 @@
+using Spiritsling.Game.Content;
 using System.Numerics;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Scenes;
@@ -76,6 +77,7 @@ public sealed class SpiritPoint : Behaviour
         if (Vector3.Distance(Transform.Position, destination) < ArriveDistance)
         {
             isMoving = false;
+            Scene.Sounds.Play(GameSounds.Spirit, 0.7f);
             Scene.Destroy(SceneObject);
         }
     }

@@ -1,3 +1,4 @@
+using Spiritsling.Game.Content;
 using System.Globalization;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Game.Enemies;
@@ -17,6 +18,7 @@ public sealed partial class FieldManager
     /// <summary>A ranged enemy fired at <paramref name="to"/>, or at the player when it is null.</summary>
     private void OnBulletFired(Enemy from, Enemy? to)
     {
+        Scene.Sounds.Play(GameSounds.Gunshot, 0.8f);
         if (trace is not null)
         {
             trace.Bullet(TraceId(from), to is null ? "player" : TraceId(to));

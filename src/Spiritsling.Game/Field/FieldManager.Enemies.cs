@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 
@@ -18,6 +18,7 @@ public sealed partial class FieldManager
             TraceEnemy(enemy, type);
         }
 
+        PlaySound(enemy, type);
         switch (type)
         {
             case EnemyActionType.Capture:
@@ -93,6 +94,7 @@ public sealed partial class FieldManager
         {
             coinsCollected++;
             saveCallbacks?.commonSaveCallbacks.addCoins(1);
+            Scene.Sounds.Play(GameSounds.Coin);
         }
 
         if (AliveEnemy.Count > 0)
@@ -383,22 +385,10 @@ public sealed partial class FieldManager
         }
     }
 
-    /// <summary>The enemy's id in the trace: its stage's index, a dot and its index in the stage.</summary>
+    /// <summary>Writes the enemy's event to the trace, with how it dies on the death events.</summary>
     private void TraceEnemy(Enemy enemy, EnemyActionType type)
     {
-        var id = "?";
-        if (curLevel is not null)
-        {
-            for (var s = 0; s < curLevel.stages.Count; s++)
-            {
-                var index = curLevel.stages[s].enemies.IndexOf(enemy);
-                if (index >= 0)
-                {
-                    id = string.Create(CultureInfo.InvariantCulture, $"{s}.{index}");
-                    break;
-                }
-            }
-        }
+        var id = TraceId(enemy);
 
         // Only the death events say how the enemy dies.
         string? die = type switch

@@ -93,6 +93,7 @@ public sealed class DeadEyeController : FireControllerBase
         cannon.bullet?.SetActive(false);
         cannon.anim?.Play(CharacterSets.IdleDeadEye);
         Scene.Clock.TimeScale = slowMoTime;
+        Scene.Sounds.Play(GameSounds.SlowDown);
         enemies.Clear();
         cannon.OnThrow();
         weaponCallbacks?.blockWeapons(true);
@@ -167,6 +168,7 @@ public sealed class DeadEyeController : FireControllerBase
         }
 
         shotPs?.Play();
+        Scene.Sounds.Play(GameSounds.Gunshot);
         cannon.vibrate(VibrationType.min);
         if (i < enemies.Count - 1)
         {

@@ -87,6 +87,7 @@ public sealed class VortexController : FireControllerBase
         }
 
         cannon.OnThrow();
+        Scene.Sounds.Play(GameSounds.Vortex);
         weaponCallbacks?.ShowWeaponUiEffect.Invoke(WeaponType.Vortex, true);
         if (cannon.arms is { } arms)
         {
