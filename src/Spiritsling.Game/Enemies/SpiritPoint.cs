@@ -1,7 +1,7 @@
-using Spiritsling.Game.Content;
 using System.Numerics;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Content;
 
 namespace Spiritsling.Game.Enemies;
 
