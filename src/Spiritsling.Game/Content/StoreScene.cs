@@ -31,7 +31,7 @@ public sealed class StoreScene : Behaviour
     /// <summary>Casts the taps: the view as the player sees it.</summary>
     public CameraDirector? director;
 
-    public float standartScale = 0.8f;
+    public float standartScale = 0.7f;
 
     public float maxScale = 1.2f;
 
@@ -41,11 +41,11 @@ public sealed class StoreScene : Behaviour
 
     public StoreStand? weaponHolderToBuy;
 
-    public float leftPose = -1.7f;
+    public float leftPose = -1.4f;
 
     public float centerPose;
 
-    public float spacing = 1.05f;
+    public float spacing = 0.85f;
 
     public List<WeaponData> items = [];
 

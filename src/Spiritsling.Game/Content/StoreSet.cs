@@ -2,12 +2,14 @@ using System.Numerics;
 using Spiritsling.Engine.Animation;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Characters;
+using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
 using Spiritsling.Engine.Ui.Sprites;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Effects;
 using Spiritsling.Game.Progression;
 using Spiritsling.Game.Ui;
 
@@ -21,13 +23,29 @@ public static class StoreSet
 
     private const int StandCount = 4;
 
-    private static readonly Color Floor = Color.FromBytes(74, 58, 120);
-    private static readonly Color Wall = Color.FromBytes(46, 36, 84);
+    /// <summary>The set's turn: the camera looks from where the game's sun comes, so the stands' fronts are lit.</summary>
+    private const float Facing = 125f;
+
+    private static readonly Color Floor = Color.FromBytes(120, 96, 190);
+    private static readonly Color Wall = Color.FromBytes(86, 66, 150);
     private static readonly Color Trim = Color.FromBytes(255, 200, 46);
-    private static readonly Color Plinth = Color.FromBytes(120, 104, 190);
-    private static readonly Color PlinthTop = Color.FromBytes(170, 156, 236);
+    private static readonly Color Plinth = Color.FromBytes(150, 134, 230);
+    private static readonly Color PlinthTop = Color.FromBytes(235, 228, 255);
     private static readonly Color Glow = new(0.55f, 0.85f, 1f, 0.55f);
     private static readonly Color LabelInk = new(0.09f, 0.08f, 0.13f, 0.9f);
+    /// <summary>A burst of golden glints off the stand's top when its weapon is bought.</summary>
+    private static readonly ParticleSettings PurchaseBurst = EffectPresets.CoinSparkle with
+    {
+        Name = "PurchaseBurst",
+        Loop = false,
+        Burst = 40,
+        Rate = 0f,
+        MaxParticles = 40,
+        MinSpeed = 1.2f,
+        MaxSpeed = 3f,
+        StartSize = 0.28f,
+    };
+
     private static readonly Sprite ChipSprite = RoundedPanel.Make("store chip", 46, shadowBlur: 18, shadowOffset: new(0, -6), shadowAlpha: 0.3f);
     private static readonly Sprite ButtonSprite = RoundedPanel.Make("store button", 44, shadowBlur: 22, shadowOffset: new(0, -10), shadowAlpha: 0.45f);
     private static readonly Sprite FaceSprite = RoundedPanel.Make("store button face", 44);
@@ -40,6 +58,7 @@ public static class StoreSet
         ArgumentNullException.ThrowIfNull(shop);
         var root = scene.Create("Store");
         root.Transform.Position = Origin;
+        root.Transform.LocalRotation = Looks.Yaw(Facing);
         BuildRoom(root);
         var store = root.Add(new StoreScene { director = director });
         for (var i = 0; i < StandCount; i++)
@@ -49,10 +68,11 @@ public static class StoreSet
 
         store.characterAnim = BuildKeeper(root);
 
-        // The camera stands on the set's +X side, so the stands' local Z runs across the view.
-        var camera = scene.Create("Store Camera").Add(new VirtualCamera { VerticalFov = 42f, Priority = StoreScene.HiddenPriority });
-        camera.Transform.Position = Origin + new Vector3(8.4f, 3.1f, 0f);
-        camera.Transform.LookAt(Origin + new Vector3(0f, 1.35f, 0f));
+        // The camera stands on the set's −X side, so the stands' local Z runs left to right across the view.
+        var camera = scene.Create("Store Camera").Add(new VirtualCamera { VerticalFov = 43f, Priority = StoreScene.HiddenPriority });
+        var turn = Looks.Yaw(Facing);
+        camera.Transform.Position = Origin + Vector3.Transform(new Vector3(-8.8f, 3f, 0f), turn);
+        camera.Transform.LookAt(Origin + Vector3.Transform(new Vector3(0f, 1.6f, 0f), turn));
         store.cam = camera;
 
         store.panel = BuildPanel(scene, trace);
@@ -67,41 +87,43 @@ public static class StoreSet
     {
         var room = Looks.Child(root, "Room", Vector3.Zero);
         Looks.Part(room, PrimitiveMesh.Cube, new Vector3(0f, -0.25f, 0f), new Vector3(14f, 0.5f, 14f), Floor);
-        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(-3.6f, 3f, 0f), new Vector3(0.4f, 7f, 14f), Wall);
-        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(-3.35f, 0.15f, 0f), new Vector3(0.2f, 0.3f, 14f), Trim);
-        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(-3.35f, 3.9f, 0f), new Vector3(0.1f, 0.12f, 14f), Trim);
+        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(3.6f, 3f, 0f), new Vector3(0.4f, 7f, 14f), Wall);
+        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(3.35f, 0.15f, 0f), new Vector3(0.2f, 0.3f, 14f), Trim);
+        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(3.35f, 3.9f, 0f), new Vector3(0.1f, 0.12f, 14f), Trim);
         // A counter behind the stands, the shopkeeper behind it.
-        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(-1.7f, 0.45f, 0f), new Vector3(0.8f, 0.9f, 4.6f), Looks.Shade(Plinth, 0.8f));
-        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(-1.7f, 0.93f, 0f), new Vector3(0.9f, 0.06f, 4.7f), Trim);
+        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(1.7f, 0.45f, 0f), new Vector3(0.8f, 0.9f, 4.6f), Looks.Shade(Plinth, 0.8f));
+        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(1.7f, 0.93f, 0f), new Vector3(0.9f, 0.06f, 4.7f), Trim);
     }
 
     private static StoreStand BuildStand(SceneObject root, int index)
     {
-        var standObject = Looks.Child(root, $"Stand {index}", new Vector3(0.4f, 0f, 0f));
+        var standObject = Looks.Child(root, $"Stand {index}", new Vector3(-0.4f, 0f, 0f));
         Looks.Part(standObject, PrimitiveMesh.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.8f, 0.9f, 0.8f), Plinth);
         Looks.Part(standObject, PrimitiveMesh.Cylinder, new Vector3(0f, 0.92f, 0f), new Vector3(0.95f, 0.06f, 0.95f), PlinthTop);
         Looks.Part(standObject, PrimitiveMesh.Cylinder, new Vector3(0f, 0.97f, 0f), new Vector3(0.85f, 0.03f, 0.85f), Glow, ShaderKind.Additive);
         var collider = standObject.Add(new BoxCollider(new Vector3(1f, 2.6f, 1f)) { Offset = new Vector3(0f, 1.3f, 0f) });
 
-        var top = Looks.Child(standObject, "Top", new Vector3(0f, 1.55f, 0f));
+        var top = Looks.Child(standObject, "Top", new Vector3(0f, 1.5f, 0f));
         var turning = Looks.Child(top, "Turning", Vector3.Zero);
+        turning.Transform.LocalScale = new Vector3(1.35f);
         turning.Add(new Spin(Vector3.UnitY, 60f));
-        var price = Looks.Child(standObject, "Price", new Vector3(0f, 2.55f, 0f));
-        var label = price.Add(new WorldLabel { Text = "", Height = 0.42f, Color = StoreStand.Affordable, EffectColor = LabelInk });
-        return standObject.Add(new StoreStand { weaponHolderParent = turning.Transform, priceText = label, col = collider });
+        var price = Looks.Child(standObject, "Price", new Vector3(0f, 2.45f, 0f));
+        var label = price.Add(new WorldLabel { Text = "", Height = 0.36f, Color = StoreStand.Affordable, EffectColor = LabelInk });
+        var burst = Looks.Child(standObject, "Purchase Burst", new Vector3(0f, 1.5f, 0f)).Add(new ParticleEffect(PurchaseBurst));
+        return standObject.Add(new StoreStand { weaponHolderParent = turning.Transform, priceText = label, col = collider, buyPs = burst });
     }
 
     /// <summary>A cheerful shopkeeper in bright clothes behind the counter, facing the camera.</summary>
     private static AnimationController BuildKeeper(SceneObject root)
     {
-        var keeper = Looks.Child(root, "Shopkeeper", new Vector3(-2.4f, 0f, 0f));
-        keeper.Transform.LocalRotation = Looks.Yaw(-90f);
+        var keeper = Looks.Child(root, "Shopkeeper", new Vector3(2.4f, 0f, 0f));
+        keeper.Transform.LocalRotation = Looks.Yaw(90f);
         HumanoidRigBuilder.Build(keeper, new HumanoidRigOptions
         {
-            Height = 1.9f,
+            Height = 2.1f,
             Physics = HumanoidPhysics.None,
-            TorsoColor = Color.FromBytes(255, 150, 60),
-            ArmColor = Color.FromBytes(255, 150, 60),
+            TorsoColor = Color.FromBytes(255, 170, 70),
+            ArmColor = Color.FromBytes(255, 120, 150),
             LegColor = Color.FromBytes(60, 90, 200),
             FootColor = Color.FromBytes(80, 50, 30),
         });
@@ -113,13 +135,13 @@ public static class StoreSet
         var canvas = scene.Create("Store UI").Add(new Canvas { SortOrder = 5 });
         var panelRect = UiPlacement.CreateStretched(scene, "Store Panel", canvas.Transform);
 
-        var chip = UiPlacement.Create(scene, "Coins", panelRect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(420f, 120f));
+        var chip = UiPlacement.Create(scene, "Coins", panelRect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(420f, 120f));
         chip.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip, BlocksInput = false });
         var coinIcon = UiPlacement.Create(scene, "Coin Icon", chip.Transform, new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(84f));
         coinIcon.SceneObject.Add(new Image { Sprite = GameIcons.Coin, Color = Color.White, BlocksInput = false });
         var coins = Text(scene, "Coins Text", chip.Transform, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(300f, 100f), "0", 72f, GameUiColors.Gold);
 
-        Text(scene, "Title", panelRect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(900f, 150f), "WEAPON SHOP", 104f, Color.White);
+        Text(scene, "Title", panelRect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(900f, 150f), "WEAPON SHOP", 104f, Color.White);
 
         var button = UiPlacement.Create(scene, "Continue", panelRect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(560f, 170f));
         button.SceneObject.Add(new Image { Sprite = ButtonSprite, Color = GameUiColors.GoDeep });

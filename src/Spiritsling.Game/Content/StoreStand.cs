@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
@@ -34,6 +35,9 @@ public sealed class StoreStand : Behaviour
     public WeaponData? weaponData;
 
     public Collider? col;
+
+    /// <summary>Played on a purchase.</summary>
+    public ParticleEffect? buyPs;
 
     public ShopCallbacks? shopCallbacks;
 
@@ -99,6 +103,7 @@ public sealed class StoreStand : Behaviour
     public void OnBuyItem()
     {
         weaponHolderParent?.SceneObject.SetActive(false);
+        buyPs?.Play();
         CheckEnoughMoney();
     }
 
