@@ -78,7 +78,8 @@ public static partial class GameScene
 
         var managers = scene.Create("Managers");
         var data = managers.Add(new DataManager(setup.Store));
-        var adverts = managers.Add(new AdsManager(new DesktopAdvertSdk(managers, setup.Adverts)));
+        var advertSdk = new DesktopAdvertSdk(managers, setup.Adverts ?? DesktopAdvertOptions.FromStore(setup.Store));
+        var adverts = managers.Add(new AdsManager(advertSdk) { trace = setup.Trace });
         var field = managers.Add(new FieldManager { player = player, trace = setup.Trace });
         var weapons = managers.Add(new WeaponManager
         {

@@ -40,7 +40,7 @@ public static partial class GameUi
 
         var (inGame, coins, vibro, progress) = BuildInGamePanel(scene, root, weapons);
         var start = BuildStartPanel(scene, root, vibro, pointer);
-        var win = BuildWinPanel(scene, root);
+        var win = BuildWinPanel(scene, root, weapons);
         var lose = BuildLosePanel(scene, root);
         var ui = canvas.SceneObject.Add(new UiManager
         {

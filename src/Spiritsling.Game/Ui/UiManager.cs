@@ -54,7 +54,7 @@ public sealed class UiManager : Behaviour
         Start.vibroButton?.Init(enableVibro);
         this.onLevelStart = onLevelStart;
         inGamePanel?.Init(weaponCB, wTutorialCallbacks);
-        winPanel?.Init(adsCallbacks, onContinue);
+        winPanel?.Init(adsCallbacks, weaponCB, onContinue);
         losePanel?.Init(onContinue);
         Start.MatchStarted = false;
     }
@@ -152,6 +152,10 @@ public sealed class UiManager : Behaviour
     }
 
     public void OnCoinsRewardWinMultiply() => winPanel?.UpdateRewardCoins();
+
+    public void OnProgressRewardWinMultiply() => winPanel?.weaponSlider?.OnSliderReward();
+
+    public void OnClaimRewardWeapon() => winPanel?.weaponSlider?.OnClaimRewardWeapon();
 
     /// <summary>The coin counter prints the balance as a single-precision number with seven significant digits.</summary>
     public static string FormatCoins(int val) => ((float)val).ToString("G7", CultureInfo.InvariantCulture);
