@@ -91,6 +91,7 @@ public static partial class GameScene
             trace = setup.Trace,
         });
         var ui = GameUi.Build(scene, setup.Trace, setup.Weapons);
+        GameUi.BuildAdverts(scene, advertSdk, setup.Trace);
         player.gun!.cross = scene.Find<CrossInput>();
         field.onLevelSpawned = level =>
         {

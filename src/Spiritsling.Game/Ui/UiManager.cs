@@ -20,6 +20,9 @@ public sealed class UiManager : Behaviour
 
     public UiLosePanel? losePanel;
 
+    /// <summary>The pop-up for a weapon just bought or granted; the store panel initialises and shows it.</summary>
+    public WeaponUnlockPopUp? weaponPopUp;
+
     /// <summary>Invoked once when the match of a level starts.</summary>
     public Action? onLevelStart;
 
