@@ -24,9 +24,14 @@ public sealed class AdsManager : Behaviour
     /// <summary>The purpose of the rewarded advert being shown.</summary>
     internal RewardedAdType _currentRewardedAdType = RewardedAdType.NONE;
 
+    /// <summary>Where advert outcomes are traced; null writes nothing.</summary>
+    public GameTrace? trace;
+
     private readonly IAdvertSdk sdk;
     private readonly Action onShownComplete;
     private readonly Action onFailed;
+    private readonly Action onInterFinished;
+    private readonly Action onInterFailed;
     private SaveDataCallbacks? saveDataCallbacks;
 
     // Set when a rewarded advert is watched to the end: the interstitial check right after it says no.
@@ -39,7 +44,13 @@ public sealed class AdsManager : Behaviour
         this.sdk = sdk;
         onShownComplete = OnRewardedShownComplete;
         onFailed = OnRewardedFailed;
+        onInterFinished = () => trace?.Advert(InterstitialName, "finished");
+        onInterFailed = () => trace?.Advert(InterstitialName, Failure);
     }
+
+    private const string InterstitialName = "interstitial";
+
+    private string Failure => sdk.WasSkipped ? "skipped" : "failed";
 
     private int StoredLevel =>
         (saveDataCallbacks ?? throw new InvalidOperationException("The advert manager is used before Init.")).commonSaveCallbacks.getLevel();
@@ -89,17 +100,21 @@ public sealed class AdsManager : Behaviour
 
     public bool CanShowRewarded() => !IsAdUnderMinLevel() && sdk.IsRewardedReady;
 
-    /// <summary>Announces an interstitial when one is due, or always at the stored level index 3.</summary>
+    /// <summary>Shows an interstitial when one is due, or always at the stored level index 3.</summary>
     /// <remarks>The check always runs, so it uses up <c>ignoreInter</c> even when the level index decides.</remarks>
     public void ShowInterstitial()
     {
         if (CanShowInter() || StoredLevel == InterLevel)
         {
-            Scene.Log.Error("INTER!!!!");
+            ForceShowInterstitial();
         }
     }
 
-    public void ForceShowInterstitial() => Scene.Log.Error("INTER!!!!");
+    public void ForceShowInterstitial()
+    {
+        Scene.Log.Error("INTER!!!!");
+        sdk.ShowInterstitial(onInterFinished, onInterFailed);
+    }
 
     /// <summary>Starts a rewarded advert for <paramref name="rewardType"/>; too early or with none ready, nothing happens and nothing is reported.</summary>
     public void ShowReward(RewardedAdType rewardType)
@@ -119,13 +134,23 @@ public sealed class AdsManager : Behaviour
     public void OnRewardedShownComplete()
     {
         ignoreInter = true;
+        trace?.Advert(TypeName(_currentRewardedAdType), "finished");
         OnRewardedAdClosed.Invoke(true, _currentRewardedAdType);
     }
 
     /// <summary>The SDK's failure callable: nothing is paid.</summary>
     public void OnRewardedFailed()
     {
+        trace?.Advert(TypeName(_currentRewardedAdType), Failure);
         _currentRewardedAdType = RewardedAdType.NONE;
         OnRewardedAdClosed.Invoke(false, RewardedAdType.NONE);
     }
+
+    private static string TypeName(RewardedAdType type) => type switch
+    {
+        RewardedAdType.MULTIPLY_COINS => "MULTIPLY_COINS",
+        RewardedAdType.WEAPON_PROGRESS => "WEAPON_PROGRESS",
+        RewardedAdType.CLAIM_WEAPON => "CLAIM_WEAPON",
+        _ => "NONE",
+    };
 }

@@ -81,7 +81,8 @@ public static partial class GameScene
 
         var managers = scene.Create("Managers");
         var data = managers.Add(new DataManager(setup.Store));
-        var adverts = managers.Add(new AdsManager(new DesktopAdvertSdk(managers, setup.Adverts)));
+        var advertSdk = new DesktopAdvertSdk(managers, setup.Adverts ?? DesktopAdvertOptions.FromStore(setup.Store));
+        var adverts = managers.Add(new AdsManager(advertSdk) { trace = setup.Trace });
         var field = managers.Add(new FieldManager { player = player, trace = setup.Trace });
         var weapons = managers.Add(new WeaponManager
         {
@@ -93,6 +94,7 @@ public static partial class GameScene
             trace = setup.Trace,
         });
         var ui = GameUi.Build(scene, setup.Trace, setup.Weapons);
+        GameUi.BuildAdverts(scene, advertSdk, setup.Trace);
         player.gun!.cross = scene.Find<CrossInput>();
         field.onLevelSpawned = level =>
         {

@@ -20,7 +20,8 @@ public sealed record GameSetup
 
     public required IAnalytics Analytics { get; init; }
 
-    public DesktopAdvertOptions Adverts { get; init; } = new();
+    /// <summary>The desktop advert stand-in's behaviour; null reads it from the settings store.</summary>
+    public DesktopAdvertOptions? Adverts { get; init; }
 
     /// <summary>Every random choice of the game draws from this seed.</summary>
     public int Seed { get; init; }

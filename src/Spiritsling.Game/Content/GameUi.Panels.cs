@@ -103,10 +103,10 @@ public static partial class GameUi
         return rect.SceneObject.Add(new StartPanel { vibroButton = vibro, uiPointer = pointer });
     }
 
-    private static UiWinPanel BuildWinPanel(Scene scene, Transform root)
+    private static UiWinPanel BuildWinPanel(Scene scene, Transform root, WeaponCatalogue weapons)
     {
-        const float WithOffer = 930f;
-        const float WithoutOffer = 730f;
+        const float WithOffer = 1160f;
+        const float WithoutOffer = 960f;
         var (overlay, body, bodyFade) = Overlay(scene, root, "Win Panel", WithOffer, GameIcons.Burst);
         var top = new Vector2(0.5f, 1f);
         Picture(scene, "Star", body.Transform, top, new(0f, 6f), new(240f), GameIcons.Star, Color.White);
@@ -119,7 +119,8 @@ public static partial class GameUi
         var reward = Text(scene, "Reward", well.Transform, new(0.5f), new(120f, 0f), new(280f, 120f), "+0", 100f, Color.White);
         reward.Alignment = TextAlignment.Left;
 
-        var multiply = ChunkyButton(scene, "Multiply Coins", body.Transform, top, new(0f, -590f), new(600f, 150f), "CLAIM X4", GameUiColors.Advert, GameUiColors.AdvertDeep, GameIcons.Advert, iconLeft: true);
+        var slider = BuildWeaponSlider(scene, body.Transform, weapons);
+        var multiply = ChunkyButton(scene, "Multiply Coins", body.Transform, top, new(0f, -820f), new(600f, 150f), "CLAIM X4", GameUiColors.Advert, GameUiColors.AdvertDeep, GameIcons.Advert, iconLeft: true);
         var next = ChunkyButton(scene, "Continue", body.Transform, new(0.5f, 0f), new(0f, 130f), new(600f, 160f), "CONTINUE", GameUiColors.Go, GameUiColors.GoDeep, GameIcons.Play);
         body.SceneObject.Add(new GameUiCardFit(body, multiply.SceneObject, WithOffer, WithoutOffer));
         return overlay.SceneObject.Add(new UiWinPanel
@@ -131,6 +132,59 @@ public static partial class GameUi
             panelTransform = body.Transform,
             coinsRewrd = reward,
             rewardCoinsButton = multiply,
+            weaponSlider = slider,
+        });
+    }
+
+    /// <summary>
+    /// The next weapon's icon and price beside a bar with a pip per progress point, and the two advert offers
+    /// in one place on its right: the fill offer while points are missing, the claim offer once they are all in.
+    /// </summary>
+    private static WeaponSlider BuildWeaponSlider(Scene scene, Transform body, WeaponCatalogue weapons)
+    {
+        const float BarWidth = 380f;
+        var group = Element(scene, "Weapon Slider", body, new(0.5f, 1f), new(0f, -575f), new(800f, 190f));
+        var well = Stretched(scene, "Slider Well", group.Transform);
+        well.SceneObject.Add(new Image { Sprite = WellSprite, Color = GameUiColors.Well, BlocksInput = false });
+
+        var badge = Element(scene, "Next Weapon", group.Transform, new(0f, 0.5f), new(100f, 14f), new(150f));
+        var icon = badge.SceneObject.Add(new Image { Sprite = GameIcons.Lock, Color = Color.White, BlocksInput = false });
+        Picture(scene, "Price Coin", group.Transform, new(0f, 0f), new(58f, 30f), new(44f), GameIcons.Coin, Color.White);
+        var price = Text(scene, "Price", group.Transform, new(0f, 0f), new(150f, 30f), new(130f, 46f), "0", 38f, Color.White);
+
+        Text(scene, "Slider Caption", group.Transform, new(0f, 1f), new(200f + (BarWidth * 0.5f), -42f), new(BarWidth, 44f), "NEXT WEAPON", 34f, GameUiColors.Muted, GameUiColors.Well);
+        var track = Element(scene, "Slider Track", group.Transform, new(0f, 0.5f), new(200f, 0f), new(BarWidth, 40f), new(0f, 0.5f));
+        track.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.ToCome, BlocksInput = false });
+        var barRect = Stretched(scene, "Slider Fill", track.Transform);
+        var bar = barRect.SceneObject.Add(new Image { Sprite = FaceSprite, Color = GameUiColors.Gold, BlocksInput = false, FillShape = FillShape.Horizontal, FillStart = FillStart.Left, Fill = 0f });
+
+        var most = 1;
+        foreach (var kind in weapons.Weapons)
+        {
+            most = Math.Max(most, (int)MathF.Ceiling(kind.ProgresPoints));
+        }
+
+        var pips = new List<SceneObject>(most);
+        var step = BarWidth / most;
+        for (var i = 0; i < most; i++)
+        {
+            var pip = Picture(scene, $"Point {i + 1}", track.Transform, new(0f, 0f), new((step * i) + (step * 0.5f), -30f), new(MathF.Min(22f, step * 0.7f)), GameIcons.StageDot, GameUiColors.Muted);
+            pips.Add(pip.SceneObject);
+        }
+
+        var offerAt = new Vector2(-110f, 0f);
+        var fill = ChunkyButton(scene, "Fill Progress", group.Transform, new(1f, 0.5f), offerAt, new(190f, 120f), "+", GameUiColors.Advert, GameUiColors.AdvertDeep, GameIcons.Advert);
+        var claim = ChunkyButton(scene, "Claim Weapon", group.Transform, new(1f, 0.5f), offerAt, new(190f, 120f), "GET", GameUiColors.Advert, GameUiColors.AdvertDeep, GameIcons.Advert);
+        return group.SceneObject.Add(new WeaponSlider
+        {
+            sliderPoints = pips,
+            sliderProgress = bar,
+            RewardFillButton = fill,
+            claimButton = claim,
+            Parent = group.SceneObject,
+            weaponImage = badge.Transform,
+            weaponIcon = icon,
+            weaponPrice = price,
         });
     }
 

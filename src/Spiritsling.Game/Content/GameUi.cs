@@ -40,14 +40,16 @@ public static partial class GameUi
 
         var (inGame, coins, vibro, progress) = BuildInGamePanel(scene, root, weapons);
         var start = BuildStartPanel(scene, root, vibro, pointer);
-        var win = BuildWinPanel(scene, root);
+        var win = BuildWinPanel(scene, root, weapons);
         var lose = BuildLosePanel(scene, root);
+        var popUp = BuildUnlockPopUp(scene, root, trace);
         var ui = canvas.SceneObject.Add(new UiManager
         {
             startPanel = start,
             inGamePanel = inGame,
             winPanel = win,
             losePanel = lose,
+            weaponPopUp = popUp,
             coinsText = coins,
             levelProgress = progress,
             trace = trace,

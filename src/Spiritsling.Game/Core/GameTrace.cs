@@ -131,6 +131,24 @@ public sealed class GameTrace : IDisposable
         End();
     }
 
+    /// <summary>An advert's outcome: the <c>RewardedAdType</c> name or "interstitial", and "finished", "failed" or "skipped".</summary>
+    public void Advert(string type, string result)
+    {
+        Begin("advert");
+        writer.WriteString("type", type);
+        writer.WriteString("result", result);
+        End();
+    }
+
+    /// <summary>A weapon was bought in the shop: its <c>WeaponType</c> name and the coins it cost.</summary>
+    public void Buy(string weapon, int price)
+    {
+        Begin("buy");
+        writer.WriteString("weapon", weapon);
+        writer.WriteNumber("price", price);
+        End();
+    }
+
     /// <summary>A sound was played: its name.</summary>
     public void Sound(string name)
     {

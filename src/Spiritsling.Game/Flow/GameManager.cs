@@ -153,11 +153,26 @@ public sealed class GameManager : Behaviour
             return;
         }
 
-        if (type == RewardedAdType.MULTIPLY_COINS)
+        switch (type)
         {
-            Common.addCoins(3 * progressData.reward);
-            progressData.reward *= 4;
-            Ui.OnCoinsRewardWinMultiply();
+            case RewardedAdType.MULTIPLY_COINS:
+                Common.addCoins(3 * progressData.reward);
+                progressData.reward *= 4;
+                Ui.OnCoinsRewardWinMultiply();
+                break;
+            case RewardedAdType.WEAPON_PROGRESS:
+                progressData.prevProgress = progressData.progress;
+                progressData.progress += Weapons.GetRewardProgressValue();
+                Common.setProgressionLevel(progressData.progress);
+                Weapons.CheckavailibleWeapon(progressData.progress);
+                Ui.OnProgressRewardWinMultiply();
+                break;
+            case RewardedAdType.CLAIM_WEAPON:
+                Weapons.UnlockCurrentWeapon();
+                Ui.OnClaimRewardWeapon();
+                break;
+            default:
+                break;
         }
     }
 

@@ -9,6 +9,9 @@ public interface IAdvertSdk
     /// <summary>Whether an interstitial may be shown now; the SDK keeps its own timing for it.</summary>
     bool IsInterstitialAllowed { get; }
 
+    /// <summary>Whether the last advert to fail was cut short by the player rather than not shown.</summary>
+    bool WasSkipped { get; }
+
     void ShowBanner();
 
     /// <summary>Shows a rewarded advert.</summary>
@@ -17,4 +20,7 @@ public interface IAdvertSdk
     /// <param name="failed">Called when it could not be shown or was cut short, if given.</param>
     /// <remarks>Exactly one of <paramref name="finished"/> and <paramref name="failed"/> runs for each advert.</remarks>
     void ShowRewarded(Action? started, Action? finished, Action? failed);
+
+    /// <summary>Shows an interstitial; exactly one of <paramref name="finished"/> and <paramref name="failed"/> runs.</summary>
+    void ShowInterstitial(Action? finished, Action? failed);
 }

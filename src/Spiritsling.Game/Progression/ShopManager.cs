@@ -1,4 +1,5 @@
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Progression;
@@ -25,6 +26,12 @@ public sealed class ShopManager : Behaviour
 
     public AdsCallbacks? adsManager;
 
+    /// <summary>The 3D set; null runs the rules without one.</summary>
+    public StoreScene? storeScene;
+
+    /// <summary>Where purchases are traced; null writes nothing.</summary>
+    public GameTrace? trace;
+
     /// <summary>The weapons offered at the last opening, in the collection's order.</summary>
     public List<WeaponData> items = [];
 
@@ -45,6 +52,7 @@ public sealed class ShopManager : Behaviour
         this.weaponCollection = weaponCollection;
         this.unlockWeapon = unlockWeapon;
         shopCallbacks = new ShopCallbacks(ShowShop, NeedToShowShop, TryToBuyWeapon, EnoughMoney, NeedHideContinueButton, () => Common.getCoins());
+        storeScene?.Init(shopCallbacks);
         return shopCallbacks;
     }
 
@@ -64,11 +72,25 @@ public sealed class ShopManager : Behaviour
 
     public bool EnoughMoney(int price) => Common.getCoins() >= price;
 
+    /// <summary>Opens the shop if it is due; the continue from a won level calls this.</summary>
+    /// <returns>Whether the shop opened.</returns>
+    public bool OpenIfDue()
+    {
+        if (!NeedToShowShop())
+        {
+            return false;
+        }
+
+        Bundle.showShop.Invoke(true);
+        return true;
+    }
+
     /// <summary>Opening (true) collects the weapons on offer: earned and not owned.</summary>
     public void ShowShop(bool val)
     {
         if (!val)
         {
+            storeScene?.Show(false);
             return;
         }
 
@@ -80,6 +102,8 @@ public sealed class ShopManager : Behaviour
                 items.Add(weapon);
             }
         }
+
+        storeScene?.SetItems(items);
     }
 
     /// <summary>Buys the weapon if it is not owned yet and the coins cover its price; otherwise nothing happens.</summary>
@@ -93,12 +117,15 @@ public sealed class ShopManager : Behaviour
 
         unlockWeapon(weaponType);
         Common.addCoins(-weapon.priceToUnlock);
+        trace?.Buy(EnumNames.GetName(weaponType), weapon.priceToUnlock);
         Bundle.onWeaponConsumed.Invoke(weapon);
         if (weaponType == WeaponType.SoulTransfer && adsManager is not null)
         {
             forceInterstitial ??= adsManager.ForceSHowInterstitial;
             Scene.Scheduler.Delay(SceneObject, InterstitialDelay, forceInterstitial);
         }
+
+        storeScene?.OnItemConsumed(weaponType);
     }
 
     /// <summary>Grants the weapon without coins, as the claim-weapon advert pays.</summary>
@@ -106,6 +133,7 @@ public sealed class ShopManager : Behaviour
     {
         unlockWeapon(weaponType);
         Bundle.onWeaponConsumed.Invoke(Weapon(weaponType));
+        storeScene?.OnItemConsumed(weaponType);
     }
 
     /// <summary>True when the only weapon on offer is the soul transfer.</summary>

@@ -20,6 +20,9 @@ public sealed class UiManager : Behaviour
 
     public UiLosePanel? losePanel;
 
+    /// <summary>The pop-up for a weapon just bought or granted; the store panel initialises and shows it.</summary>
+    public WeaponUnlockPopUp? weaponPopUp;
+
     /// <summary>Invoked once when the match of a level starts.</summary>
     public Action? onLevelStart;
 
@@ -54,7 +57,7 @@ public sealed class UiManager : Behaviour
         Start.vibroButton?.Init(enableVibro);
         this.onLevelStart = onLevelStart;
         inGamePanel?.Init(weaponCB, wTutorialCallbacks);
-        winPanel?.Init(adsCallbacks, onContinue);
+        winPanel?.Init(adsCallbacks, weaponCB, onContinue);
         losePanel?.Init(onContinue);
         Start.MatchStarted = false;
     }
@@ -152,6 +155,10 @@ public sealed class UiManager : Behaviour
     }
 
     public void OnCoinsRewardWinMultiply() => winPanel?.UpdateRewardCoins();
+
+    public void OnProgressRewardWinMultiply() => winPanel?.weaponSlider?.OnSliderReward();
+
+    public void OnClaimRewardWeapon() => winPanel?.weaponSlider?.OnClaimRewardWeapon();
 
     /// <summary>The coin counter prints the balance as a single-precision number with seven significant digits.</summary>
     public static string FormatCoins(int val) => ((float)val).ToString("G7", CultureInfo.InvariantCulture);

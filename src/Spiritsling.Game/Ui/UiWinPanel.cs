@@ -7,8 +7,11 @@ using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Ui;
 
-/// <summary>Closes a won level: its number, the coins earned with an offer to multiply them, and the continue button.</summary>
-/// <remarks>The opening fade and scale run on game time; stopping them in <see cref="OnReset"/> runs no completion.</remarks>
+/// <summary>Closes a won level: its number, the coins earned with an offer to multiply them, the weapon progress, and the continue button.</summary>
+/// <remarks>
+/// The continue button grows in only once the weapon progress bar has filled. The opening fade and scale run
+/// on game time; stopping them in <see cref="OnReset"/> runs no completion, so a reset panel starts no fill.
+/// </remarks>
 public sealed class UiWinPanel : Behaviour
 {
     public Label? levelText;
@@ -29,6 +32,9 @@ public sealed class UiWinPanel : Behaviour
 
     public Button? rewardCoinsButton;
 
+    /// <summary>The weapon unlock progress; without one the continue button comes once the panel has faded in.</summary>
+    public WeaponSlider? weaponSlider;
+
     public Action<bool>? OnContinue;
 
     public AdsCallbacks? adsCallbacks;
@@ -39,12 +45,14 @@ public sealed class UiWinPanel : Behaviour
 
     public Tween? openTween2;
 
-    public void Init(AdsCallbacks adsCallbacks, Action<bool> onContinue)
+    public void Init(AdsCallbacks adsCallbacks, WeaponCallbacks weaponCallbacks, Action<bool> onContinue)
     {
         ArgumentNullException.ThrowIfNull(adsCallbacks);
+        ArgumentNullException.ThrowIfNull(weaponCallbacks);
         ArgumentNullException.ThrowIfNull(onContinue);
         OnContinue = onContinue;
         this.adsCallbacks = adsCallbacks;
+        weaponSlider?.Init(adsCallbacks, weaponCallbacks, OnSliderComplete);
         ContinueButton?.Tapped.Add(ContinueAction);
         rewardCoinsButton?.Tapped.Add(() => adsCallbacks.ShowReward(RewardedAdType.MULTIPLY_COINS));
         OnReset();
@@ -63,6 +71,7 @@ public sealed class UiWinPanel : Behaviour
         ArgumentNullException.ThrowIfNull(data);
         this.data = data;
         UpdateCoins();
+        weaponSlider?.SetData(data);
     }
 
     public void UpdateCoins()
@@ -127,10 +136,16 @@ public sealed class UiWinPanel : Behaviour
 
     public void ContinueAction() => OnContinue?.Invoke(true);
 
-    // Without a weapon to make progress towards, the bar has nothing to fill and the continue button comes at once.
     private void OnOpened()
     {
         ActivateCanvasGroup(true);
-        OnSliderComplete();
+        if (weaponSlider is null)
+        {
+            OnSliderComplete();
+        }
+        else
+        {
+            weaponSlider.OnShow();
+        }
     }
 }

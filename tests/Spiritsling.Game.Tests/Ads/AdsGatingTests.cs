@@ -89,6 +89,8 @@ public class AdsGatingTests
         Assert.Equal(0, afterFirst);
         Assert.Equal(1, rig.InterLines);
 
+        // The interstitial's break runs out before the next rewarded advert, as between two wins.
+        rig.RunFor(3f);
         rig.Callbacks.ShowReward(RewardedAdType.MULTIPLY_COINS);
         rig.RunFor(3f);
 

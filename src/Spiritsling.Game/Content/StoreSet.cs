@@ -1,0 +1,170 @@
+using System.Numerics;
+using Spiritsling.Engine.Animation;
+using Spiritsling.Engine.Cameras;
+using Spiritsling.Engine.Characters;
+using Spiritsling.Engine.Particles;
+using Spiritsling.Engine.Physics;
+using Spiritsling.Engine.Rendering;
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Ui;
+using Spiritsling.Engine.Ui.Sprites;
+using Spiritsling.Game.Core;
+using Spiritsling.Game.Effects;
+using Spiritsling.Game.Progression;
+using Spiritsling.Game.Ui;
+
+namespace Spiritsling.Game.Content;
+
+/// <summary>Builds the store: its set far under the levels, with its camera, four stands, the shopkeeper, and its screen overlay.</summary>
+public static class StoreSet
+{
+    /// <summary>Where the set stands: far enough under any level that neither sees the other.</summary>
+    public static readonly Vector3 Origin = new(0f, -400f, 0f);
+
+    private const int StandCount = 4;
+
+    /// <summary>The set's turn: the camera looks from where the game's sun comes, so the stands' fronts are lit.</summary>
+    private const float Facing = 125f;
+
+    private static readonly Color Floor = Color.FromBytes(120, 96, 190);
+    private static readonly Color Wall = Color.FromBytes(86, 66, 150);
+    private static readonly Color Trim = Color.FromBytes(255, 200, 46);
+    private static readonly Color Plinth = Color.FromBytes(150, 134, 230);
+    private static readonly Color PlinthTop = Color.FromBytes(235, 228, 255);
+    private static readonly Color Glow = new(0.55f, 0.85f, 1f, 0.55f);
+    private static readonly Color LabelInk = new(0.09f, 0.08f, 0.13f, 0.9f);
+    /// <summary>A burst of golden glints off the stand's top when its weapon is bought.</summary>
+    private static readonly ParticleSettings PurchaseBurst = EffectPresets.CoinSparkle with
+    {
+        Name = "PurchaseBurst",
+        Loop = false,
+        Burst = 40,
+        Rate = 0f,
+        MaxParticles = 40,
+        MinSpeed = 1.2f,
+        MaxSpeed = 3f,
+        StartSize = 0.28f,
+    };
+
+    private static readonly Sprite ChipSprite = RoundedPanel.Make("store chip", 46, shadowBlur: 18, shadowOffset: new(0, -6), shadowAlpha: 0.3f);
+    private static readonly Sprite ButtonSprite = RoundedPanel.Make("store button", 44, shadowBlur: 22, shadowOffset: new(0, -10), shadowAlpha: 0.45f);
+    private static readonly Sprite FaceSprite = RoundedPanel.Make("store button face", 44);
+
+    /// <summary>Builds the store into <paramref name="scene"/>, hidden, and gives it to <paramref name="shop"/>; taps are cast through <paramref name="director"/>.</summary>
+    public static StoreScene Build(Scene scene, CameraDirector director, ShopManager shop, GameTrace? trace)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(director);
+        ArgumentNullException.ThrowIfNull(shop);
+        var root = scene.Create("Store");
+        root.Transform.Position = Origin;
+        root.Transform.LocalRotation = Looks.Yaw(Facing);
+        BuildRoom(root);
+        var store = root.Add(new StoreScene { director = director });
+        for (var i = 0; i < StandCount; i++)
+        {
+            store.weaponHolders.Add(BuildStand(root, i));
+        }
+
+        store.characterAnim = BuildKeeper(root);
+
+        // The camera stands on the set's −X side, so the stands' local Z runs left to right across the view.
+        var camera = scene.Create("Store Camera").Add(new VirtualCamera { VerticalFov = 43f, Priority = StoreScene.HiddenPriority });
+        var turn = Looks.Yaw(Facing);
+        camera.Transform.Position = Origin + Vector3.Transform(new Vector3(-8.8f, 3f, 0f), turn);
+        camera.Transform.LookAt(Origin + Vector3.Transform(new Vector3(0f, 1.6f, 0f), turn));
+        store.cam = camera;
+
+        store.panel = BuildPanel(scene, trace);
+        store.PlaceWeaponHolders(StandCount);
+        root.SetActive(false);
+        shop.storeScene = store;
+        shop.trace = trace;
+        return store;
+    }
+
+    private static void BuildRoom(SceneObject root)
+    {
+        var room = Looks.Child(root, "Room", Vector3.Zero);
+        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(0f, -0.25f, 0f), new Vector3(14f, 0.5f, 14f), Floor);
+        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(3.6f, 3f, 0f), new Vector3(0.4f, 7f, 14f), Wall);
+        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(3.35f, 0.15f, 0f), new Vector3(0.2f, 0.3f, 14f), Trim);
+        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(3.35f, 3.9f, 0f), new Vector3(0.1f, 0.12f, 14f), Trim);
+        // A counter behind the stands, the shopkeeper behind it.
+        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(1.7f, 0.45f, 0f), new Vector3(0.8f, 0.9f, 4.6f), Looks.Shade(Plinth, 0.8f));
+        Looks.Part(room, PrimitiveMesh.Cube, new Vector3(1.7f, 0.93f, 0f), new Vector3(0.9f, 0.06f, 4.7f), Trim);
+    }
+
+    private static StoreStand BuildStand(SceneObject root, int index)
+    {
+        var standObject = Looks.Child(root, $"Stand {index}", new Vector3(-0.4f, 0f, 0f));
+        Looks.Part(standObject, PrimitiveMesh.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.8f, 0.9f, 0.8f), Plinth);
+        Looks.Part(standObject, PrimitiveMesh.Cylinder, new Vector3(0f, 0.92f, 0f), new Vector3(0.95f, 0.06f, 0.95f), PlinthTop);
+        Looks.Part(standObject, PrimitiveMesh.Cylinder, new Vector3(0f, 0.97f, 0f), new Vector3(0.85f, 0.03f, 0.85f), Glow, ShaderKind.Additive);
+        var collider = standObject.Add(new BoxCollider(new Vector3(1f, 2.6f, 1f)) { Offset = new Vector3(0f, 1.3f, 0f) });
+
+        var top = Looks.Child(standObject, "Top", new Vector3(0f, 1.5f, 0f));
+        var turning = Looks.Child(top, "Turning", Vector3.Zero);
+        turning.Transform.LocalScale = new Vector3(1.35f);
+        turning.Add(new Spin(Vector3.UnitY, 60f));
+        var price = Looks.Child(standObject, "Price", new Vector3(0f, 2.45f, 0f));
+        var label = price.Add(new WorldLabel { Text = "", Height = 0.36f, Color = StoreStand.Affordable, EffectColor = LabelInk });
+        var burst = Looks.Child(standObject, "Purchase Burst", new Vector3(0f, 1.5f, 0f)).Add(new ParticleEffect(PurchaseBurst));
+        return standObject.Add(new StoreStand { weaponHolderParent = turning.Transform, priceText = label, col = collider, buyPs = burst });
+    }
+
+    /// <summary>A cheerful shopkeeper in bright clothes behind the counter, facing the camera.</summary>
+    private static AnimationController BuildKeeper(SceneObject root)
+    {
+        var keeper = Looks.Child(root, "Shopkeeper", new Vector3(2.4f, 0f, 0f));
+        keeper.Transform.LocalRotation = Looks.Yaw(90f);
+        HumanoidRigBuilder.Build(keeper, new HumanoidRigOptions
+        {
+            Height = 2.1f,
+            Physics = HumanoidPhysics.None,
+            TorsoColor = Color.FromBytes(255, 170, 70),
+            ArmColor = Color.FromBytes(255, 120, 150),
+            LegColor = Color.FromBytes(60, 90, 200),
+            FootColor = Color.FromBytes(80, 50, 30),
+        });
+        return keeper.Add(new AnimationController(CharacterSets.ShopCharacter));
+    }
+
+    private static StorePanel BuildPanel(Scene scene, GameTrace? trace)
+    {
+        var canvas = scene.Create("Store UI").Add(new Canvas { SortOrder = 5 });
+        var panelRect = UiPlacement.CreateStretched(scene, "Store Panel", canvas.Transform);
+
+        var chip = UiPlacement.Create(scene, "Coins", panelRect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(420f, 120f));
+        chip.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip, BlocksInput = false });
+        var coinIcon = UiPlacement.Create(scene, "Coin Icon", chip.Transform, new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(84f));
+        coinIcon.SceneObject.Add(new Image { Sprite = GameIcons.Coin, Color = Color.White, BlocksInput = false });
+        var coins = Text(scene, "Coins Text", chip.Transform, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(300f, 100f), "0", 72f, GameUiColors.Gold);
+
+        Text(scene, "Title", panelRect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(900f, 150f), "WEAPON SHOP", 104f, Color.White);
+
+        var button = UiPlacement.Create(scene, "Continue", panelRect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(560f, 170f));
+        button.SceneObject.Add(new Image { Sprite = ButtonSprite, Color = GameUiColors.GoDeep });
+        var face = UiPlacement.Create(scene, "Continue Face", button.Transform, new Vector2(0.5f), new Vector2(0f, 8f), new Vector2(560f, 154f));
+        var faceImage = face.SceneObject.Add(new Image { Sprite = FaceSprite, Color = GameUiColors.Go, BlocksInput = false });
+        Text(scene, "Continue Text", face.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 140f), "CONTINUE", 76f, Color.White, GameUiColors.GoDeep);
+        var close = button.SceneObject.Add(new Button { TargetGraphic = faceImage });
+
+        return panelRect.SceneObject.Add(new StorePanel { closeButton = close, coinsText = coins, trace = trace });
+    }
+
+    private static Label Text(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize, Color color, Color? outline = null)
+    {
+        var rect = UiPlacement.Create(scene, name, parent, anchor, offset, size);
+        return rect.SceneObject.Add(new Label
+        {
+            Text = text,
+            FontSize = fontSize,
+            Color = color,
+            Effect = TextEffect.Outline,
+            EffectColor = outline ?? GameUiColors.Ink,
+            EffectDistance = fontSize / 14f,
+            BlocksInput = false,
+        });
+    }
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Core;
+using Spiritsling.Game.Platform;
+
+namespace Spiritsling.Game.Ui;
+
+/// <summary>Draws the desktop stand-in's adverts: the break over a dimmed game, with its countdown and skip button, and the banner strip.</summary>
+/// <remarks>
+/// Follows the stand-in each frame rather than being told, so a break that ends by itself closes too. While the
+/// break shows, its full-screen group takes every touch, so nothing reaches the game. Allocates nothing per
+/// frame: the countdown's text changes once a second, from a table made once.
+/// </remarks>
+public sealed class AdvertBreak : Behaviour
+{
+    private const int MostSeconds = 60;
+    private static readonly string[] Seconds = MakeSeconds();
+
+    /// <summary>The whole break: dimmed background, card and skip button; hidden while no break shows.</summary>
+    public FadeGroup? group;
+
+    public Label? title;
+
+    public Label? countdown;
+
+    /// <summary>Ends the break now; the advert counts as not watched.</summary>
+    public Button? skipButton;
+
+    /// <summary>The banner strip, shown once the banner is asked for.</summary>
+    public SceneObject? banner;
+
+    /// <summary>Where the break's opening is traced; null writes nothing.</summary>
+    public GameTrace? trace;
+
+    private readonly DesktopAdvertSdk sdk;
+    private bool showing;
+    private int shownSeconds = -1;
+
+    public AdvertBreak(DesktopAdvertSdk sdk)
+    {
+        ArgumentNullException.ThrowIfNull(sdk);
+        this.sdk = sdk;
+        TickOrder = UiPointer.PointerTickOrder + 1;
+    }
+
+    /// <summary>Whether the break is on screen and taking the touches.</summary>
+    public bool IsShowing => showing;
+
+    protected override void OnStart() => skipButton?.Tapped.Add(sdk.Skip);
+
+    // Right after the pointer and before the game's own updates, so the game never sees a frame of an open break unblocked.
+    protected override void OnUpdate()
+    {
+        if (banner is not null && banner.ActiveSelf != sdk.IsBannerShown)
+        {
+            banner.SetActive(sdk.IsBannerShown);
+        }
+
+        var now = sdk.IsBreakShowing;
+        if (now != showing)
+        {
+            showing = now;
+            PanelOverlay.Activate(group, now);
+            if (now)
+            {
+                if (title is not null)
+                {
+                    title.Text = sdk.IsInterstitialShowing ? "ADVERT" : "REWARDED ADVERT";
+                }
+
+                trace?.Panel("advert");
+            }
+        }
+
+        if (now && countdown is not null)
+        {
+            var left = Math.Min(MostSeconds, (int)MathF.Ceiling(sdk.RewardedSecondsLeft));
+            if (left != shownSeconds)
+            {
+                shownSeconds = left;
+                countdown.Text = Seconds[left];
+            }
+        }
+    }
+
+    private static string[] MakeSeconds()
+    {
+        var texts = new string[MostSeconds + 1];
+        for (var i = 0; i <= MostSeconds; i++)
+        {
+            texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return texts;
+    }
+}

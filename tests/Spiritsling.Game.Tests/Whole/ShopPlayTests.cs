@@ -1,0 +1,147 @@
+using System.Numerics;
+using System.Text.Json;
+using Spiritsling.Engine.Cameras;
+using Spiritsling.Engine.Logging;
+using Spiritsling.Engine.Storage;
+using Spiritsling.Game.Content;
+using Spiritsling.Game.Core;
+using Spiritsling.Game.Progression;
+
+namespace Spiritsling.Game.Tests.Whole;
+
+/// <summary>The store of the composed game, played with taps on its stands where they show on screen, over settings stored before the game starts.</summary>
+/// <remarks>The shop is opened through the shop manager's open, as the continue from a won level opens it.</remarks>
+public sealed class ShopPlayTests : IDisposable
+{
+    private readonly TempDirectory folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void TapOnAnAffordableStand_BuysTheWeapon_AndTheCoinsAndRecordSurviveARestart()
+    {
+        Store(coins: 400, available: ["SoulTransfer", "Vortex"], unlocked: []);
+        using (var rig = Opened())
+        {
+            var vortex = StandOf(rig, WeaponType.Vortex);
+            TapStand(rig, vortex);
+
+            Assert.Equal(150, rig.Store.GetInt("coins", -1));
+            Assert.Equal(StoreStand.OwnedText, vortex.priceText!.Text);
+            Assert.False(vortex.weaponHolderParent!.SceneObject.ActiveSelf);
+            Assert.Equal(CharacterSets.OnBuy, StoreOf(rig).characterAnim!.CurrentState);
+            Assert.Contains(rig.TraceLines, l => l.Contains("\"event\":\"buy\"", StringComparison.Ordinal) && l.Contains("\"weapon\":\"Vortex\"", StringComparison.Ordinal) && l.Contains("\"price\":250", StringComparison.Ordinal));
+            Assert.Equal("150", StoreOf(rig).panel!.coinsText!.Text);
+        }
+
+        using var again = Started();
+        Assert.Equal(150, again.Store.GetInt("coins", -1));
+        Assert.Equal("{\"weaponAvailible\":[\"SoulTransfer\",\"Vortex\"],\"weaponUnlocked\":[\"Vortex\"]}", again.Store.GetText("ConsumableWeapons", ""));
+        Assert.True(again.Game.weaponCallbacks!.weaponCollection[WeaponType.Vortex].isUnlocked);
+    }
+
+    [Fact]
+    public void TapOnAStandTooDear_BuysNothing_AndTheSoulTransferCostsAllTheCoins()
+    {
+        Store(coins: 60, available: ["SoulTransfer", "Vortex"], unlocked: []);
+        using (var rig = Opened())
+        {
+            var vortex = StandOf(rig, WeaponType.Vortex);
+            Assert.Equal(StoreStand.TooDear, vortex.priceText!.Color);
+            TapStand(rig, vortex);
+
+            Assert.Equal(60, rig.Store.GetInt("coins", -1));
+            Assert.Equal("250", vortex.priceText.Text);
+            Assert.DoesNotContain(rig.TraceEvents, e => e == "buy");
+
+            var transfer = StandOf(rig, WeaponType.SoulTransfer);
+            Assert.Equal("60", transfer.priceText!.Text);
+            Assert.Equal(StoreStand.Affordable, transfer.priceText.Color);
+            TapStand(rig, transfer);
+            Assert.Equal(0, rig.Store.GetInt("coins", -1));
+        }
+
+        using var again = Started();
+        Assert.Equal(0, again.Store.GetInt("coins", -1));
+        Assert.Equal("{\"weaponAvailible\":[\"SoulTransfer\",\"Vortex\"],\"weaponUnlocked\":[\"SoulTransfer\"]}", again.Store.GetText("ConsumableWeapons", ""));
+    }
+
+    [Fact]
+    public void TheStore_OffersOnlyEarnedWeaponsNotOwned_AndTracesItsPanel()
+    {
+        Store(coins: 1000, available: ["SoulTransfer", "Vortex", "Corruption"], unlocked: ["SoulTransfer"]);
+        using var rig = Opened();
+
+        var shown = StoreOf(rig).weaponHolders.Where(s => s.SceneObject.ActiveSelf).Select(s => s.weaponData!.weaponType);
+        Assert.Equal([WeaponType.Vortex, WeaponType.Corruption], shown);
+        Assert.Contains("shop", PanelNames(rig));
+        Assert.Same(StoreOf(rig).cam, rig.Scene.Find<CameraDirector>()!.CurrentCamera);
+    }
+
+    [Fact]
+    public void NothingAffordable_TheShopIsNotDue()
+    {
+        Store(coins: 100, available: ["Vortex"], unlocked: []);
+        using var rig = Started();
+
+        Assert.False(rig.Scene.Find<ShopManager>()!.OpenIfDue());
+        Assert.False(StoreOf(rig).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Continue_ClosesTheShop_AndGivesTheViewBack()
+    {
+        Store(coins: 400, available: ["Vortex"], unlocked: []);
+        using var rig = Opened();
+        var panel = StoreOf(rig).panel!;
+        Assert.True(panel.SceneObject.ActiveSelf);
+
+        rig.TapButton(panel.closeButton!);
+
+        Assert.False(panel.SceneObject.ActiveSelf);
+        Assert.False(StoreOf(rig).SceneObject.ActiveSelf);
+        Assert.NotSame(StoreOf(rig).cam, rig.Scene.Find<CameraDirector>()!.CurrentCamera);
+        Assert.Equal(400, rig.Store.GetInt("coins", -1));
+    }
+
+    private void Store(int coins, string[] available, string[] unlocked)
+    {
+        var store = SettingsStore.Open(folder.Path, new Logger());
+        store.SetInt("coins", coins);
+        store.SetText("ConsumableWeapons", JsonSerializer.Serialize(new { weaponAvailible = available, weaponUnlocked = unlocked }));
+    }
+
+    /// <summary>The game with its store has started up and waits on the start panel.</summary>
+    private GameRig Started()
+    {
+        var rig = new GameRig(folder.Path, [TestLevels.Straight("level", 1)]);
+        StoreSet.Build(rig.Scene, rig.Scene.Find<CameraDirector>()!, rig.Scene.Find<ShopManager>()!, rig.Trace);
+        rig.Run(3);
+        return rig;
+    }
+
+    /// <summary>The shop has opened and the view has blended over to it.</summary>
+    private GameRig Opened()
+    {
+        var rig = Started();
+        Assert.True(rig.Scene.Find<ShopManager>()!.OpenIfDue());
+        rig.RunFor(1.5f);
+        return rig;
+    }
+
+    private static StoreScene StoreOf(GameRig rig) => rig.Scene.Find<StoreScene>(includeInactive: true)!;
+
+    private static StoreStand StandOf(GameRig rig, WeaponType type) => StoreOf(rig).weaponHolders.Single(s => s.SceneObject.ActiveSelf && s.weaponData?.weaponType == type);
+
+    /// <summary>A finger taps the stand's plinth where it shows on screen.</summary>
+    private static void TapStand(GameRig rig, StoreStand stand)
+    {
+        rig.Host.Input.Tap(rig.ScreenPointOf(stand.Transform.Position + new Vector3(0f, 0.6f * stand.Transform.LocalScale.Y, 0f)));
+        rig.Run(3);
+    }
+
+    private static IEnumerable<string> PanelNames(GameRig rig) => rig.TraceLines
+        .Select(l => JsonDocument.Parse(l).RootElement)
+        .Where(e => e.GetProperty("event").GetString() == "panel")
+        .Select(e => e.GetProperty("name").GetString()!);
+}
