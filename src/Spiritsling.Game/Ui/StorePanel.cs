@@ -60,5 +60,6 @@ public sealed class StorePanel : Behaviour
         }
     }
 
-    private void Close() => shopCallbacks?.showShop.Invoke(false);
+    /// <summary>Closes the shop: the continue button's action, and the one the unlock pop-up is given.</summary>
+    public void Close() => shopCallbacks?.showShop.Invoke(false);
 }

@@ -41,14 +41,18 @@ public sealed class ShopPlayTests : IDisposable
     }
 
     [Fact]
-    public void TapOnAStandTooDear_BuysNothing_AndTheSoulTransferCostsAllTheCoins()
+    public void TapOnAStandTooDear_ShakesItsPrice_BuysNothing_AndTheSoulTransferCostsAllTheCoins()
     {
         Store(coins: 60, available: ["SoulTransfer", "Vortex"], unlocked: []);
         using (var rig = Opened())
         {
             var vortex = StandOf(rig, WeaponType.Vortex);
             Assert.Equal(StoreStand.TooDear, vortex.priceText!.Color);
+            var rest = vortex.priceText.Transform.LocalPosition;
             TapStand(rig, vortex);
+            Assert.NotEqual(rest, vortex.priceText.Transform.LocalPosition);
+            rig.RunFor(0.5f);
+            Assert.Equal(rest, vortex.priceText.Transform.LocalPosition);
 
             Assert.Equal(60, rig.Store.GetInt("coins", -1));
             Assert.Equal("250", vortex.priceText.Text);
