@@ -33,7 +33,7 @@ public static partial class GameUi
         banner.Pivot = new(0.5f, 0f);
         banner.SizeOffset = new(0f, BannerHeight);
         banner.SceneObject.Add(new Image { Color = GameUiColors.Ink });
-        Text(scene, "Banner Text", banner.Transform, new(0.5f), Vector2.Zero, new(900f, BannerHeight), "ADVERT  ·  YOUR BANNER HERE", 30f, GameUiColors.Muted);
+        Text(scene, "Banner Text", banner.Transform, new(0.5f), Vector2.Zero, new(900f, BannerHeight), "ADVERT - YOUR BANNER HERE", 30f, GameUiColors.Muted);
 
         // The break's full-screen picture blocks the pointer, so no touch reaches the game behind it.
         var overlay = Stretched(scene, "Advert Break", root);

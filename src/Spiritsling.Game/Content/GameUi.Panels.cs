@@ -150,7 +150,8 @@ public static partial class GameUi
         var badge = Element(scene, "Next Weapon", group.Transform, new(0f, 0.5f), new(100f, 14f), new(150f));
         var icon = badge.SceneObject.Add(new Image { Sprite = GameIcons.Lock, Color = Color.White, BlocksInput = false });
         Picture(scene, "Price Coin", group.Transform, new(0f, 0f), new(58f, 30f), new(44f), GameIcons.Coin, Color.White);
-        var price = Text(scene, "Price", group.Transform, new(0f, 0f), new(150f, 30f), new(130f, 46f), "0", 38f, Color.White);
+        var price = Text(scene, "Price", group.Transform, new(0f, 0f), new(84f, 30f), new(120f, 46f), "0", 38f, Color.White, pivot: new(0f, 0.5f));
+        price.Alignment = TextAlignment.Left;
 
         Text(scene, "Slider Caption", group.Transform, new(0f, 1f), new(200f + (BarWidth * 0.5f), -42f), new(BarWidth, 44f), "NEXT WEAPON", 34f, GameUiColors.Muted, GameUiColors.Well);
         var track = Element(scene, "Slider Track", group.Transform, new(0f, 0.5f), new(200f, 0f), new(BarWidth, 40f), new(0f, 0.5f));
@@ -164,12 +165,13 @@ public static partial class GameUi
             most = Math.Max(most, (int)MathF.Ceiling(kind.ProgresPoints));
         }
 
-        var pips = new List<SceneObject>(most);
+        var pips = new List<UiPlacement>(most);
         var step = BarWidth / most;
         for (var i = 0; i < most; i++)
         {
-            var pip = Picture(scene, $"Point {i + 1}", track.Transform, new(0f, 0f), new((step * i) + (step * 0.5f), -30f), new(MathF.Min(22f, step * 0.7f)), GameIcons.StageDot, GameUiColors.Muted);
-            pips.Add(pip.SceneObject);
+            var pip = Element(scene, $"Point {i + 1}", track.Transform, new(0f, 0f), new((step * i) + (step * 0.5f), -30f), new(MathF.Min(22f, step * 0.7f)));
+            pip.SceneObject.Add(new Image { Sprite = GameIcons.StageDot, Color = GameUiColors.Muted, BlocksInput = false });
+            pips.Add(pip);
         }
 
         var offerAt = new Vector2(-110f, 0f);
@@ -178,6 +180,7 @@ public static partial class GameUi
         return group.SceneObject.Add(new WeaponSlider
         {
             sliderPoints = pips,
+            barWidth = BarWidth,
             sliderProgress = bar,
             RewardFillButton = fill,
             claimButton = claim,
