@@ -50,7 +50,7 @@ public static partial class GameUi
         var rays = Picture(scene, "Advert Glow", card.Transform, new(0.5f), new(0f, 20f), new(520f), GameIcons.Burst, GameUiColors.Advert.WithAlpha(0.5f));
         rays.SceneObject.Add(new Spin(Vector3.UnitZ, 30f));
         Picture(scene, "Advert Art", card.Transform, new(0.5f), new(0f, 20f), new(260f), GameIcons.Star, Color.White);
-        Text(scene, "Advert Line", card.Transform, new(0.5f, 0f), new(0f, 190f), new(820f, 110f), "THE BREAK ENDS BY ITSELF\nSKIPPING FORFEITS THE REWARD", 40f, GameUiColors.Muted);
+        var line = Text(scene, "Advert Line", card.Transform, new(0.5f, 0f), new(0f, 190f), new(820f, 110f), "", 40f, GameUiColors.Muted);
 
         var clock = Element(scene, "Countdown", card.Transform, new(1f, 1f), new(-20f, -20f), new(130f));
         clock.SceneObject.Add(new Image { Sprite = GameIcons.StageDot, Color = GameUiColors.Advert, BlocksInput = false });
@@ -61,6 +61,7 @@ public static partial class GameUi
         {
             group = group,
             title = title,
+            line = line,
             countdown = countdown,
             skipButton = skip,
             banner = banner.SceneObject,
