@@ -33,7 +33,7 @@ public static partial class GameUi
         banner.Pivot = new(0.5f, 0f);
         banner.SizeOffset = new(0f, BannerHeight);
         banner.SceneObject.Add(new Image { Color = GameUiColors.Ink });
-        Text(scene, "Banner Text", banner.Transform, new(0.5f), Vector2.Zero, new(900f, BannerHeight), "ADVERT  ·  YOUR BANNER HERE", 30f, GameUiColors.Muted);
+        Text(scene, "Banner Text", banner.Transform, new(0.5f), Vector2.Zero, new(900f, BannerHeight), "ADVERT - YOUR BANNER HERE", 30f, GameUiColors.Muted);
 
         // The break's full-screen picture blocks the pointer, so no touch reaches the game behind it.
         var overlay = Stretched(scene, "Advert Break", root);
@@ -50,7 +50,7 @@ public static partial class GameUi
         var rays = Picture(scene, "Advert Glow", card.Transform, new(0.5f), new(0f, 20f), new(520f), GameIcons.Burst, GameUiColors.Advert.WithAlpha(0.5f));
         rays.SceneObject.Add(new Spin(Vector3.UnitZ, 30f));
         Picture(scene, "Advert Art", card.Transform, new(0.5f), new(0f, 20f), new(260f), GameIcons.Star, Color.White);
-        Text(scene, "Advert Line", card.Transform, new(0.5f, 0f), new(0f, 190f), new(820f, 110f), "THE BREAK ENDS BY ITSELF\nSKIPPING FORFEITS THE REWARD", 40f, GameUiColors.Muted);
+        var line = Text(scene, "Advert Line", card.Transform, new(0.5f, 0f), new(0f, 190f), new(820f, 110f), "", 40f, GameUiColors.Muted);
 
         var clock = Element(scene, "Countdown", card.Transform, new(1f, 1f), new(-20f, -20f), new(130f));
         clock.SceneObject.Add(new Image { Sprite = GameIcons.StageDot, Color = GameUiColors.Advert, BlocksInput = false });
@@ -61,6 +61,7 @@ public static partial class GameUi
         {
             group = group,
             title = title,
+            line = line,
             countdown = countdown,
             skipButton = skip,
             banner = banner.SceneObject,

@@ -22,6 +22,9 @@ public sealed class AdvertBreak : Behaviour
 
     public Label? title;
 
+    /// <summary>What the break asks of the player: a rewarded one pays only when watched to the end.</summary>
+    public Label? line;
+
     public Label? countdown;
 
     /// <summary>Ends the break now; the advert counts as not watched.</summary>
@@ -64,9 +67,15 @@ public sealed class AdvertBreak : Behaviour
             PanelOverlay.Activate(group, now);
             if (now)
             {
+                var interstitial = sdk.IsInterstitialShowing;
                 if (title is not null)
                 {
-                    title.Text = sdk.IsInterstitialShowing ? "ADVERT" : "REWARDED ADVERT";
+                    title.Text = interstitial ? "ADVERT" : "REWARDED ADVERT";
+                }
+
+                if (line is not null)
+                {
+                    line.Text = interstitial ? "THE GAME GOES ON\nWHEN THE BREAK ENDS" : "WATCH TO THE END FOR YOUR REWARD\nSKIPPING FORFEITS IT";
                 }
 
                 trace?.Panel("advert");

@@ -19,7 +19,10 @@ public sealed class WeaponSlider : Behaviour
     public const float PopScale = 1.2f;
 
     /// <summary>The bar's tick marks, one per point of the largest threshold, in order.</summary>
-    public List<SceneObject> sliderPoints = [];
+    public List<UiPlacement> sliderPoints = [];
+
+    /// <summary>The bar's length in canvas units: the shown ticks are spread over it, one under the middle of each point's share.</summary>
+    public float barWidth;
 
     /// <summary>The bar, filled from 0 to 1.</summary>
     public Image? sliderProgress;
@@ -116,7 +119,9 @@ public sealed class WeaponSlider : Behaviour
         Show(RewardFillButton, !UnderAdvertLevel && Progress < 1f - (1f / p));
         for (var i = 0; i < sliderPoints.Count; i++)
         {
-            sliderPoints[i].SetActive(p > i);
+            var tick = sliderPoints[i];
+            tick.SceneObject.SetActive(p > i);
+            tick.Offset = tick.Offset with { X = (i + 0.5f) * barWidth / p };
         }
 
         if (sliderProgress is not null)
