@@ -95,6 +95,13 @@ public static partial class GameScene
         });
         var ui = GameUi.Build(scene, setup.Trace, setup.Weapons);
         GameUi.BuildAdverts(scene, advertSdk, setup.Trace);
+        var store = StoreSet.Build(scene, director, weapons.shopmanager!, setup.Trace);
+        if (ui.weaponPopUp is { } popUp && store.panel is { } storePanel)
+        {
+            storePanel.showUnlockPopUp = popUp.Show;
+            popUp.Init(storePanel.Close);
+        }
+
         player.gun!.cross = scene.Find<CrossInput>();
         field.onLevelSpawned = level =>
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spiritsling.Engine.Input;
+using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Game.Ads;
 using Spiritsling.Game.Core;
@@ -255,6 +256,7 @@ public sealed class GameManager : Behaviour
 
         var ads = adsCallbacks ?? throw Missing(nameof(adsManager));
         weaponCallbacks = Weapons.Init(ads, saveCallbacks, Ui.OnMatchStart, wTutorialCallbacks);
+        weaponCallbacks.shopCallbacks.SubscribeOnShowShop(OnShowShop);
         Ui.Init(
             ads,
             weaponCallbacks,
@@ -317,11 +319,35 @@ public sealed class GameManager : Behaviour
         if (nextLevel)
         {
             Scene.Log.Info("TRY TO SHO W SHOP");
-            Ui.OpenStartPanel();
-            needToOpenTutor = true;
+            if (weaponCallbacks?.shopCallbacks is { } shop && shop.NeedToShowShop())
+            {
+                shop.showShop.Invoke(true);
+            }
+            else
+            {
+                Ui.OpenStartPanel();
+                needToOpenTutor = true;
+            }
         }
 
         Field.OnReset();
+    }
+
+    /// <summary>The shop has opened (true) or closed (false): no fog in the store, the hands and the game's screens make way.</summary>
+    private void OnShowShop(bool val)
+    {
+        if (Scene.Find<Atmosphere>() is { } atmosphere)
+        {
+            atmosphere.FogEnabled = !val;
+        }
+
+        Field.OnOpenShop(val);
+        Ui.OnOpenShop(val);
+        if (!val)
+        {
+            Field.player?.SetDamping(0f);
+            wTutorialCallbacks?.activateTutorial();
+        }
     }
 
     private void SendProgression(ProgressionStatus status, int lvl)

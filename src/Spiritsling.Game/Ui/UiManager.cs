@@ -151,6 +151,7 @@ public sealed class UiManager : Behaviour
     public void OnOpenShop(bool val)
     {
         inGamePanel?.weaponPanel?.SceneObject.SetActive(!val);
+        levelProgress?.SceneObject.SetActive(!val);
         Start.Show(!val);
     }
 
