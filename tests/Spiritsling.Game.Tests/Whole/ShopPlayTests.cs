@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using Spiritsling.Engine.Cameras;
+using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
-using Spiritsling.Game.Progression;
 
 namespace Spiritsling.Game.Tests.Whole;
 
@@ -20,7 +20,7 @@ public sealed class ShopPlayTests : IDisposable
     [Fact]
     public void TapOnAnAffordableStand_BuysTheWeapon_AndTheCoinsAndRecordSurviveARestart()
     {
-        Store(coins: 400, available: ["SoulTransfer", "Vortex"], unlocked: []);
+        Store(coins: 399, available: ["SoulTransfer", "Vortex"], unlocked: []);
         using (var rig = Opened())
         {
             var vortex = StandOf(rig, WeaponType.Vortex);
@@ -43,7 +43,7 @@ public sealed class ShopPlayTests : IDisposable
     [Fact]
     public void TapOnAStandTooDear_ShakesItsPrice_BuysNothing_AndTheSoulTransferCostsAllTheCoins()
     {
-        Store(coins: 60, available: ["SoulTransfer", "Vortex"], unlocked: []);
+        Store(coins: 59, available: ["SoulTransfer", "Vortex"], unlocked: []);
         using (var rig = Opened())
         {
             var vortex = StandOf(rig, WeaponType.Vortex);
@@ -73,7 +73,7 @@ public sealed class ShopPlayTests : IDisposable
     [Fact]
     public void TheStore_OffersOnlyEarnedWeaponsNotOwned_AndTracesItsPanel()
     {
-        Store(coins: 1000, available: ["SoulTransfer", "Vortex", "Corruption"], unlocked: ["SoulTransfer"]);
+        Store(coins: 999, available: ["SoulTransfer", "Vortex", "Corruption"], unlocked: ["SoulTransfer"]);
         using var rig = Opened();
 
         var shown = StoreOf(rig).weaponHolders.Where(s => s.SceneObject.ActiveSelf).Select(s => s.weaponData!.weaponType);
@@ -83,19 +83,23 @@ public sealed class ShopPlayTests : IDisposable
     }
 
     [Fact]
-    public void NothingAffordable_TheShopIsNotDue()
+    public void NothingAffordable_ContinueAfterAWin_OpensTheNextStartPanel_NotTheShop()
     {
-        Store(coins: 100, available: ["Vortex"], unlocked: []);
+        Store(coins: 99, available: ["Vortex"], unlocked: []);
         using var rig = Started();
 
-        Assert.False(rig.Scene.Find<ShopManager>()!.OpenIfDue());
+        WinAndContinue(rig);
+        rig.RunFor(2f);
+
         Assert.False(StoreOf(rig).SceneObject.ActiveSelf);
+        Assert.DoesNotContain("shop", PanelNames(rig));
+        Assert.Equal("start", PanelNames(rig).Last());
     }
 
     [Fact]
     public void Continue_ClosesTheShop_AndGivesTheViewBack()
     {
-        Store(coins: 400, available: ["Vortex"], unlocked: []);
+        Store(coins: 399, available: ["Vortex"], unlocked: []);
         using var rig = Opened();
         var panel = StoreOf(rig).panel!;
         Assert.True(panel.SceneObject.ActiveSelf);
@@ -118,17 +122,27 @@ public sealed class ShopPlayTests : IDisposable
     /// <summary>The game with its store has started up and waits on the start panel.</summary>
     private GameRig Started()
     {
-        var rig = new GameRig(folder.Path, [TestLevels.Straight("level", 1)]);
-        StoreSet.Build(rig.Scene, rig.Scene.Find<CameraDirector>()!, rig.Scene.Find<ShopManager>()!, rig.Trace);
+        var rig = new GameRig(folder.Path, [TestLevels.Straight("level", 1), TestLevels.Straight("next", 1)]);
         rig.Run(3);
         return rig;
     }
 
-    /// <summary>The shop has opened and the view has blended over to it.</summary>
+    /// <summary>A level is won (the debug key, which banks a coin for its one enemy) and continue is tapped once the win panel allows it.</summary>
+    private static void WinAndContinue(GameRig rig)
+    {
+        rig.Host.Input.PressKey(Key.F);
+        rig.Run(2);
+        var win = rig.Game.uiManager!.winPanel!;
+        rig.RideUntil(() => win.globalCG!.Alpha == 1f && win.ContinueButton!.Transform.LocalScale == Vector3.One, 5f);
+        rig.TapButton(win.ContinueButton!);
+    }
+
+    /// <summary>After a win, continue has opened the shop and the view has blended over to it.</summary>
     private GameRig Opened()
     {
         var rig = Started();
-        Assert.True(rig.Scene.Find<ShopManager>()!.OpenIfDue());
+        WinAndContinue(rig);
+        rig.RideUntil(() => StoreOf(rig).SceneObject.ActiveSelf, 8f);
         rig.RunFor(1.5f);
         return rig;
     }
