@@ -53,6 +53,7 @@ public sealed partial class PlayerBot : IInputSource
     private bool wasDown;
 
     private Button? tapButton;
+    private Vector2? tapAt;
     private Button? watchedButton;
     private UiRect watchedRect;
     private int steadyFrames;
@@ -141,6 +142,11 @@ public sealed partial class PlayerBot : IInputSource
     /// <remarks>The shop and adverts each become one more step here once the game has them.</remarks>
     private void Look()
     {
+        if (LookInShop())
+        {
+            return;
+        }
+
         WatchContinueButton();
         if (watchedButton is not null && steadyFrames >= SteadyButtonFrames)
         {
@@ -189,7 +195,17 @@ public sealed partial class PlayerBot : IInputSource
     /// <summary>A tap after a human pause: on <paramref name="button"/>, or on free screen space with none.</summary>
     private void PlanTap(Button? button)
     {
+        tapAt = null;
         tapButton = button;
+        Enter(BotPhase.TapWait);
+        wait = Between(TapPauseMin, TapPauseMax);
+    }
+
+    /// <summary>A tap after a human pause at a point of the view, such as a store's stand.</summary>
+    private void PlanTapAt(Vector2 point)
+    {
+        tapButton = null;
+        tapAt = point;
         Enter(BotPhase.TapWait);
         wait = Between(TapPauseMin, TapPauseMax);
     }
@@ -202,7 +218,11 @@ public sealed partial class PlayerBot : IInputSource
         }
 
         Vector2 point;
-        if (tapButton is null)
+        if (tapAt is { } at)
+        {
+            point = at;
+        }
+        else if (tapButton is null)
         {
             if (!StartPanelWaiting())
             {
