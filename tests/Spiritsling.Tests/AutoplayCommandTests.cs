@@ -98,7 +98,7 @@ public sealed partial class AutoplayCommandTests : IDisposable
         Assert.All(traces, trace => Assert.Equal(traces[0], trace));
     }
 
-    [GeneratedRegex(@"^level (?<level>\d+) \((?<template>[^)]+)\) (?<outcome>won|lost): \d+ frames, \d+\.\d s game time, (?<enemies>\d+) enem(?:y|ies), deaths (?<deaths>(?:[A-Za-z]+ \d+ ?)+), coins \+(?<gained>\d+) = (?<total>\d+)$")]
+    [GeneratedRegex(@"^level (?<level>\d+) \((?<template>[^)]+)\) (?<outcome>won|lost): \d+ frames, \d+\.\d s game time, (?<enemies>\d+) enem(?:y|ies), deaths (?<deaths>(?:[A-Za-z]+ \d+ ?)+), coins (?<gained>[+-]\d+) = (?<total>\d+)$")]
     private static partial Regex LevelLine();
 
     [GeneratedRegex(@"^\d+ levels? ended: \d+ won, \d+ lost; \d+ frames, \d+\.\d s game time, \d+\.\d s wall time, game time \d+\.\d times wall time$")]

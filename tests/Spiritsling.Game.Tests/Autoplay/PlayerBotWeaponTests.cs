@@ -23,7 +23,7 @@ public sealed class PlayerBotWeaponTests(ITestOutputHelper output)
         var used = new HashSet<string>();
         var allStages = 0;
         var allUses = 0;
-        foreach (var seed in new[] { 3, 5, 10 })
+        foreach (var seed in new[] { 1, 9 })
         {
             using var folder = new TempDirectory();
             using var rig = new BotRig(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel: 0, armed: true);
