@@ -183,7 +183,15 @@ public sealed class WeaponManager : Behaviour
     public void UnlockWeapon(WeaponType weaponType)
     {
         weaponTutorialCallbacks?.checkStart(weaponType);
-        Weapon(weaponType).isUnlocked = true;
+        var weapon = Weapon(weaponType);
+
+        // Bought in the shop, the level behind it is already loaded: the new weapon comes with its charges for it.
+        if (!weapon.isUnlocked && weaponType != WeaponType.Default)
+        {
+            weapon.charges = chargesPerLevel;
+        }
+
+        weapon.isUnlocked = true;
         Record.AddUnlockedWeapons(EnumNames.GetName(weaponType));
         Save.weaponSavedata.SaveWeaponData();
         Bundle.updateUiWeapons.Invoke();

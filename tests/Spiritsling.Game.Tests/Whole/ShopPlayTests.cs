@@ -32,6 +32,10 @@ public sealed class ShopPlayTests : IDisposable
             Assert.Equal(CharacterSets.OnBuy, StoreOf(rig).characterAnim!.CurrentState);
             Assert.Contains(rig.TraceLines, l => l.Contains("\"event\":\"buy\"", StringComparison.Ordinal) && l.Contains("\"weapon\":\"Vortex\"", StringComparison.Ordinal) && l.Contains("\"price\":250", StringComparison.Ordinal));
             Assert.Equal("150", StoreOf(rig).panel!.coinsText!.Text);
+
+            // The level loaded behind the shop is played with the weapon just bought, charges and all.
+            rig.TapButton(StoreOf(rig).panel!.closeButton!);
+            Assert.Equal(3, rig.Game.weaponCallbacks!.weaponCollection[WeaponType.Vortex].charges);
         }
 
         using var again = Started();
