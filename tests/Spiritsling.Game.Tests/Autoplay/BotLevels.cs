@@ -14,19 +14,7 @@ internal static class BotLevels
     public static Template Ambush(string name) => new(name, root =>
     {
         var scene = root.Scene;
-        var level = root.Add(new Level());
-        var path = scene.Create("Path", root.Transform).Add(new WaypointPath());
-        WaypointType[] roles = [WaypointType.StartWP, WaypointType.FinishWP];
-        for (var i = 0; i < roles.Length; i++)
-        {
-            var waypoint = scene.Create($"Waypoint {i}", path.Transform);
-            waypoint.Transform.Position = new Vector3(0f, 0f, -12f * i);
-            waypoint.Add(new WaypointInfo { wpType = roles[i], speed = 8f });
-            path.waypoints.Add(waypoint.Transform);
-            level.wpInfo.Add(waypoint.Get<WaypointInfo>()!);
-        }
-
-        level.path = path;
+        var level = Whole.TestLevels.StartToFinish(root, 12f);
         var stage = scene.Create("Stage 0", root.Transform).Add(new LevelStage());
         var enemy = scene.Create("Enemy", stage.Transform);
         enemy.Transform.Position = new Vector3(0f, 0f, -7f);

@@ -13,6 +13,29 @@ internal static class TestLevels
     /// <summary>Metres between the waypoints of the path.</summary>
     public const float Spacing = 8f;
 
+    /// <summary>
+    /// The level's component on <paramref name="root"/> and a straight path north from its origin: a start
+    /// waypoint and a finish <paramref name="length"/> metres on, ridden at 8 m/s. One stage can stand between them.
+    /// </summary>
+    public static Level StartToFinish(SceneObject root, float length)
+    {
+        var scene = root.Scene;
+        var level = root.Add(new Level());
+        var path = scene.Create("Path", root.Transform).Add(new WaypointPath());
+        WaypointType[] roles = [WaypointType.StartWP, WaypointType.FinishWP];
+        for (var i = 0; i < roles.Length; i++)
+        {
+            var waypoint = scene.Create($"Waypoint {i}", path.Transform);
+            waypoint.Transform.Position = new Vector3(0f, 0f, -length * i);
+            waypoint.Add(new WaypointInfo { wpType = roles[i], speed = 8f });
+            path.waypoints.Add(waypoint.Transform);
+            level.wpInfo.Add(waypoint.Get<WaypointInfo>()!);
+        }
+
+        level.path = path;
+        return level;
+    }
+
     /// <summary>A level called <paramref name="name"/> whose stages hold <paramref name="enemiesPerStage"/> enemies each.</summary>
     public static Template Straight(string name, params int[] enemiesPerStage) => new(name, root =>
     {

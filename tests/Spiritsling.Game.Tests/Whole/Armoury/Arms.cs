@@ -36,19 +36,7 @@ internal static class Arms
     public static Template Stage(string name, Vector3[] enemies, params int[] walkers) => new(name, root =>
     {
         var scene = root.Scene;
-        var level = root.Add(new Level());
-        var path = scene.Create("Path", root.Transform).Add(new WaypointPath());
-        WaypointType[] roles = [WaypointType.StartWP, WaypointType.FinishWP];
-        for (var i = 0; i < roles.Length; i++)
-        {
-            var waypoint = scene.Create($"Waypoint {i}", path.Transform);
-            waypoint.Transform.Position = new Vector3(0f, 0f, -14f * i);
-            waypoint.Add(new WaypointInfo { wpType = roles[i], speed = 8f });
-            path.waypoints.Add(waypoint.Transform);
-            level.wpInfo.Add(waypoint.Get<WaypointInfo>()!);
-        }
-
-        level.path = path;
+        var level = TestLevels.StartToFinish(root, 14f);
         var ground = scene.Create("Ground", root.Transform);
         ground.Layer = GameLayers.Ground;
         ground.Transform.Position = new Vector3(0f, -0.25f, -10f);
