@@ -14,6 +14,9 @@ public static partial class GameUi
     /// <summary>Canvases above this order are drawn over, and hit before, the game's screens.</summary>
     public const int AdvertSortOrder = 100;
 
+    /// <summary>The unlock pop-up's canvas: above the store's screen (5), below the advert breaks.</summary>
+    public const int PopUpSortOrder = 10;
+
     /// <summary>The banner's height: it fits under the weapon row, where nothing is touched.</summary>
     public const float BannerHeight = 52f;
 

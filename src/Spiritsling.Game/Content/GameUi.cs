@@ -42,7 +42,8 @@ public static partial class GameUi
         var start = BuildStartPanel(scene, root, vibro, pointer);
         var win = BuildWinPanel(scene, root, weapons);
         var lose = BuildLosePanel(scene, root);
-        var popUp = BuildUnlockPopUp(scene, root, trace);
+        // Over the store's own screen, which stands over the game's; under the advert breaks.
+        var popUp = BuildUnlockPopUp(scene, scene.Create("Unlock UI").Add(new Canvas { SortOrder = PopUpSortOrder }).Transform, trace);
         var ui = canvas.SceneObject.Add(new UiManager
         {
             startPanel = start,

@@ -343,6 +343,9 @@ public sealed class GameManager : Behaviour
 
         Field.OnOpenShop(val);
         Ui.OnOpenShop(val);
+
+        // The crosshair aims in the level, not in the store.
+        Field.player?.gun?.cross?.SceneObject.SetActive(!val);
         if (!val)
         {
             Field.player?.SetDamping(0f);
