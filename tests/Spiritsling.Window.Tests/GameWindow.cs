@@ -25,6 +25,9 @@ internal sealed class GameWindow : IDisposable
 
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(100);
 
+    // Longer than the slowest frame seen under a software-rendered virtual display.
+    private static readonly TimeSpan KeyRest = TimeSpan.FromMilliseconds(300);
+
     private readonly GameProcess folders;
     private readonly Process process;
     private readonly StringBuilder printed = new();
@@ -35,6 +38,7 @@ internal sealed class GameWindow : IDisposable
     private string displayKeys = "";
     private int gameId;
     private string window = "";
+    private DateTime lastRelease = DateTime.MinValue;
 
     private GameWindow(GameProcess folders, Process process, string tracePath, string xdotool)
     {
@@ -127,6 +131,13 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Holds <paramref name="key"/> (an xdotool key name) down until <paramref name="answered"/>.</summary>
     public void Hold(string key, string what, Func<bool> answered)
     {
+        // A key let go and pressed again within one frame reads as held all along: no new press.
+        var sinceRelease = DateTime.UtcNow - lastRelease;
+        if (sinceRelease < KeyRest)
+        {
+            Thread.Sleep(KeyRest - sinceRelease);
+        }
+
         Xdotool("keydown", key);
         try
         {
@@ -135,6 +146,7 @@ internal sealed class GameWindow : IDisposable
         finally
         {
             Xdotool("keyup", key);
+            lastRelease = DateTime.UtcNow;
         }
     }
 

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using static Spiritsling.Window.Tests.TraceLine;
 
 namespace Spiritsling.Window.Tests;
 
@@ -63,6 +63,4 @@ public sealed class RecordReplaySmokeTests : IDisposable
         Assert.Equal(expected.Length, replayed.Length);
         Assert.Contains("\"host\":\"window\"", File.ReadLines(recording).First(), StringComparison.Ordinal);
     }
-
-    private static bool Is(JsonElement line, string name) => line.GetProperty("event").GetString() == name;
 }

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using static Spiritsling.Window.Tests.TraceLine;
 
 namespace Spiritsling.Window.Tests;
 
@@ -51,10 +51,4 @@ public sealed class ThrowSmokeTests : IDisposable
         var exitCode = window.Terminate();
         Assert.True(exitCode == 0, $"exit {exitCode} on SIGTERM\n{window.Printed}");
     }
-
-    private static bool Is(JsonElement line, string name) => line.GetProperty("event").GetString() == name;
-
-    private static bool IsPanel(JsonElement line, string name) => Is(line, "panel") && line.GetProperty("name").GetString() == name;
-
-    private static bool IsEnemy(JsonElement line, string action) => Is(line, "enemy") && line.GetProperty("action").GetString() == action;
 }
