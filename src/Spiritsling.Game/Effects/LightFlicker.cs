@@ -20,7 +20,7 @@ public sealed class LightFlicker : Behaviour
 
     private readonly Random random;
 
-    private DirectionalLight? _light;
+    private DirectionalLight? light;
 
     /// <param name="random">The source of the levels and waits; seeded by the level, so a run replays.</param>
     public LightFlicker(Random random)
@@ -32,18 +32,18 @@ public sealed class LightFlicker : Behaviour
     /// <exception cref="InvalidOperationException">The object carries no light.</exception>
     protected override void OnStart()
     {
-        _light = SceneObject.Get<DirectionalLight>()
+        light = SceneObject.Get<DirectionalLight>()
             ?? throw new InvalidOperationException($"{nameof(LightFlicker)} on '{SceneObject.Name}' needs a light on the same object.");
-        Scene.Scheduler.Start(SceneObject, Flicker(_light));
+        Scene.Scheduler.Start(SceneObject, Flicker(light));
     }
 
-    private IEnumerator<float> Flicker(DirectionalLight light)
+    private IEnumerator<float> Flicker(DirectionalLight lamp)
     {
         while (Enabled)
         {
-            light.Intensity = Between(minLightIntensity, maxLightIntensity);
+            lamp.Intensity = Between(minLightIntensity, maxLightIntensity);
             yield return Between(minFlickerSpeed, maxFlickerSpeed);
-            light.Intensity = minLightIntensity;
+            lamp.Intensity = minLightIntensity;
             yield return Between(minFlickerSpeed, maxFlickerSpeed);
         }
     }
