@@ -43,6 +43,17 @@ public sealed class RigTransferTests
         Assert.Equal(once, Names(tool.to));
     }
 
+    [Fact]
+    public void RenameRig_OntoARigWithFewerBones_NamesTheBonesItHas()
+    {
+        tool.from = Rig("Src", ["Hips", "Spine", "Head"]).Transform;
+        tool.to = Rig("Dst", ["b1"]).Transform;
+
+        tool.RenameRig();
+
+        Assert.Equal(["Src", "Hips"], Names(tool.to));
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.25f)]
