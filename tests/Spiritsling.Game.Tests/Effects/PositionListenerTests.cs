@@ -1,0 +1,34 @@
+using System.Numerics;
+using Spiritsling.Engine.Rendering;
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Effects;
+
+namespace Spiritsling.Game.Tests.Effects;
+
+public sealed class PositionListenerTests
+{
+    [Fact]
+    public void Listener_CentresTheHoleOnItsObjectEveryFrame_OnTheRenderersOwnMaterialOnly()
+    {
+        var scene = new Scene();
+        var shared = new Material("Ghost", ShaderKind.Lit, Color.White);
+        var body = scene.Create("Body").Add(new MeshRenderer(PrimitiveMesh.Capsule, shared));
+        var other = scene.Create("Other").Add(new MeshRenderer(PrimitiveMesh.Capsule, shared));
+        var hole = scene.Create("Hole").Transform;
+        hole.Position = new Vector3(1f, 2f, 3f);
+        var listener = body.SceneObject.Add(new PositionListener { blackHole = hole });
+
+        scene.Step(1f / 60f);
+        Assert.NotSame(shared, body.Material);
+        Assert.Same(listener.mat, body.Material);
+        Assert.Equal(new Vector3(1f, 2f, 3f), AsPoint(body.Material.GetVector(Material.HolePosition)));
+
+        hole.Position = new Vector3(-4f, 0.5f, 9f);
+        scene.Step(1f / 60f);
+        Assert.Equal(new Vector3(-4f, 0.5f, 9f), AsPoint(body.Material.GetVector(Material.HolePosition)));
+        Assert.Same(shared, other.Material);
+        Assert.Equal(Vector4.Zero, shared.GetVector(Material.HolePosition));
+    }
+
+    private static Vector3 AsPoint(Vector4 value) => new(value.X, value.Y, value.Z);
+}
