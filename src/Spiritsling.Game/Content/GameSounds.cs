@@ -1,4 +1,5 @@
 using Spiritsling.Engine.Audio;
+using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Content;
@@ -97,6 +98,15 @@ public static class GameSounds
         }
 
         board.PlayMusic(Music, MusicVolume);
+    }
+
+    /// <summary>Makes every tap on <paramref name="button"/> sound, before the listeners added after this one run.</summary>
+    public static Button Tapping(this Button button, SoundBoard board)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        ArgumentNullException.ThrowIfNull(board);
+        button.Tapped.Add(() => board.Play(Tap));
+        return button;
     }
 
     /// <summary>The sound of a kind of death, as it begins.</summary>
