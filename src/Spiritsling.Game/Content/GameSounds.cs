@@ -34,8 +34,11 @@ public static class GameSounds
     public const string Countdown = "countdown";
     public const string Music = "music";
 
-    // The music sits well under the effects.
-    private const float MusicVolume = 0.35f;
+    /// <summary>The music's volume: it sits well under the effects.</summary>
+    public const float MusicVolume = 0.35f;
+
+    /// <summary>The peak of every effect: the release, a death and its coin can land in one frame, and together with the music they must stay clear of full scale.</summary>
+    public const float EffectPeak = 0.4f;
 
     // Square notes are rounded off above this, so the jingles chime rather than buzz.
     private const float SquareWarmth = 6000f;
@@ -126,7 +129,7 @@ public static class GameSounds
         _ => Dissolve,
     };
 
-    private static SoundRecipe Sound(string name, params Tone[] tones) => new(name, tones);
+    private static SoundRecipe Sound(string name, params Tone[] tones) => new(name, tones) { Peak = EffectPeak };
 
     private static Tone Blip(Waveform wave, float from, float to, float seconds, float start = 0f, float volume = 1f) =>
         new() { Wave = wave, StartHz = from, EndHz = to, Start = start, Duration = seconds, Attack = 0.003f, Release = seconds * 0.6f, Volume = volume };
