@@ -5,10 +5,11 @@ namespace Spiritsling.Engine.Audio;
 
 /// <summary>The scene's sounds: played by name, muted with one switch, with one music loop that can duck under something louder.</summary>
 /// <remarks>
-/// Game code plays sounds here whether or not anything can be heard: <see cref="Played"/> is raised for
-/// every sound asked for, muted or not, with or without a device, so tests and the trace can follow what
-/// sounds. The host gives it a <see cref="Device"/>; clips added before or after are loaded onto it. A name
-/// that was never added is logged once and otherwise ignored. Main thread only.
+/// Game code plays sounds here whether or not a device is there to hear them: <see cref="Played"/> is raised
+/// for every sound that sounds, with or without a device, so tests and the trace can follow what sounds. A
+/// muted board sounds nothing and reports nothing. The host gives it a <see cref="Device"/>; clips added
+/// before or after are loaded onto it. A name that was never added is logged once and otherwise ignored.
+/// Main thread only.
 /// </remarks>
 public sealed class SoundBoard(Logger log)
 {
@@ -23,7 +24,7 @@ public sealed class SoundBoard(Logger log)
     private bool isMuted;
     private bool isDucked;
 
-    /// <summary>Raised with the name of every sound asked for.</summary>
+    /// <summary>Raised with the name of every sound played while not muted.</summary>
     public EventList<string> Played { get; } = new();
 
     /// <summary>The device sounds are heard on; null plays nothing aloud.</summary>
@@ -50,7 +51,7 @@ public sealed class SoundBoard(Logger log)
         }
     }
 
-    /// <summary>Silences every sound and the music; they go on being reported to <see cref="Played"/>.</summary>
+    /// <summary>Silences every sound and the music; nothing played meanwhile is reported to <see cref="Played"/>.</summary>
     public bool IsMuted
     {
         get => isMuted;
@@ -112,11 +113,13 @@ public sealed class SoundBoard(Logger log)
             return;
         }
 
-        Played.Invoke(name);
-        if (!isMuted)
+        if (isMuted)
         {
-            device?.Play(name, Math.Clamp(volume, 0f, 1f), pitch);
+            return;
         }
+
+        Played.Invoke(name);
+        device?.Play(name, Math.Clamp(volume, 0f, 1f), pitch);
     }
 
     /// <summary>Starts a sound as the music loop, in place of the one before.</summary>

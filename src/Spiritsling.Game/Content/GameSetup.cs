@@ -35,6 +35,9 @@ public sealed record GameSetup
     /// <summary>The player rig's cameras and zoom, from the tuning file.</summary>
     public required PlayerTuning Player { get; init; }
 
+    /// <summary>Silences this run whatever the stored sound switch says, and leaves the switch as it is.</summary>
+    public bool Muted { get; init; }
+
     /// <summary>The weapons, from the weapons file; only the soul pull unless set.</summary>
     public WeaponCatalogue Weapons { get; init; } = WeaponCatalogue.PullOnly;
 }

@@ -1,4 +1,5 @@
 using Spiritsling.Engine.Audio;
+using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Content;
@@ -33,8 +34,11 @@ public static class GameSounds
     public const string Countdown = "countdown";
     public const string Music = "music";
 
-    // The music sits well under the effects.
-    private const float MusicVolume = 0.35f;
+    /// <summary>The music's volume: it sits well under the effects.</summary>
+    public const float MusicVolume = 0.35f;
+
+    /// <summary>The peak of every effect: the release, a death and its coin can land in one frame, and together with the music they must stay clear of full scale.</summary>
+    public const float EffectPeak = 0.4f;
 
     // Square notes are rounded off above this, so the jingles chime rather than buzz.
     private const float SquareWarmth = 6000f;
@@ -99,6 +103,15 @@ public static class GameSounds
         board.PlayMusic(Music, MusicVolume);
     }
 
+    /// <summary>Makes every tap on <paramref name="button"/> sound, before the listeners added after this one run.</summary>
+    public static Button Tapping(this Button button, SoundBoard board)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        ArgumentNullException.ThrowIfNull(board);
+        button.Tapped.Add(() => board.Play(Tap));
+        return button;
+    }
+
     /// <summary>The sound of a kind of death, as it begins.</summary>
     public static string ForDeath(DieType death) => death switch
     {
@@ -116,7 +129,7 @@ public static class GameSounds
         _ => Dissolve,
     };
 
-    private static SoundRecipe Sound(string name, params Tone[] tones) => new(name, tones);
+    private static SoundRecipe Sound(string name, params Tone[] tones) => new(name, tones) { Peak = EffectPeak };
 
     private static Tone Blip(Waveform wave, float from, float to, float seconds, float start = 0f, float volume = 1f) =>
         new() { Wave = wave, StartHz = from, EndHz = to, Start = start, Duration = seconds, Attack = 0.003f, Release = seconds * 0.6f, Volume = volume };

@@ -3,6 +3,7 @@ using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
 using Spiritsling.Engine.Ui.Sprites;
+using Spiritsling.Game.Flow;
 using Spiritsling.Game.Ui;
 using Image = Spiritsling.Engine.Ui.Image;
 
@@ -16,11 +17,14 @@ public static partial class GameUi
     private const float TopRowY = -100f;
     private const float Margin = 44f;
 
-    private static (InGamePanel Panel, Label Coins, VibroButton Vibro, LevelProgressBar Progress) BuildInGamePanel(Scene scene, Transform root, WeaponCatalogue weapons)
+    /// <summary>Room between the two switches at the top right.</summary>
+    private const float SwitchGap = 16f;
+
+    private static (InGamePanel Panel, Label Coins, VibroButton Vibro, LevelProgressBar Progress) BuildInGamePanel(Scene scene, Transform root, WeaponCatalogue weapons, DataManager data)
     {
         var rect = Stretched(scene, "In-Game Panel", root);
 
-        // The group blocks input so that the vibration switch can be hit; its pictures let the pointer through.
+        // The group blocks input so that the switches can be hit; its pictures let the pointer through.
         var fade = rect.SceneObject.Add(new FadeGroup());
         var top = new Vector2(0.5f, 1f);
 
@@ -32,18 +36,31 @@ public static partial class GameUi
 
         var level = Text(scene, "Level", rect.Transform, top, new(0f, TopRowY), new(400f, 100f), "LEVEL 1", 74f, Color.White);
 
-        var vibroRect = Element(scene, "Vibration", rect.Transform, new(1f, 1f), new(-Margin - (TopRowHeight * 0.5f), TopRowY), new(TopRowHeight + 16f));
-        vibroRect.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip });
-        Picture(scene, "Vibration Icon", vibroRect.Transform, new(0.5f), Vector2.Zero, new(82f), GameIcons.Vibration, Color.White);
-        var cross = Picture(scene, "Vibration Off", vibroRect.Transform, new(0.5f), Vector2.Zero, new(96f), GameIcons.Cross, Color.White);
+        var switchSize = TopRowHeight + 16f;
+        var vibroX = -Margin - (TopRowHeight * 0.5f);
+        var (vibroRect, cross) = Switch(scene, "Vibration", rect.Transform, new(vibroX, TopRowY), switchSize, GameIcons.Vibration);
         var vibro = vibroRect.SceneObject.Add(new VibroButton { cross = cross });
-        vibro.button = vibroRect.SceneObject.Add(new Button());
+        vibro.button = vibroRect.SceneObject.Add(new Button()).Tapping(scene.Sounds);
+
+        var (soundRect, soundCross) = Switch(scene, "Sound", rect.Transform, new(vibroX - switchSize - SwitchGap, TopRowY), switchSize, SoundIcon.Speaker);
+        var sound = soundRect.SceneObject.Add(new SoundButton { cross = soundCross, data = data });
+        sound.button = soundRect.SceneObject.Add(new Button());
 
         var progress = BuildProgressBar(scene, rect.Transform);
         var effects = BuildWeaponEffects(scene, rect.Transform);
         var weaponRow = BuildWeaponPanel(scene, rect.Transform, weapons);
         var panel = rect.SceneObject.Add(new InGamePanel { levelText = level, cg = fade, weaponEffects = effects, weaponPanel = weaponRow });
         return (panel, coins, vibro, progress);
+    }
+
+    /// <summary>A round switch at the top right: a chip the pointer hits, an icon, and a strike-through shown while the switch is off.</summary>
+    private static (UiPlacement Rect, Image Cross) Switch(Scene scene, string name, Transform parent, Vector2 offset, float size, Sprite icon)
+    {
+        var rect = Element(scene, name, parent, new(1f, 1f), offset, new(size));
+        rect.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip });
+        Picture(scene, name + " Icon", rect.Transform, new(0.5f), Vector2.Zero, new(82f), icon, Color.White);
+        var cross = Picture(scene, name + " Off", rect.Transform, new(0.5f), Vector2.Zero, new(96f), GameIcons.Cross, Color.White);
+        return (rect, cross);
     }
 
     /// <summary>A pill of stage dots between two badges, this level's number and the next's; the pill widens with the stage count.</summary>

@@ -4,6 +4,7 @@ using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
 using Spiritsling.Engine.Ui.Sprites;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Flow;
 using Spiritsling.Game.Ui;
 using Spiritsling.Game.Weapons;
 using Image = Spiritsling.Engine.Ui.Image;
@@ -29,16 +30,23 @@ public static partial class GameUi
     private static readonly Sprite GlossSprite = RoundedPanel.Make("button gloss", 28);
 
     /// <summary>Builds the screens and returns their manager, wired to its panels; the weapon row has a button for each of <paramref name="weapons"/> but the pull.</summary>
+    /// <remarks>The scene's data manager must be composed first: the sound switch is stored through it.</remarks>
     public static UiManager Build(Scene scene, GameTrace? trace, WeaponCatalogue weapons)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(weapons);
+        var data = scene.Find<DataManager>() ?? throw new InvalidOperationException("The data manager is composed before the screens: the sound switch is stored through it.");
         var canvas = scene.Create("UI").Add(new Canvas());
         var root = canvas.Transform;
         var pointer = scene.Find<UiPointer>() ?? scene.Create("UI Pointer").Add(new UiPointer());
         BuildCrosshair(scene, canvas);
 
-        var (inGame, coins, vibro, progress) = BuildInGamePanel(scene, root, weapons);
+        var (inGame, coins, vibro, progress) = BuildInGamePanel(scene, root, weapons, data);
+        foreach (var weapon in inGame.weaponPanel!.weaponContainer.Values)
+        {
+            weapon.SelectWeaponButton?.Tapping(scene.Sounds);
+        }
+
         var start = BuildStartPanel(scene, root, vibro, pointer);
         var win = BuildWinPanel(scene, root, weapons);
         var lose = BuildLosePanel(scene, root);
@@ -119,6 +127,6 @@ public static partial class GameUi
             Picture(scene, name + " Icon", faceRect.Transform, new(0.5f), new(shift + (side * (textHalf + (iconSize * 0.8f))), 0f), new(iconSize), icon, Color.White);
         }
 
-        return rect.SceneObject.Add(new Button { TargetGraphic = faceImage });
+        return rect.SceneObject.Add(new Button { TargetGraphic = faceImage }).Tapping(scene.Sounds);
     }
 }

@@ -148,7 +148,7 @@ public static class StoreSet
         var face = UiPlacement.Create(scene, "Continue Face", button.Transform, new Vector2(0.5f), new Vector2(0f, 8f), new Vector2(560f, 154f));
         var faceImage = face.SceneObject.Add(new Image { Sprite = FaceSprite, Color = GameUiColors.Go, BlocksInput = false });
         Text(scene, "Continue Text", face.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 140f), "CONTINUE", 76f, Color.White, GameUiColors.GoDeep);
-        var close = button.SceneObject.Add(new Button { TargetGraphic = faceImage });
+        var close = button.SceneObject.Add(new Button { TargetGraphic = faceImage }).Tapping(scene.Sounds);
 
         return panelRect.SceneObject.Add(new StorePanel { closeButton = close, coinsText = coins, trace = trace });
     }

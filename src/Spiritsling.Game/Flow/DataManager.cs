@@ -7,7 +7,9 @@ namespace Spiritsling.Game.Flow;
 /// <summary>The player's persistent data, written through to the settings store at every change.</summary>
 /// <remarks>
 /// Initialised by the game manager: <see cref="Init"/> once, then <see cref="LoadData"/> once. Diagnostics go
-/// to the scene's log, so the component must be on an object before it loads.
+/// to the scene's log, so the component must be on an object before it loads. The sound switch is the
+/// exception: it is read and applied to the scene's sounds as soon as the component is added, so a game
+/// stored silent never lets its music start.
 /// </remarks>
 public sealed class DataManager : Behaviour
 {
@@ -15,16 +17,21 @@ public sealed class DataManager : Behaviour
     internal const string CoinsKey = "coins";
     internal const string WeaponProgressKey = "WeaponProgress";
     internal const string VibroKey = "Vibro";
+    internal const string SoundKey = "Sound";
     internal const string WeaponDataKey = "ConsumableWeapons";
 
     /// <summary>Where an unreadable weapon record is kept, so that a broken save is never thrown away.</summary>
     internal const string CorruptWeaponDataKey = "ConsumableWeapons.corrupt";
+
+    /// <summary>Silences this run over the switch (a command-line mute) and leaves the stored switch alone; set before the component is added.</summary>
+    public bool sessionMuted;
 
     private readonly SettingsStore store;
     private int lvl;
     private int progressWeapon;
     private int coins;
     private bool enableVibro;
+    private bool enableSound = true;
     private WeaponSaveData weaponData = new();
     private Action<int, SaveType>? onValueChange;
     private Action? onDataLoaded;
@@ -79,6 +86,18 @@ public sealed class DataManager : Behaviour
         }
     }
 
+    /// <summary>The player's sound switch, stored under "Sound" as 1 or 0; the key is written only when the switch is flipped.</summary>
+    public bool EnableSound
+    {
+        get => enableSound;
+        set
+        {
+            enableSound = value;
+            store.SetInt(SoundKey, value ? 1 : 0);
+            ApplySound();
+        }
+    }
+
     /// <summary>Keeps the two callables and builds the save-data bundle; reads nothing yet.</summary>
     /// <param name="onValueChange">Told (value, which) after coins, level or vibration are stored.</param>
     /// <param name="onDataLoaded">Called once when <see cref="LoadData"/> is complete.</param>
@@ -124,8 +143,24 @@ public sealed class DataManager : Behaviour
 
     public void ChangeVibration() => EnableVibro = !EnableVibro;
 
+    public void ChangeSound() => EnableSound = !EnableSound;
+
     /// <summary>Adds <paramref name="amount"/>, which may be negative, to the balance; nothing clamps it.</summary>
     public void AddCoins(int amount) => Coins = coins + amount;
+
+    protected override void OnCreated()
+    {
+        // Only 0 turns the sound off. Any other number is as unreadable to the switch as text under the key
+        // is to the store: the default holds, and the stored value stays until the player flips the switch.
+        var stored = store.GetInt(SoundKey, 1);
+        enableSound = stored != 0;
+        if (stored is not (0 or 1))
+        {
+            Scene.Log.Info($"The sound switch under \"{SoundKey}\" holds {stored}, neither 0 nor 1; the sound stays on");
+        }
+
+        ApplySound();
+    }
 
     private static string? FindNullEntry(WeaponSaveData record)
     {
@@ -159,6 +194,8 @@ public sealed class DataManager : Behaviour
             onValueChange?.Invoke(stored, type);
         }
     }
+
+    private void ApplySound() => Scene.Sounds.IsMuted = sessionMuted || !enableSound;
 
     private void LoadWeaponData()
     {

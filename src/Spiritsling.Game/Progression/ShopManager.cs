@@ -118,6 +118,7 @@ public sealed class ShopManager : Behaviour
         unlockWeapon(weaponType);
         Common.addCoins(-weapon.priceToUnlock);
         trace?.Buy(EnumNames.GetName(weaponType), weapon.priceToUnlock);
+        Scene.Sounds.Play(GameSounds.Purchase);
         Bundle.onWeaponConsumed.Invoke(weapon);
         if (weaponType == WeaponType.SoulTransfer && adsManager is not null)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Platform;
 
@@ -9,8 +10,9 @@ namespace Spiritsling.Game.Ui;
 /// <summary>Draws the desktop stand-in's adverts: the break over a dimmed game, with its countdown and skip button, and the banner strip.</summary>
 /// <remarks>
 /// Follows the stand-in each frame rather than being told, so a break that ends by itself closes too. While the
-/// break shows, its full-screen group takes every touch, so nothing reaches the game. Allocates nothing per
-/// frame: the countdown's text changes once a second, from a table made once.
+/// break shows, its full-screen group takes every touch, so nothing reaches the game, and the music is ducked
+/// under it. Allocates nothing per frame: the countdown's text changes, and ticks, once a second, from a table
+/// made once.
 /// </remarks>
 public sealed class AdvertBreak : Behaviour
 {
@@ -65,8 +67,11 @@ public sealed class AdvertBreak : Behaviour
         {
             showing = now;
             PanelOverlay.Activate(group, now);
+            Scene.Sounds.Duck(now);
             if (now)
             {
+                // Each break counts down from its own first second, which ticks too.
+                shownSeconds = -1;
                 var interstitial = sdk.IsInterstitialShowing;
                 if (title is not null)
                 {
@@ -89,7 +94,20 @@ public sealed class AdvertBreak : Behaviour
             {
                 shownSeconds = left;
                 countdown.Text = Seconds[left];
+                if (left > 0)
+                {
+                    Scene.Sounds.Play(GameSounds.Countdown);
+                }
             }
+        }
+    }
+
+    // The sounds outlive a reload of the game: a break torn down while it shows must not leave the music low.
+    protected override void OnDestroyed()
+    {
+        if (showing)
+        {
+            Scene.Sounds.Duck(false);
         }
     }
 

@@ -2,6 +2,7 @@ using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Tweening;
 using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Content;
 
 namespace Spiritsling.Game.Ui;
 
@@ -70,6 +71,7 @@ public sealed class StartPanel : Behaviour
             return;
         }
 
+        Scene.Sounds.Play(GameSounds.Tap);
         onMatchStarted?.Invoke();
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Ui;
@@ -123,11 +124,13 @@ public sealed class UiManager : Behaviour
         {
             winPanel?.OpenPanel(true);
             trace?.Panel("win");
+            Scene.Sounds.Play(GameSounds.Win);
         }
         else
         {
             losePanel?.OpenPanel(true);
             trace?.Panel("lose");
+            Scene.Sounds.Play(GameSounds.Lose);
         }
     });
 

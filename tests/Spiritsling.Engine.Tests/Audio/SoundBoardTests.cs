@@ -12,19 +12,22 @@ public sealed class SoundBoardTests
     public SoundBoardTests() => board = new SoundBoard(new Logger(sink));
 
     [Fact]
-    public void Sounds_AreReportedWhetherOrNotHeard_AndReachTheDeviceOnlyUnmuted()
+    public void Sounds_AreReportedWithOrWithoutADevice_ButAMutedBoardNeitherPlaysNorReportsThem()
     {
         var heard = new List<string>();
         board.Played.Add(heard.Add);
         board.Add(Clip("coin"));
+        board.Add(Clip("tap"));
         board.Play("coin");
         board.Device = device;
         board.Play("coin", 0.5f, 1.5f);
         board.IsMuted = true;
-        board.Play("coin");
+        board.Play("tap");
+        board.IsMuted = false;
+        board.Play("tap");
 
-        Assert.Equal(["coin", "coin", "coin"], heard);
-        Assert.Equal(["load coin", "play coin 0.5 1.5"], device.Calls);
+        Assert.Equal(["coin", "coin", "tap"], heard);
+        Assert.Equal(["load coin", "load tap", "play coin 0.5 1.5", "play tap 1 1"], device.Calls);
     }
 
     [Fact]
