@@ -118,6 +118,10 @@ internal static class CommandLine
             HelpName = "N",
             CustomParser = result => ParseCount(result, $"--levels needs a whole number of levels from 1 to {MaxFrame}"),
         };
+        var mute = new Option<bool>("--mute")
+        {
+            Description = "Play this run without sound; the stored sound switch stays as it is.",
+        };
         var record = new Option<string?>("--record")
         {
             Description = "Record the session to FILE (JSON lines): the build, the seed, the saved data at the start and every frame's touch.",
@@ -142,6 +146,7 @@ internal static class CommandLine
             checkContent,
             autoplay,
             levels,
+            mute,
             record,
             replay,
             showcase,
@@ -240,6 +245,7 @@ internal static class CommandLine
                 HeadlessFrames = result.GetValue(exitAfter),
                 Autoplay = result.GetValue(autoplay),
                 LevelsToEnd = result.GetValue(levels),
+                Muted = result.GetValue(mute),
                 RecordPath = result.GetValue(record),
                 Replay = recording,
             };

@@ -45,6 +45,9 @@ internal sealed class GameRun
     /// <summary>The run ends once this many levels have ended, won or lost; null plays on.</summary>
     public int? LevelsToEnd { get; init; }
 
+    /// <summary>Nothing sounds this run, whatever the stored switch says.</summary>
+    public bool Muted { get; init; }
+
     /// <summary>Where the session is recorded, or null.</summary>
     public string? RecordPath { get; init; }
 
@@ -211,6 +214,7 @@ internal sealed class GameRun
         Seed = Seed,
         Trace = trace,
         StartLevel = Level - 1,
+        Muted = Muted,
     };
 
     private GameTrace? OpenTrace(Scene scene, LevelReport? report)

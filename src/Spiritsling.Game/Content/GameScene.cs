@@ -80,7 +80,7 @@ public static partial class GameScene
         var player = BuildPlayer(scene, director, setup);
 
         var managers = scene.Create("Managers");
-        var data = managers.Add(new DataManager(setup.Store));
+        var data = managers.Add(new DataManager(setup.Store) { sessionMuted = setup.Muted });
         var advertSdk = new DesktopAdvertSdk(managers, setup.Adverts ?? DesktopAdvertOptions.FromStore(setup.Store));
         var adverts = managers.Add(new AdsManager(advertSdk) { trace = setup.Trace });
         var field = managers.Add(new FieldManager { player = player, trace = setup.Trace });

@@ -43,7 +43,7 @@ internal static partial class LevelBuilder
             Blend = ParticleBlend.Additive,
         })
         { PlayOnStart = true });
-        root.Scene.Scheduler.Delay(root, 2f, () => root.Scene.Destroy(root));
+        root.Add(new AutoDestructableParticle());
     });
 
     /// <summary>A dead enemy's glow, on its way to the coin counter.</summary>

@@ -65,7 +65,7 @@ public static class WeaponLooks
     {
         root.Add(new ParticleEffect(EffectPresets.CorruptionBurst) { PlayOnStart = true });
         root.Add(new ParticleEffect(ParticlePresets.Sparks with { Name = "Corruption Sparks", StartColor = CorruptGreen, EndColor = CorruptDark with { A = 0f } }) { PlayOnStart = true });
-        root.Scene.Scheduler.Delay(root, EffectLife, () => root.Scene.Destroy(root));
+        root.Add(new AutoDestructableParticle { destroyTime = EffectLife });
     });
 
     /// <summary>The model of <paramref name="type"/> on its own, as a store stand shows it turning.</summary>
