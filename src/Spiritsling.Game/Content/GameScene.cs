@@ -5,6 +5,7 @@ using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Ads;
 using Spiritsling.Game.Field;
+using Spiritsling.Game.Effects;
 using Spiritsling.Game.Flow;
 using Spiritsling.Game.Platform;
 using Spiritsling.Game.Progression;
@@ -81,6 +82,7 @@ public static partial class GameScene
 
         var managers = scene.Create("Managers");
         var data = managers.Add(new DataManager(setup.Store) { sessionMuted = setup.Muted });
+        managers.Add(new RigTransfer());
         var advertSdk = new DesktopAdvertSdk(managers, setup.Adverts ?? DesktopAdvertOptions.FromStore(setup.Store));
         var adverts = managers.Add(new AdsManager(advertSdk) { trace = setup.Trace });
         var field = managers.Add(new FieldManager { player = player, trace = setup.Trace });
