@@ -16,7 +16,7 @@ public sealed class GameFlowTests : IDisposable
         using var rig = new GameRig(folder.Path, [TestLevels.Straight("one", 1)]);
         rig.Run(3);
 
-        Assert.Equal(["Vibro", "coins", "lvl", "WeaponProgress", "ConsumableWeapons"], StoredKeys());
+        Assert.Equal(["Vibro", "coins", "lvl", "WeaponProgress", "ConsumableWeapons", "tutorials"], StoredKeys());
         Assert.Equal([(ProgressionStatus.Start, "0")], rig.Analytics.Events);
         Assert.Equal(1, rig.Analytics.Initialized);
         Assert.Equal(60, rig.Scene.Clock.TargetFrameRate);
