@@ -132,7 +132,7 @@ public sealed partial class FieldManager : Behaviour
         ghostOnField = [];
         enemyCollection = [];
         deadEyeC = new DeadEyeCallbacks(OnEnemyDeadEye, HaveDeadEyeEnemies);
-        Rig.Init(deadEyeC, weaponCallbacks, GetEnemyFromCol, OnWayPointReached, vibrate, this.onTutorialComplete, OnVortex, () => CurrentLevel.Transform, () => curLevel?.OnSoulDrop(), () => curLevel?.OnSoulCapture(), GetLevelObject);
+        Rig.Init(deadEyeC, weaponCallbacks, GetEnemyFromCol, OnWayPointReached, vibrate, onTutorialComplete, OnVortex, () => CurrentLevel.Transform, () => curLevel?.OnSoulDrop(), () => curLevel?.OnSoulCapture(), GetLevelObject);
         // After the rig's cannon, so the weapon is in the hands before the field reads its capture type.
         weaponCallbacks?.SubscribeOnWeaponSelected(OnWeaponSelected);
         enemyData = new EnemyData(
@@ -140,7 +140,7 @@ public sealed partial class FieldManager : Behaviour
             Rig.Transform,
             OnGhostChange,
             false,
-            this.onTutorialComplete,
+            onTutorialComplete,
             GetNearestSpiritPoint,
             GetEnemyFromCol,
             OnEnemyAction,

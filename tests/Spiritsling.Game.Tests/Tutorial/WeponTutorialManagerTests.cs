@@ -55,8 +55,8 @@ public sealed class WeponTutorialManagerTests : IDisposable
     [Fact]
     public void StoredRecord_IsReadAsStored_AWeaponItLacksCountsAsTaughtWhenOwned_AndNothingIsSetAside()
     {
-        const string text = "{\"Vortex\":true,\"SoulTransfer\":false}";
-        Store.SetText(WeponTutorialManager.TutorialsKey, text);
+        const string Record = "{\"Vortex\":true,\"SoulTransfer\":false}";
+        Store.SetText(WeponTutorialManager.TutorialsKey, Record);
 
         var tutor = Loaded(owned: WeaponType.DeadEye);
 
@@ -64,7 +64,7 @@ public sealed class WeponTutorialManagerTests : IDisposable
         Assert.False(tutor.tutorialTable[WeaponType.SoulTransfer]);
         Assert.False(tutor.tutorialTable[WeaponType.Corruption]);
         Assert.True(tutor.tutorialTable[WeaponType.DeadEye]);
-        Assert.Equal(text, Stored());
+        Assert.Equal(Record, Stored());
         Assert.False(Store.HasKey(WeponTutorialManager.CorruptTutorialsKey));
     }
 

@@ -23,7 +23,7 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal("one", rig.Level.SceneObject.Name);
         Assert.True(rig.Game.uiManager!.startPanel!.SceneObject.ActiveSelf);
         Assert.False(rig.Field.isListening);
-        Assert.Equal(["store", "store", "coins", "store", "store", "store", "weapon", "analytics", "level", "weapon", "panel"], rig.TraceEvents.ToArray());
+        Assert.Equal(["store", "store", "coins", "store", "store", "store", "weapon", "store", "analytics", "level", "weapon", "panel"], rig.TraceEvents.ToArray());
         Assert.Empty(rig.Errors);
     }
 
