@@ -11,6 +11,9 @@ internal sealed class TutorialGesture : Behaviour
 {
     private const float PressDepth = 0.12f;
 
+    /// <summary>A ring at the fingertip that spreads and fades at each press; optional.</summary>
+    public MeshRenderer? ripple;
+
     private readonly Vector3 travel;
     private readonly float period;
     private readonly bool bounce;
@@ -27,9 +30,6 @@ internal sealed class TutorialGesture : Behaviour
         this.period = period;
         this.bounce = bounce;
     }
-
-    /// <summary>A ring at the fingertip that spreads and fades at each press; optional.</summary>
-    public MeshRenderer? ripple;
 
     protected override void OnSwitchedOn()
     {

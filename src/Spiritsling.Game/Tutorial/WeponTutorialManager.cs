@@ -138,20 +138,6 @@ public sealed class WeponTutorialManager : Behaviour
         RaiseStep(w, step);
     }
 
-    /// <summary>Starts the tutorial of the first owned weapon not yet taught.</summary>
-    public void CheckTutorials()
-    {
-        foreach (var type in TaughtWeapons)
-        {
-            if (tutorialTable.TryGetValue(type, out var taught) && !taught && IsUnlocked(type))
-            {
-                weaponType = type;
-                ActivateTutorials();
-                return;
-            }
-        }
-    }
-
     /// <summary>The record as stored: one object of weapon names and true or false, without white space.</summary>
     public string ToJson()
     {

@@ -1,4 +1,8 @@
+using System.Numerics;
+using Spiritsling.Engine.Cameras;
+using Spiritsling.Engine.Events;
 using Spiritsling.Engine.Physics;
+using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Tests.Content;
@@ -29,6 +33,35 @@ public sealed class TutorialContentTests : IDisposable
         Assert.Empty(colliders);
     }
 
+    [Fact]
+    public void ShownHints_Animating_AndTurningToTheCamera_AllocateNothingFrameByFrame()
+    {
+        var scene = new Scene();
+        scene.Create("Main Camera").Add(new CameraDirector()).Transform.Position = new Vector3(0f, 3f, 8f);
+        var container = TutorialLooks.Build(scene.Create("Enemy"), new TutorialJson
+        {
+            Hints =
+            [
+                new() { Step = 0, Kind = "hand" },
+                new() { Step = 0, Kind = "arrow" },
+                new() { Step = 0, Kind = "text", Text = "Tap!" },
+                new() { Step = 1, Kind = "hand", Move = [0f, 1.5f, 0f] },
+            ],
+        });
+        var steps = new EventList<int>();
+        container.Init(true, steps);
+        steps.Invoke(0);
+        Run(scene, 30);
+        steps.Invoke(1);
+        Run(scene, 30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(scene, 120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(Quaternion.Identity, container.Transform.Rotation);
+    }
+
     [Theory]
     [InlineData("""{ "step": 0, "kind": "finger" }""", "hints[0].kind", "a kind of hint")]
     [InlineData("""{ "step": 0, "kind": "text" }""", "hints[0].text", "the words of a text hint")]
@@ -51,5 +84,13 @@ public sealed class TutorialContentTests : IDisposable
         var line = Assert.Single(error.ToString().Split('\n'), l => l.Contains("$.tutorial.", StringComparison.Ordinal));
         Assert.Contains($"$.tutorial.{place}", line, StringComparison.Ordinal);
         Assert.Contains(expected, line, StringComparison.Ordinal);
+    }
+
+    private static void Run(Scene scene, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            scene.Step(1f / 60f);
+        }
     }
 }
