@@ -94,6 +94,52 @@ public sealed class TutorialWeaponTests : IDisposable
         Assert.Equal([("SoulTransfer", 0)], TracedWeaponSteps(rig));
     }
 
+    [Fact]
+    public void SoulTransferLesson_PickGrabTearThrow_MarksTheEnemyToThrowInto_AndIsStoredOnceTheDeathsBegin()
+    {
+        Store(coins: 150, available: ["SoulTransfer", "Vortex"], unlocked: []);
+        using var rig = Started();
+        OpenShopAndBuy(rig, WeaponType.SoulTransfer);
+        LeaveShop(rig);
+        WinAndContinue(rig);
+        var thrown = rig.Field.AliveEnemy[0];
+        var target = rig.Field.AliveEnemy[1];
+
+        rig.TapButton(Panel(rig).weaponContainer[WeaponType.SoulTransfer].SelectWeaponButton!);
+        Assert.True(Panel(rig).weapoTUtorialContainers[WeaponType.SoulTransfer].SceneObject.ActiveSelf);
+        rig.RunFor(2f);
+        var at = rig.ScreenPointOf(thrown.PelvisPosition);
+        rig.Host.Input.Press(at, 70);
+        rig.Run(70);
+        Assert.False(Panel(rig).weapoTUtorialContainers[WeaponType.SoulTransfer].SceneObject.ActiveSelf);
+        Assert.False(target.dropContainer!.SceneObject.ActiveSelf);
+
+        for (var i = 0; i < 90 && thrown.haveSoul; i++)
+        {
+            at += new Vector2(0f, 12f);
+            rig.Host.Input.Hold(at, 1);
+            rig.Run(1);
+        }
+
+        Assert.True(target.dropContainer.SceneObject.ActiveSelf);
+        Assert.False(thrown.dropContainer!.SceneObject.ActiveSelf);
+        Assert.Contains("\"SoulTransfer\":false", rig.Store.GetText("tutorials", ""), StringComparison.Ordinal);
+        for (var i = 0; i < 45; i++)
+        {
+            at = Vector2.Lerp(at, rig.ScreenPointOf(target.PelvisPosition), 0.25f);
+            rig.Host.Input.Hold(at, 1);
+            rig.Run(1);
+        }
+
+        rig.Host.Input.ReleaseAt(at, 1);
+        rig.Run(2);
+
+        Assert.True(target.isDead);
+        Assert.False(target.dropContainer.SceneObject.ActiveSelf);
+        Assert.Contains("\"SoulTransfer\":true", rig.Store.GetText("tutorials", ""), StringComparison.Ordinal);
+        Assert.Equal([("SoulTransfer", 0), ("SoulTransfer", 1), ("SoulTransfer", 2), ("SoulTransfer", 3), ("SoulTransfer", 4)], TracedWeaponSteps(rig));
+    }
+
     private void Store(int coins, string[] available, string[] unlocked)
     {
         var store = SettingsStore.Open(folder.Path, new Logger());
