@@ -64,10 +64,11 @@ public sealed class GameCommandTests : IDisposable
 
         Assert.True(code == 0, error.ToString());
         var events = File.ReadAllLines(trace).Select(line => JsonDocument.Parse(line).RootElement).ToList();
-        Assert.Equal(["store", "store", "coins", "store", "store", "store", "weapon", "analytics", "level", "weapon", "panel"], events.Select(e => e.GetProperty("event").GetString()));
+        Assert.Equal(["store", "store", "coins", "store", "store", "store", "weapon", "store", "analytics", "level", "weapon", "panel"], events.Select(e => e.GetProperty("event").GetString()));
         Assert.All(events, e => Assert.Equal(1, e.GetProperty("frame").GetInt64()));
-        Assert.Equal("start", events[7].GetProperty("status").GetString());
-        Assert.Equal(0, events[8].GetProperty("index").GetInt32());
+        Assert.Equal("tutorials", events[7].GetProperty("key").GetString());
+        Assert.Equal("start", events[8].GetProperty("status").GetString());
+        Assert.Equal(0, events[9].GetProperty("index").GetInt32());
         Assert.Equal(1, events[0].GetProperty("value").GetInt32());
         Assert.Equal("start", events[^1].GetProperty("name").GetString());
     }

@@ -9,4 +9,7 @@ internal sealed class EnemyPlacementJson
 
     /// <summary>Turn about the vertical in degrees; left out, the enemy faces where its stage begins.</summary>
     public float? Facing { get; set; }
+
+    /// <summary>The enemy's own first-level tutorial hints, which move with it; left out, it has none.</summary>
+    public TutorialJson? Tutorial { get; set; }
 }

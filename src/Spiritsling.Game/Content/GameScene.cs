@@ -4,11 +4,13 @@ using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Ads;
+using Spiritsling.Game.Core;
 using Spiritsling.Game.Field;
 using Spiritsling.Game.Effects;
 using Spiritsling.Game.Flow;
 using Spiritsling.Game.Platform;
 using Spiritsling.Game.Progression;
+using Spiritsling.Game.Tutorial;
 using Spiritsling.Game.Weapons;
 
 namespace Spiritsling.Game.Content;
@@ -30,6 +32,18 @@ public static partial class GameScene
 
     /// <summary>Degrees per frame the view turns, halved per axis, while the crosshair sits in an edge band.</summary>
     public const float CameraTurnSpeed = 2f;
+
+    /// <summary>
+    /// The steps of each weapon's tutorial: pick it and fire it; the soul transfer also tears a soul out and
+    /// sees it kill. The dead-eye fires the moment it is picked, so picking it is its whole lesson.
+    /// </summary>
+    public static IReadOnlyDictionary<WeaponType, int> WeaponTutorialSteps { get; } = new Dictionary<WeaponType, int>
+    {
+        [WeaponType.SoulTransfer] = 4,
+        [WeaponType.Vortex] = 2,
+        [WeaponType.Corruption] = 2,
+        [WeaponType.DeadEye] = 1,
+    };
 
     /// <summary>Builds the game into <paramref name="scene"/>; it starts up in the scene's first frame.</summary>
     public static GameManager Build(Scene scene, GameSetup setup)
@@ -119,6 +133,12 @@ public static partial class GameScene
             weaponManagr = weapons,
             fieldManager = field,
             uiManager = ui,
+            tutorialmanager = managers.Add(new TutorialManager { trace = setup.Trace }),
+            weaponTutorialManager = managers.Add(new WeponTutorialManager(setup.Store)
+            {
+                tutorialsCount = new Dictionary<WeaponType, int>(WeaponTutorialSteps),
+                trace = setup.Trace,
+            }),
             lvls = [.. setup.Levels],
             randomLevels = [.. setup.RandomLevels],
             trace = setup.Trace,

@@ -79,8 +79,8 @@ public static partial class GameUi
         var lockImage = Picture(scene, "Lock", rect.Transform, new(1f, 1f), new(-28f, -26f), new(84f), GameIcons.Lock, Color.White);
         lockImage.SceneObject.SetActive(false);
 
-        // The finger points up from below, its tip on the middle of the tile.
-        var hand = Picture(scene, "Hand", rect.Transform, new(0.5f), new(-18f, -74f), new(140f), GameIcons.PointingHand, Color.White);
+        // The finger points up at the icon; the hand stays above the banner along the bottom edge.
+        var hand = Picture(scene, "Hand", rect.Transform, new(0.5f), new(14f, -22f), new(132f), GameIcons.PointingHand, Color.White);
         hand.SceneObject.Add(new Pulse { amount = 0.16f, rate = 1.3f });
         hand.SceneObject.SetActive(false);
 

@@ -182,6 +182,11 @@ internal static partial class LevelBuilder
         enemy.bodyBones = [.. rig.Bones];
         enemy.ragBones = [.. ragdoll.Bones];
         enemy.ragHead = ragdoll.Bone(HumanoidBone.Head);
+        if (data.Tutorial is { } tutorial)
+        {
+            enemy.tutorialContainer = TutorialLooks.Build(root, tutorial);
+        }
+
         BuildVariant(root, enemy, kind, rig, ragdoll);
         root.Add(enemy);
         root.Add(new EnemyKindLink(kind));

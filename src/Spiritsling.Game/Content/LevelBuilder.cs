@@ -3,6 +3,7 @@ using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Field;
+using Spiritsling.Game.Tutorial;
 using static Spiritsling.Game.Content.ContentValues;
 
 namespace Spiritsling.Game.Content;
@@ -44,6 +45,29 @@ internal static partial class LevelBuilder
 
         level.InitializeAllStages();
         level.finish = BuildFinish(root, data.Finish);
+        if (data.Tutorial is { } tutorial)
+        {
+            level.tutorialContainer = TutorialLooks.Build(root, tutorial);
+        }
+
+        if (data.WeaponTutorial)
+        {
+            AddWeaponTutorial(root, level);
+        }
+    }
+
+    /// <summary>The level's weapon tutorial, started with its first stage, and every enemy's part in it with its drop ring as the marker.</summary>
+    private static void AddWeaponTutorial(SceneObject root, Level level)
+    {
+        level.weaponTutorial = root.Add(new WeaponTutorial());
+        level.startWeaponTutorial = true;
+        foreach (var stage in level.stages)
+        {
+            foreach (var enemy in stage.enemies)
+            {
+                enemy.weaponTutor = enemy.SceneObject.Add(new WeaponTutorialEnemy { DropContainer = enemy.dropContainer });
+            }
+        }
     }
 
     private static WaypointPath BuildPath(SceneObject root, List<WaypointJson> waypoints, List<WaypointInfo> wpInfo)

@@ -12,4 +12,10 @@ internal sealed class LevelJson
     public required FinishJson Finish { get; init; }
 
     public required SceneryJson Scenery { get; init; }
+
+    /// <summary>The level's own first-level tutorial hints; left out, it has none.</summary>
+    public TutorialJson? Tutorial { get; set; }
+
+    /// <summary>True starts the level's own weapon tutorial with its first stage, every enemy taking part.</summary>
+    public bool WeaponTutorial { get; set; }
 }

@@ -14,6 +14,10 @@ internal static class LevelRules
         CheckStages(level, check, kinds, stageWaypoints);
         CheckFinish(level.Finish, check);
         CheckScenery(level.Scenery, check);
+        if (level.Tutorial is { } tutorial)
+        {
+            CheckTutorial(tutorial, "$.tutorial", check);
+        }
     }
 
     /// <returns>The number of stage waypoints, or null when a role is unknown and stages cannot be counted.</returns>
@@ -113,6 +117,11 @@ internal static class LevelRules
                 var enemy = stage.Enemies[e];
                 var enemyPlace = FileCheck.Item($"{place}.enemies", e);
                 CheckPoint(check, $"{enemyPlace}.position", enemy.Position);
+                if (enemy.Tutorial is { } tutorial)
+                {
+                    CheckTutorial(tutorial, $"{enemyPlace}.tutorial", check);
+                }
+
                 if (kinds is not null && !kinds.ContainsKey(enemy.Kind))
                 {
                     check.Error($"{enemyPlace}.kind", $"expected an enemy kind of {ContentReader.EnemiesFile}: one of {string.Join(", ", kinds.Keys)}; \"{enemy.Kind}\" is not one");
@@ -157,6 +166,55 @@ internal static class LevelRules
             case HazardShape.Capsule when size.X != size.Z:
                 check.Error(sizePlace, "expected a capsule's size [diameter, height, diameter], the same first and last");
                 break;
+        }
+    }
+
+    private static void CheckTutorial(TutorialJson tutorial, string place, FileCheck check)
+    {
+        CheckPoint(check, $"{place}.position", tutorial.Position);
+        if (tutorial.Hints.Count == 0)
+        {
+            check.Error($"{place}.hints", "expected at least one hint; leave the member out for no tutorial");
+        }
+
+        for (var h = 0; h < tutorial.Hints.Count; h++)
+        {
+            var hint = tutorial.Hints[h];
+            var hintPlace = FileCheck.Item($"{place}.hints", h);
+            CheckPoint(check, $"{hintPlace}.position", hint.Position);
+            if (hint.Step < 0)
+            {
+                check.Error($"{hintPlace}.step", $"expected a step of 0 or more; {hint.Step} is not one");
+            }
+
+            if (!CheckName(check, $"{hintPlace}.kind", hint.Kind, TutorialLooks.Kinds, "a kind of hint"))
+            {
+                continue;
+            }
+
+            var kind = TutorialLooks.Kinds.Get(hint.Kind);
+            if (kind == TutorialHintKind.Text && (hint.Text is null || hint.Text.Trim().Length == 0))
+            {
+                check.Error($"{hintPlace}.text", "expected the words of a text hint");
+            }
+            else if (kind != TutorialHintKind.Text && hint.Text is not null)
+            {
+                check.Error($"{hintPlace}.text", $"expected no words on a {hint.Kind}: only a text hint shows them");
+            }
+
+            if (hint.Move is not { } move)
+            {
+                continue;
+            }
+
+            if (kind == TutorialHintKind.Hand)
+            {
+                CheckPoint(check, $"{hintPlace}.move", move);
+            }
+            else
+            {
+                check.Error($"{hintPlace}.move", $"expected no move on a {hint.Kind}: only a hand drags");
+            }
         }
     }
 

@@ -149,6 +149,23 @@ public sealed class GameTrace : IDisposable
         End();
     }
 
+    /// <summary>The first level's tutorial is at <paramref name="step"/>.</summary>
+    public void Tutorial(int step)
+    {
+        Begin("tutorial");
+        writer.WriteNumber("step", step);
+        End();
+    }
+
+    /// <summary>A weapon's tutorial is at <paramref name="step"/> (its <c>WeaponType</c> name); the step after its last is written when it is done.</summary>
+    public void WeaponTutorial(string weapon, int step)
+    {
+        Begin("tutorial");
+        writer.WriteString("weapon", weapon);
+        writer.WriteNumber("step", step);
+        End();
+    }
+
     /// <summary>A sound was played: its name.</summary>
     public void Sound(string name)
     {

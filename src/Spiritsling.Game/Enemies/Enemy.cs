@@ -8,6 +8,7 @@ using Spiritsling.Engine.Scenes;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Field;
+using Spiritsling.Game.Tutorial;
 
 namespace Spiritsling.Game.Enemies;
 
@@ -53,6 +54,12 @@ public partial class Enemy : Behaviour
     public Transform? dropContainer;
 
     public Transform? pointContainer;
+
+    /// <summary>The enemy's hints of the first-level tutorial; none on most enemies.</summary>
+    public TutorialContainer? tutorialContainer;
+
+    /// <summary>The enemy's part in its level's weapon tutorial; none on most enemies.</summary>
+    public WeaponTutorialEnemy? weaponTutor;
 
     /// <summary>Root of the ragdoll body, shown by <see cref="EnableRagdoll"/>.</summary>
     public Transform? rag;
@@ -236,9 +243,11 @@ public partial class Enemy : Behaviour
         dropContainer?.SceneObject.SetActive(false);
         pointContainer?.SceneObject.SetActive(false);
         IsCorrupted = false;
+        weaponTutor?.Init(this);
         this.enemyData = enemyData;
         getLevelObject = enemyData.getLevelObject;
         OnTutorialComplete = enemyData.OnTutorialComplete;
+        tutorialContainer?.Init(enemyData.tutorial, tutorialActivator);
         haveSoul = true;
         onGhostChange = enemyData.onGhostChange;
         target = enemyData.target;

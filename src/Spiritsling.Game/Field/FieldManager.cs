@@ -4,6 +4,7 @@ using Spiritsling.Engine.Scenes;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Progression;
+using Spiritsling.Game.Tutorial;
 
 namespace Spiritsling.Game.Field;
 
@@ -73,8 +74,8 @@ public sealed partial class FieldManager : Behaviour
     /// </summary>
     public CaptureType weaponCaptureType = CaptureType.Obstacles;
 
-    /// <summary>The first-level tutorial's step event that the level's hints subscribe to.</summary>
-    public EventList<int> startTutorial = new();
+    /// <summary>The first-level tutorial, whose step event the level's hints join; null runs without it.</summary>
+    public TutorialManager? tutorialmanager;
 
     /// <summary>Where stages and waypoints are traced; null writes nothing.</summary>
     public GameTrace? trace;
@@ -87,6 +88,9 @@ public sealed partial class FieldManager : Behaviour
 
     private Action<bool> onTutorialComplete = static _ => { };
 
+    // Joined by the hints of levels loaded without a tutorial manager; nothing raises it.
+    private readonly EventList<int> noTutorial = new();
+
     public int CoinsCollected
     {
         get => coinsCollected;
@@ -98,11 +102,11 @@ public sealed partial class FieldManager : Behaviour
     private Level CurrentLevel => curLevel ?? throw new InvalidOperationException("No level is loaded.");
 
     /// <summary>Wires the field at start-up and builds the enemy record every enemy of every level shares.</summary>
-    /// <remarks>The weapon bundle, the first-level tutorial's step callable and the weapon-tutorial bundle may be null: the field runs without them.</remarks>
+    /// <remarks>The weapon bundle, the first-level tutorial and the weapon-tutorial bundle may be null: the field runs without them.</remarks>
     public void Init(
         SaveDataCallbacks saveCallbacks,
         WeaponCallbacks? weaponCallbacks,
-        Action<bool>? onTutorialComplete,
+        TutorialManager? tutorialmanager,
         Action<bool> onGameOver,
         Action<VibrationType> vibrate,
         Transform uiIcon,
@@ -118,16 +122,17 @@ public sealed partial class FieldManager : Behaviour
         this.weaponCallbacks = weaponCallbacks;
         this.saveCallbacks = saveCallbacks;
         this.vibrate = vibrate;
-        if (onTutorialComplete is not null)
+        this.tutorialmanager = tutorialmanager;
+        if (tutorialmanager is not null)
         {
-            this.onTutorialComplete = onTutorialComplete;
+            onTutorialComplete = tutorialmanager.OnTutorialComplete;
         }
 
         this.onGameOver = onGameOver;
         ghostOnField = [];
         enemyCollection = [];
         deadEyeC = new DeadEyeCallbacks(OnEnemyDeadEye, HaveDeadEyeEnemies);
-        Rig.Init(deadEyeC, weaponCallbacks, GetEnemyFromCol, OnWayPointReached, vibrate, this.onTutorialComplete, OnVortex, () => CurrentLevel.Transform, () => curLevel?.OnSoulDrop(), () => curLevel?.OnSoulCapture(), GetLevelObject);
+        Rig.Init(deadEyeC, weaponCallbacks, GetEnemyFromCol, OnWayPointReached, vibrate, onTutorialComplete, OnVortex, () => CurrentLevel.Transform, () => curLevel?.OnSoulDrop(), () => curLevel?.OnSoulCapture(), GetLevelObject);
         // After the rig's cannon, so the weapon is in the hands before the field reads its capture type.
         weaponCallbacks?.SubscribeOnWeaponSelected(OnWeaponSelected);
         enemyData = new EnemyData(
@@ -135,7 +140,7 @@ public sealed partial class FieldManager : Behaviour
             Rig.Transform,
             OnGhostChange,
             false,
-            this.onTutorialComplete,
+            onTutorialComplete,
             GetNearestSpiritPoint,
             GetEnemyFromCol,
             OnEnemyAction,
@@ -179,7 +184,7 @@ public sealed partial class FieldManager : Behaviour
         curLevel = spawned.Get<Level>() ?? throw new InvalidOperationException($"Template '{lvl.Name}' has no level on its root.");
         onLevelSpawned?.Invoke(curLevel);
         data.tutorial = isTutorial;
-        curLevel.Init(data, startTutorial);
+        curLevel.Init(data, tutorialmanager?.startTutorial ?? noTutorial);
         curStage = curLevel.stages[0].stageInfo;
         UpdateEnemies();
         Rig.OnLevelInit(curLevel.Path);
@@ -188,6 +193,7 @@ public sealed partial class FieldManager : Behaviour
     /// <summary>The player starts the level: the rig sets off and the first stage begins at the path's start.</summary>
     public void StartListening()
     {
+        tutorialmanager?.StartTutorial();
         isListening = true;
         ChangeCamTransition(false);
         Rig.StartMove();

@@ -2,6 +2,7 @@ using Spiritsling.Engine.Events;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui.Sprites;
 using Spiritsling.Game.Enemies;
+using Spiritsling.Game.Tutorial;
 
 namespace Spiritsling.Game.Field;
 
@@ -34,6 +35,15 @@ public sealed class Level : Behaviour
     /// <summary>Set in the level; nothing calls it.</summary>
     public Action<WaypointInfo>? onWayPointReached;
 
+    /// <summary>The level's own hints of the first-level tutorial; none on most levels.</summary>
+    public TutorialContainer? tutorialContainer;
+
+    /// <summary>The level's own weapon tutorial; none on most levels.</summary>
+    public WeaponTutorial? weaponTutorial;
+
+    /// <summary>Content asks for the level's weapon tutorial to start with the first stage.</summary>
+    public bool startWeaponTutorial;
+
     /// <summary>The path; a level without one is an authoring error.</summary>
     public WaypointPath Path => path ?? throw new InvalidOperationException($"Level '{SceneObject.Name}' has no path.");
 
@@ -41,6 +51,7 @@ public sealed class Level : Behaviour
     {
         currentStage = 0;
         Path.wpInfo = wpInfo;
+        tutorialContainer?.Init(eData.tutorial, tutorialActivator);
         for (var i = 0; i < stages.Count; i++)
         {
             if (hideStages)
@@ -57,7 +68,21 @@ public sealed class Level : Behaviour
     {
         var stage = getStage();
         stage.stageInfo?.StartMoveStage();
+        if (startWeaponTutorial)
+        {
+            CheckWeaponTutorial();
+        }
+
         return stage;
+    }
+
+    /// <summary>Starts the level's weapon tutorial, if it has one, while the first stage is current.</summary>
+    public void CheckWeaponTutorial()
+    {
+        if (weaponTutorial is not null && currentStage == 0)
+        {
+            weaponTutorial.CheckWeaponTUtorial();
+        }
     }
 
     /// <summary>The current stage.</summary>
@@ -91,9 +116,29 @@ public sealed class Level : Behaviour
 
     public void OnFinish() => finish?.PlayFinish();
 
-    public void OnSoulCapture() => getStage().OnSoulCapture();
+    public void OnSoulCapture()
+    {
+        weaponTutorial?.CompleteStep();
+        getStage().OnSoulCapture();
+    }
 
-    public void OnSoulDrop() => getStage().OnSoulDrop();
+    /// <summary>A soul was let go: the weapon tutorial moves on at its drop step and ends at any other.</summary>
+    public void OnSoulDrop()
+    {
+        if (weaponTutorial is not null)
+        {
+            if (weaponTutorial.tutorCount == WeaponTutorialEnemy.DropStep)
+            {
+                weaponTutorial.CompleteStep();
+            }
+            else
+            {
+                weaponTutorial.FinishTutor();
+            }
+        }
+
+        getStage().OnSoulDrop();
+    }
 
     /// <summary>Authoring: the stages are every stage found under the level, in hierarchy order, each filled from its children.</summary>
     public void InitializeAllStages()

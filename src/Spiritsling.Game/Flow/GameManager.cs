@@ -7,6 +7,7 @@ using Spiritsling.Game.Core;
 using Spiritsling.Game.Field;
 using Spiritsling.Game.Platform;
 using Spiritsling.Game.Progression;
+using Spiritsling.Game.Tutorial;
 using Spiritsling.Game.Ui;
 
 namespace Spiritsling.Game.Flow;
@@ -37,6 +38,12 @@ public sealed class GameManager : Behaviour
 
     public UiManager? uiManager;
 
+    /// <summary>The first level's lesson; null plays every level without it.</summary>
+    public TutorialManager? tutorialmanager;
+
+    /// <summary>The weapon tutorials; null teaches no weapon.</summary>
+    public WeponTutorialManager? weaponTutorialManager;
+
     /// <summary>The fixed sequence of levels, played in order: the index is the stored level index.</summary>
     public List<Template> lvls = [];
 
@@ -53,7 +60,7 @@ public sealed class GameManager : Behaviour
     /// <summary>From the weapon manager; holds the shop bundle.</summary>
     public WeaponCallbacks? weaponCallbacks;
 
-    /// <summary>From the weapon-tutorial manager; null while the game has none.</summary>
+    /// <summary>From the weapon-tutorial manager; null when the game has none.</summary>
     public WeaponTutorialCallbacks? wTutorialCallbacks;
 
     /// <summary>The result of the last won level, shared by reference with the win panel.</summary>
@@ -210,11 +217,13 @@ public sealed class GameManager : Behaviour
         }
 
         trace?.Level(lvl, currentLevelPrefab.Name);
-        Field.OnLevelLoad(currentLevelPrefab, false);
+        var isTutorial = tutorialmanager?.OnLevelLoaded(lvl) ?? false;
+        Field.OnLevelLoad(currentLevelPrefab, isTutorial);
         Weapons.OnLevelLoad();
         Ui.OnLevelLoad(lvl);
         if (needToOpenTutor)
         {
+            wTutorialCallbacks?.activateTutorial();
             needToOpenTutor = false;
         }
     }
@@ -255,6 +264,7 @@ public sealed class GameManager : Behaviour
         }
 
         var ads = adsCallbacks ?? throw Missing(nameof(adsManager));
+        wTutorialCallbacks = weaponTutorialManager?.Init(Weapons);
         weaponCallbacks = Weapons.Init(ads, saveCallbacks, Ui.OnMatchStart, wTutorialCallbacks);
         weaponCallbacks.shopCallbacks.SubscribeOnShowShop(OnShowShop);
         Ui.Init(
@@ -266,7 +276,7 @@ public sealed class GameManager : Behaviour
             Field.GetNearestEnemyFromScreen,
             wTutorialCallbacks);
         var coinCounter = Ui.coinsText?.Transform ?? Ui.Transform;
-        Field.Init(saveCallbacks, weaponCallbacks, null, OnGameOver, Vibrate, coinCounter, wTutorialCallbacks);
+        Field.Init(saveCallbacks, weaponCallbacks, tutorialmanager, OnGameOver, Vibrate, coinCounter, wTutorialCallbacks);
         Data.LoadData();
     }
 
@@ -309,6 +319,7 @@ public sealed class GameManager : Behaviour
         }
 
         Weapons.OnDataLoaded();
+        weaponTutorialManager?.OnDataLoaded();
         SelectLevel(false);
         adsManager?.ShowBanner();
     }

@@ -1,5 +1,6 @@
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Tutorial;
 
 namespace Spiritsling.Game.Ui;
 
@@ -8,8 +9,11 @@ namespace Spiritsling.Game.Ui;
 /// Built from the weapon bundle's collection before the player data has loaded: the buttons show what the
 /// weapons are like then until the weapon manager's first refresh. Main thread only.
 /// </remarks>
-public sealed class WeaponPanel : Behaviour
+public sealed class WeaponPanel : Behaviour, IWeaponTutorial
 {
+    /// <summary>The step of a level's weapon tutorial that picking the soul transfer completes.</summary>
+    public const int PickStep = 0;
+
     /// <summary>The button of each weapon, in the row's order.</summary>
     public Dictionary<WeaponType, WeaponButton> weaponContainer = [];
 
@@ -23,6 +27,11 @@ public sealed class WeaponPanel : Behaviour
     public Transform? tutorialFade;
 
     public WeaponTutorialCallbacks? wTutorialCallbacks;
+
+    /// <summary>The level's weapon tutorial, known once it has started.</summary>
+    public WeaponTutorial? weaponTutorial;
+
+    private bool picking;
 
     public void Init(WeaponCallbacks weaponCallbacks, WeaponTutorialCallbacks? wTutorialCallbacks)
     {
@@ -68,7 +77,28 @@ public sealed class WeaponPanel : Behaviour
     public void SelectWeapon(WeaponType type)
     {
         Scene.Log.Info("On Selection 0");
+        if (type == WeaponType.SoulTransfer && weaponTutorial is not null)
+        {
+            Scene.Log.Info("On Selection 1");
+            picking = true;
+            weaponTutorial.CompleteStep();
+            picking = false;
+        }
+
         weaponCallbacks?.selectWeapon(type);
+    }
+
+    public void InitWeaponTutorial(WeaponTutorial weaponTutorial) => this.weaponTutorial = weaponTutorial;
+
+    public void StartStep(int c)
+    {
+    }
+
+    /// <summary>Accepts the pick step, which only its own soul-transfer selection completes; without it the level's tutorial could never get past its first step.</summary>
+    public bool CompleteStep(int c) => picking && c == PickStep;
+
+    public void FinishTutor()
+    {
     }
 
     public void OnBlockCheck(WeaponType wt, bool val) => Button(wt).BlockWeapon(val);

@@ -63,7 +63,7 @@ public class ShippedContentTests
         var enemy = Assert.Single(stage.enemies);
         var pond = Assert.Single(Hazards(stage));
         Assert.Equal("Water", pond.SceneObject.Tag);
-        Assert.True(pond.isTutorial);
+        Assert.NotNull(level.tutorialContainer);
         Assert.True(Flat(enemy.Transform.Position - pond.Transform.Position).Length() < 4f);
     }
 

@@ -16,14 +16,14 @@ public sealed class GameFlowTests : IDisposable
         using var rig = new GameRig(folder.Path, [TestLevels.Straight("one", 1)]);
         rig.Run(3);
 
-        Assert.Equal(["Vibro", "coins", "lvl", "WeaponProgress", "ConsumableWeapons"], StoredKeys());
+        Assert.Equal(["Vibro", "coins", "lvl", "WeaponProgress", "ConsumableWeapons", "tutorials"], StoredKeys());
         Assert.Equal([(ProgressionStatus.Start, "0")], rig.Analytics.Events);
         Assert.Equal(1, rig.Analytics.Initialized);
         Assert.Equal(60, rig.Scene.Clock.TargetFrameRate);
         Assert.Equal("one", rig.Level.SceneObject.Name);
         Assert.True(rig.Game.uiManager!.startPanel!.SceneObject.ActiveSelf);
         Assert.False(rig.Field.isListening);
-        Assert.Equal(["store", "store", "coins", "store", "store", "store", "weapon", "analytics", "level", "weapon", "panel"], rig.TraceEvents.ToArray());
+        Assert.Equal(["store", "store", "coins", "store", "store", "store", "weapon", "store", "analytics", "level", "weapon", "panel"], rig.TraceEvents.ToArray());
         Assert.Empty(rig.Errors);
     }
 
