@@ -49,7 +49,8 @@ public static partial class GameUi
         var progress = BuildProgressBar(scene, rect.Transform);
         var effects = BuildWeaponEffects(scene, rect.Transform);
         var weaponRow = BuildWeaponPanel(scene, rect.Transform, weapons);
-        var panel = rect.SceneObject.Add(new InGamePanel { levelText = level, cg = fade, weaponEffects = effects, weaponPanel = weaponRow });
+        var grab = HintOverWeapons(scene, "Grab Hint", rect.Transform, "GRAB AN ENEMY AND\nPULL ITS SOUL OUT");
+        var panel = rect.SceneObject.Add(new InGamePanel { levelText = level, cg = fade, weaponEffects = effects, weaponPanel = weaponRow, grabText = grab });
         return (panel, coins, vibro, progress);
     }
 

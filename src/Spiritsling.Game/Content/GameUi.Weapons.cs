@@ -55,10 +55,7 @@ public static partial class GameUi
             places[i] = button.SceneObject.Get<UiPlacement>()!;
             panel.weaponContainer[type] = button;
 
-            var hintBox = Element(scene, EnumNames.GetName(type) + " Hint", rect.Transform, bottom, new(0f, WeaponRowY + 250f), new(900f, 150f));
-            hintBox.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip, BlocksInput = false });
-            Text(scene, "Hint Text", hintBox.Transform, new(0.5f), Vector2.Zero, new(860f, 130f), FireHint(type), 44f, Color.White);
-            panel.weapoTUtorialContainers[type] = hintBox.Transform;
+            panel.weapoTUtorialContainers[type] = HintOverWeapons(scene, EnumNames.GetName(type) + " Hint", rect.Transform, FireHint(type));
         }
 
         row.SceneObject.Add(new WeaponRowFit(places, WeaponButtonStep));
@@ -103,6 +100,15 @@ public static partial class GameUi
         WeaponType.DeadEye => GameUiColors.DeadEye,
         _ => GameUiColors.CardRim,
     };
+
+    /// <summary>A tutorial's chip of text over the weapon row; the pointer goes through it.</summary>
+    private static Transform HintOverWeapons(Scene scene, string name, Transform parent, string text)
+    {
+        var hintBox = Element(scene, name, parent, new(0.5f, 0f), new(0f, WeaponRowY + 250f), new(900f, 150f));
+        hintBox.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip, BlocksInput = false });
+        Text(scene, "Hint Text", hintBox.Transform, new(0.5f), Vector2.Zero, new(860f, 130f), text, 44f, Color.White);
+        return hintBox.Transform;
+    }
 
     /// <summary>What a weapon tutorial asks once the weapon is in the hands.</summary>
     private static string FireHint(WeaponType type) => type switch

@@ -3,11 +3,12 @@ using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Tweening;
 using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Tutorial;
 
 namespace Spiritsling.Game.Ui;
 
 /// <summary>Always present during play: the level label, the weapon buttons and the weapons' effect panels.</summary>
-public sealed class InGamePanel : Behaviour
+public sealed class InGamePanel : Behaviour, IWeaponTutorial
 {
     public const float FadeTime = 0.3f;
 
@@ -73,4 +74,31 @@ public sealed class InGamePanel : Behaviour
             levelText.Text = "LEVEL " + (count + 1).ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    /// <summary>A level's weapon tutorial needs nothing kept here.</summary>
+    public void InitWeaponTutorial(WeaponTutorial weaponTutorial)
+    {
+    }
+
+    /// <summary>The second step of a level's weapon tutorial asks for a grab.</summary>
+    public void StartStep(int c)
+    {
+        if (c == 1)
+        {
+            grabText?.SceneObject.SetActive(true);
+        }
+    }
+
+    public bool CompleteStep(int c)
+    {
+        if (c != 1)
+        {
+            return false;
+        }
+
+        grabText?.SceneObject.SetActive(false);
+        return true;
+    }
+
+    public void FinishTutor() => grabText?.SceneObject.SetActive(false);
 }

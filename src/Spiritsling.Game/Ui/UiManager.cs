@@ -27,7 +27,7 @@ public sealed class UiManager : Behaviour
     /// <summary>Invoked once when the match of a level starts.</summary>
     public Action? onLevelStart;
 
-    /// <summary>The coin counter; spirit points fly to it.</summary>
+    /// <summary>The coin counter, in its chip; spirit points fly to it.</summary>
     public Label? coinsText;
 
     /// <summary>The stage icons under the level label; fed by the composition.</summary>
@@ -153,7 +153,10 @@ public sealed class UiManager : Behaviour
     /// <summary>The shop takes the screen (true) or gives it back (false): the weapon row and the start panel make way.</summary>
     public void OnOpenShop(bool val)
     {
+        // The store shows its own coins and title: the level's header would only say them twice.
         inGamePanel?.weaponPanel?.SceneObject.SetActive(!val);
+        inGamePanel?.levelText?.SceneObject.SetActive(!val);
+        coinsText?.Transform.Parent?.SceneObject.SetActive(!val);
         levelProgress?.SceneObject.SetActive(!val);
         Start.Show(!val);
     }

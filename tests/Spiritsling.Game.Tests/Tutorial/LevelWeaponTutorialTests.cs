@@ -3,7 +3,6 @@ using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Tests.Content;
-using Spiritsling.Game.Tutorial;
 using Spiritsling.Game.Ui;
 
 namespace Spiritsling.Game.Tests.Tutorial;
@@ -24,11 +23,11 @@ public sealed class LevelWeaponTutorialTests : IDisposable
 
         Panel(level).SelectWeapon(WeaponType.SoulTransfer);
         Assert.Equal(1, tutorial.tutorCount);
-        Assert.True(grab.Shown);
+        Assert.True(grab.ActiveSelf);
 
         level.Level.OnSoulCapture();
         Assert.Equal(2, tutorial.tutorCount);
-        Assert.False(grab.Shown);
+        Assert.False(grab.ActiveSelf);
         Assert.Equal([true, true, false], Rings(enemies));
 
         level.Level.OnSoulDrop();
@@ -52,7 +51,7 @@ public sealed class LevelWeaponTutorialTests : IDisposable
 
         Assert.False(tutorial.isActive);
         Assert.Equal(1, tutorial.tutorCount);
-        Assert.False(grab.Shown);
+        Assert.False(grab.ActiveSelf);
         Assert.Equal([false, false, false], Rings(enemies));
     }
 
@@ -68,7 +67,7 @@ public sealed class LevelWeaponTutorialTests : IDisposable
         Assert.True(level.Level.weaponTutorial.isActive);
     }
 
-    private (SpawnedLevel Level, Enemy[] Enemies, GrabHint Grab) Started()
+    private (SpawnedLevel Level, Enemy[] Enemies, SceneObject Grab) Started()
     {
         ContentFixtures.CopyValid(folder.Path);
         File.WriteAllText(Path.Combine(folder.Path, "levels.json"), """{ "lvls": ["lesson"], "randomLevels": ["lesson"] }""");
@@ -88,7 +87,9 @@ public sealed class LevelWeaponTutorialTests : IDisposable
             """);
         var level = new SpawnedLevel(ContentLoader.Load(folder.Path).Levels[0]);
         level.Scene.Create("Weapon Panel").Add(new WeaponPanel());
-        var grab = level.Scene.Create("Grab Hint").Add(new GrabHint());
+        var grab = level.Scene.Create("Grab Hint");
+        grab.SetActive(false);
+        level.Scene.Create("In-Game Panel").Add(new InGamePanel { grabText = grab.Transform });
         level.Init();
         var enemies = level.Level.stages[0].enemies.ToArray();
         Assert.All(enemies, e => Assert.NotNull(e.weaponTutor));
@@ -103,29 +104,4 @@ public sealed class LevelWeaponTutorialTests : IDisposable
     private static WeaponPanel Panel(SpawnedLevel level) => level.Scene.Find<WeaponPanel>()!;
 
     private static bool[] Rings(Enemy[] enemies) => [.. enemies.Select(e => e.weaponTutor!.DropContainer!.SceneObject.ActiveSelf)];
-
-    /// <summary>Stands for the in-game panel's grab hint: shown at the grab step, which it accepts.</summary>
-    private sealed class GrabHint : Behaviour, IWeaponTutorial
-    {
-        public bool Shown { get; private set; }
-
-        public void InitWeaponTutorial(WeaponTutorial weaponTutorial)
-        {
-        }
-
-        public void StartStep(int c) => Shown = c == 1;
-
-        public bool CompleteStep(int c)
-        {
-            if (c != 1)
-            {
-                return false;
-            }
-
-            Shown = false;
-            return true;
-        }
-
-        public void FinishTutor() => Shown = false;
-    }
 }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
+using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
@@ -101,15 +102,19 @@ public sealed class ShopPlayTests : IDisposable
     }
 
     [Fact]
-    public void Continue_ClosesTheShop_AndGivesTheViewBack()
+    public void Continue_ClosesTheShop_AndGivesTheViewAndTheLevelHeaderBack()
     {
         Store(coins: 399, available: ["Vortex"], unlocked: []);
         using var rig = Opened();
         var panel = StoreOf(rig).panel!;
+        var ui = rig.Game.uiManager!;
+        SceneObject[] header = [ui.inGamePanel!.levelText!.SceneObject, ui.coinsText!.Transform.Parent!.SceneObject];
         Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.All(header, part => Assert.False(part.IsActive));
 
         rig.TapButton(panel.closeButton!);
 
+        Assert.All(header, part => Assert.True(part.IsActive));
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.False(StoreOf(rig).SceneObject.ActiveSelf);
         Assert.NotSame(StoreOf(rig).cam, rig.Scene.Find<CameraDirector>()!.CurrentCamera);
