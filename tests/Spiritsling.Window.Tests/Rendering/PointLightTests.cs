@@ -57,7 +57,7 @@ public sealed class PointLightTests
     }
 
     [SkippableFact]
-    public void ARowOfLampsAtNight_LightsTheGroundAtTheNearestFour_AndLeavesTheFarthestDark()
+    public void ARowOfLampsAtNight_LightsTheGroundAtTheNearestFour_AndLeavesTheFarthestDark_WithoutAllocating()
     {
         using var view = OffscreenView.Open();
         var scene = NightGround();
@@ -96,6 +96,18 @@ public sealed class PointLightTests
                 Assert.True(gain == 0, $"the ground by the fifth, farthest {where} gained {gain}");
             }
         }
+
+        // Lamps that come and go between frames are chosen again each frame, and drawing allocates nothing.
+        var allocated = 0L;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            lamps[frame % lamps.Count].SetActive(frame % 3 != 0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            view.DrawOnly(scene);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
     }
 
     /// <summary>A wide grey ground under a dim blue moon, no fog.</summary>
@@ -197,11 +209,16 @@ public sealed class PointLightTests
             }
         }
 
-        public Picture Draw(Scene scene, string name)
+        public void DrawOnly(Scene scene)
         {
             Rl.BeginTextureMode(target);
             Renderer.Draw(scene);
             Rl.EndTextureMode();
+        }
+
+        public Picture Draw(Scene scene, string name)
+        {
+            DrawOnly(scene);
             var image = Rl.LoadImageFromTexture(target.Texture);
             Rl.ImageFlipVertical(ref image);
             Directory.CreateDirectory(PictureFolder);
