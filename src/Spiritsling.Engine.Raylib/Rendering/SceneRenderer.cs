@@ -14,7 +14,8 @@ namespace Spiritsling.Engine.Raylib.Rendering;
 /// <summary>Draws a scene's mesh renderers, blob shadows and particles from its camera director's view.</summary>
 /// <remarks>
 /// <para>Each frame it walks the scene once: every mesh renderer and particle effect that is enabled on
-/// an active object, the first <see cref="CameraDirector"/>, <see cref="Atmosphere"/> and <see cref="DirectionalLight"/>.
+/// an active object, the first <see cref="CameraDirector"/>, <see cref="Atmosphere"/> and <see cref="DirectionalLight"/>,
+/// and the few <see cref="PointLight"/>s whose reach comes nearest the camera, which add to the directional light on lit surfaces.
 /// Opaque surfaces are drawn nearest first, then blob shadows, then translucent surfaces (ghost,
 /// additive, and lit or unlit ones whose "_BaseColor" alpha is below 1) farthest first, then
 /// particles. Without a camera director it looks from <see cref="ViewCamera.Default"/>.</para>
@@ -150,6 +151,7 @@ public sealed partial class SceneRenderer : IDisposable
         translucent.Clear();
         shadowCasters.Clear();
         particleEffects.Clear();
+        pointLightsSeen.Clear();
         director = null;
         atmosphere = null;
         light = null;
@@ -163,6 +165,7 @@ public sealed partial class SceneRenderer : IDisposable
         var forward = director is null ? ViewCamera.Default.Forward : Vector3.Transform(-Vector3.UnitZ, director.Rotation);
         SetDepths(CollectionsMarshal.AsSpan(opaque), eye, forward);
         SetDepths(CollectionsMarshal.AsSpan(translucent), eye, forward);
+        ChoosePointLights(eye, forward);
     }
 
     private static void SetDepths(Span<DrawItem> items, Vector3 eye, Vector3 forward)
@@ -205,6 +208,9 @@ public sealed partial class SceneRenderer : IDisposable
                 case DirectionalLight found:
                     light ??= found;
                     break;
+                case PointLight found:
+                    pointLightsSeen.Add(found);
+                    break;
                 case ParticleEffect effect:
                     Add(effect);
                     break;
@@ -245,6 +251,7 @@ public sealed partial class SceneRenderer : IDisposable
             program.Set(program.AmbientColor, ToVector3(look.AmbientColor));
             program.Set(program.FogColor, ToVector3(look.FogColor));
             program.Set(program.FogParams, fog);
+            SetPointLightUniforms(program);
         }
     }
 

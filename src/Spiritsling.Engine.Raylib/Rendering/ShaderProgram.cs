@@ -27,6 +27,9 @@ internal sealed class ShaderProgram : IDisposable
         HoleRange = Location(Engine.Rendering.Material.HoleRange);
         HolePosition = Location(Engine.Rendering.Material.HolePosition);
         RimColor = Location(ShaderParameters.RimColor);
+        PointLightCount = Location("pointLightCount");
+        PointLights = Location("pointLights");
+        PointLightColors = Location("pointLightColors");
     }
 
     public string Name { get; }
@@ -59,6 +62,14 @@ internal sealed class ShaderProgram : IDisposable
 
     public int RimColor { get; }
 
+    public int PointLightCount { get; }
+
+    /// <summary>An array: each light's world position, and its range in w.</summary>
+    public int PointLights { get; }
+
+    /// <summary>An array: each light's colour times its intensity.</summary>
+    public int PointLightColors { get; }
+
     /// <summary>Compiles a shader from source.</summary>
     /// <exception cref="InvalidOperationException">It did not compile or link; raylib would quietly draw with its default shader instead.</exception>
     public static ShaderProgram Load(string name, string vertex, string fragment)
@@ -72,6 +83,8 @@ internal sealed class ShaderProgram : IDisposable
         return new ShaderProgram(name, shader);
     }
 
+    public void Set(int location, int value) => Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Int);
+
     public void Set(int location, float value) => Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
 
     public void Set(int location, Vector2 value) => Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
@@ -79,6 +92,10 @@ internal sealed class ShaderProgram : IDisposable
     public void Set(int location, Vector3 value) => Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 
     public void Set(int location, Vector4 value) => Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+
+    public void Set(int location, Vector3[] values) => Raylib_cs.Raylib.SetShaderValueV(Shader, location, values, ShaderUniformDataType.Vec3, values.Length);
+
+    public void Set(int location, Vector4[] values) => Raylib_cs.Raylib.SetShaderValueV(Shader, location, values, ShaderUniformDataType.Vec4, values.Length);
 
     public void Set(int location, Engine.Rendering.Color value) => Set(location, value.ToVector4());
 

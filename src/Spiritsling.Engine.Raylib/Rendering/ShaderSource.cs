@@ -192,6 +192,28 @@ internal static class ShaderSource
         uniform vec3 fogParams;
         out vec4 finalColor;
 
+        // As many as the renderer's light picker keeps. Each light: world position, range in w; colour times intensity.
+        const int maxPointLights = 4;
+        uniform int pointLightCount;
+        uniform vec4 pointLights[maxPointLights];
+        uniform vec3 pointLightColors[maxPointLights];
+
+        // Lambert from each point light, fading smoothly to nothing at its range.
+        vec3 pointLighting(vec3 n)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < maxPointLights; i++)
+            {
+                if (i >= pointLightCount) break;
+                vec3 toLight = pointLights[i].xyz - fragPosition;
+                float d = length(toLight);
+                float near = clamp(1.0 - (d * d) / (pointLights[i].w * pointLights[i].w), 0.0, 1.0);
+                sum += pointLightColors[i] * (near * near) * max(dot(n, toLight / max(d, 0.0001)), 0.0);
+            }
+
+            return sum;
+        }
+
         // Ambient a little stronger from above than from below, so shaded sides keep their shape.
         vec3 shade(vec3 base, vec3 n)
         {
@@ -199,7 +221,7 @@ internal static class ShaderSource
             vec3 ambient = ambientColor * (0.8 + 0.3 * n.y);
             vec3 toEye = normalize(viewPosition - fragPosition);
             float highlight = pow(max(dot(n, normalize(toEye - lightDirection)), 0.0), 24.0) * 0.18 * (diffuse > 0.0 ? 1.0 : 0.0);
-            return base * (ambient + lightColor * diffuse) + lightColor * highlight;
+            return base * (ambient + lightColor * diffuse + pointLighting(n)) + lightColor * highlight;
         }
 
         // fogParams: start, end, and 1 when fog is on.

@@ -5,8 +5,10 @@ namespace Spiritsling.Game.Effects;
 
 /// <summary>Makes the light on its object jump between its lowest level and a random level, at a random pace.</summary>
 /// <remarks>
+/// <para>The light is the object's <see cref="PointLight"/>, a lamp or a torch, or else its <see cref="DirectionalLight"/>.</para>
+/// <para>
 /// The flicker checks <see cref="Behaviour.Enabled"/> once per cycle: disabled, it stops for good at
-/// the next cycle, and enabling it again does not bring it back.
+/// the next cycle, and enabling it again does not bring it back.</para>
 /// </remarks>
 public sealed class LightFlicker : Behaviour
 {
@@ -20,7 +22,9 @@ public sealed class LightFlicker : Behaviour
 
     private readonly Random random;
 
-    private DirectionalLight? light;
+    private PointLight? lamp;
+
+    private DirectionalLight? sun;
 
     /// <param name="random">The source of the levels and waits; seeded by the level, so a run replays.</param>
     public LightFlicker(Random random)
@@ -32,19 +36,36 @@ public sealed class LightFlicker : Behaviour
     /// <exception cref="InvalidOperationException">The object carries no light.</exception>
     protected override void OnStart()
     {
-        light = SceneObject.Get<DirectionalLight>()
-            ?? throw new InvalidOperationException($"{nameof(LightFlicker)} on '{SceneObject.Name}' needs a light on the same object.");
-        Scene.Scheduler.Start(SceneObject, Flicker(light));
+        lamp = SceneObject.Get<PointLight>();
+        sun = lamp is null ? SceneObject.Get<DirectionalLight>() : null;
+        if (lamp is null && sun is null)
+        {
+            throw new InvalidOperationException($"{nameof(LightFlicker)} on '{SceneObject.Name}' needs a light on the same object.");
+        }
+
+        Scene.Scheduler.Start(SceneObject, Flicker());
     }
 
-    private IEnumerator<float> Flicker(DirectionalLight lamp)
+    private IEnumerator<float> Flicker()
     {
         while (Enabled)
         {
-            lamp.Intensity = Between(minLightIntensity, maxLightIntensity);
+            SetIntensity(Between(minLightIntensity, maxLightIntensity));
             yield return Between(minFlickerSpeed, maxFlickerSpeed);
-            lamp.Intensity = minLightIntensity;
+            SetIntensity(minLightIntensity);
             yield return Between(minFlickerSpeed, maxFlickerSpeed);
+        }
+    }
+
+    private void SetIntensity(float intensity)
+    {
+        if (lamp is not null)
+        {
+            lamp.Intensity = intensity;
+        }
+        else if (sun is not null)
+        {
+            sun.Intensity = intensity;
         }
     }
 

@@ -10,26 +10,15 @@ public sealed class LightFlickerTests
     private const float Low = 0.2f;
 
     private readonly Scene scene = new();
-    private readonly DirectionalLight light;
-    private readonly LightFlicker flicker;
 
-    public LightFlickerTests()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Flicker_LeftOn_AlternatesBetweenTheLowestLevelAndRandomLevelsInRange(bool onALamp)
     {
-        var lamp = scene.Create("Lamp");
-        light = lamp.Add(new DirectionalLight());
-        flicker = lamp.Add(new LightFlicker(new Random(7))
-        {
-            minFlickerSpeed = 0.1f,
-            maxFlickerSpeed = 0.1f,
-            minLightIntensity = Low,
-            maxLightIntensity = 0.9f,
-        });
-    }
+        var (intensity, _) = Light(onALamp);
 
-    [Fact]
-    public void Flicker_LeftOn_AlternatesBetweenTheLowestLevelAndRandomLevelsInRange()
-    {
-        var levels = Record(1.05f);
+        var levels = Record(intensity, 1.05f);
 
         // Ten waits of 0.1 s: the lowest level every other change, random levels above it between.
         Assert.InRange(levels.Count, 9, 11);
@@ -41,44 +30,87 @@ public sealed class LightFlickerTests
     }
 
     [Theory]
-    [InlineData(0.05f)] // during the first wait, at a random level
-    [InlineData(0.15f)] // during the second wait, at the lowest level
-    [InlineData(0.55f)] // a few cycles in
-    public void Flicker_DisabledMidCycle_EndsAtTheLowestLevel_AndEnablingDoesNotRestartIt(float disableAt)
+    [InlineData(0.05f, true)] // during the first wait, at a random level
+    [InlineData(0.15f, true)] // during the second wait, at the lowest level
+    [InlineData(0.55f, true)] // a few cycles in
+    [InlineData(0.05f, false)]
+    [InlineData(0.15f, false)]
+    public void Flicker_DisabledMidCycle_EndsAtTheLowestLevel_AndEnablingDoesNotRestartIt(float disableAt, bool onALamp)
     {
-        Record(disableAt);
+        var (intensity, flicker) = Light(onALamp);
+        Record(intensity, disableAt);
         flicker.Enabled = false;
 
-        var afterDisable = Record(0.5f);
+        var afterDisable = Record(intensity, 0.5f);
         Assert.True(afterDisable.Count <= 1, $"changed {afterDisable.Count} times after being disabled");
-        Assert.Equal(Low, light.Intensity);
+        Assert.Equal(Low, intensity());
 
         flicker.Enabled = true;
-        Assert.Empty(Record(1f));
-        Assert.Equal(Low, light.Intensity);
+        Assert.Empty(Record(intensity, 1f));
+        Assert.Equal(Low, intensity());
+    }
+
+    [Fact]
+    public void Flicker_OnAnObjectWithBothLights_WaversTheLampAndLeavesTheSunAlone()
+    {
+        var post = scene.Create("Lamp post");
+        var sun = post.Add(new DirectionalLight { Intensity = 0.8f });
+        var lamp = post.Add(new PointLight());
+        post.Add(Flicker());
+
+        var levels = Record(() => lamp.Intensity, 1f);
+
+        Assert.True(levels.Count >= 8, $"the lamp changed only {levels.Count} times");
+        Assert.Equal(0.8f, sun.Intensity);
     }
 
     [Fact]
     public void Flicker_OnAnObjectWithoutALight_SaysSoAtItsStart()
     {
-        var bare = new Scene();
-        bare.Create("Torch").Add(new LightFlicker(new Random(1)));
+        scene.Create("Torch").Add(new LightFlicker(new Random(1)));
 
-        var error = Assert.Throws<InvalidOperationException>(() => bare.Step(Frame));
+        var error = Assert.Throws<InvalidOperationException>(() => scene.Step(Frame));
         Assert.Contains("Torch", error.Message);
     }
 
+    private static LightFlicker Flicker() => new(new Random(7))
+    {
+        minFlickerSpeed = 0.1f,
+        maxFlickerSpeed = 0.1f,
+        minLightIntensity = Low,
+        maxLightIntensity = 0.9f,
+    };
+
+    /// <summary>A flickering point light on a lamp, or a flickering directional light; and how to read its level.</summary>
+    private (Func<float> Intensity, LightFlicker Flicker) Light(bool onALamp)
+    {
+        var holder = scene.Create(onALamp ? "Lamp" : "Sun");
+        Func<float> intensity;
+        if (onALamp)
+        {
+            var lamp = holder.Add(new PointLight());
+            intensity = () => lamp.Intensity;
+        }
+        else
+        {
+            var sun = holder.Add(new DirectionalLight());
+            intensity = () => sun.Intensity;
+        }
+
+        return (intensity, holder.Add(Flicker()));
+    }
+
     /// <summary>Steps the scene for <paramref name="seconds"/> and lists every level the light changed to.</summary>
-    private List<float> Record(float seconds)
+    private List<float> Record(Func<float> intensity, float seconds)
     {
         var levels = new List<float>();
-        var last = light.Intensity;
+        var last = intensity();
         for (var t = 0f; t < seconds; t += Frame)
         {
             scene.Step(Frame);
-            if (light.Intensity != last)
+            if (intensity() != last)
             {
-                last = light.Intensity;
+                last = intensity();
                 levels.Add(last);
             }
         }
