@@ -40,8 +40,11 @@ public sealed partial class PlayerBot
     private const float InnerMargin = 0.1f;
     private const float OuterMargin = 0.03f;
 
-    private readonly List<LevelObject> hazards = [];
-    private readonly List<LevelObject> triedHazards = [];
+    // Room for a full stage's hazards and its enemies' own points, so a big stage grows no list mid-level.
+    private const int HazardRoom = 32;
+
+    private readonly List<LevelObject> hazards = new(HazardRoom);
+    private readonly List<LevelObject> triedHazards = new(HazardRoom);
 
     private Enemy? target;
     private LevelObject? hazard;

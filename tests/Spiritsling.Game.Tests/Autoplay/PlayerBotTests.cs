@@ -27,6 +27,20 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"level {index + 1} ({played.Template}): {played.Frames} frames, {played.Seconds:0.00} game seconds from the first touch to the win");
     }
 
+    /// <summary>Every level the pool may draw, by name.</summary>
+    public static TheoryData<string> PoolLevels() => [.. Shipped.Value.RandomLevels.Select(level => level.Name).Distinct()];
+
+    [Theory]
+    [MemberData(nameof(PoolLevels))]
+    public void Bot_WinsEveryLevelOfTheRandomPool_EveryEnemyByAHazard(string name)
+    {
+        var level = Shipped.Value.RandomLevels.First(template => template.Name == name);
+        using var rig = new BotRig(folder.Path, [level], Shipped.Value.RandomLevels, startLevel: 0);
+        var played = rig.WinFromStartPanel(0);
+
+        output.WriteLine($"pool level {name}: {played.Frames} frames, {played.Seconds:0.00} game seconds from the first touch to the win");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(7)]
@@ -121,13 +135,15 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
     [InlineData(true, 10)]
     public void Bot_OnceItHasPlayedALevel_AllocatesNothingInItsFrames_WithOrWithoutWeapons(bool armed, int seed)
     {
-        using var rig = new BotRig(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel: 0, armed: armed);
+        // Two full levels: the snowy pass to learn every path of the bot, then the harbour to measure.
+        const int First = 11;
+        using var rig = new BotRig(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel: First, armed: armed);
         var watch = Watch(rig);
-        rig.WinFromStartPanel(0);
+        rig.WinFromStartPanel(First);
         var from = rig.TraceLines.Count;
 
         watch.Measuring = true;
-        rig.WinFromStartPanel(1);
+        rig.WinFromStartPanel(First + 1);
 
         Assert.Equal(0, watch.Allocated);
         var weapons = rig.Events("weapon", from).Count(w => w.GetProperty("weapon").GetString() != "Default");
