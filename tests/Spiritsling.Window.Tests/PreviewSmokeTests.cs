@@ -28,7 +28,9 @@ public sealed class PreviewSmokeTests : IDisposable
                 var picture = PictureStatistics.Of(PngImage.Read(path));
                 Assert.Equal((540, 960), (picture.Width, picture.Height));
                 Assert.True(picture.DistinctColors >= 40, $"{level}-{suffix}: too few colours for a lit level: {picture}");
-                Assert.True(picture.LargestColorShare < 0.6, $"{level}-{suffix}: one colour covers most of the picture: {picture}");
+                // From above the ground fills much of the view (a snowfield most, a night town darkest); a blank picture is one colour.
+                Assert.True(picture.LargestColorShare < 0.9, $"{level}-{suffix}: one colour covers the picture: {picture}");
+                Assert.True(picture.LuminanceDeviation > 5, $"{level}-{suffix}: the picture is nearly flat: {picture}");
             }
         }
     }
