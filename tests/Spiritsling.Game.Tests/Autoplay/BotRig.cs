@@ -114,7 +114,9 @@ internal sealed class BotRig : IDisposable
         PlayUntil(() => AtStartPanel, 10f, "the next level's start panel");
 
         Assert.Equal(index + 1, Store.GetInt("lvl", -1));
-        var over = Assert.Single(Events("gameover", from));
+        var overs = Events("gameover", from);
+        Assert.True(overs.Count == 1, $"level {index + 1} ({template}) was lost {overs.Count - 1} time(s) before it was won, first at {overs[0].GetProperty("time").GetDouble():0.0} s");
+        var over = overs[0];
         Assert.True(over.GetProperty("win").GetBoolean());
         var deaths = Events("enemy", from).Where(e => e.GetProperty("action").GetString() is "Die" or "DieDefault").ToList();
         Assert.Equal(enemies, deaths.Count);
