@@ -7,6 +7,7 @@ using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Raylib.Hosting;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Content;
+using Spiritsling.Preview;
 using Spiritsling.Recording;
 
 namespace Spiritsling;
@@ -108,6 +109,11 @@ internal static class CommandLine
         {
             Description = "Check every content file, print a table of the levels and exit 0, or print every error and exit 3.",
         };
+        var preview = new Option<string?>("--preview")
+        {
+            Description = "Write two pictures of every level to DIR, the view from the path's start and the level from above (NAME-start.png, NAME-above.png), then exit.",
+            HelpName = "DIR",
+        };
         var autoplay = new Option<bool>("--autoplay")
         {
             Description = "The bot plays, through the same touches a person makes; in the window, a demo to watch. Its choices draw from --seed.",
@@ -144,6 +150,7 @@ internal static class CommandLine
             trace,
             content,
             checkContent,
+            preview,
             autoplay,
             levels,
             mute,
@@ -180,6 +187,17 @@ internal static class CommandLine
             if (isHeadless && result.GetResult(gallery) is { Implicit: false })
             {
                 result.AddError("--gallery opens a window; it does not go with --headless.");
+            }
+
+            if (isHeadless && result.GetResult(preview) is { Implicit: false })
+            {
+                result.AddError("--preview draws the levels in the window; it does not go with --headless.");
+            }
+
+            var played = new Option[] { autoplay, levels, record, replay, showcase, gallery, uiSample, checkContent }.FirstOrDefault(option => result.GetResult(option) is { Implicit: false });
+            if (played is not null && result.GetResult(preview) is { Implicit: false })
+            {
+                result.AddError($"{played.Name} does not go with --preview, which only draws the levels.");
             }
         });
 
@@ -227,6 +245,11 @@ internal static class CommandLine
             if (result.GetValue(checkContent))
             {
                 return ContentChecker.Run(contentDir, output, error);
+            }
+
+            if (result.GetValue(preview) is { } previewFolder)
+            {
+                return Preview(previewFolder, contentDir, result.GetValue(dataDir), result.GetValue(size), environment, findDisplayProblem, output, error);
             }
 
             var replayPath = result.GetValue(replay);
@@ -472,6 +495,30 @@ internal static class CommandLine
         Showcase,
         UiSample,
         Gallery,
+    }
+
+    private static int Preview(string folder, string contentDir, string? dataDir, WindowSize? size, Func<string, string?> environment, Func<string?> findDisplayProblem, TextWriter output, TextWriter error)
+    {
+        if (findDisplayProblem() is { } problem)
+        {
+            error.WriteLine($"spiritsling: {problem}.");
+            return UsageError;
+        }
+
+        if (new GameRun { ContentDirectory = contentDir }.LoadContent(error) is not { } content)
+        {
+            return GameRun.BadContent;
+        }
+
+        if (PrepareFolders(dataDir, environment, error) is not { } folders)
+        {
+            return UsageError;
+        }
+
+        using var log = Logger.CreateForGame(folders.StateDirectory);
+        var window = size ?? new WindowSize(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
+        using var host = new WindowHost(new WindowOptions { Width = window.Width, Height = window.Height }, log);
+        return LevelPreviews.Write(host, content, folder, output) == 0 ? 0 : RunFailed;
     }
 
     private static int Play(AppFolders folders, WindowOptions options, Demo demo, GameRun run, TextWriter output, TextWriter error)

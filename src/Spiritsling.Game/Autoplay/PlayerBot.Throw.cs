@@ -40,8 +40,11 @@ public sealed partial class PlayerBot
     private const float InnerMargin = 0.1f;
     private const float OuterMargin = 0.03f;
 
-    private readonly List<LevelObject> hazards = [];
-    private readonly List<LevelObject> triedHazards = [];
+    // Room for a full stage's hazards and its enemies' own points, so a big stage grows no list mid-level.
+    private const int HazardRoom = 32;
+
+    private readonly List<LevelObject> hazards = new(HazardRoom);
+    private readonly List<LevelObject> triedHazards = new(HazardRoom);
 
     private Enemy? target;
     private LevelObject? hazard;
@@ -56,6 +59,7 @@ public sealed partial class PlayerBot
     private float lockedAt;
     private float arrivedAt;
     private float offView;
+    private bool secondRound;
 
     private CannonController? Cannon => Rig?.gun;
 
@@ -86,6 +90,7 @@ public sealed partial class PlayerBot
         target = enemy;
         hazard = null;
         triedHazards.Clear();
+        secondRound = false;
         seen = false;
         Enter(BotPhase.Settle);
         wait = Between(SettleMin, SettleMax);
@@ -214,7 +219,8 @@ public sealed partial class PlayerBot
     /// <remarks>
     /// The view closes in on the enemy while the soul comes out, so a hazard may slide off the screen: the finger waits at
     /// the edge a moment for it, then tries another. Over a hazard that does not take the aim, it tries the hazard's body
-    /// rather than its hole, then another hazard that kills, and at last lets go anyway.
+    /// rather than its hole, then another hazard that kills; when all have failed it tries them all once more, and at
+    /// last lets go anyway.
     /// </remarks>
     private void Swing(float dt)
     {
@@ -227,6 +233,14 @@ public sealed partial class PlayerBot
         if (hazard is null || !Takes(hazard))
         {
             ChooseHazard();
+            if (hazard is null && triedHazards.Count > 0 && !secondRound)
+            {
+                // The enemies have walked on and the view has turned since the first try: a hazard hidden then may show now.
+                secondRound = true;
+                triedHazards.Clear();
+                ChooseHazard();
+            }
+
             if (hazard is null)
             {
                 if (triedHazards.Count > 0 || elapsed >= SeekLongest)

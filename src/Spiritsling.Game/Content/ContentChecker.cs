@@ -16,9 +16,9 @@ public static class ContentChecker
     private static readonly string[] Header = ["level", "played", "stages", "enemies", "hazards"];
 
     /// <summary>
-    /// Checks <paramref name="contentDir"/> as the game would load it, and builds every level once in a
-    /// scratch scene. Prints a table of the levels to <paramref name="output"/>, or every error, one a
-    /// line, to <paramref name="error"/>.
+    /// Checks <paramref name="contentDir"/> as the game would load it, builds every level once in a
+    /// scratch scene and checks that it can be played. Prints the warnings and a table of the levels to
+    /// <paramref name="output"/>, or every error, one a line, to <paramref name="error"/>.
     /// </summary>
     /// <returns><see cref="Good"/> or <see cref="BadContent"/>.</returns>
     public static int Run(string contentDir, TextWriter output, TextWriter error)
@@ -27,6 +27,7 @@ public static class ContentChecker
         ArgumentNullException.ThrowIfNull(error);
         var set = ContentReader.Read(contentDir);
         var errors = set.Errors;
+        var warnings = new List<ContentError>();
         var levels = new List<(LevelEntry Entry, Level Built)>();
         if (errors.Count == 0)
         {
@@ -34,9 +35,15 @@ public static class ContentChecker
             {
                 if (TryBuild(entry, set.Kinds!, errors) is { } built)
                 {
+                    LevelPlayCheck.Check(entry, built.SceneObject, set.Kinds!, set.Tuning!.Player, errors, warnings);
                     levels.Add((entry, built));
                 }
             }
+        }
+
+        foreach (var warning in warnings)
+        {
+            output.WriteLine($"{warning.File}: {warning.Place}: warning: {warning.Expected}");
         }
 
         if (errors.Count > 0)

@@ -40,6 +40,9 @@ internal static class ContentPalette
     public static readonly Color Lamp = new(1f, 0.93f, 0.62f);
     public static readonly Color LampGlow = new(1f, 0.85f, 0.45f, 0.12f);
     public static readonly Color FlagRed = new(0.9f, 0.22f, 0.2f);
+    public static readonly Color CactusGreen = new(0.33f, 0.58f, 0.3f);
+    public static readonly Color PalmLeaves = new(0.32f, 0.62f, 0.24f);
+    public static readonly Color Bark = new(0.55f, 0.42f, 0.28f);
     public static readonly Color Reed = new(0.45f, 0.58f, 0.25f);
     public static readonly Color Cattail = new(0.45f, 0.3f, 0.18f);
     public static readonly Color HillGreen = new(0.4f, 0.66f, 0.34f);

@@ -41,6 +41,10 @@ internal static class PropCatalogue
         ("flag", new PropRecipe(Flag)),
         ("flowers", new PropRecipe(Flowers)),
         ("reeds", new PropRecipe(Reeds)),
+        ("cactus", new PropRecipe(Cactus)),
+        ("palm", new PropRecipe(Palm)),
+        ("dune", new PropRecipe(Dune)),
+        ("iceberg", new PropRecipe(Iceberg)),
         ("water", new PropRecipe(Water, TakesSize: true)));
 
     private static void Solid(SceneObject prop, Vector3 size, int layer = GameLayers.NoVortex)
@@ -229,6 +233,47 @@ internal static class PropCatalogue
 
         Part(prop, PrimitiveMesh.Capsule, new(0f, 1f, 0f), new(0.09f, 0.24f, 0.09f), Cattail);
         Part(prop, PrimitiveMesh.Capsule, new(-0.16f, 0.9f, 0.16f), new(0.09f, 0.22f, 0.09f), Cattail);
+    }
+
+    private static void Cactus(SceneObject prop, Color? tint, Vector3 size)
+    {
+        var green = tint ?? CactusGreen;
+        Part(prop, PrimitiveMesh.Capsule, new(0f, 1.1f, 0f), new(0.5f, 2.2f, 0.5f), green).CastsBlobShadow = true;
+        Part(prop, PrimitiveMesh.Capsule, new(0.42f, 1.3f, 0f), new(0.3f, 0.5f, 0.3f), Shade(green, 0.9f), rotation: About(Vector3.UnitZ, 90f));
+        Part(prop, PrimitiveMesh.Capsule, new(0.6f, 1.7f, 0f), new(0.28f, 0.9f, 0.28f), Shade(green, 0.9f));
+        Part(prop, PrimitiveMesh.Capsule, new(-0.38f, 0.95f, 0f), new(0.26f, 0.4f, 0.26f), Shade(green, 1.1f), rotation: About(Vector3.UnitZ, 90f));
+        Part(prop, PrimitiveMesh.Capsule, new(-0.52f, 1.25f, 0f), new(0.24f, 0.7f, 0.24f), Shade(green, 1.1f));
+        Solid(prop, new Vector3(0.5f, 2.2f, 0.5f));
+    }
+
+    private static void Palm(SceneObject prop, Color? tint, Vector3 size)
+    {
+        var fronds = tint ?? PalmLeaves;
+        Part(prop, PrimitiveMesh.Cylinder, new(0.15f, 1.6f, 0f), new(0.26f, 3.2f, 0.26f), Bark, rotation: About(Vector3.UnitZ, -6f)).CastsBlobShadow = true;
+        for (var i = 0; i < 5; i++)
+        {
+            var turn = About(Vector3.UnitY, i * 72f) * About(Vector3.UnitX, 62f);
+            var reach = Vector3.Transform(new Vector3(0f, 0.75f, 0f), turn);
+            Part(prop, PrimitiveMesh.Cube, new Vector3(0.3f, 3.2f, 0f) + reach, new(0.5f, 1.6f, 0.05f), i % 2 == 0 ? fronds : Shade(fronds, 0.85f), rotation: turn);
+        }
+
+        Part(prop, PrimitiveMesh.Sphere, new(0.3f, 3.15f, 0f), new(0.4f, 0.35f, 0.4f), DarkWood);
+    }
+
+    private static void Dune(SceneObject prop, Color? tint, Vector3 size)
+    {
+        var sand = tint ?? Sand;
+        Part(prop, PrimitiveMesh.Sphere, Vector3.Zero, new(9f, 2.6f, 5f), sand);
+        Part(prop, PrimitiveMesh.Sphere, new(2.2f, 0f, 1.2f), new(5f, 1.6f, 3.4f), Shade(sand, 0.92f));
+    }
+
+    private static void Iceberg(SceneObject prop, Color? tint, Vector3 size)
+    {
+        var ice = tint ?? IceBase;
+        Part(prop, PrimitiveMesh.Cone, new(0f, 1.4f, 0f), new(4f, 3.6f, 3.4f), Snow);
+        Part(prop, PrimitiveMesh.Cone, new(1.2f, 0.9f, 0.6f), new(2.4f, 2.4f, 2.2f), ice, rotation: About(Vector3.UnitY, 30f));
+        Part(prop, PrimitiveMesh.Cube, new(-0.9f, 0.5f, -0.4f), new(1.8f, 1.4f, 1.6f), Shade(ice, 1.1f), rotation: About(Vector3.UnitY, 20f));
+        Solid(prop, new Vector3(3.6f, 3f, 3f));
     }
 
     /// <summary>Open water: a surface at the prop's origin over a bed <c>size.Y</c> below, and a trigger that drowns a falling soul.</summary>

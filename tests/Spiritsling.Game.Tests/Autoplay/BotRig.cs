@@ -19,7 +19,7 @@ namespace Spiritsling.Game.Tests.Autoplay;
 internal sealed class BotRig : IDisposable
 {
     /// <summary>Game seconds, far more than a player needs for any shipped level; a stuck bot fails well before the suite drags.</summary>
-    public const float LevelBound = 90f;
+    public const float LevelBound = 150f;
 
     private readonly MemoryStream traceBytes = new();
 
@@ -114,11 +114,21 @@ internal sealed class BotRig : IDisposable
         PlayUntil(() => AtStartPanel, 10f, "the next level's start panel");
 
         Assert.Equal(index + 1, Store.GetInt("lvl", -1));
-        var over = Assert.Single(Events("gameover", from));
+        var overs = Events("gameover", from);
+        Assert.True(overs.Count == 1, $"level {index + 1} ({template}) was lost {overs.Count - 1} time(s) before it was won, first at {overs[0].GetProperty("time").GetDouble():0.0} s");
+        var over = overs[0];
         Assert.True(over.GetProperty("win").GetBoolean());
         var deaths = Events("enemy", from).Where(e => e.GetProperty("action").GetString() is "Die" or "DieDefault").ToList();
         Assert.Equal(enemies, deaths.Count);
-        Assert.All(deaths, d => Assert.NotEqual("Default", d.GetProperty("die").GetString()));
+        var byDefault = deaths.FirstOrDefault(d => d.GetProperty("die").GetString() == "Default");
+        if (byDefault.ValueKind != JsonValueKind.Undefined)
+        {
+            var lines = TraceLines;
+            var at = lines.FindIndex(l => l.GetRawText() == byDefault.GetRawText());
+            var before = lines.Skip(from).Take(at - from).Where(l => l.GetProperty("event").GetString() is "enemy" or "weapon" or "stage").TakeLast(14);
+            Assert.Fail($"level {index + 1} ({template}): an enemy died by the default death, as no hazard killed it:\n{string.Join('\n', before.Append(byDefault))}");
+        }
+
         Assert.Equal(index + 1, Events("level", from).Last().GetProperty("index").GetInt32());
         var match = Assert.Single(Events("match", from));
         return (template, Frame(over) - Frame(match), Time(over) - Time(match));

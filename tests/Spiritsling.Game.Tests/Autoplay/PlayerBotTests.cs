@@ -27,6 +27,20 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"level {index + 1} ({played.Template}): {played.Frames} frames, {played.Seconds:0.00} game seconds from the first touch to the win");
     }
 
+    /// <summary>Every level the pool may draw, by name.</summary>
+    public static TheoryData<string> PoolLevels() => [.. Shipped.Value.RandomLevels.Select(level => level.Name).Distinct()];
+
+    [Theory]
+    [MemberData(nameof(PoolLevels))]
+    public void Bot_WinsEveryLevelOfTheRandomPool_EveryEnemyByAHazard(string name)
+    {
+        var level = Shipped.Value.RandomLevels.First(template => template.Name == name);
+        using var rig = new BotRig(folder.Path, [level], Shipped.Value.RandomLevels, startLevel: 0);
+        var played = rig.WinFromStartPanel(0);
+
+        output.WriteLine($"pool level {name}: {played.Frames} frames, {played.Seconds:0.00} game seconds from the first touch to the win");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(7)]
@@ -121,17 +135,34 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
     [InlineData(true, 10)]
     public void Bot_OnceItHasPlayedALevel_AllocatesNothingInItsFrames_WithOrWithoutWeapons(bool armed, int seed)
     {
-        using var rig = new BotRig(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel: 0, armed: armed);
+        // Three levels first: their wins earn the first weapon and open the shop, each a screen seen for the first time,
+        // and the last of them, five stages with a gunner and a sniper, lets every list the bot reads grow to its size.
+        // Then a level as long is measured.
+        const int First = 23;
+        using var rig = new BotRig(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel: First, armed: armed);
         var watch = Watch(rig);
-        rig.WinFromStartPanel(0);
+        for (var i = First; i < First + 3; i++)
+        {
+            rig.WinFromStartPanel(i);
+        }
+
         var from = rig.TraceLines.Count;
 
         watch.Measuring = true;
-        rig.WinFromStartPanel(1);
+        rig.WinFromStartPanel(First + 3);
 
         Assert.Equal(0, watch.Allocated);
-        var weapons = rig.Events("weapon", from).Count(w => w.GetProperty("weapon").GetString() != "Default");
-        Assert.Equal(armed, weapons > 0);
+        // Armed, it wields what it owns; unarmed, only what it has bought in the shop on the way.
+        var wielded = rig.Events("weapon", from).Select(w => w.GetProperty("weapon").GetString()).Where(w => w != "Default").ToHashSet();
+        var bought = rig.Events("buy").Select(b => b.GetProperty("weapon").GetString()).ToHashSet();
+        if (armed)
+        {
+            Assert.NotEmpty(wielded);
+        }
+        else
+        {
+            Assert.Subset(bought, wielded);
+        }
     }
 
     private BotRig Rig(int seed = 1, int? startLevel = null, Vector2? viewSize = null) =>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Text.Json;
 using Spiritsling.Game.Content;
+using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Field;
 
 namespace Spiritsling.Game.Tests.Content;
@@ -13,14 +15,57 @@ public class ShippedContentTests
 
     public static TheoryData<string> ShippedLevels() => new(LevelNames());
 
+    // The hazards with a look and a death of their own; each must be met in several levels.
+    private static readonly string[] HazardTags = ["Water", "WaterTrigger", "Spikes", "Fire", "Roller", "Ice", "Tornado", "Dance", "Explosion", "Older"];
+
     [Fact]
-    public void ShippedContent_Loads_WithThreeLevelsInOrderAndARandomPool()
+    public void ShippedContent_Loads_ThirtyLevelsFromTheTutorial_AndAPoolOfTenOthers()
     {
         var content = Shipped.Value;
 
-        Assert.Equal(["01-meadow", "02-harbour", "03-snowy-pass"], content.Levels.Select(level => level.Name));
-        Assert.NotEmpty(content.RandomLevels);
+        Assert.True(content.Levels.Count >= 30, $"{content.Levels.Count} levels in the sequence");
+        Assert.Equal("01-meadow", content.Levels[0].Name);
+        Assert.Equal(content.Levels.Count, content.Levels.Select(level => level.Name).Distinct().Count());
+        var poolOnly = content.RandomLevels.Select(level => level.Name).Except(content.Levels.Select(level => level.Name)).Distinct();
+        Assert.True(poolOnly.Count() >= 10, $"pool levels of their own: {string.Join(", ", poolOnly)}");
         Assert.Equal(10, content.Tuning.Player.FollowCameraPriority);
+    }
+
+    [Fact]
+    public void ShippedLevels_GrowHarder_FromOneEnemyBesideABigHazard_ToFullStages()
+    {
+        var levels = Shipped.Value.Levels.Select(entry => new SpawnedLevel(entry).Level).ToList();
+
+        // The first few: one enemy a stage with a big hazard at hand; the last third: more stages and ranged and hanged enemies.
+        Assert.All(levels.Take(2), level => Assert.All(level.stages, stage => Assert.Single(stage.enemies)));
+        Assert.All(levels.Take(2), level => Assert.Contains(Hazards(level.stages[0]), hazard => hazard.SceneObject.Tag == "Water"));
+        var late = levels.Skip(levels.Count * 2 / 3).ToList();
+        Assert.All(late, level => Assert.True(level.stages.Count >= 4, $"{level.SceneObject.Name}: {level.stages.Count} stages"));
+        Assert.All(late, level => Assert.Contains(level.stages.SelectMany(s => s.enemies), enemy => enemy is JetEnemy));
+        Assert.All(late, level => Assert.Contains(level.stages.SelectMany(s => s.enemies), enemy => enemy is EnemyHanged));
+        Assert.True(Enemies(levels[^1]) > 2 * Enemies(levels[3]), "the last level holds no more enemies than an early one");
+    }
+
+    [Fact]
+    public void EveryHazardOfItsOwnLook_AppearsInAtLeastThreeLevels()
+    {
+        var levels = Shipped.Value.Levels.Concat(Shipped.Value.RandomLevels).DistinctBy(entry => entry.Name).Select(entry => new SpawnedLevel(entry).Level).ToList();
+
+        foreach (var tag in HazardTags)
+        {
+            var count = levels.Count(level => level.stages.Any(stage => Hazards(stage).Any(hazard => hazard.SceneObject.Tag == tag)));
+            Assert.True(count >= 3, $"{tag} appears in {count} levels");
+        }
+    }
+
+    [Fact]
+    public void ShippedLevels_ShowAtLeastFiveThemes_EachWithItsOwnSkyGroundAndFog()
+    {
+        var looks = LevelNames().Select(name => JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentFixtures.Shipped, "levels", $"{name}.json"))).RootElement.GetProperty("scenery"))
+            .Select(scenery => (Sky: Text(scenery, "theme", "sky"), Fog: Text(scenery, "theme", "fog"), Ground: Text(scenery, "ground", "color"))).Distinct().ToList();
+
+        Assert.True(looks.Count >= 5, $"{looks.Count} looks");
+        Assert.Equal(looks.Count, looks.Select(look => look.Sky).Distinct().Count());
     }
 
     [Theory]
@@ -33,8 +78,8 @@ public class ShippedContentTests
         spawned.Run(60);
 
         var level = spawned.Level;
-        Assert.InRange(level.stages.Count, 1, 3);
-        Assert.All(level.stages, stage => Assert.InRange(stage.enemies.Count, 1, 3));
+        Assert.InRange(level.stages.Count, 1, 5);
+        Assert.All(level.stages, stage => Assert.InRange(stage.enemies.Count, 1, 6));
         Assert.All(level.stages, stage => Assert.All(stage.enemies, enemy => Assert.NotNull(enemy.col)));
     }
 
@@ -112,6 +157,10 @@ public class ShippedContentTests
         Directory.GetFiles(Path.Combine(ContentFixtures.Shipped, "levels"), "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal);
 
     private static IEnumerable<LevelObject> Hazards(LevelStage stage) => stage.lvlObjects.Where(levelObject => !levelObject.isEnemyPoint);
+
+    private static string Text(JsonElement element, string member, string inner) => element.GetProperty(member).GetProperty(inner).GetString()!;
+
+    private static int Enemies(Level level) => level.stages.Sum(stage => stage.enemies.Count);
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

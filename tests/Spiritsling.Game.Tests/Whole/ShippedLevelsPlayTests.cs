@@ -19,7 +19,7 @@ public sealed class ShippedLevelsPlayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void ShippedLevel_ThrowingEachEnemyIntoItsNearestHazard_IsWonAtTheFinish(int index)
+    public void ShippedLevel_ThrowingEachEnemyIntoItsNearestHazardInView_IsWonAtTheFinish(int index)
     {
         using var rig = new GameRig(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, startLevel: index);
         rig.Run(3);
@@ -72,13 +72,24 @@ public sealed class ShippedLevelsPlayTests : IDisposable
         }
 
         Assert.False(enemy.haveSoul, "the soul did not come out");
-        var hazard = NearestHazard(rig, enemy);
-        for (var i = 0; i < 45; i++)
+
+        // Over the nearest hazard first; one that the soul does not aim at (hidden behind a body) gives way to the next.
+        LevelObject? hazard = null;
+        foreach (var candidate in Hazards(rig, enemy))
         {
-            var target = rig.ScreenPointOf((hazard.holePoint ?? hazard.Transform).Position);
-            at = Vector2.Lerp(at, target, 0.25f);
-            rig.Host.Input.Hold(at, 1);
-            rig.Run(1);
+            hazard = candidate;
+            for (var i = 0; i < 45; i++)
+            {
+                var target = rig.ScreenPointOf((candidate.holePoint ?? candidate.Transform).Position);
+                at = Vector2.Lerp(at, target, 0.25f);
+                rig.Host.Input.Hold(at, 1);
+                rig.Run(1);
+            }
+
+            if (enemy.ghost?.killer is not null)
+            {
+                break;
+            }
         }
 
         rig.Host.Input.ReleaseAt(at, 1);
@@ -87,13 +98,14 @@ public sealed class ShippedLevelsPlayTests : IDisposable
             rig.Run(1);
         }
 
-        Assert.True(enemy.isDead, $"the soul thrown at {hazard.SceneObject.Tag} did not kill its enemy");
-        rig.RunFor(3f);
+        Assert.True(enemy.isDead, $"the soul thrown at {hazard?.SceneObject.Tag} did not kill its enemy");
+
+        // A short breath, as a player takes before the next grab while the others walk on.
+        rig.RunFor(0.8f);
     }
 
-    private static LevelObject NearestHazard(GameRig rig, Enemy enemy) =>
-        rig.Field.curStage!.lvlObjects
+    private static List<LevelObject> Hazards(GameRig rig, Enemy enemy) =>
+        [.. rig.Field.curStage!.lvlObjects
             .Where(o => !o.completed && !o.isEnemyPoint)
-            .OrderBy(o => Vector3.Distance((o.holePoint ?? o.Transform).Position, enemy.PelvisPosition))
-            .First();
+            .OrderBy(o => Vector3.Distance((o.holePoint ?? o.Transform).Position, enemy.PelvisPosition))];
 }
