@@ -17,6 +17,9 @@ namespace Spiritsling.Game.Content;
 /// <remarks>Each look fills the hazard's footprint <c>size.X</c> × <c>size.Z</c> and its height <c>size.Y</c> above the hazard's origin.</remarks>
 internal static class HazardLooks
 {
+    // A fire lights the ground a few metres beyond its own edge.
+    private const float FireReach = 3.5f;
+
     public static void Build(SceneObject look, DieType kind, HazardShape shape, Vector3 size)
     {
         switch (kind)
@@ -112,6 +115,7 @@ internal static class HazardLooks
 
         var flames = Child(look, "Flames", new Vector3(0f, flameHeight, 0f));
         Part(flames, PrimitiveMesh.Sphere, new(0f, 0.3f, 0f), new(width * 1.1f, width * 0.8f, width * 1.1f), FireGlow, ShaderKind.Additive);
+        LampLight.Attach(flames, FireLight, FireReach + width, LampLight.SeedAt(look.Transform.Position)).Transform.LocalPosition = new(0f, 0.4f, 0f);
         var area = Math.Clamp(width * width, 1f, 4f);
         flames.Add(new ParticleEffect(EffectPresets.Flames with
         {

@@ -21,6 +21,9 @@ internal static class LampLight
 
     private const float GlowStrength = 0.45f;
 
+    /// <summary>A flicker's seed from where its flame stands: a level replays alike, and neighbours do not waver in step.</summary>
+    public static int SeedAt(Vector3 position) => (int)(position.X * 7919f) ^ (int)(position.Z * 104729f);
+
     /// <summary>Adds the light as a child at the origin of the lamp's top.</summary>
     /// <param name="lampTop">Where the flame burns.</param>
     /// <param name="color">The flame's colour, of the light and of the glow.</param>
