@@ -374,6 +374,13 @@ internal static class CommandLine
     private static void ValidateScreenshotAt(OptionResult result)
     {
         var values = result.GetValueOrDefault<string[]>();
+        if (values is { Length: > 2 })
+        {
+            // Only one picture is taken: a second pair would be dropped without a word.
+            result.AddError("--screenshot-at takes one FRAME PATH pair; give it once.");
+            return;
+        }
+
         if (values is not { Length: 2 })
         {
             return;

@@ -60,6 +60,7 @@ public sealed class MetaSmokeTests : IDisposable
             window.Hold("f", "the level to be won on F", () => window.Traced(line => Is(line, "gameover") && line.GetProperty("win").GetBoolean()));
             var (winPanel, winLine) = window.WaitForTrace("the win panel", line => IsPanel(line, "win"));
             var frameOfWin = winLine.GetProperty("frame").GetInt32();
+            var coinsWon = CoinsAtTheWin(window);
             won = window.ScreenshotUntil(
                 "the slider filled and continue grown in",
                 picture => WinContinueFace.All(place => Off(PixelAt(picture, place), Go) < 40));
@@ -68,7 +69,7 @@ public sealed class MetaSmokeTests : IDisposable
             advert = window.ScreenshotUntil("the break's skip button", picture => Off(PixelAt(picture, SkipFace), SkipRed) < 40);
             var (skipped, _) = Tap(window, won, Skip, "the break skipped", line => IsAdvert(line, "MULTIPLY_COINS", "skipped"));
             Assert.False(
-                window.Traced(line => Is(line, "coins") && line.GetProperty("total").GetInt32() > 405),
+                window.Traced(line => Is(line, "coins") && line.GetProperty("total").GetInt32() > coinsWon),
                 "a skipped advert paid coins");
 
             var (shop, _) = Tap(window, won, WinContinue, "the store", line => IsPanel(line, "shop"), skipped);
@@ -77,7 +78,7 @@ public sealed class MetaSmokeTests : IDisposable
             bought = Press(window, won, VortexStand);
             var (buy, purchase) = window.WaitForTrace("the vortex bought", line => Is(line, "buy"), shop);
             Assert.Equal(("Vortex", 250), (purchase.GetProperty("weapon").GetString(), purchase.GetProperty("price").GetInt32()));
-            window.WaitForTrace("the price paid", line => Is(line, "coins") && line.GetProperty("total").GetInt32() == 405 - 250, shop);
+            window.WaitForTrace("the price paid", line => Is(line, "coins") && line.GetProperty("total").GetInt32() == coinsWon - 250, shop);
             window.WaitForTrace("the unlock pop-up", line => IsPanel(line, "unlock"), buy);
             popUp = window.ScreenshotUntil(
                 "the pop-up's icon and continue",
@@ -137,6 +138,25 @@ public sealed class MetaSmokeTests : IDisposable
         var pressed = window.Screenshot();
         window.MouseUp();
         return pressed;
+    }
+
+    /// <summary>The coin balance as the trace last gave it before the win panel opened.</summary>
+    private static int CoinsAtTheWin(GameWindow window)
+    {
+        var total = -1;
+        var won = false;
+        window.Traced(line =>
+        {
+            won |= IsPanel(line, "win");
+            if (!won && Is(line, "coins"))
+            {
+                total = line.GetProperty("total").GetInt32();
+            }
+
+            return false;
+        });
+        Assert.True(total >= 0, "no coin balance before the win panel");
+        return total;
     }
 
     private static bool IsAdvert(JsonElement line, string type, string result) =>
