@@ -21,7 +21,8 @@ public sealed class UiPointer : Behaviour
     /// <summary>The <see cref="Behaviour.TickOrder"/> every pointer starts with: before the behaviours that read touches.</summary>
     public const int PointerTickOrder = -1000;
 
-    private readonly List<Canvas> canvases = [];
+    // Room for every canvas the game makes, so that the first hit tests of a level allocate nothing.
+    private readonly List<Canvas> canvases = new(16);
     private IPointerHandler? handler;
     private Vector2 pressPosition;
     private Vector2 lastPosition;
