@@ -20,6 +20,9 @@ internal static class ContentPalette
     public static readonly Color Embers = new(1f, 0.45f, 0.12f);
     public static readonly Color FireGlow = new(1f, 0.45f, 0.08f, 0.14f);
     public static readonly Color FireLight = new(1f, 0.55f, 0.2f);
+
+    // Softer than the bulb looks: a pale quay by day must not burn white under it.
+    public static readonly Color LampShine = new(0.6f, 0.46f, 0.26f);
     public static readonly Color Ice = new(0.74f, 0.92f, 1f, 0.78f);
     public static readonly Color IceBase = new(0.56f, 0.8f, 0.95f);
     public static readonly Color Crystal = new(0.82f, 0.96f, 1f, 0.85f);

@@ -166,7 +166,7 @@ internal static class PropCatalogue
         Part(prop, PrimitiveMesh.Cone, new(0f, 3.3f, 0f), new(0.42f, 0.3f, 0.42f), tint ?? Iron);
         Part(prop, PrimitiveMesh.Sphere, new(0f, 3.02f, 0f), new(0.34f, 0.34f, 0.34f), Lamp, ShaderKind.Unlit);
         Part(prop, PrimitiveMesh.Sphere, new(0f, 3.02f, 0f), new(0.8f, 0.8f, 0.8f), LampGlow, ShaderKind.Additive);
-        LampLight.Attach(prop, Lamp, LampReach, LampLight.SeedAt(prop.Transform.Position)).Transform.LocalPosition = new(0f, 3.02f, 0f);
+        LampLight.Attach(prop, LampShine, LampReach, LampLight.SeedAt(prop.Transform.Position)).Transform.LocalPosition = new(0f, 3.02f, 0f);
     }
 
     private static void Bollard(SceneObject prop, Color? tint, Vector3 size)
