@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Reliability;
 using Spiritsling.Game.Tests.Content;
 using Xunit.Abstractions;
@@ -15,6 +16,10 @@ public sealed class MonkeyTests(ITestOutputHelper output) : IDisposable
     // Game seconds from a level's end to the next match: a panel waits for a tap on its button, which covers a few
     // hundredths of the view, and the finger makes about two gestures a second, so ten minutes without one is stuck.
     private const double BetweenLevelsBound = 600;
+
+    // A hanging enemy never walks, so a stage left with only hanging enemies waits for the finger to take them,
+    // as a panel waits for its button; that wait has the panels' bound and does not count as level time.
+    private const double HangingOnlyBound = BetweenLevelsBound;
 
     private static readonly double LevelSeconds = LevelBound.Seconds(ContentFixtures.Shipped);
 
@@ -34,9 +39,11 @@ public sealed class MonkeyTests(ITestOutputHelper output) : IDisposable
         var census = new SceneCensus();
         var (matches, overs) = (0L, 0L);
         var (matchAt, overAt) = (0.0, 0.0);
-        var (longestLevel, longestBetween) = (0.0, 0.0);
+        var (longestLevel, longestBetween, longestHanging) = (0.0, 0.0, 0.0);
+        var hangingSince = 0.0;
         for (var frame = 1; frame <= frames; frame++)
         {
+            var before = rig.Scene.Clock.Elapsed;
             rig.Host.Run(1);
             var now = rig.Scene.Clock.Elapsed;
             if (rig.Watch.Matches != matches)
@@ -52,6 +59,17 @@ public sealed class MonkeyTests(ITestOutputHelper output) : IDisposable
             }
 
             var inLevel = matches > overs;
+            if (inLevel && OnlyHangingLeft(rig))
+            {
+                matchAt += now - before;
+                longestHanging = Math.Max(longestHanging, now - hangingSince);
+                Assert.True(now - hangingSince <= HangingOnlyBound, $"frame {frame}: only hanging enemies have been left for {now - hangingSince:F1} game seconds\n{rig.Watch.Tail}");
+            }
+            else
+            {
+                hangingSince = now;
+            }
+
             var lasted = inLevel ? now - matchAt : now - overAt;
             var bound = inLevel ? LevelSeconds : BetweenLevelsBound;
             Assert.True(lasted <= bound, $"frame {frame}: {(inLevel ? "a level" : "the time between levels")} has lasted {lasted:F1} game seconds, over {bound:F1}\n{rig.Watch.Tail}");
@@ -67,6 +85,20 @@ public sealed class MonkeyTests(ITestOutputHelper output) : IDisposable
         var unexplained = ExplainedErrors.Unexplained(rig.Errors.Errors);
         Assert.True(unexplained.Count == 0, string.Join('\n', unexplained));
         Assert.True(rig.Watch.GameOvers > 0, "no level ended");
-        output.WriteLine($"seed {seed}: {frames} frames, {monkey!.Gestures} gestures, {rig.Watch.Matches} levels begun, {rig.Watch.GameOvers} ended ({rig.Watch.Wins} won); longest level {longestLevel:F1} s of {LevelSeconds:F1}, longest between levels {longestBetween:F1} s; {clock.Elapsed.TotalSeconds:F0} s real");
+        output.WriteLine($"seed {seed}: {frames} frames, {monkey!.Gestures} gestures, {rig.Watch.Matches} levels begun, {rig.Watch.GameOvers} ended ({rig.Watch.Wins} won); longest level {longestLevel:F1} s of {LevelSeconds:F1}, longest between levels {longestBetween:F1} s, longest with only hanging enemies {longestHanging:F1} s; {clock.Elapsed.TotalSeconds:F0} s real");
+    }
+
+    private static bool OnlyHangingLeft(PlayRig rig)
+    {
+        var alive = rig.Game.fieldManager!.AliveEnemy;
+        foreach (var enemy in alive)
+        {
+            if (enemy is not EnemyHanged && !enemy.isDead)
+            {
+                return false;
+            }
+        }
+
+        return alive.Count > 0;
     }
 }

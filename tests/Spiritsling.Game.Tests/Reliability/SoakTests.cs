@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Spiritsling.Game.Autoplay;
+using Xunit.Abstractions;
+
+namespace Spiritsling.Game.Tests.Reliability;
+
+/// <summary>The bot plays level after level in one process; what the game holds stays level.</summary>
+[Trait("Category", "Reliability")]
+[Collection(ProcessAlone.Name)]
+public sealed class SoakTests(ITestOutputHelper output) : IDisposable
+{
+    // The level whose start is the baseline: by then every pool, cache and first-use allocation has been made.
+    private const int Baseline = 10;
+
+    // Game seconds for one level and its panels: the level bound of the random finger, far more than the bot needs.
+    private const float PerLevel = 150f;
+
+    private readonly TempDirectory folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void LevelAfterLevel_ObjectsMemoryAndHandlesStayLevel()
+    {
+        var levels = RunSize.Pick("SPIRITSLING_SOAK_LEVELS", 30, 1000);
+        var clock = Stopwatch.StartNew();
+        using var rig = new PlayRig(folder.Path, seed: 7, (scene, game) => new PlayerBot(scene, game, 7));
+        var census = new SceneCensus();
+
+        PlayLevels(rig, Baseline);
+        var template = rig.Game.fieldManager!.curLevel!.SceneObject.Name;
+        census.Take(rig.Scene);
+        var (objects, behaviours) = (census.Objects, census.Behaviours);
+        var before = ProcessCensus.Take();
+
+        // The last level measured is one of the same template, so both counts are of the same scene.
+        PlayLevels(rig, levels);
+        while (rig.Game.fieldManager!.curLevel!.SceneObject.Name != template)
+        {
+            PlayLevels(rig, (int)rig.Watch.GameOvers + 1);
+        }
+
+        census.Take(rig.Scene);
+        var after = ProcessCensus.Take();
+        output.WriteLine($"{rig.Watch.GameOvers} levels ({rig.Watch.Wins} won) in {rig.Scene.Clock.FrameCount} frames, {clock.Elapsed.TotalSeconds:F0} s real; at level {Baseline} then the last '{template}': objects {objects} -> {census.Objects}, behaviours {behaviours} -> {census.Behaviours}, managed bytes {before.ManagedBytes} -> {after.ManagedBytes}, handles {before.OpenHandles} -> {after.OpenHandles}");
+
+        Assert.Equal(objects, census.Objects);
+        Assert.Equal(behaviours, census.Behaviours);
+        Assert.InRange(after.ManagedBytes, before.ManagedBytes * 0.95, before.ManagedBytes * 1.05);
+        Assert.InRange(after.OpenHandles, before.OpenHandles - 2, before.OpenHandles + 2);
+        Assert.Empty(ExplainedErrors.Unexplained(rig.Errors.Errors));
+    }
+
+    /// <summary>Plays until <paramref name="count"/> levels have ended and the next one waits at its start panel.</summary>
+    private static void PlayLevels(PlayRig rig, int count)
+    {
+        var end = rig.Scene.Clock.Elapsed + (PerLevel * Math.Max(1, count - rig.Watch.GameOvers));
+        while (rig.Watch.GameOvers < count || !AtStartPanel(rig))
+        {
+            Assert.True(rig.Scene.Clock.Elapsed < end, $"the bot did not get through level {rig.Watch.GameOvers + 1} in time\n{rig.Watch.Tail}");
+            rig.Host.Run(1);
+        }
+    }
+
+    private static bool AtStartPanel(PlayRig rig) =>
+        rig.Game.uiManager!.startPanel is { MatchStarted: false } start && start.SceneObject.IsActive && rig.Game.fieldManager!.curLevel is not null;
+}
