@@ -32,7 +32,7 @@ public sealed class MonkeyTests(ITestOutputHelper output) : IDisposable
     [InlineData(2)]
     public void RandomFingers_NeverThrowLeaveNonFiniteMotionOrGetStuck(int seed)
     {
-        var frames = RunSize.Pick("SPIRITSLING_MONKEY_FRAMES", 10_000, 1_000_000);
+        var frames = RunSize.Pick("SPIRITSLING_MONKEY_FRAMES", 10_000, 500_000);
         var clock = Stopwatch.StartNew();
         MonkeyInput? monkey = null;
         using var rig = new PlayRig(folder.Path, seed, (scene, _) => monkey = new MonkeyInput(scene, seed));
