@@ -238,6 +238,20 @@ internal sealed class GameWindow : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Closes the game's window as its close button would, and waits for the game to end.</summary>
+    /// <returns>The game's exit code.</returns>
+    public int Close()
+    {
+        CloseRequest.Send(display, displayKeys, window);
+        if (!process.WaitForExit(Patience))
+        {
+            throw new TimeoutException($"The game did not end within {Patience.TotalSeconds} s of its window closing.\n{Printed}");
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)

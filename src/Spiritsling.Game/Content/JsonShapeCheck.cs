@@ -13,6 +13,9 @@ namespace Spiritsling.Game.Content;
 /// </remarks>
 internal static class JsonShapeCheck
 {
+    /// <summary>The largest size a number in content may have: ten kilometres, far past any level, yet products of two such stay within what physics can hold.</summary>
+    public const float Largest = 10_000f;
+
     public static void Check(JsonElement element, JsonTypeInfo info, string path, FileCheck check)
     {
         if (element.ValueKind == JsonValueKind.Null)
@@ -122,7 +125,7 @@ internal static class JsonShapeCheck
         {
             JsonValueKind.String => type == typeof(string),
             JsonValueKind.True or JsonValueKind.False => type == typeof(bool),
-            JsonValueKind.Number when type == typeof(float) => element.TryGetSingle(out var single) && float.IsFinite(single),
+            JsonValueKind.Number when type == typeof(float) => element.TryGetSingle(out var single) && float.IsFinite(single) && MathF.Abs(single) <= Largest,
             JsonValueKind.Number when type == typeof(int) => element.TryGetInt32(out _),
             _ => false,
         };
@@ -170,7 +173,7 @@ internal static class JsonShapeCheck
         type == typeof(string) ? "a text in double quotes"
         : type == typeof(bool) ? "true or false"
         : type == typeof(int) ? "a whole number"
-        : "a finite number";
+        : $"a number from -{Largest:0} to {Largest:0}";
 
     private static string Found(JsonElement element) => element.ValueKind switch
     {

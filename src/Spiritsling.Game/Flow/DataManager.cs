@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Core;
@@ -22,6 +23,9 @@ public sealed class DataManager : Behaviour
 
     /// <summary>Where an unreadable weapon record is kept, so that a broken save is never thrown away.</summary>
     internal const string CorruptWeaponDataKey = "ConsumableWeapons.corrupt";
+
+    // Handed to the store as the default for text, so a number under a key can be told from text.
+    private const string NotText = "\u0000";
 
     /// <summary>Silences this run over the switch (a command-line mute) and leaves the stored switch alone; set before the component is added.</summary>
     public bool sessionMuted;
@@ -132,7 +136,7 @@ public sealed class DataManager : Behaviour
         EnableVibro = store.GetInt(VibroKey, 1) == 1;
         Scene.Log.Info(enableVibro ? "True" : "False");
         Coins = store.GetInt(CoinsKey, 0);
-        Lvl = store.GetInt(LvlKey, 0);
+        Lvl = StoredLevel();
         ProgressWeapon = store.GetInt(WeaponProgressKey, 0);
         LoadWeaponData();
         onDataLoaded?.Invoke();
@@ -146,7 +150,20 @@ public sealed class DataManager : Behaviour
     public void ChangeSound() => EnableSound = !EnableSound;
 
     /// <summary>Adds <paramref name="amount"/>, which may be negative, to the balance; nothing clamps it.</summary>
-    public void AddCoins(int amount) => Coins = coins + amount;
+    public void AddCoins(int amount) => Coins = int.CreateSaturating((long)coins + amount);
+
+    /// <summary>The stored level index; one below 0, which no play can write, starts the game from the first level.</summary>
+    private int StoredLevel()
+    {
+        var stored = store.GetInt(LvlKey, 0);
+        if (stored >= 0)
+        {
+            return stored;
+        }
+
+        Scene.Log.Info($"The level under \"{LvlKey}\" is {stored}, below 0; the game starts from the first level");
+        return 0;
+    }
 
     protected override void OnCreated()
     {
@@ -205,7 +222,13 @@ public sealed class DataManager : Behaviour
             return;
         }
 
-        var text = store.GetText(WeaponDataKey, "");
+        // A number under the key is no record either; it is kept aside as its digits, not lost.
+        var text = store.GetText(WeaponDataKey, NotText);
+        if (ReferenceEquals(text, NotText))
+        {
+            text = store.GetInt(WeaponDataKey, 0).ToString(CultureInfo.InvariantCulture);
+        }
+
         if (!JsonText.TryRead(text, SaveJsonContext.Default.WeaponSaveData, out var read, out var problem))
         {
             SetAside(text, problem);

@@ -122,10 +122,10 @@ public sealed class GameManager : Behaviour
         trace?.GameOver(val);
         if (val)
         {
-            Common.setLevel(lvl + 1);
+            Common.setLevel(int.CreateSaturating(lvl + 1L));
             var prev = Common.getProgressionPoints();
-            Common.setProgressionLevel(prev + 1);
-            progressData = new LevelProgressData(Field.coinsCollected, prev, prev + 1);
+            Common.setProgressionLevel(int.CreateSaturating(prev + 1L));
+            progressData = new LevelProgressData(Field.coinsCollected, prev, int.CreateSaturating(prev + 1L));
             Scene.Log.Info("ProgData");
             Ui.OnWin(progressData);
             Weapons.CheckavailibleWeapon(progressData.progress);
@@ -239,7 +239,7 @@ public sealed class GameManager : Behaviour
     /// <summary>The debug jump: the next level, from a fresh scene.</summary>
     public void DebugNext()
     {
-        Common.setLevel(Data.Lvl + 1);
+        Common.setLevel(int.CreateSaturating(Data.Lvl + 1L));
         reloadScene?.Invoke();
     }
 

@@ -1,0 +1,57 @@
+using Spiritsling.Engine.Hosting;
+using Spiritsling.Engine.Input;
+using Spiritsling.Engine.Logging;
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Storage;
+using Spiritsling.Game.Content;
+using Spiritsling.Game.Core;
+using Spiritsling.Game.Flow;
+using Spiritsling.Game.Platform;
+
+namespace Spiritsling.Game.Tests.Reliability;
+
+/// <summary>The whole shipped game headless over a folder of its own, fed by any input source, holding nothing that grows with the run.</summary>
+internal sealed class PlayRig : IDisposable
+{
+    private static readonly Lazy<GameContent> Shipped = new(() => ContentLoader.Load(Content.ContentFixtures.Shipped));
+
+    public PlayRig(string folder, int seed, Func<Scene, GameManager, IInputSource> input)
+    {
+        Log = new Logger(Errors);
+        Host = new HeadlessHost(log: Log);
+        Store = SettingsStore.Open(folder, Log);
+        Trace = new GameTrace(Watch, Scene.Clock);
+        var content = Shipped.Value;
+        Game = GameScene.Build(Scene, new GameSetup
+        {
+            Store = Store,
+            Levels = content.Levels,
+            RandomLevels = content.RandomLevels,
+            Player = content.Tuning.Player,
+            Weapons = content.Weapons,
+            Social = new DesktopSocialSdk(Log),
+            Analytics = new DesktopAnalytics(folder, Log),
+            Seed = seed,
+            Trace = Trace,
+        });
+        Scene.InputSource = input(Scene, Game);
+    }
+
+    public ErrorSink Errors { get; } = new();
+
+    public Logger Log { get; }
+
+    public HeadlessHost Host { get; }
+
+    public Scene Scene => Host.Scene;
+
+    public SettingsStore Store { get; }
+
+    public TraceWatch Watch { get; } = new();
+
+    public GameTrace Trace { get; }
+
+    public GameManager Game { get; }
+
+    public void Dispose() => Trace.Dispose();
+}
