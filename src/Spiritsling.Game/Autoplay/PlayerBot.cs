@@ -244,6 +244,17 @@ public sealed partial class PlayerBot : IInputSource
         wait = Between(TapHoldMin, TapHoldMax);
     }
 
+    /// <summary>The level is over: nothing of it may outlive it through the bot, whose next level may be long in coming.</summary>
+    private void ForgetLevel()
+    {
+        target = null;
+        hazard = null;
+        hazards.Clear();
+        triedHazards.Clear();
+        weighedStage = null;
+        watchedStage = null;
+    }
+
     /// <summary>Follows the continue button of whichever end panel is up, counting the frames its rectangle has kept still.</summary>
     private void WatchContinueButton()
     {
@@ -256,6 +267,7 @@ public sealed partial class PlayerBot : IInputSource
             return;
         }
 
+        ForgetLevel();
         var rect = RectOf(button);
         steadyFrames = button == watchedButton && rect == watchedRect ? steadyFrames + 1 : 0;
         watchedButton = button;

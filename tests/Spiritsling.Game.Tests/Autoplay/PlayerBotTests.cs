@@ -165,6 +165,27 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    [Fact]
+    public void Bot_HoldsNothingOfALevelTwoLevelsOn()
+    {
+        using var rig = new BotRig(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, 10, startLevel: 0, armed: true);
+        rig.WinFromStartPanel(0);
+        var played = WeakStages(rig);
+        rig.WinFromStartPanel(1);
+
+        // The field may keep the last stage it played until the next match; two levels on, nothing may hold it.
+        rig.WinFromStartPanel(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(played, stage => Assert.False(stage.IsAlive, "a stage of a level played before is still held"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference[] WeakStages(BotRig rig) => [.. rig.Game.fieldManager!.curLevel!.stages.Select(stage => new WeakReference(stage))];
+
     private BotRig Rig(int seed = 1, int? startLevel = null, Vector2? viewSize = null) =>
         new(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel, viewSize);
 
