@@ -250,7 +250,6 @@ public sealed partial class PlayerBot : IInputSource
         target = null;
         hazard = null;
         hazards.Clear();
-        triedHazards.Clear();
         weighedStage = null;
         watchedStage = null;
     }
