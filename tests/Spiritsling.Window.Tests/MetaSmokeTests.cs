@@ -92,10 +92,8 @@ public sealed class MetaSmokeTests : IDisposable
             window.PressUntil("the next level's match", [free, free, free], line => Is(line, "match") && line.GetProperty("frame").GetInt32() > frameOfWin);
             window.MouseUp();
             var (started, _) = window.WaitForTrace("the next level's match", line => Is(line, "match"), winPanel);
-            window.WaitForTrace("the first stage", line => Is(line, "stage"), started);
-            var button = OnScreen(won, VortexButton);
-            window.PressUntil("the vortex in hand", [button, button, button], line => Is(line, "weapon") && line.GetProperty("weapon").GetString() == "Vortex" && line.GetProperty("frame").GetInt32() > frameOfWin);
-            window.MouseUp();
+            // A weapon button picks on the release, once the rig lets weapons be picked.
+            TapUntil(window, won, VortexButton, "the vortex in hand", line => Is(line, "weapon") && line.GetProperty("weapon").GetString() == "Vortex" && line.GetProperty("frame").GetInt32() > frameOfWin);
             // The vortex opens on a press once the rig has stopped at the stage.
             var ahead = OnScreen(won, EnemyAhead);
             window.PressUntil("the vortex to take an enemy", [ahead, ahead, ahead, ahead, ahead], line => IsEnemy(line, "Capture") && line.GetProperty("frame").GetInt32() > frameOfWin);
@@ -127,6 +125,26 @@ public sealed class MetaSmokeTests : IDisposable
     {
         Press(window, drawn, place);
         return window.WaitForTrace(what, caused, after);
+    }
+
+    /// <summary>Taps a canvas place, again every two seconds, until the trace shows what a tap should cause.</summary>
+    private static void TapUntil(GameWindow window, PngImage drawn, (int X, int Y) place, string what, Func<JsonElement, bool> caused)
+    {
+        for (var tap = 0; tap < 8; tap++)
+        {
+            Press(window, drawn, place);
+            for (var wait = 0; wait < 20; wait++)
+            {
+                if (window.Traced(caused))
+                {
+                    return;
+                }
+
+                Thread.Sleep(100);
+            }
+        }
+
+        throw new TimeoutException($"No tap caused {what}.\n{window.Printed}");
     }
 
     /// <summary>Presses and releases at a canvas place, scaled as <paramref name="drawn"/> is drawn (before any picture: the test window's half size).</summary>
