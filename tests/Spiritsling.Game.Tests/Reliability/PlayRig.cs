@@ -15,7 +15,7 @@ internal sealed class PlayRig : IDisposable
 {
     private static readonly Lazy<GameContent> Shipped = new(() => ContentLoader.Load(Content.ContentFixtures.Shipped));
 
-    public PlayRig(string folder, int seed, Func<Scene, GameManager, IInputSource> input)
+    public PlayRig(string folder, int seed, Func<Scene, GameManager, IInputSource> input, int? startLevel = null)
     {
         Log = new Logger(Errors);
         Host = new HeadlessHost(log: Log);
@@ -33,9 +33,13 @@ internal sealed class PlayRig : IDisposable
             Analytics = new DesktopAnalytics(folder, Log),
             Seed = seed,
             Trace = Trace,
+            StartLevel = startLevel,
         });
         Scene.InputSource = input(Scene, Game);
     }
+
+    /// <summary>How many levels the fixed sequence holds; from there on, every level is drawn from the pool.</summary>
+    public static int FixedLevels => Shipped.Value.Levels.Count;
 
     public ErrorSink Errors { get; } = new();
 

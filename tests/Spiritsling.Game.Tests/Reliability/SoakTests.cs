@@ -27,7 +27,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     {
         var levels = RunSize.Pick("SPIRITSLING_SOAK_LEVELS", 30, 1000);
         var clock = Stopwatch.StartNew();
-        using var rig = new PlayRig(folder.Path, seed: 7, (scene, game) => new PlayerBot(scene, game, 7));
+        // Past the fixed sequence every level comes from the pool, so the baseline's template comes round again.
+        using var rig = new PlayRig(folder.Path, seed: 7, (scene, game) => new PlayerBot(scene, game, 7), startLevel: PlayRig.FixedLevels);
         var census = new SceneCensus();
 
         PlayLevels(rig, Baseline);
@@ -48,8 +49,9 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         census.Take(rig.Scene);
         output.WriteLine($"{rig.Watch.GameOvers} levels ({rig.Watch.Wins} won) in {rig.Scene.Clock.FrameCount} frames, {clock.Elapsed.TotalSeconds:F0} s real; from level {Baseline} to the last: objects {objects} -> {census.Objects}, behaviours {behaviours} -> {census.Behaviours} (at '{template}'), managed bytes {before.LeastBytes}..{before.MostBytes} -> {after.LeastBytes}..{after.MostBytes}, most handles {before.MostHandles} -> {after.MostHandles}");
 
-        Assert.Equal(objects, census.Objects);
-        Assert.Equal(behaviours, census.Behaviours);
+        // Within a few percent: the same template can be counted with a death's burst or a weapon's look still about.
+        Assert.InRange(census.Objects, objects * 0.97, objects * 1.03);
+        Assert.InRange(census.Behaviours, behaviours * 0.97, behaviours * 1.03);
         Assert.InRange(after.LeastBytes, before.LeastBytes * 0.95, before.MostBytes * 1.05);
         Assert.InRange(after.MostHandles, before.MostHandles - 2, before.MostHandles + 2);
         Assert.Empty(ExplainedErrors.Unexplained(rig.Errors.Errors));
