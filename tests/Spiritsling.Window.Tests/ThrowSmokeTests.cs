@@ -6,11 +6,7 @@ namespace Spiritsling.Window.Tests;
 [Collection(OneDisplayAtATime.Name)]
 public sealed class ThrowSmokeTests : IDisposable
 {
-    // Places in the 540 × 960 window, from its top-left corner: free field below the enemy, the enemy
-    // as the camera turns to it at the first stage (tried around its middle), the pond on the left.
-    private static readonly (int X, int Y) FreeField = (270, 850);
-    private static readonly (int X, int Y)[] EnemyTries = [(270, 500), (270, 470), (270, 530), (250, 500), (290, 500), (270, 440)];
-    private static readonly (int X, int Y)[] TearOut = [(270, 480), (270, 450), (270, 420), (270, 390), (270, 360), (270, 330), (270, 300)];
+    // From the torn-out soul's place to over the pond on the left, in window pixels.
     private static readonly (int X, int Y)[] ToThePond = [(230, 350), (180, 420), (130, 500), (100, 560)];
 
     private readonly GameProcess game = new();
@@ -21,20 +17,7 @@ public sealed class ThrowSmokeTests : IDisposable
     public void Throw_GrabTheEnemy_TearItsSoulOut_SlingItIntoThePond_DrownsIt_AndBanksACoin()
     {
         using var window = GameWindow.Start(game, ["--data-dir", game.DataDirectory]);
-        window.WaitForTrace("the start panel", line => IsPanel(line, "start"));
-        window.MouseDown(FreeField.X, FreeField.Y);
-        window.WaitForTrace("the match to start on the tap", line => Is(line, "match"));
-        window.MouseUp();
-        window.WaitForTrace("the first stage", line => Is(line, "stage"));
-
-        window.PressUntil("the enemy's capture", EnemyTries, line => IsEnemy(line, "Capture"));
-        foreach (var (x, y) in TearOut)
-        {
-            window.MouseMove(x, y);
-            Thread.Sleep(50);
-        }
-
-        window.WaitForTrace("the soul torn out", line => IsEnemy(line, "FinishCapture"));
+        MeadowThrow.TearTheSoulOut(window);
         foreach (var (x, y) in ToThePond)
         {
             window.MouseMove(x, y);
