@@ -86,7 +86,7 @@ public static partial class GameUi
     }
 
     /// <summary>Text in the bundled font with an outline of <paramref name="outline"/>, a fourteenth of its size thick; it lets the pointer through.</summary>
-    private static Label Text(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize, Color color, Color? outline = null, Vector2? pivot = null)
+    internal static Label Text(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize, Color color, Color? outline = null, Vector2? pivot = null)
     {
         var rect = Element(scene, name, parent, anchor, offset, size, pivot);
         return rect.SceneObject.Add(new Label

@@ -139,32 +139,17 @@ public static class StoreSet
         chip.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip, BlocksInput = false });
         var coinIcon = UiPlacement.Create(scene, "Coin Icon", chip.Transform, new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(84f));
         coinIcon.SceneObject.Add(new Image { Sprite = GameIcons.Coin, Color = Color.White, BlocksInput = false });
-        var coins = Text(scene, "Coins Text", chip.Transform, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(300f, 100f), "0", 72f, GameUiColors.Gold);
+        var coins = GameUi.Text(scene, "Coins Text", chip.Transform, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(300f, 100f), "0", 72f, GameUiColors.Gold);
 
-        Text(scene, "Title", panelRect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(900f, 150f), "WEAPON SHOP", 104f, Color.White);
+        GameUi.Text(scene, "Title", panelRect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(900f, 150f), "WEAPON SHOP", 104f, Color.White);
 
         var button = UiPlacement.Create(scene, "Continue", panelRect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(560f, 170f));
         button.SceneObject.Add(new Image { Sprite = ButtonSprite, Color = GameUiColors.GoDeep });
         var face = UiPlacement.Create(scene, "Continue Face", button.Transform, new Vector2(0.5f), new Vector2(0f, 8f), new Vector2(560f, 154f));
         var faceImage = face.SceneObject.Add(new Image { Sprite = FaceSprite, Color = GameUiColors.Go, BlocksInput = false });
-        Text(scene, "Continue Text", face.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 140f), "CONTINUE", 76f, Color.White, GameUiColors.GoDeep);
+        GameUi.Text(scene, "Continue Text", face.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 140f), "CONTINUE", 76f, Color.White, GameUiColors.GoDeep);
         var close = button.SceneObject.Add(new Button { TargetGraphic = faceImage }).Tapping(scene.Sounds);
 
         return panelRect.SceneObject.Add(new StorePanel { closeButton = close, coinsText = coins, trace = trace });
-    }
-
-    private static Label Text(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize, Color color, Color? outline = null)
-    {
-        var rect = UiPlacement.Create(scene, name, parent, anchor, offset, size);
-        return rect.SceneObject.Add(new Label
-        {
-            Text = text,
-            FontSize = fontSize,
-            Color = color,
-            Effect = TextEffect.Outline,
-            EffectColor = outline ?? GameUiColors.Ink,
-            EffectDistance = fontSize / 14f,
-            BlocksInput = false,
-        });
     }
 }
