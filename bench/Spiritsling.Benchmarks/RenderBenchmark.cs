@@ -37,15 +37,13 @@ public partial class RenderBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var problem = DisplayProbe.FindProblem();
-        if (problem is not null)
+        using (DisplayProbe.Hold())
         {
-            throw new InvalidOperationException($"{problem}; run the render benchmark under xvfb-run.");
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            Rl.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Rl.InitWindow(540, 960, "Spiritsling benchmark");
         }
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Rl.InitWindow(540, 960, "Spiritsling benchmark");
         target = Rl.LoadRenderTexture(540, 960);
         scene = new Scene();
         ShowcaseScene.Build(scene);

@@ -7,9 +7,36 @@ public static partial class DisplayProbe
 {
     private const string X11 = "libX11.so.6";
 
+    // A resetting server is back within milliseconds; two seconds is ample on a busy machine.
+    private const int ConnectAttempts = 40;
+    private static readonly TimeSpan ConnectPause = TimeSpan.FromMilliseconds(50);
+
     /// <summary>Null when a window can be opened, else one sentence saying why not.</summary>
     /// <remarks>On Linux the X display named by DISPLAY must accept a connection; elsewhere the desktop is assumed.</remarks>
     public static string? FindProblem() => FindProblem(Environment.GetEnvironmentVariable("DISPLAY"), OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), CanConnect);
+
+    /// <summary>Connects to the display and keeps the connection until the hold is disposed: open the window inside it.</summary>
+    /// <remarks>A server that has just lost its last client is given a moment to come back.</remarks>
+    /// <exception cref="InvalidOperationException">No window can be opened; the message says why in one sentence.</exception>
+    public static DisplayHold Hold()
+    {
+        nint connection = 0;
+        var problem = FindProblem(Environment.GetEnvironmentVariable("DISPLAY"), OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), display =>
+        {
+            for (var attempt = 0; connection == 0 && attempt < ConnectAttempts; attempt++)
+            {
+                if (attempt > 0)
+                {
+                    Thread.Sleep(ConnectPause);
+                }
+
+                connection = XOpenDisplay(display);
+            }
+
+            return connection != 0;
+        });
+        return problem is null ? new DisplayHold(connection) : throw new InvalidOperationException(problem);
+    }
 
     /// <summary>The check with the environment given: the DISPLAY value, whether the platform uses X11, and a connection test.</summary>
     internal static string? FindProblem(string? display, bool usesX11, Func<string, bool> canConnect)
@@ -44,9 +71,11 @@ public static partial class DisplayProbe
             return false;
         }
 
-        _ = XCloseDisplay(connection);
+        Close(connection);
         return true;
     }
+
+    internal static void Close(nint connection) => _ = XCloseDisplay(connection);
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string name);

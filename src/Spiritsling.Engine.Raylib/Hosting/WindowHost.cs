@@ -23,8 +23,8 @@ namespace Spiritsling.Engine.Raylib.Hosting;
 /// at the size it was drawn.</para>
 /// <para>A termination request (SIGTERM, or Ctrl+C in a terminal) closes the window at the next frame as
 /// its close button does, so the run still ends with exit code 0; a second request ends the process at once.</para>
-/// <para>Check <see cref="DisplayProbe.FindProblem()"/> first: without a display raylib crashes the
-/// process. One host per process, main thread only; <see cref="Dispose"/> closes the window.</para>
+/// <para>Without a display raylib crashes the process: the host checks for one, and holds it while the
+/// window opens (<see cref="DisplayHold"/>). One host per process, main thread only; <see cref="Dispose"/> closes the window.</para>
 /// </remarks>
 public sealed class WindowHost : IDisposable
 {
@@ -56,12 +56,7 @@ public sealed class WindowHost : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.Width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.Height, 1);
-        var problem = DisplayProbe.FindProblem();
-        if (problem is not null)
-        {
-            throw new InvalidOperationException(problem);
-        }
-
+        using var display = DisplayProbe.Hold();
         this.options = options;
         this.log = log;
         Scene = new Scene(log, input);
