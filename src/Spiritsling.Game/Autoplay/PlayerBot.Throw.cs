@@ -30,6 +30,9 @@ public sealed partial class PlayerBot
     private const float TakeAnyKiller = 0.5f;
     private const float OffViewLongest = 0.3f;
     private const float TryAnotherHazard = 1.2f;
+
+    // However the hazard moves on the screen, one that has not taken the soul by then is given up.
+    private const float OneHazardLongest = 4f;
     private const float SeekLongest = 1.5f;
     private const float ThrownLongest = 1f;
     private const float MissRestMin = 0.25f;
@@ -58,6 +61,7 @@ public sealed partial class PlayerBot
     private float swingLength;
     private float lockedAt;
     private float arrivedAt;
+    private float chosenAt;
     private float offView;
     private bool secondRound;
 
@@ -256,7 +260,7 @@ public sealed partial class PlayerBot
         // Off the view the finger waits at the nearest edge; a hazard behind the camera is given up at once.
         var inFront = TryProject(HazardPoint(hazard), out var at);
         offView = inFront && InView(at, OuterMargin) ? 0f : offView + dt;
-        if (!inFront || offView >= OffViewLongest)
+        if (!inFront || offView >= OffViewLongest || elapsed - chosenAt >= OneHazardLongest)
         {
             triedHazards.Add(hazard);
             hazard = null;
@@ -321,27 +325,37 @@ public sealed partial class PlayerBot
     /// <summary>Steps the finger toward <paramref name="to"/> at the swing's speed; returns the distance left.</summary>
     private float MoveToward(Vector2 to, float dt)
     {
-        var offset = to - finger;
+        finger = SwingStep(finger, to, bend, swingLength, speed * dt, SwingSlowing * View.Y);
+        return Vector2.Distance(finger, to);
+    }
+
+    /// <summary>Where the finger is after one step of <paramref name="step"/> pixels from <paramref name="from"/> toward <paramref name="to"/>.</summary>
+    /// <remarks>
+    /// The path bends aside by up to <paramref name="bend"/> pixels over a swing <paramref name="swingLength"/> long,
+    /// fading as the finger nears, and slows within <paramref name="slowing"/> pixels of the end. The bend never
+    /// exceeds half the way left, or a finger close to the hazard would circle it for ever.
+    /// </remarks>
+    internal static Vector2 SwingStep(Vector2 from, Vector2 to, float bend, float swingLength, float step, float slowing)
+    {
+        var offset = to - from;
         var distance = offset.Length();
         if (distance <= 0f)
         {
-            return 0f;
+            return to;
         }
 
         var direction = offset / distance;
         var aim = to;
         if (swingLength > 0f)
         {
-            // The bend fades as the finger nears the hazard, so the path curves a little and ends straight.
-            aim += new Vector2(-direction.Y, direction.X) * (bend * MathF.Min(distance / swingLength, 1f));
+            var half = 0.5f * distance;
+            aim += new Vector2(-direction.Y, direction.X) * Math.Clamp(bend * MathF.Min(distance / swingLength, 1f), -half, half);
         }
 
-        var toAim = aim - finger;
+        var toAim = aim - from;
         var left = toAim.Length();
-        var slowing = SwingSlowing * View.Y;
-        var step = speed * dt * Math.Clamp(distance / slowing, 0.25f, 1f);
-        finger = left <= step ? aim : finger + (toAim * (step / left));
-        return Vector2.Distance(finger, to);
+        var slowed = step * Math.Clamp(distance / slowing, 0.25f, 1f);
+        return left <= slowed ? aim : from + (toAim * (slowed / left));
     }
 
     /// <summary>Picks, from the seed, one of the stage's hazards that kill (or, for the soul transfer, other enemies) and show on the screen, preferring those clear of the view's edges.</summary>
@@ -379,6 +393,7 @@ public sealed partial class PlayerBot
         hazard = hazards[random.Next(hazards.Count)];
         lockedAt = -1f;
         arrivedAt = -1f;
+        chosenAt = elapsed;
         offView = 0f;
         speed = Between(SwingSpeedMin, SwingSpeedMax) * View.Y;
         bend = Between(-SwingBend, SwingBend) * View.Y;

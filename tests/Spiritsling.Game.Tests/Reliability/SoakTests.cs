@@ -57,6 +57,19 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(ExplainedErrors.Unexplained(rig.Errors.Errors));
     }
 
+    [Fact]
+    public void TheWholeFixedSequence_FromAFreshStart_EveryLevelEndsInTime()
+    {
+        // A fresh player buys weapons as the coins come: the sequence is played as a player meets it.
+        using var rig = new PlayRig(folder.Path, seed: 0, (scene, game) => new PlayerBot(scene, game, 0));
+
+        PlayLevels(rig, PlayRig.FixedLevels);
+
+        output.WriteLine($"{rig.Watch.GameOvers} levels ({rig.Watch.Wins} won) in {rig.Scene.Clock.FrameCount} frames, {rig.Scene.Clock.Elapsed:F0} s game time");
+        Assert.True(rig.Watch.Wins >= PlayRig.FixedLevels - 3, $"the bot won only {rig.Watch.Wins} of {rig.Watch.GameOvers} levels");
+        Assert.Empty(ExplainedErrors.Unexplained(rig.Errors.Errors));
+    }
+
     /// <summary>
     /// The range of managed memory and the most handles over the start panels of the levels after <paramref name="from"/>:
     /// between two levels the heap holds about a megabyte and a half more or not, as the collector leaves it, for
@@ -79,9 +92,17 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     /// <summary>Plays until <paramref name="count"/> levels have ended and the next one waits at its start panel.</summary>
     private static void PlayLevels(PlayRig rig, int count)
     {
-        var end = rig.Scene.Clock.Elapsed + (PerLevel * Math.Max(1, count - rig.Watch.GameOvers));
+        // Each level has its own time, so a stuck one fails the run as soon as it outlasts it.
+        var ended = rig.Watch.GameOvers;
+        var end = rig.Scene.Clock.Elapsed + PerLevel;
         while (rig.Watch.GameOvers < count || !AtStartPanel(rig))
         {
+            if (rig.Watch.GameOvers != ended)
+            {
+                ended = rig.Watch.GameOvers;
+                end = rig.Scene.Clock.Elapsed + PerLevel;
+            }
+
             Assert.True(rig.Scene.Clock.Elapsed < end, $"the bot did not get through level {rig.Watch.GameOvers + 1} in time\n{rig.Watch.Tail}");
             rig.Host.Run(1);
         }
