@@ -1,0 +1,64 @@
+using Spiritsling.Engine.Hosting;
+using Spiritsling.Engine.Logging;
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Storage;
+using Spiritsling.Game.Autoplay;
+using Spiritsling.Game.Content;
+using Spiritsling.Game.Flow;
+using Spiritsling.Game.Platform;
+
+namespace Spiritsling.Benchmarks;
+
+/// <summary>
+/// The whole game composed headless on the shipped content, as <c>--headless</c> plays it, in a fresh data
+/// folder of its own; with <c>bot</c> the player bot plays it.
+/// </summary>
+/// <remarks>The log is formatted as the game's is, then dropped, so its cost counts but no file is written.</remarks>
+public sealed class HeadlessGame : IDisposable
+{
+    private static readonly Lazy<GameContent> ShippedContent = new(() => ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content")));
+
+    private readonly DirectoryInfo folder;
+
+    public HeadlessGame(int seed = 0, int? startLevel = null, bool bot = false)
+    {
+        folder = Directory.CreateTempSubdirectory("spiritsling-bench-");
+        var log = new Logger(new TextWriterLogSink(TextWriter.Null));
+        Host = new HeadlessHost(log: log);
+        Store = SettingsStore.Open(folder.FullName, log);
+        var content = Content;
+        Game = GameScene.Build(Scene, new GameSetup
+        {
+            Store = Store,
+            Levels = content.Levels,
+            RandomLevels = content.RandomLevels,
+            Player = content.Tuning.Player,
+            Weapons = content.Weapons,
+            Social = new DesktopSocialSdk(log),
+            Analytics = new DesktopAnalytics(folder.FullName, log),
+            Seed = seed,
+            StartLevel = startLevel,
+            Muted = true,
+        });
+        if (bot)
+        {
+            Scene.InputSource = new PlayerBot(Scene, Game, seed);
+        }
+    }
+
+    /// <summary>The shipped content, loaded once for every benchmark of the process.</summary>
+    public static GameContent Content => ShippedContent.Value;
+
+    public HeadlessHost Host { get; }
+
+    public Scene Scene => Host.Scene;
+
+    public SettingsStore Store { get; }
+
+    public GameManager Game { get; }
+
+    public void Dispose()
+    {
+        folder.Delete(recursive: true);
+    }
+}
