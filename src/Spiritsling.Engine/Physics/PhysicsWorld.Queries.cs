@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        hit = new RayHit(byShape[((RigidBodyShape)proxy!).ShapeId], origin + (unit * lambda), lambda, SurfaceNormal(normal, unit));
+        hit = new RayHit(ColliderOf((RigidBodyShape)proxy!)!, origin + (unit * lambda), lambda, SurfaceNormal(normal, unit));
         return true;
     }
 
@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
         }
 
         // The sweep's normal points from the ball into the collider; the surface faces the other way.
-        hit = new RayHit(byShape[((RigidBodyShape)proxy!).ShapeId], onShape, lambda, SurfaceNormal(-(Vector3)normal, unit));
+        hit = new RayHit(ColliderOf((RigidBodyShape)proxy!)!, onShape, lambda, SurfaceNormal(-(Vector3)normal, unit));
         return true;
     }
 
@@ -209,12 +209,12 @@ public sealed partial class PhysicsWorld
 
     private bool TryAccept(IDynamicTreeProxy proxy, out Collider collider)
     {
-        collider = null!;
-        return proxy is RigidBodyShape shape
-            && byShape.TryGetValue(shape.ShapeId, out collider!)
-            && collider.IsTicking
+        // Cheapest test first: most candidates of a masked cast are on other layers.
+        collider = (proxy as RigidBodyShape is { } shape ? ColliderOf(shape) : null)!;
+        return collider is not null
+            && Layers.Contains(queryMask, collider.SceneObject.Layer)
             && (queryTriggers || !collider.IsTrigger)
-            && Layers.Contains(queryMask, collider.SceneObject.Layer);
+            && collider.IsTicking;
     }
 
     private readonly record struct SphereOverlap(Collider Collider, float DistanceSquared);

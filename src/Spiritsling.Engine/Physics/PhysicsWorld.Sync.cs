@@ -113,21 +113,16 @@ public sealed partial class PhysicsWorld
         var (position, rotation) = StaticPose(collider);
         body.Position = position;
         body.Orientation = rotation;
+        body.Tag = collider;
         Listen(body);
         collider.StaticPosition = position;
         collider.StaticRotation = rotation;
         collider.StaticBody = body;
         collider.Shape = shape;
-        byShape[shape.ShapeId] = collider;
     }
 
     private void Detach(Collider collider)
     {
-        if (collider.Shape is not null)
-        {
-            byShape.Remove(collider.Shape.ShapeId);
-        }
-
         if (collider.StaticBody is not null)
         {
             World.Remove(collider.StaticBody);
@@ -168,11 +163,6 @@ public sealed partial class PhysicsWorld
     {
         foreach (var collider in body.Colliders)
         {
-            if (collider.Shape is not null)
-            {
-                byShape.Remove(collider.Shape.ShapeId);
-            }
-
             collider.Shape = null;
             collider.Host = null;
         }
@@ -184,17 +174,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Gives a body the shapes of its colliders around their common centre, and its mass.</summary>
-    private void RebuildShapes(RigidBody body)
+    private static void RebuildShapes(RigidBody body)
     {
         var native = body.Native!;
-        foreach (var collider in body.Colliders)
-        {
-            if (collider.Shape is not null)
-            {
-                byShape.Remove(collider.Shape.ShapeId);
-            }
-        }
-
         native.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var weighted = Vector3.Zero;
@@ -221,7 +203,6 @@ public sealed partial class PhysicsWorld
             }
 
             native.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            byShape[shape.ShapeId] = collider;
         }
 
         native.SetMassInertia(body.Mass);
@@ -441,5 +422,50 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static JBody? NativeOf(Collider collider) => collider.StaticBody ?? collider.Host?.Native;
+    /// <summary>The collider a simulation shape stands for; null for a shape on its way out.</summary>
+    /// <remarks>Read off the body's tag: a static collider's own body, or the few colliders of a rigid body.</remarks>
+    private static Collider? ColliderOf(RigidBodyShape shape)
+    {
+        switch (shape.RigidBody.Tag)
+        {
+            case RigidBody body:
+                var list = body.Colliders;
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i].Shape == shape)
+                    {
+                        return list[i];
+                    }
+                }
+
+                return null;
+            case Collider collider:
+                return collider.Shape == shape ? collider : null;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The collider of a body's shape with the given id, as <see cref="ColliderOf(RigidBodyShape)"/>.</summary>
+    private static Collider? ColliderOf(JBody native, ulong shapeId)
+    {
+        switch (native.Tag)
+        {
+            case RigidBody body:
+                var list = body.Colliders;
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i].Shape?.ShapeId == shapeId)
+                    {
+                        return list[i];
+                    }
+                }
+
+                return null;
+            case Collider collider:
+                return collider.Shape?.ShapeId == shapeId ? collider : null;
+            default:
+                return null;
+        }
+    }
 }
