@@ -14,7 +14,7 @@ namespace Spiritsling.Benchmarks;
 /// the default weapon) and its rays, down the camera's centre ray. The baseline is one frame of that play.
 /// </summary>
 [MemoryDiagnoser]
-public sealed class CastBudgetBenchmark : IDisposable
+public class CastBudgetBenchmark : IDisposable
 {
     private const int SleepingTown = 28;
     private const int Frames = 60 * 60;
@@ -61,7 +61,11 @@ public sealed class CastBudgetBenchmark : IDisposable
     }
 
     [GlobalCleanup]
-    public void Dispose() => game.Dispose();
+    public void Dispose()
+    {
+        game.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark(Baseline = true)]
     public void Frame() => game.Host.Run(1);
