@@ -19,6 +19,10 @@ public static class PhysicsStage
     public const int Rays = 200;
     public const int Spheres = 100;
 
+    /// <summary>The casts' masks: the puppets' layer, and the props' four layers with the ground's.</summary>
+    public const int GhostMask = 1 << 12;
+    public const int PropMask = 0b1111 | (1 << 18);
+
     /// <summary>Builds the stage; at 50 frames a second every frame runs exactly one physics step.</summary>
     /// <param name="casts">False leaves the casts out, to tell their cost from the step's.</param>
     public static Scene Build(bool casts = true)
@@ -145,9 +149,6 @@ public static class PhysicsStage
     /// <summary>Fans rays and sphere casts over the stage every frame, as aiming and hazard searches do.</summary>
     private sealed class Caster : Behaviour
     {
-        private readonly int ghostMask = 1 << 12;
-        private readonly int propMask = 0b1111 | (1 << 18);
-
         public int Hits { get; private set; }
 
         protected override void OnUpdate()
@@ -158,13 +159,13 @@ public static class PhysicsStage
             for (var i = 0; i < Rays; i++)
             {
                 var direction = new Vector3(((i % 20) - 9.5f) * 0.05f, -0.1f - ((i / 20) * 0.03f), -1f);
-                hits += physics.RayCast(origin, direction, out _, layerMask: i % 2 == 0 ? ~0 : propMask) ? 1 : 0;
+                hits += physics.RayCast(origin, direction, out _, layerMask: i % 2 == 0 ? ~0 : PropMask) ? 1 : 0;
             }
 
             for (var i = 0; i < Spheres; i++)
             {
                 var direction = new Vector3(((i % 10) - 4.5f) * 0.08f, -0.2f - ((i / 10) * 0.02f), -1f);
-                hits += physics.SphereCast(origin, 0.3f, direction, out _, 200f, i % 2 == 0 ? ghostMask | propMask : propMask) ? 1 : 0;
+                hits += physics.SphereCast(origin, 0.3f, direction, out _, 200f, i % 2 == 0 ? GhostMask | PropMask : PropMask) ? 1 : 0;
             }
 
             Hits = hits;

@@ -9,7 +9,6 @@ namespace Spiritsling.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<ulong, Collider> byShape = [];
     private readonly PairFilter pairFilter;
     private readonly List<CollisionRecord> collisions = [];
     private readonly List<TriggerRecord> triggerContacts = [];
@@ -30,14 +29,14 @@ public sealed partial class PhysicsWorld
         }
 
         ref var data = ref arbiter.Handle.Data;
-        if (!byShape.TryGetValue(data.Key.Key1, out var first) || !byShape.TryGetValue(data.Key.Key2, out var second))
+        var key1 = data.Key.Key1;
+        var key2 = data.Key.Key2;
+        var first = ColliderOf(self, key1);
+        var second = first is null ? ColliderOf(arbiter.Body2, key1) : ColliderOf(arbiter.Body2, key2);
+        first ??= ColliderOf(self, key2);
+        if (first is null || second is null)
         {
             return;
-        }
-
-        if (NativeOf(first) != arbiter.Body1)
-        {
-            (first, second) = (second, first);
         }
 
         // The first contact point in use (a new arbiter may have none yet: then the first slot).
@@ -75,7 +74,7 @@ public sealed partial class PhysicsWorld
             {
                 if (candidate is not RigidBodyShape otherShape
                     || otherShape == shape
-                    || !byShape.TryGetValue(otherShape.ShapeId, out var other)
+                    || ColliderOf(otherShape) is not { } other
                     || (other.IsTrigger && other.Id < trigger.Id)
                     || !CanMeet(trigger, other)
                     || !Overlaps(shape, otherShape))
@@ -244,12 +243,12 @@ public sealed partial class PhysicsWorld
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     /// <summary>Whether the simulation should resolve a touching pair: never for triggers or within one collision group.</summary>
-    private bool Collides(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    private static bool Collides(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not RigidBodyShape shapeA
             || b is not RigidBodyShape shapeB
-            || !byShape.TryGetValue(shapeA.ShapeId, out var colliderA)
-            || !byShape.TryGetValue(shapeB.ShapeId, out var colliderB))
+            || ColliderOf(shapeA) is not { } colliderA
+            || ColliderOf(shapeB) is not { } colliderB)
         {
             return true;
         }
@@ -267,8 +266,8 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct TriggerRecord(Collider Trigger, Collider Other, bool Stayed);
 
-    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    private sealed class PairFilter : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => owner.Collides(proxyA, proxyB);
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => Collides(proxyA, proxyB);
     }
 }

@@ -20,6 +20,15 @@ public sealed partial class PhysicsWorld
     private int queryMask;
     private bool queryTriggers;
 
+    /// <summary>Ray casts asked of this world since it was made, to hold game code to its budget.</summary>
+    public long RayCastCount { get; private set; }
+
+    /// <summary>Sphere casts asked of this world since it was made.</summary>
+    public long SphereCastCount { get; private set; }
+
+    /// <summary>Sphere overlap queries (<see cref="FindInSphere"/>) asked of this world since it was made.</summary>
+    public long SphereQueryCount { get; private set; }
+
     /// <summary>Casts a ray and finds the nearest enabled collider of an active object on <paramref name="layerMask"/>.</summary>
     /// <param name="origin">Where the ray starts.</param>
     /// <param name="direction">Its direction; any length but zero.</param>
@@ -35,13 +44,14 @@ public sealed partial class PhysicsWorld
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="maxDistance"/> is negative or not a number.</exception>
     public bool RayCast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All)
     {
+        RayCastCount++;
         if (!BeginCast(origin, direction, maxDistance, layerMask, out var unit, out hit)
             || !World.DynamicTree.RayCast(origin, unit, maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda))
         {
             return false;
         }
 
-        hit = new RayHit(byShape[((RigidBodyShape)proxy!).ShapeId], origin + (unit * lambda), lambda, SurfaceNormal(normal, unit));
+        hit = new RayHit(ColliderOf((RigidBodyShape)proxy!)!, origin + (unit * lambda), lambda, SurfaceNormal(normal, unit));
         return true;
     }
 
@@ -58,6 +68,7 @@ public sealed partial class PhysicsWorld
     /// <exception cref="ArgumentOutOfRangeException">The radius is not above 0, or <paramref name="maxDistance"/> is negative or not a number.</exception>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All)
     {
+        SphereCastCount++;
         CheckRadius(radius);
         if (!BeginCast(origin, direction, maxDistance, layerMask, out var unit, out hit)
             || !World.DynamicTree.SweepCastSphere(radius, origin, unit, maxDistance, sweepFilter, null, out var proxy, out _, out var onShape, out var normal, out var lambda))
@@ -66,7 +77,7 @@ public sealed partial class PhysicsWorld
         }
 
         // The sweep's normal points from the ball into the collider; the surface faces the other way.
-        hit = new RayHit(byShape[((RigidBodyShape)proxy!).ShapeId], onShape, lambda, SurfaceNormal(-(Vector3)normal, unit));
+        hit = new RayHit(ColliderOf((RigidBodyShape)proxy!)!, onShape, lambda, SurfaceNormal(-(Vector3)normal, unit));
         return true;
     }
 
@@ -93,6 +104,7 @@ public sealed partial class PhysicsWorld
     /// <exception cref="ArgumentOutOfRangeException">The radius is not a finite number above 0.</exception>
     public int FindInSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = Layers.All, bool includeTriggers = true)
     {
+        SphereQueryCount++;
         CheckRadius(radius);
         CheckFinite(centre, "A query sphere's centre must be finite.", nameof(centre));
         ArgumentNullException.ThrowIfNull(results);
@@ -209,12 +221,12 @@ public sealed partial class PhysicsWorld
 
     private bool TryAccept(IDynamicTreeProxy proxy, out Collider collider)
     {
-        collider = null!;
-        return proxy is RigidBodyShape shape
-            && byShape.TryGetValue(shape.ShapeId, out collider!)
-            && collider.IsTicking
+        // Cheapest test first: most candidates of a masked cast are on other layers.
+        collider = (proxy as RigidBodyShape is { } shape ? ColliderOf(shape) : null)!;
+        return collider is not null
+            && Layers.Contains(queryMask, collider.SceneObject.Layer)
             && (queryTriggers || !collider.IsTrigger)
-            && Layers.Contains(queryMask, collider.SceneObject.Layer);
+            && collider.IsTicking;
     }
 
     private readonly record struct SphereOverlap(Collider Collider, float DistanceSquared);

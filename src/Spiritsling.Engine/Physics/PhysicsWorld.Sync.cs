@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
 
             if (body.IsAlive)
             {
-                body.Depth = Depth(body.Transform);
+                (body.Depth, body.EvenlyScaledParents) = Depth(body.Transform);
                 bodies[write++] = body;
             }
         }
@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var host = collider.Body;
+        var host = BodyOf(collider, collider.Host);
         if (attached
             && collider.Host == host
             && !collider.ShapeChanged
@@ -113,21 +113,16 @@ public sealed partial class PhysicsWorld
         var (position, rotation) = StaticPose(collider);
         body.Position = position;
         body.Orientation = rotation;
+        body.Tag = collider;
         Listen(body);
         collider.StaticPosition = position;
         collider.StaticRotation = rotation;
         collider.StaticBody = body;
         collider.Shape = shape;
-        byShape[shape.ShapeId] = collider;
     }
 
     private void Detach(Collider collider)
     {
-        if (collider.Shape is not null)
-        {
-            byShape.Remove(collider.Shape.ShapeId);
-        }
-
         if (collider.StaticBody is not null)
         {
             World.Remove(collider.StaticBody);
@@ -168,11 +163,6 @@ public sealed partial class PhysicsWorld
     {
         foreach (var collider in body.Colliders)
         {
-            if (collider.Shape is not null)
-            {
-                byShape.Remove(collider.Shape.ShapeId);
-            }
-
             collider.Shape = null;
             collider.Host = null;
         }
@@ -184,17 +174,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Gives a body the shapes of its colliders around their common centre, and its mass.</summary>
-    private void RebuildShapes(RigidBody body)
+    private static void RebuildShapes(RigidBody body)
     {
         var native = body.Native!;
-        foreach (var collider in body.Colliders)
-        {
-            if (collider.Shape is not null)
-            {
-                byShape.Remove(collider.Shape.ShapeId);
-            }
-        }
-
         native.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var weighted = Vector3.Zero;
@@ -221,7 +203,6 @@ public sealed partial class PhysicsWorld
             }
 
             native.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            byShape[shape.ShapeId] = collider;
         }
 
         native.SetMassInertia(body.Mass);
@@ -297,7 +278,7 @@ public sealed partial class PhysicsWorld
             }
 
             joints[write++] = joint;
-            var own = joint.Body;
+            var own = BodyOf(joint, joint.BuiltOwn?.Tag as RigidBody);
             var connected = joint.ConnectedBody is { IsAlive: true } body ? body.Native : null;
             var ownNative = own is null ? World.NullBody : own.Native;
             if (!joint.IsTicking || connected is null || ownNative is null || connected == ownNative)
@@ -350,11 +331,32 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            // A body asleep has not moved; its transform has not either, unless something above it moved it.
             var transform = body.Transform;
-            transform.SetPositionAndRotation(position, rotation);
+            if (!native.IsActive && transform.Position == body.WrittenPosition && transform.Rotation == body.WrittenRotation)
+            {
+                continue;
+            }
+
+            SetWorldPose(transform, position, rotation, body.EvenlyScaledParents);
             body.WrittenPosition = transform.Position;
             body.WrittenRotation = transform.Rotation;
         }
+    }
+
+    /// <summary>Gives a transform a world pose; under evenly scaled parents without inverting the parent's matrix.</summary>
+    private static void SetWorldPose(Transform transform, Vector3 position, Quaternion rotation, bool evenlyScaledParents)
+    {
+        var parent = transform.Parent;
+        if (parent is null || !evenlyScaledParents)
+        {
+            transform.SetPositionAndRotation(position, rotation);
+            return;
+        }
+
+        var toParent = Quaternion.Inverse(parent.Rotation);
+        transform.LocalPosition = Vector3.Transform(position - parent.Position, toParent) / parent.WorldScale.X;
+        transform.LocalRotation = Quaternion.Concatenate(rotation, toParent);
     }
 
     private static bool IsFinite(Vector3 position, Quaternion rotation, Vector3 velocity, Vector3 spin) =>
@@ -411,17 +413,28 @@ public sealed partial class PhysicsWorld
             || MathF.Abs(Quaternion.Dot(rotation, collider.LocalRotation)) < 1f - PoseTolerance;
     }
 
+    /// <summary>
+    /// The nearest rigid body on a part's object or above it. The body found last still is when it lives on
+    /// the part's own object, whatever happened above, which spares the walk up the hierarchy for most parts.
+    /// </summary>
+    private static RigidBody? BodyOf(Behaviour part, RigidBody? last) =>
+        last is { IsAlive: true } && last.SceneObject == part.SceneObject ? last : part.SceneObject.GetInParent<RigidBody>();
+
     private static bool IsIdentity(Quaternion rotation) => MathF.Abs(rotation.W) > 1f - PoseTolerance;
 
-    private static int Depth(Transform transform)
+    /// <summary>How many parents a transform has, and whether each of them is scaled the same on every axis.</summary>
+    private static (int Depth, bool EvenlyScaled) Depth(Transform transform)
     {
         var depth = 0;
+        var even = true;
         for (var t = transform.Parent; t is not null; t = t.Parent)
         {
             depth++;
+            var scale = t.LocalScale;
+            even &= scale.X == scale.Y && scale.Y == scale.Z;
         }
 
-        return depth;
+        return (depth, even);
     }
 
     // Insertion sort: stable, and linear on the already sorted list of most steps.
@@ -441,5 +454,50 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static JBody? NativeOf(Collider collider) => collider.StaticBody ?? collider.Host?.Native;
+    /// <summary>The collider a simulation shape stands for; null for a shape on its way out.</summary>
+    /// <remarks>Read off the body's tag: a static collider's own body, or the few colliders of a rigid body.</remarks>
+    private static Collider? ColliderOf(RigidBodyShape shape)
+    {
+        switch (shape.RigidBody.Tag)
+        {
+            case RigidBody body:
+                var list = body.Colliders;
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i].Shape == shape)
+                    {
+                        return list[i];
+                    }
+                }
+
+                return null;
+            case Collider collider:
+                return collider.Shape == shape ? collider : null;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The collider of a body's shape with the given id, as <see cref="ColliderOf(RigidBodyShape)"/>.</summary>
+    private static Collider? ColliderOf(JBody native, ulong shapeId)
+    {
+        switch (native.Tag)
+        {
+            case RigidBody body:
+                var list = body.Colliders;
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i].Shape?.ShapeId == shapeId)
+                    {
+                        return list[i];
+                    }
+                }
+
+                return null;
+            case Collider collider:
+                return collider.Shape?.ShapeId == shapeId ? collider : null;
+            default:
+                return null;
+        }
+    }
 }

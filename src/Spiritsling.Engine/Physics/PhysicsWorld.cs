@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
     {
         rayFilter = AcceptsQuery;
         sweepFilter = AcceptsQuery;
-        pairFilter = new PairFilter(this);
+        pairFilter = new PairFilter();
     }
 
     /// <summary>The acceleration of gravity; (0, −9.81, 0) unless changed. A change wakes every resting body.</summary>

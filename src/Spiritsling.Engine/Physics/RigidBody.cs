@@ -198,6 +198,9 @@ public sealed class RigidBody : Behaviour
     /// <summary>Depth in the hierarchy; bodies are written back parents first.</summary>
     internal int Depth { get; set; }
 
+    /// <summary>Every parent is scaled the same on all axes, so its pose inverts without its matrix.</summary>
+    internal bool EvenlyScaledParents { get; set; }
+
     /// <summary>The puppet this body is a limb of, if any.</summary>
     internal PhysicsPuppet? Puppet { get; set; }
 

@@ -142,6 +142,26 @@ public class QueryTests
         Assert.Equal(distance, hit.Distance, 3);
     }
 
+    [Fact]
+    public void Counts_EachKindOfQueryAskedHitOrMiss()
+    {
+        var stage = Lane();
+        var physics = stage.Scene.Physics;
+        var before = (physics.RayCastCount, physics.SphereCastCount, physics.SphereQueryCount);
+        var found = new List<Collider>();
+
+        for (var i = 0; i < 3; i++)
+        {
+            physics.RayCast(new Vector3(0f, 1f, 0f), -Vector3.UnitZ, out _, layerMask: i == 0 ? Layers.All : 0);
+        }
+
+        physics.SphereCast(new Vector3(0f, 1f, 0f), 0.3f, -Vector3.UnitZ, out _);
+        physics.SphereCast(new Vector3(0f, 1f, 0f), 0.3f, Vector3.UnitZ, out _);
+        physics.FindInSphere(new Vector3(0f, 1f, -5f), 1f, found);
+
+        Assert.Equal((before.RayCastCount + 3, before.SphereCastCount + 2, before.SphereQueryCount + 1), (physics.RayCastCount, physics.SphereCastCount, physics.SphereQueryCount));
+    }
+
     private static Stage Lane()
     {
         var stage = new Stage();
