@@ -13,7 +13,7 @@ namespace Spiritsling.Benchmarks;
 /// What a hand-written raylib loop would draw for one frozen frame of a scene: the same meshes with
 /// the same shaders and particles, from a list made once, without walking the scene or sorting.
 /// </summary>
-/// <remarks>The yardstick for the scene renderer's own cost; it leaves out the few blob shadows.</remarks>
+/// <remarks>The yardstick for the scene renderer's own cost; it leaves out the blob shadows and draws in the scene's order.</remarks>
 internal sealed class RenderBareLoop : IDisposable
 {
     private readonly MeshLibrary meshes = new();
@@ -24,9 +24,13 @@ internal sealed class RenderBareLoop : IDisposable
     private readonly Camera3D camera;
     private readonly Vector3 cameraRight;
     private readonly Vector3 cameraUp;
+    private readonly Raylib_cs.Color sky;
 
-    public RenderBareLoop(Scene scene)
+    /// <param name="scene">The scene, as it will stay.</param>
+    /// <param name="lit">A renderer that has drawn the scene: the point lights it chose are used.</param>
+    public RenderBareLoop(Scene scene, SceneRenderer lit)
     {
+        ArgumentNullException.ThrowIfNull(lit);
         var kinds = Enum.GetValues<ShaderKind>();
         programs = new ShaderProgram[kinds.Length];
         foreach (var kind in kinds)
@@ -38,20 +42,35 @@ internal sealed class RenderBareLoop : IDisposable
         camera = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.VerticalFov, CameraProjection.Perspective);
         cameraRight = Vector3.Transform(Vector3.UnitX, view.Rotation);
         cameraUp = view.Up;
+        // The scene's own light and fog, so every shader does the work it does in the scene renderer.
+        var look = scene.Find<Atmosphere>() ?? new Atmosphere();
+        var light = scene.Find<DirectionalLight>();
+        sky = SceneRenderer.ToRaylib(look.SkyColor.WithAlpha(1f));
         foreach (var program in programs)
         {
             program.Set(program.ViewPosition, view.Position);
-            program.Set(program.LightDirection, Vector3.Normalize(new Vector3(0.35f, -0.8f, -0.5f)));
-            program.Set(program.LightColor, new Vector3(0.9f));
-            program.Set(program.AmbientColor, new Vector3(0.4f));
-            program.Set(program.FogColor, new Vector3(0.6f, 0.75f, 0.9f));
-            program.Set(program.FogParams, new Vector3(16f, 48f, 1f));
+            program.Set(program.LightDirection, light?.Direction ?? Vector3.Normalize(new Vector3(0.35f, -0.8f, -0.5f)));
+            program.Set(program.LightColor, light is null ? new Vector3(0.95f) : ToVector3(light.Color) * light.Intensity);
+            program.Set(program.AmbientColor, ToVector3(look.AmbientColor));
+            program.Set(program.FogColor, ToVector3(look.FogColor));
+            program.Set(program.FogParams, new Vector3(look.FogStart, look.FogEnd, look.FogEnabled ? 1f : 0f));
+            program.Set(program.PointLightCount, lit.LitByPointLights);
+            program.Set(program.PointLights, lit.PointLightPlaces);
+            program.Set(program.PointLightColors, lit.PointLightColors);
+
+            // Nothing dissolved away, as in most frames.
+            program.Set(program.CutHeight, 1e6f);
         }
 
         var renderers = new List<MeshRenderer>();
         scene.FindAll(renderers);
         foreach (var renderer in renderers)
         {
+            if (!renderer.Enabled)
+            {
+                continue;
+            }
+
             var mesh = meshes.Get(renderer.Mesh, renderer.Size, out var meshScale);
             var world = Matrix4x4.CreateScale(meshScale) * renderer.WorldMatrix;
             items.Add(new Item(mesh, programs[(int)renderer.Material.Shader], renderer.Material.Color.ToVector4(), Matrix4x4.Transpose(world)));
@@ -60,9 +79,27 @@ internal sealed class RenderBareLoop : IDisposable
         scene.FindAll(effects);
     }
 
+    /// <summary>Meshes drawn a frame.</summary>
+    public int DrawCalls => items.Count;
+
+    /// <summary>Vertices of the meshes drawn a frame, particles left out.</summary>
+    public int Vertices
+    {
+        get
+        {
+            var count = 0;
+            foreach (var item in items)
+            {
+                count += item.Mesh.VertexCount;
+            }
+
+            return count;
+        }
+    }
+
     public void Draw()
     {
-        Rl.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Rl.ClearBackground(sky);
         Rl.BeginMode3D(camera);
         foreach (var item in items)
         {
@@ -91,6 +128,8 @@ internal sealed class RenderBareLoop : IDisposable
 
         meshes.Dispose();
     }
+
+    private static Vector3 ToVector3(Engine.Rendering.Color color) => new(color.R, color.G, color.B);
 
     private readonly record struct Item(Raylib_cs.Mesh Mesh, ShaderProgram Program, Vector4 Color, Matrix4x4 Transform);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spiritsling.Engine.Rendering;
-using Rl = Raylib_cs.Raylib;
 
 namespace Spiritsling.Engine.Raylib.Rendering;
 
@@ -42,7 +41,7 @@ public sealed partial class SceneRenderer
             var diameter = reach * (1.5f + (0.2f * MathF.Max(height, 0f)));
             shadowProgram.Set(shadowProgram.BaseColor, new Vector4(ShadowTint, ShadowDarkness * MathF.Min(fade, 1f)));
             var placement = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(centre.X, ground + ShadowLift, centre.Z);
-            Rl.DrawMesh(plane, shadowProgram.Material, Matrix4x4.Transpose(placement));
+            DrawMesh(plane, shadowProgram.Material, placement);
         }
     }
 

@@ -67,6 +67,13 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Mesh renderers drawn in the last frame.</summary>
     public int DrawnMeshes { get; private set; }
 
+    /// <summary>Draw calls of the last frame: one per mesh and blob shadow, one per run of particles of one blend.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices sent to the GL driver in the last frame, four per particle.</summary>
+    /// <remarks>Software GL's cost follows this count.</remarks>
+    public int DrawnVertices { get; private set; }
+
     /// <summary>The camera director the last frame was drawn from, or null.</summary>
     internal CameraDirector? CameraDirector => director;
 
@@ -78,6 +85,8 @@ public sealed partial class SceneRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(scene);
         Collect(scene);
+        DrawCalls = 0;
+        DrawnVertices = 0;
         var sky = (atmosphere ?? defaultAtmosphere).SkyColor;
         Rl.ClearBackground(ToRaylib(sky.WithAlpha(1f)));
 
@@ -282,7 +291,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         var world = meshScale == Vector3.One ? item.World : Matrix4x4.CreateScale(meshScale) * item.World;
-        Rl.DrawMesh(mesh, program.Material, Matrix4x4.Transpose(world));
+        DrawMesh(mesh, program.Material, world);
 
         if (material.Shader == ShaderKind.Dissolve)
         {
@@ -292,6 +301,13 @@ public sealed partial class SceneRenderer : IDisposable
         {
             BlendKeepingAlpha(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA);
         }
+    }
+
+    private void DrawMesh(Raylib_cs.Mesh mesh, Raylib_cs.Material material, in Matrix4x4 world)
+    {
+        Rl.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+        DrawnVertices += mesh.VertexCount;
     }
 
     private static Vector3 ToVector3(EngineColor color) => new(color.R, color.G, color.B);

@@ -1,0 +1,113 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using BenchmarkDotNet.Attributes;
+using Raylib_cs;
+using Spiritsling.Engine.Raylib.Hosting;
+using Spiritsling.Engine.Raylib.Rendering;
+using Spiritsling.Engine.Raylib.Ui;
+using Rl = Raylib_cs.Raylib;
+
+namespace Spiritsling.Benchmarks;
+
+/// <summary>
+/// One frozen frame of the busiest shipped stage (<see cref="DrawnStage"/>) in a hidden 540 × 960 window: the
+/// scene renderer's 3D against the same meshes drawn by a bare raylib loop (the baseline), then with the UI over
+/// it, and as the window host draws it (smoothed, then the UI). Needs a display: run under xvfb-run.
+/// </summary>
+/// <remarks>Every draw waits for the GL driver to finish. The draw calls and vertices of a frame are printed at set-up.</remarks>
+[MemoryDiagnoser]
+[SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet needs an unsealed class and frees it in the global cleanup.")]
+public partial class GameRenderBenchmark
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private DrawnStage stage = null!;
+    private SceneRenderer renderer = null!;
+    private UiRenderer ui = null!;
+    private AntiAliasingPass antiAliasing = null!;
+    private RenderBareLoop bare = null!;
+    private RenderTexture2D target;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        using (DisplayProbe.Hold())
+        {
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            Rl.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Rl.InitWindow(Width, Height, "Spiritsling benchmark");
+        }
+
+        target = Rl.LoadRenderTexture(Width, Height);
+        renderer = new SceneRenderer();
+        ui = new UiRenderer();
+        antiAliasing = new AntiAliasingPass();
+        stage = DrawnStage.Reach(new Vector2(Width, Height));
+
+        // Every mesh, font and sprite uploaded before the first measured frame.
+        WindowFrame();
+        bare = new RenderBareLoop(stage.Game.Scene, renderer);
+        Console.WriteLine(
+            $"// Stage frame after {stage.Frames} frames: renderer {renderer.DrawCalls} draw calls, {renderer.DrawnVertices} vertices " +
+            $"({renderer.DrawnMeshes} meshes, {renderer.DrawnParticles} particles); bare loop {bare.DrawCalls} draw calls, {bare.Vertices} vertices; UI {ui.DrawnItems} items");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        bare.Dispose();
+        stage.Dispose();
+        antiAliasing.Dispose();
+        ui.Dispose();
+        renderer.Dispose();
+        Rl.UnloadRenderTexture(target);
+        Rl.CloseWindow();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareLoop()
+    {
+        Rl.BeginTextureMode(target);
+        bare.Draw();
+        Rl.EndTextureMode();
+        GlFinish();
+    }
+
+    [Benchmark]
+    public void SceneRenderer()
+    {
+        Rl.BeginTextureMode(target);
+        renderer.Draw(stage.Game.Scene);
+        Rl.EndTextureMode();
+        GlFinish();
+    }
+
+    [Benchmark]
+    public void SceneRendererAndUi()
+    {
+        Rl.BeginTextureMode(target);
+        renderer.Draw(stage.Game.Scene);
+        ui.Draw(stage.Game.Scene, Width, Height, renderer.CameraDirector);
+        Rl.EndTextureMode();
+        GlFinish();
+    }
+
+    /// <summary>As the window host draws the game view: the 3D smoothed, the UI sharp over it.</summary>
+    [Benchmark]
+    public void WindowFrame()
+    {
+        antiAliasing.BeginView(Width, Height);
+        renderer.Draw(stage.Game.Scene);
+        Rl.EndTextureMode();
+        Rl.BeginTextureMode(target);
+        antiAliasing.DrawSmoothed();
+        ui.Draw(stage.Game.Scene, Width, Height, renderer.CameraDirector);
+        Rl.EndTextureMode();
+        GlFinish();
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+}
