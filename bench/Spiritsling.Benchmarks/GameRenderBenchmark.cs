@@ -12,8 +12,8 @@ namespace Spiritsling.Benchmarks;
 
 /// <summary>
 /// One frozen frame of the busiest shipped stage (<see cref="DrawnStage"/>) in a hidden 540 × 960 window: the
-/// scene renderer's 3D against the same meshes drawn by a bare raylib loop (the baseline), then with the UI over
-/// it, and as the window host draws it (smoothed, then the UI). Needs a display: run under xvfb-run.
+/// scene renderer's 3D against the same meshes drawn by a bare raylib loop (the baseline: those in view, which the
+/// renderer draws; and every mesh of the scene), then with the UI over it, and as the window host draws it (smoothed, then the UI). Needs a display: run under xvfb-run.
 /// </summary>
 /// <remarks>Every draw waits for the GL driver to finish. The draw calls and vertices of a frame are printed at set-up.</remarks>
 [MemoryDiagnoser]
@@ -28,6 +28,7 @@ public partial class GameRenderBenchmark
     private UiRenderer ui = null!;
     private AntiAliasingPass antiAliasing = null!;
     private RenderBareLoop bare = null!;
+    private RenderBareLoop bareInView = null!;
     private RenderTexture2D target;
 
     [GlobalSetup]
@@ -49,14 +50,16 @@ public partial class GameRenderBenchmark
         // Every mesh, font and sprite uploaded before the first measured frame.
         WindowFrame();
         bare = new RenderBareLoop(stage.Game.Scene, renderer);
+        bareInView = new RenderBareLoop(stage.Game.Scene, renderer, inViewOnly: true);
         Console.WriteLine(
             $"// Stage frame after {stage.Frames} frames: renderer {renderer.DrawCalls} draw calls, {renderer.DrawnVertices} vertices " +
-            $"({renderer.DrawnMeshes} meshes, {renderer.DrawnParticles} particles); bare loop {bare.DrawCalls} draw calls, {bare.Vertices} vertices; UI {ui.DrawnItems} items");
+            $"({renderer.DrawnMeshes} meshes, {renderer.DrawnParticles} particles); bare loop {bare.DrawCalls} draw calls, {bare.Vertices} vertices, of them in view {bareInView.DrawCalls} and {bareInView.Vertices}; UI {ui.DrawnItems} items");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        bareInView.Dispose();
         bare.Dispose();
         stage.Dispose();
         antiAliasing.Dispose();
@@ -66,8 +69,19 @@ public partial class GameRenderBenchmark
         Rl.CloseWindow();
     }
 
+    /// <summary>The meshes the scene renderer draws: those in view.</summary>
     [Benchmark(Baseline = true)]
     public void BareLoop()
+    {
+        Rl.BeginTextureMode(target);
+        bareInView.Draw();
+        Rl.EndTextureMode();
+        GlFinish();
+    }
+
+    /// <summary>Every mesh of the scene, in view or not.</summary>
+    [Benchmark]
+    public void BareLoopAllMeshes()
     {
         Rl.BeginTextureMode(target);
         bare.Draw();

@@ -28,7 +28,8 @@ internal sealed class RenderBareLoop : IDisposable
 
     /// <param name="scene">The scene, as it will stay.</param>
     /// <param name="lit">A renderer that has drawn the scene: the point lights it chose are used.</param>
-    public RenderBareLoop(Scene scene, SceneRenderer lit)
+    /// <param name="inViewOnly">Leave out the meshes wholly out of view, as the scene renderer does; the current target's shape is the picture's.</param>
+    public RenderBareLoop(Scene scene, SceneRenderer lit, bool inViewOnly = false)
     {
         ArgumentNullException.ThrowIfNull(lit);
         var kinds = Enum.GetValues<ShaderKind>();
@@ -62,6 +63,7 @@ internal sealed class RenderBareLoop : IDisposable
             program.Set(program.CutHeight, 1e6f);
         }
 
+        var volume = new ViewVolume(view, (float)Rlgl.GetFramebufferWidth() / Rlgl.GetFramebufferHeight());
         var renderers = new List<MeshRenderer>();
         scene.FindAll(renderers);
         foreach (var renderer in renderers)
@@ -73,6 +75,11 @@ internal sealed class RenderBareLoop : IDisposable
 
             var mesh = meshes.Get(renderer.Mesh, renderer.Size, out var meshScale);
             var world = Matrix4x4.CreateScale(meshScale) * renderer.WorldMatrix;
+            if (inViewOnly && !volume.Touches(world.Translation, ViewVolume.UnitBoxRadius(world)))
+            {
+                continue;
+            }
+
             items.Add(new Item(mesh, programs[(int)renderer.Material.Shader], renderer.Material.Color.ToVector4(), Matrix4x4.Transpose(world)));
         }
 

@@ -39,8 +39,14 @@ public sealed partial class SceneRenderer
             // The footprint of the mesh's unit box: the widest of its axes seen from above.
             var reach = MathF.Max(Horizontal(world.M11, world.M13), MathF.Max(Horizontal(world.M21, world.M23), Horizontal(world.M31, world.M33)));
             var diameter = reach * (1.5f + (0.2f * MathF.Max(height, 0f)));
+            var disc = new Vector3(centre.X, ground + ShadowLift, centre.Z);
+            if (!view.Touches(disc, diameter * 0.5f))
+            {
+                continue;
+            }
+
             shadowProgram.Set(shadowProgram.BaseColor, new Vector4(ShadowTint, ShadowDarkness * MathF.Min(fade, 1f)));
-            var placement = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(centre.X, ground + ShadowLift, centre.Z);
+            var placement = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(disc);
             DrawMesh(plane, shadowProgram.Material, placement);
         }
     }

@@ -18,7 +18,7 @@ namespace Spiritsling.Engine.Raylib.Rendering;
 /// and the few <see cref="PointLight"/>s whose reach comes nearest the camera, which add to the directional light on lit surfaces.
 /// Opaque surfaces are drawn nearest first, then blob shadows, then translucent surfaces (ghost,
 /// additive, and lit or unlit ones whose "_BaseColor" alpha is below 1) farthest first, then
-/// particles. Without a camera director it looks from <see cref="ViewCamera.Default"/>.</para>
+/// particles. Meshes and shadows whose bounding spheres lie wholly outside the view are skipped. Without a camera director it looks from <see cref="ViewCamera.Default"/>.</para>
 /// <para>Needs an open window; main thread only. After the first frames a frame allocates nothing
 /// (a capsule of a new height-to-width ratio uploads one mesh the first time it is seen).</para>
 /// </remarks>
@@ -39,6 +39,7 @@ public sealed partial class SceneRenderer : IDisposable
     private CameraDirector? director;
     private Atmosphere? atmosphere;
     private DirectionalLight? light;
+    private ViewVolume view;
 
     /// <summary>Compiles the shaders and uploads the primitive meshes.</summary>
     /// <exception cref="InvalidOperationException">A shader did not compile.</exception>
@@ -64,7 +65,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Mesh renderers drawn in the last frame.</summary>
+    /// <summary>Mesh renderers drawn in the last frame; those wholly out of view are left out.</summary>
     public int DrawnMeshes { get; private set; }
 
     /// <summary>Draw calls of the last frame: one per mesh and blob shadow, one per run of particles of one blend.</summary>
@@ -90,7 +91,6 @@ public sealed partial class SceneRenderer : IDisposable
         var sky = (atmosphere ?? defaultAtmosphere).SkyColor;
         Rl.ClearBackground(ToRaylib(sky.WithAlpha(1f)));
 
-        Camera = director is null ? ViewCamera.Default : ViewCamera.Of(director);
         Rlgl.SetClipPlanes(Camera.Near, Camera.Far);
         Rl.BeginMode3D(new Camera3D(Camera.Position, Camera.Position + Camera.Forward, Camera.Up, Camera.VerticalFov, CameraProjection.Perspective));
         SetFrameUniforms();
@@ -170,19 +170,33 @@ public sealed partial class SceneRenderer : IDisposable
             Visit(roots[i]);
         }
 
-        var eye = director?.Position ?? ViewCamera.Default.Position;
-        var forward = director is null ? ViewCamera.Default.Forward : Vector3.Transform(-Vector3.UnitZ, director.Rotation);
-        SetDepths(CollectionsMarshal.AsSpan(opaque), eye, forward);
-        SetDepths(CollectionsMarshal.AsSpan(translucent), eye, forward);
+        Camera = director is null ? ViewCamera.Default : ViewCamera.Of(director);
+        var eye = Camera.Position;
+        var forward = Camera.Forward;
+        view = new ViewVolume(Camera, (float)Rlgl.GetFramebufferWidth() / Math.Max(Rlgl.GetFramebufferHeight(), 1));
+        KeepInView(opaque, eye, forward);
+        KeepInView(translucent, eye, forward);
         ChoosePointLights(eye, forward);
     }
 
-    private static void SetDepths(Span<DrawItem> items, Vector3 eye, Vector3 forward)
+    /// <summary>Drops the items wholly out of view, keeping the order of the rest, and sets their depths.</summary>
+    private void KeepInView(List<DrawItem> items, Vector3 eye, Vector3 forward)
     {
-        foreach (ref var item in items)
+        var span = CollectionsMarshal.AsSpan(items);
+        var kept = 0;
+        for (var i = 0; i < span.Length; i++)
         {
+            ref var item = ref span[i];
+            if (!view.Touches(item.World.Translation, ViewVolume.UnitBoxRadius(item.World)))
+            {
+                continue;
+            }
+
             item.Depth = Vector3.Dot(item.World.Translation - eye, forward);
+            span[kept++] = item;
         }
+
+        items.RemoveRange(kept, items.Count - kept);
     }
 
     // Index loops over the read-only lists: their interface enumerators would allocate every frame.
