@@ -33,20 +33,20 @@ public sealed class MipChainTests
     [Fact]
     public void FineDetail_AveragesAway_AndTheLastPixelIsTheWholeImagesMean()
     {
-        const int size = 8;
-        var pixels = new byte[size * size * 4];
+        const int Size = 8;
+        var pixels = new byte[Size * Size * 4];
         var random = new Random(7);
         random.NextBytes(pixels);
 
         // A one-pixel checker in red: the next level is an even 50% grey there.
-        for (var i = 0; i < size * size; i++)
+        for (var i = 0; i < Size * Size; i++)
         {
-            pixels[i * 4] = (byte)(((i % size) + (i / size)) % 2 == 0 ? 0 : 255);
+            pixels[i * 4] = (byte)(((i % Size) + (i / Size)) % 2 == 0 ? 0 : 255);
         }
 
-        var chain = MipChain.Build(pixels, size, size);
+        var chain = MipChain.Build(pixels, Size, Size);
 
-        var levelOne = chain.AsSpan(size * size * 4, size * size);
+        var levelOne = chain.AsSpan(Size * Size * 4, Size * Size);
         for (var i = 0; i < levelOne.Length; i += 4)
         {
             Assert.Equal(128, levelOne[i]);
@@ -61,7 +61,7 @@ public sealed class MipChainTests
                 sum += pixels[i];
             }
 
-            Assert.InRange(last[c], (sum / (size * size)) - 2, (sum / (size * size)) + 2);
+            Assert.InRange(last[c], (sum / (Size * Size)) - 2, (sum / (Size * Size)) + 2);
         }
     }
 
