@@ -11,9 +11,9 @@ namespace Spiritsling.Benchmarks;
 
 /// <summary>
 /// What a hand-written raylib loop would draw for one frozen frame of a scene: the same meshes with
-/// the same shaders and particles, from a list made once, without walking the scene or sorting.
+/// the same shaders, the blob shadows and particles, from lists made once, without walking the scene or sorting.
 /// </summary>
-/// <remarks>The yardstick for the scene renderer's own cost; it leaves out the blob shadows and draws in the scene's order.</remarks>
+/// <remarks>The yardstick for the scene renderer's own cost. It draws in the scene's order, with one blending for all.</remarks>
 internal sealed class RenderBareLoop : IDisposable
 {
     private readonly MeshLibrary meshes = new();
@@ -21,23 +21,28 @@ internal sealed class RenderBareLoop : IDisposable
     private readonly ParticleDrawer particles = new();
     private readonly List<Item> items = [];
     private readonly List<ParticleEffect> effects = [];
+    private readonly List<(Matrix4x4 Placement, Vector4 Color)> shadows = [];
+    private readonly ShaderProgram shadowProgram;
     private readonly Camera3D camera;
     private readonly Vector3 cameraRight;
     private readonly Vector3 cameraUp;
     private readonly Raylib_cs.Color sky;
 
     /// <param name="scene">The scene, as it will stay.</param>
-    /// <param name="lit">A renderer that has drawn the scene: the point lights it chose are used.</param>
+    /// <param name="lit">A renderer that has drawn the scene: the point lights it chose and its blob shadows are used.</param>
     /// <param name="inViewOnly">Leave out the meshes wholly out of view, as the scene renderer does; the current target's shape is the picture's.</param>
     public RenderBareLoop(Scene scene, SceneRenderer lit, bool inViewOnly = false)
     {
         ArgumentNullException.ThrowIfNull(lit);
         var kinds = Enum.GetValues<ShaderKind>();
-        programs = new ShaderProgram[kinds.Length];
+        programs = new ShaderProgram[kinds.Length + 1];
         foreach (var kind in kinds)
         {
             programs[(int)kind] = ShaderProgram.Load(kind.ToString(), ShaderSource.Vertex, ShaderSource.Fragment(kind));
         }
+
+        shadowProgram = programs[^1] = ShaderProgram.Load("blob shadow", ShaderSource.Vertex, ShaderSource.Shadow);
+        shadows.AddRange(lit.Shadows);
 
         var view = ViewCamera.Of(scene.Find<CameraDirector>() ?? throw new ArgumentException("The scene has no camera director.", nameof(scene)));
         camera = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.VerticalFov, CameraProjection.Perspective);
@@ -86,15 +91,15 @@ internal sealed class RenderBareLoop : IDisposable
         scene.FindAll(effects);
     }
 
-    /// <summary>Meshes drawn a frame.</summary>
-    public int DrawCalls => items.Count;
+    /// <summary>Meshes and blob shadows drawn a frame.</summary>
+    public int DrawCalls => items.Count + shadows.Count;
 
-    /// <summary>Vertices of the meshes drawn a frame, particles left out.</summary>
+    /// <summary>Vertices of the meshes and blob shadows drawn a frame, particles left out.</summary>
     public int Vertices
     {
         get
         {
-            var count = 0;
+            var count = shadows.Count * meshes.Get(PrimitiveMesh.Plane).VertexCount;
             foreach (var item in items)
             {
                 count += item.Mesh.VertexCount;
@@ -114,7 +119,15 @@ internal sealed class RenderBareLoop : IDisposable
             Rl.DrawMesh(item.Mesh, item.Program.Material, item.Transform);
         }
 
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        var plane = meshes.Get(PrimitiveMesh.Plane);
+        foreach (var (placement, color) in shadows)
+        {
+            shadowProgram.Set(shadowProgram.BaseColor, color);
+            Rl.DrawMesh(plane, shadowProgram.Material, Matrix4x4.Transpose(placement));
+        }
+
         foreach (var effect in effects)
         {
             particles.Draw(effect, cameraRight, cameraUp);

@@ -15,9 +15,15 @@ public sealed partial class SceneRenderer
 
     private static readonly Vector3 ShadowTint = new(0.05f, 0.06f, 0.12f);
 
+    private readonly List<(Matrix4x4 Placement, Vector4 Color)> shadows = [];
+
+    /// <summary>The blob shadows of the last frame: each disc's placement and colour.</summary>
+    internal List<(Matrix4x4 Placement, Vector4 Color)> Shadows => shadows;
+
     /// <summary>A soft round shadow on the ground under each caster: wider for wider meshes, fainter and larger the higher it is.</summary>
     private void DrawShadows()
     {
+        shadows.Clear();
         if (shadowCasters.Count == 0)
         {
             return;
@@ -45,9 +51,11 @@ public sealed partial class SceneRenderer
                 continue;
             }
 
-            shadowProgram.Set(shadowProgram.BaseColor, new Vector4(ShadowTint, ShadowDarkness * MathF.Min(fade, 1f)));
+            var color = new Vector4(ShadowTint, ShadowDarkness * MathF.Min(fade, 1f));
             var placement = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(disc);
+            shadowProgram.Set(shadowProgram.BaseColor, color);
             DrawMesh(plane, shadowProgram.Material, placement);
+            shadows.Add((placement, color));
         }
     }
 
