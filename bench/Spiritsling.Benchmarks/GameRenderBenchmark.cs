@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
@@ -15,7 +17,11 @@ namespace Spiritsling.Benchmarks;
 /// scene renderer's 3D against the same meshes drawn by a bare raylib loop (the baseline: those in view, which the
 /// renderer draws; and every mesh of the scene), then with the UI over it, and as the window host draws it (smoothed, then the UI). Needs a display: run under xvfb-run.
 /// </summary>
-/// <remarks>Every draw waits for the GL driver to finish. The draw calls and vertices of a frame are printed at set-up.</remarks>
+/// <remarks>
+/// Every draw waits for the GL driver to finish. The set-up prints the draw calls and vertices of a frame, and the
+/// medians of the bare loop and the scene renderer timed in turns, frame by frame, which a change in the machine's load
+/// between two benchmarks cannot tilt.
+/// </remarks>
 [MemoryDiagnoser]
 [SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet needs an unsealed class and frees it in the global cleanup.")]
 public partial class GameRenderBenchmark
@@ -51,6 +57,7 @@ public partial class GameRenderBenchmark
         WindowFrame();
         bare = new RenderBareLoop(stage.Game.Scene, renderer);
         bareInView = new RenderBareLoop(stage.Game.Scene, renderer, inViewOnly: true);
+        PrintInTurns();
         Console.WriteLine(
             $"// Stage frame after {stage.Frames} frames: renderer {renderer.DrawCalls} draw calls, {renderer.DrawnVertices} vertices " +
             $"({renderer.DrawnMeshes} meshes, {renderer.DrawnParticles} particles); bare loop {bare.DrawCalls} draw calls, {bare.Vertices} vertices, of them in view {bareInView.DrawCalls} and {bareInView.Vertices}; UI {ui.DrawnItems} items");
@@ -120,6 +127,31 @@ public partial class GameRenderBenchmark
         ui.Draw(stage.Game.Scene, Width, Height, renderer.CameraDirector);
         Rl.EndTextureMode();
         GlFinish();
+    }
+
+    private void PrintInTurns()
+    {
+        const int Turns = 300;
+        var bareTimes = new double[Turns];
+        var rendererTimes = new double[Turns];
+        var clock = new Stopwatch();
+        for (var i = 0; i < Turns; i++)
+        {
+            clock.Restart();
+            BareLoop();
+            bareTimes[i] = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            SceneRenderer();
+            rendererTimes[i] = clock.Elapsed.TotalMilliseconds;
+        }
+
+        Array.Sort(bareTimes);
+        Array.Sort(rendererTimes);
+        var bareMedian = bareTimes[Turns / 2];
+        var rendererMedian = rendererTimes[Turns / 2];
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"// In turns, {Turns} frames each: bare loop median {bareMedian:0.00} ms, scene renderer median {rendererMedian:0.00} ms, ratio {rendererMedian / bareMedian:0.00}"));
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]

@@ -98,11 +98,14 @@ public sealed partial class SceneRenderer : IDisposable
 
         var opaqueItems = CollectionsMarshal.AsSpan(opaque);
         opaqueItems.Sort(DrawItem.FrontToBack);
+        // Opaque surfaces replace what is behind them: blending would only read the target back for nothing.
+        Rlgl.DisableColorBlend();
         foreach (ref readonly var item in opaqueItems)
         {
             DrawSurface(item);
         }
 
+        Rlgl.EnableColorBlend();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawShadows();
