@@ -59,7 +59,7 @@ public partial class RenderBenchmark
 
         DrawSmoothed();
 
-        bare = new RenderBareLoop(scene);
+        bare = new RenderBareLoop(scene, renderer);
     }
 
     [GlobalCleanup]

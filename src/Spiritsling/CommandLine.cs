@@ -35,6 +35,7 @@ internal static class CommandLine
         Func<string, string?> environment,
         Func<string?> findDisplayProblem)
     {
+        var startup = new StartupTimes();
         var dataDir = new Option<string?>("--data-dir")
         {
             Description = "Folder for saved progress and settings (default: $SPIRITSLING_DATA_DIR, else $XDG_DATA_HOME/spiritsling, else ~/.local/share/spiritsling).",
@@ -259,8 +260,10 @@ internal static class CommandLine
                 return GameRun.BadContent;
             }
 
+            startup.Ended("command line");
             var run = new GameRun
             {
+                Startup = startup,
                 ContentDirectory = contentDir,
                 Seed = recording?.Header.Seed ?? result.GetValue(seed) ?? 0,
                 Level = recording is null ? result.GetValue(level) : recording.Header.Level,
@@ -458,6 +461,7 @@ internal static class CommandLine
             return UsageError;
         }
 
+        run.Startup.Ended("settings");
         log.Info($"Spiritsling started headless; saved data in {store.FilePath}");
         output.WriteLine($"Saved data: {store.FilePath}");
         try
@@ -548,11 +552,13 @@ internal static class CommandLine
             return UsageError;
         }
 
+        run.Startup.Ended("settings");
         log.Info($"Spiritsling started; saved data in {store.FilePath}");
         output.WriteLine($"Saved data: {store.FilePath}");
         try
         {
             using var host = new WindowHost(options with { ScreenshotFolder = ScreenshotFolder.Resolve(folders.StateDirectory) }, log);
+            run.Startup.Ended("window, shaders, fonts and sound");
             switch (demo)
             {
                 case Demo.UiSample:

@@ -29,6 +29,9 @@ internal sealed class GameRun
 
     public required string ContentDirectory { get; init; }
 
+    /// <summary>Start-up so far; the first frame's log line reports it.</summary>
+    public StartupTimes Startup { get; init; } = new();
+
     public int Seed { get; init; }
 
     /// <summary>1-based, as the player counts levels; null plays the stored level.</summary>
@@ -66,7 +69,9 @@ internal sealed class GameRun
     {
         try
         {
-            return ContentLoader.Load(ContentDirectory);
+            var content = ContentLoader.Load(ContentDirectory);
+            Startup.Ended("content");
+            return content;
         }
         catch (ContentException e)
         {
@@ -105,6 +110,12 @@ internal sealed class GameRun
                 break;
             }
 
+            if (frame == 0)
+            {
+                Startup.Ended("first frame");
+                log.Info(Startup.Report("First headless frame stepped"));
+            }
+
             if (session.IsDone)
             {
                 break;
@@ -121,6 +132,11 @@ internal sealed class GameRun
         using var session = Start(host.Scene, content, folders, log, store, output, "window");
         host.Replay = session.Replay;
         host.StopWhen = () => session.IsDone;
+        host.FirstFrameDrawn = () =>
+        {
+            Startup.Ended("first frame");
+            log.Info(Startup.Report("First window frame drawn"));
+        };
         var wall = Stopwatch.StartNew();
         var result = host.Run();
         session.Finish(host.Scene, wall.Elapsed.TotalSeconds);
@@ -158,6 +174,7 @@ internal sealed class GameRun
         var report = Reports ? new LevelReport(output, store.GetInt("coins", 0), () => EnemiesInLevel(game)) : null;
         var trace = OpenTrace(scene, report);
         game = GameScene.Build(scene, Setup(content, folders, log, store, trace));
+        Startup.Ended("scene");
 
         var replay = Replay is null ? null : new ReplayInput(Replay.Frames);
         if (replay is not null)

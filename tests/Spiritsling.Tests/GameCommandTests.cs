@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Spiritsling.Tests;
 
@@ -128,6 +130,38 @@ public sealed class GameCommandTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.Contains("--headless", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Headless_LogsItsFirstFrameOnce_WithStartUpPhaseByPhase_AddingUpToTheTotal()
+    {
+        var state = Path.Combine(folder, "state");
+
+        var code = CommandLine.Run(
+            ["--headless", "--data-dir", Path.Combine(folder, "data"), "--exit-after", "3"],
+            output,
+            error,
+            name => name == "XDG_STATE_HOME" ? state : null,
+            () => "no display in this test");
+
+        Assert.True(code == 0, error.ToString());
+        var lines = File.ReadAllLines(Path.Combine(state, "spiritsling", "spiritsling.log"))
+            .Where(line => line.Contains("First headless frame stepped", StringComparison.Ordinal))
+            .ToList();
+        var line = Assert.Single(lines);
+        var match = Regex.Match(line, @"stepped (?<total>\d+\.\d{3}) s after launch: (?<phases>.*)$");
+        Assert.True(match.Success, line);
+        var phases = match.Groups["phases"].Value.Split(", ").Select(phase =>
+        {
+            var cut = phase.LastIndexOf(' ', phase.Length - 3);
+            return (Name: phase[..cut], Seconds: double.Parse(phase[(cut + 1)..^2], CultureInfo.InvariantCulture));
+        }).ToList();
+        Assert.Equal(["runtime start", "command line", "content", "settings", "scene", "first frame"], phases.Select(p => p.Name));
+        Assert.All(phases, p => Assert.True(p.Seconds >= 0, line));
+
+        // Each figure is rounded to a millisecond on its own.
+        var total = double.Parse(match.Groups["total"].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(phases.Sum(p => p.Seconds), total - 0.004, total + 0.004);
     }
 
     private int Run(params string[] args) =>

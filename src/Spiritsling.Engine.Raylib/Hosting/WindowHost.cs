@@ -110,6 +110,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Asked after every frame; true ends the run as closing the window does.</summary>
     public Func<bool>? StopWhen { get; set; }
 
+    /// <summary>Called once, when the first frame has been put on the window.</summary>
+    public Action? FirstFrameDrawn { get; set; }
+
     /// <summary>Runs frames until the window is closed, a termination request arrives or <see cref="WindowOptions.ExitAfterFrames"/> have run.</summary>
     /// <returns>0, or 1 when the screenshot asked for in the options was not saved.</returns>
     public int Run()
@@ -169,6 +172,11 @@ public sealed class WindowHost : IDisposable
         }
 
         Present();
+        if (Frame == 1)
+        {
+            FirstFrameDrawn?.Invoke();
+        }
+
         return Frame != options.ExitAfterFrames && StopWhen?.Invoke() != true;
     }
 

@@ -13,6 +13,12 @@ public sealed partial class SceneRenderer
     /// <summary>Point lights used in the last frame.</summary>
     public int LitByPointLights => pointLights.Count;
 
+    /// <summary>The last frame's point lights as the shaders get them: position and range, the first <see cref="LitByPointLights"/> in use.</summary>
+    internal Vector4[] PointLightPlaces => pointLightPlaces;
+
+    /// <summary>The last frame's point lights' colours times their intensities.</summary>
+    internal Vector3[] PointLightColors => pointLightColors;
+
     private void ChoosePointLights(Vector3 eye, Vector3 forward)
     {
         pointLights.Choose(pointLightsSeen, eye, forward);

@@ -50,11 +50,13 @@ public sealed partial class SceneRenderer
             if (effect.Blend != blend)
             {
                 blend = effect.Blend;
+                DrawCalls++;
                 BlendKeepingAlpha(Rlgl.SRC_ALPHA, blend == ParticleBlend.Additive ? Rlgl.ONE : Rlgl.ONE_MINUS_SRC_ALPHA);
             }
 
             particles.Draw(effect, right, up);
             DrawnParticles += effect.LiveParticles.Length;
+            DrawnVertices += 4 * effect.LiveParticles.Length;
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -18,7 +18,7 @@ namespace Spiritsling.Engine.Raylib.Rendering;
 /// and the few <see cref="PointLight"/>s whose reach comes nearest the camera, which add to the directional light on lit surfaces.
 /// Opaque surfaces are drawn nearest first, then blob shadows, then translucent surfaces (ghost,
 /// additive, and lit or unlit ones whose "_BaseColor" alpha is below 1) farthest first, then
-/// particles. Without a camera director it looks from <see cref="ViewCamera.Default"/>.</para>
+/// particles. Meshes and shadows whose bounding spheres lie wholly outside the view are skipped. Without a camera director it looks from <see cref="ViewCamera.Default"/>.</para>
 /// <para>Needs an open window; main thread only. After the first frames a frame allocates nothing
 /// (a capsule of a new height-to-width ratio uploads one mesh the first time it is seen).</para>
 /// </remarks>
@@ -39,6 +39,7 @@ public sealed partial class SceneRenderer : IDisposable
     private CameraDirector? director;
     private Atmosphere? atmosphere;
     private DirectionalLight? light;
+    private ViewVolume view;
 
     /// <summary>Compiles the shaders and uploads the primitive meshes.</summary>
     /// <exception cref="InvalidOperationException">A shader did not compile.</exception>
@@ -64,8 +65,15 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Mesh renderers drawn in the last frame.</summary>
+    /// <summary>Mesh renderers drawn in the last frame; those wholly out of view are left out.</summary>
     public int DrawnMeshes { get; private set; }
+
+    /// <summary>Draw calls of the last frame: one per mesh and blob shadow, one per run of particles of one blend.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices sent to the GL driver in the last frame, four per particle.</summary>
+    /// <remarks>Software GL's cost follows this count.</remarks>
+    public int DrawnVertices { get; private set; }
 
     /// <summary>The camera director the last frame was drawn from, or null.</summary>
     internal CameraDirector? CameraDirector => director;
@@ -78,10 +86,11 @@ public sealed partial class SceneRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(scene);
         Collect(scene);
+        DrawCalls = 0;
+        DrawnVertices = 0;
         var sky = (atmosphere ?? defaultAtmosphere).SkyColor;
         Rl.ClearBackground(ToRaylib(sky.WithAlpha(1f)));
 
-        Camera = director is null ? ViewCamera.Default : ViewCamera.Of(director);
         Rlgl.SetClipPlanes(Camera.Near, Camera.Far);
         Rl.BeginMode3D(new Camera3D(Camera.Position, Camera.Position + Camera.Forward, Camera.Up, Camera.VerticalFov, CameraProjection.Perspective));
         SetFrameUniforms();
@@ -89,11 +98,14 @@ public sealed partial class SceneRenderer : IDisposable
 
         var opaqueItems = CollectionsMarshal.AsSpan(opaque);
         opaqueItems.Sort(DrawItem.FrontToBack);
+        // Opaque surfaces replace what is behind them: blending would only read the target back for nothing.
+        Rlgl.DisableColorBlend();
         foreach (ref readonly var item in opaqueItems)
         {
             DrawSurface(item);
         }
 
+        Rlgl.EnableColorBlend();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawShadows();
@@ -161,19 +173,33 @@ public sealed partial class SceneRenderer : IDisposable
             Visit(roots[i]);
         }
 
-        var eye = director?.Position ?? ViewCamera.Default.Position;
-        var forward = director is null ? ViewCamera.Default.Forward : Vector3.Transform(-Vector3.UnitZ, director.Rotation);
-        SetDepths(CollectionsMarshal.AsSpan(opaque), eye, forward);
-        SetDepths(CollectionsMarshal.AsSpan(translucent), eye, forward);
+        Camera = director is null ? ViewCamera.Default : ViewCamera.Of(director);
+        var eye = Camera.Position;
+        var forward = Camera.Forward;
+        view = new ViewVolume(Camera, (float)Rlgl.GetFramebufferWidth() / Math.Max(Rlgl.GetFramebufferHeight(), 1));
+        KeepInView(opaque, eye, forward);
+        KeepInView(translucent, eye, forward);
         ChoosePointLights(eye, forward);
     }
 
-    private static void SetDepths(Span<DrawItem> items, Vector3 eye, Vector3 forward)
+    /// <summary>Drops the items wholly out of view, keeping the order of the rest, and sets their depths.</summary>
+    private void KeepInView(List<DrawItem> items, Vector3 eye, Vector3 forward)
     {
-        foreach (ref var item in items)
+        var span = CollectionsMarshal.AsSpan(items);
+        var kept = 0;
+        for (var i = 0; i < span.Length; i++)
         {
+            ref var item = ref span[i];
+            if (!view.Touches(item.World.Translation, ViewVolume.UnitBoxRadius(item.World)))
+            {
+                continue;
+            }
+
             item.Depth = Vector3.Dot(item.World.Translation - eye, forward);
+            span[kept++] = item;
         }
+
+        items.RemoveRange(kept, items.Count - kept);
     }
 
     // Index loops over the read-only lists: their interface enumerators would allocate every frame.
@@ -282,7 +308,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         var world = meshScale == Vector3.One ? item.World : Matrix4x4.CreateScale(meshScale) * item.World;
-        Rl.DrawMesh(mesh, program.Material, Matrix4x4.Transpose(world));
+        DrawMesh(mesh, program.Material, world);
 
         if (material.Shader == ShaderKind.Dissolve)
         {
@@ -292,6 +318,13 @@ public sealed partial class SceneRenderer : IDisposable
         {
             BlendKeepingAlpha(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA);
         }
+    }
+
+    private void DrawMesh(Raylib_cs.Mesh mesh, Raylib_cs.Material material, in Matrix4x4 world)
+    {
+        Rl.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+        DrawnVertices += mesh.VertexCount;
     }
 
     private static Vector3 ToVector3(EngineColor color) => new(color.R, color.G, color.B);

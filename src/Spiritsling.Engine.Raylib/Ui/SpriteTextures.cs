@@ -60,18 +60,17 @@ public sealed class SpriteTextures : IDisposable
 
     private static unsafe Texture2D Upload(int size, byte[] pixels)
     {
-        fixed (byte* data = pixels)
+        fixed (byte* data = MipChain.Build(pixels, size, size))
         {
             var image = new Image
             {
                 Data = data,
                 Width = size,
                 Height = size,
-                Mipmaps = 1,
+                Mipmaps = MipChain.Levels(size, size),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Rl.LoadTextureFromImage(image);
-            Rl.GenTextureMipmaps(ref texture);
             Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
             return texture;
         }

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using BenchmarkDotNet.Attributes;
+using Raylib_cs;
+using Spiritsling.Engine.Raylib.Hosting;
+using Spiritsling.Engine.Raylib.Rendering;
+using Spiritsling.Engine.Raylib.Ui;
+using Rl = Raylib_cs.Raylib;
+
+namespace Spiritsling.Benchmarks;
+
+/// <summary>
+/// One frozen frame of the busiest shipped stage (<see cref="DrawnStage"/>) in a hidden 540 × 960 window: the
+/// scene renderer's 3D against the same meshes drawn by a bare raylib loop (the baseline: those in view, which the
+/// renderer draws; and every mesh of the scene), then with the UI over it, and as the window host draws it (smoothed, then the UI). Needs a display: run under xvfb-run.
+/// </summary>
+/// <remarks>
+/// Every draw waits for the GL driver to finish. The set-up prints the draw calls and vertices of a frame, and the
+/// medians of the bare loop and the scene renderer timed in turns, frame by frame, which a change in the machine's load
+/// between two benchmarks cannot tilt.
+/// </remarks>
+[MemoryDiagnoser]
+[SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet needs an unsealed class and frees it in the global cleanup.")]
+public partial class GameRenderBenchmark
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private DrawnStage stage = null!;
+    private SceneRenderer renderer = null!;
+    private UiRenderer ui = null!;
+    private AntiAliasingPass antiAliasing = null!;
+    private RenderBareLoop bare = null!;
+    private RenderBareLoop bareInView = null!;
+    private RenderTexture2D target;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        using (DisplayProbe.Hold())
+        {
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            Rl.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Rl.InitWindow(Width, Height, "Spiritsling benchmark");
+        }
+
+        target = Rl.LoadRenderTexture(Width, Height);
+        renderer = new SceneRenderer();
+        ui = new UiRenderer();
+        antiAliasing = new AntiAliasingPass();
+        stage = DrawnStage.Reach(new Vector2(Width, Height));
+
+        // Every mesh, font and sprite uploaded before the first measured frame.
+        WindowFrame();
+        bare = new RenderBareLoop(stage.Game.Scene, renderer);
+        bareInView = new RenderBareLoop(stage.Game.Scene, renderer, inViewOnly: true);
+        PrintInTurns();
+        Console.WriteLine(
+            $"// Stage frame after {stage.Frames} frames: renderer {renderer.DrawCalls} draw calls, {renderer.DrawnVertices} vertices " +
+            $"({renderer.DrawnMeshes} meshes, {renderer.DrawnParticles} particles); bare loop {bare.DrawCalls} draw calls, {bare.Vertices} vertices, of them in view {bareInView.DrawCalls} and {bareInView.Vertices}; UI {ui.DrawnItems} items");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        bareInView.Dispose();
+        bare.Dispose();
+        stage.Dispose();
+        antiAliasing.Dispose();
+        ui.Dispose();
+        renderer.Dispose();
+        Rl.UnloadRenderTexture(target);
+        Rl.CloseWindow();
+    }
+
+    /// <summary>The meshes the scene renderer draws: those in view.</summary>
+    [Benchmark(Baseline = true)]
+    public void BareLoop()
+    {
+        Rl.BeginTextureMode(target);
+        bareInView.Draw();
+        Rl.EndTextureMode();
+        GlFinish();
+    }
+
+    /// <summary>Every mesh of the scene, in view or not.</summary>
+    [Benchmark]
+    public void BareLoopAllMeshes()
+    {
+        Rl.BeginTextureMode(target);
+        bare.Draw();
+        Rl.EndTextureMode();
+        GlFinish();
+    }
+
+    [Benchmark]
+    public void SceneRenderer()
+    {
+        Rl.BeginTextureMode(target);
+        renderer.Draw(stage.Game.Scene);
+        Rl.EndTextureMode();
+        GlFinish();
+    }
+
+    [Benchmark]
+    public void SceneRendererAndUi()
+    {
+        Rl.BeginTextureMode(target);
+        renderer.Draw(stage.Game.Scene);
+        ui.Draw(stage.Game.Scene, Width, Height, renderer.CameraDirector);
+        Rl.EndTextureMode();
+        GlFinish();
+    }
+
+    /// <summary>As the window host draws the game view: the 3D smoothed, the UI sharp over it.</summary>
+    [Benchmark]
+    public void WindowFrame()
+    {
+        antiAliasing.BeginView(Width, Height);
+        renderer.Draw(stage.Game.Scene);
+        Rl.EndTextureMode();
+        Rl.BeginTextureMode(target);
+        antiAliasing.DrawSmoothed();
+        ui.Draw(stage.Game.Scene, Width, Height, renderer.CameraDirector);
+        Rl.EndTextureMode();
+        GlFinish();
+    }
+
+    private void PrintInTurns()
+    {
+        const int Turns = 300;
+        var bareTimes = new double[Turns];
+        var rendererTimes = new double[Turns];
+        var clock = new Stopwatch();
+        for (var i = 0; i < Turns; i++)
+        {
+            clock.Restart();
+            BareLoop();
+            bareTimes[i] = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            SceneRenderer();
+            rendererTimes[i] = clock.Elapsed.TotalMilliseconds;
+        }
+
+        Array.Sort(bareTimes);
+        Array.Sort(rendererTimes);
+        var bareMedian = bareTimes[Turns / 2];
+        var rendererMedian = rendererTimes[Turns / 2];
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"// In turns, {Turns} frames each: bare loop median {bareMedian:0.00} ms, scene renderer median {rendererMedian:0.00} ms, ratio {rendererMedian / bareMedian:0.00}"));
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+}
