@@ -32,7 +32,7 @@ public sealed partial class PlayerBot
     private const float TryAnotherHazard = 1.2f;
 
     // However the hazard moves on the screen, one that has not taken the soul by then is given up.
-    private const float OneHazardLongest = 4f;
+    private const float OneHazardLongest = 8f;
     private const float SeekLongest = 1.5f;
     private const float ThrownLongest = 1f;
     private const float MissRestMin = 0.25f;
