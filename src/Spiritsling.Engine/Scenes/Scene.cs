@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Spiritsling.Engine.Audio;
 using Spiritsling.Engine.Cameras;
@@ -75,6 +76,9 @@ public sealed partial class Scene
 
     /// <summary>This frame's pointer, touches and keys.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>Gathers where the frames go while set; null (the default) gathers nothing.</summary>
+    public FrameProfile? Profile { get; set; }
 
     /// <summary>Fills <see cref="Input"/> at the start of every frame; null leaves it idle.</summary>
     /// <remarks>A host gives the scene its own source; a player bot or a replay may take its place, and a recorder may wrap it.</remarks>
@@ -185,26 +189,38 @@ public sealed partial class Scene
     /// <summary>Advances the scene by one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Step(float realDelta)
     {
+        var profile = Profile;
+        profile?.BeginFrame();
         Clock.Advance(realDelta);
         Input.BeginFrame();
         InputSource?.Read(Input);
+        profile?.Mark(FramePhase.Input);
 
         RunPendingStarts();
+        profile?.Mark(FramePhase.Starts);
         var steps = Clock.FixedSteps.Advance(Clock.Delta);
         var stepEnd = Clock.Elapsed - Clock.FixedSteps.Pending - (steps * (double)Clock.FixedDelta);
         for (var i = 0; i < steps; i++)
         {
-            Tick(Phase.Fixed);
+            Tick(Phase.Fixed, profile);
+            profile?.Mark(FramePhase.FixedUpdate);
             stepEnd += Clock.FixedDelta;
             Physics.Step(Clock.FixedDelta, stepEnd, Clock.Elapsed);
+            profile?.Mark(FramePhase.Physics);
         }
 
         RunPendingStarts();
-        Tick(Phase.Update);
+        profile?.Mark(FramePhase.Starts);
+        Tick(Phase.Update, profile);
+        profile?.Mark(FramePhase.Update);
         Scheduler.Advance();
+        profile?.Mark(FramePhase.Routines);
         Tweens.Advance();
-        Tick(Phase.Late);
+        profile?.Mark(FramePhase.Tweens);
+        Tick(Phase.Late, profile);
+        profile?.Mark(FramePhase.LateUpdate);
         RunPendingDestroys();
+        profile?.Mark(FramePhase.Destroys);
     }
 
     internal void AddRoot(Transform transform) => roots.Add(transform);
@@ -355,11 +371,33 @@ public sealed partial class Scene
         stillPending.Clear();
     }
 
-    private void Tick(Phase phase)
+    private static void Run(Behaviour behaviour, Phase phase)
+    {
+        switch (phase)
+        {
+            case Phase.Fixed:
+                behaviour.RunFixedUpdate();
+                break;
+            case Phase.Update:
+                behaviour.RunUpdate();
+                break;
+            default:
+                behaviour.RunLateUpdate();
+                break;
+        }
+    }
+
+    private void Tick(Phase phase, FrameProfile? profile)
     {
         if (tickingUnsorted)
         {
             SortTicking();
+        }
+
+        if (profile is not null)
+        {
+            TickProfiled(phase, profile);
+            return;
         }
 
         // Behaviours added during this pass are not started yet and so are skipped; they join the
@@ -373,18 +411,25 @@ public sealed partial class Scene
                 continue;
             }
 
-            switch (phase)
+            Run(behaviour, phase);
+        }
+    }
+
+    /// <summary>The same pass as <see cref="Tick"/>, timing each behaviour's tick for its kind.</summary>
+    private void TickProfiled(Phase phase, FrameProfile profile)
+    {
+        var count = ticking.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = ticking[i];
+            if (behaviour is null || !behaviour.Started || !behaviour.IsTicking)
             {
-                case Phase.Fixed:
-                    behaviour.RunFixedUpdate();
-                    break;
-                case Phase.Update:
-                    behaviour.RunUpdate();
-                    break;
-                default:
-                    behaviour.RunLateUpdate();
-                    break;
+                continue;
             }
+
+            var start = Stopwatch.GetTimestamp();
+            Run(behaviour, phase);
+            profile.AddKind(behaviour.GetType(), Stopwatch.GetTimestamp() - start);
         }
     }
 
