@@ -65,19 +65,23 @@ public sealed class SwingHold : IInputSource
 
     private bool SoulOut()
     {
-        if (game.fieldManager is not { curLevel: { } level, player.gun: { } cannon } || level.currentStage != stage || !cannon.IsHaveSoul())
+        if (game.fieldManager is not { curLevel: { } level, player.gun: { } cannon } field || level.currentStage != stage || !cannon.IsHaveSoul())
         {
             return false;
         }
 
+        // Every other enemy is whole or done dying (off the alive list): no death of an earlier throw falls in the hold.
         var deadCount = 0;
-        var soulOut = false;
+        var soulsOut = 0;
+        var dying = 0;
         foreach (var enemy in level.stages[stage].enemies)
         {
-            deadCount += enemy.isDead ? 1 : 0;
-            soulOut |= enemy is { underAttack: true, haveSoul: false, GhostExists: true };
+            var alive = field.AliveEnemy.Contains(enemy);
+            deadCount += enemy.isDead && !alive ? 1 : 0;
+            soulsOut += enemy is { underAttack: true, haveSoul: false, GhostExists: true } ? 1 : 0;
+            dying += (enemy.isDead && alive) || enemy is { isDead: false, underAttack: false, haveSoul: false } ? 1 : 0;
         }
 
-        return soulOut && deadCount >= dead;
+        return soulsOut == 1 && dying == 0 && deadCount >= dead;
     }
 }

@@ -415,7 +415,7 @@ public sealed partial class Scene
         }
     }
 
-    /// <summary>The same pass as <see cref="Tick"/>, timing each behaviour's tick for its kind.</summary>
+    /// <summary>The same pass as <see cref="Tick"/>, timing and weighing each behaviour's tick for its kind.</summary>
     private void TickProfiled(Phase phase, FrameProfile profile)
     {
         var count = ticking.Count;
@@ -428,8 +428,9 @@ public sealed partial class Scene
             }
 
             var start = Stopwatch.GetTimestamp();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             Run(behaviour, phase);
-            profile.AddKind(behaviour.GetType(), Stopwatch.GetTimestamp() - start);
+            profile.AddKind(behaviour.GetType(), Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
     }
 
