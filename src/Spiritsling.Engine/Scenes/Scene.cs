@@ -42,6 +42,9 @@ public sealed partial class Scene
     private int buildDepth;
     private bool tickingHasHoles;
     private bool tickingUnsorted;
+
+    // Set when a behaviour waiting for its start may now tick: only then is the waiting list walked again.
+    private bool startsDue;
     private long addedCount;
 
     /// <param name="log">Where the game's diagnostics go; null discards them.</param>
@@ -230,6 +233,7 @@ public sealed partial class Scene
     internal void Register(Behaviour behaviour)
     {
         behaviour.AddedIndex = addedCount++;
+        behaviour.Hooks = TickHookTable.Of(behaviour.GetType());
         if (ticking.Count > 0 && (ticking[^1] is not { } last || last.TickOrder > behaviour.TickOrder))
         {
             tickingUnsorted = true;
@@ -238,6 +242,7 @@ public sealed partial class Scene
         behaviour.TickIndex = ticking.Count;
         ticking.Add(behaviour);
         pendingStart.Add(behaviour);
+        startsDue = true;
         if (buildDepth > 0)
         {
             pendingCreated.Add(behaviour);
@@ -251,6 +256,9 @@ public sealed partial class Scene
             }
         }
     }
+
+    /// <summary>A behaviour not started yet has switched on: the next pass of starts walks the waiting list.</summary>
+    internal void StartsDue() => startsDue = true;
 
     /// <summary>Sorts the ticking list again before the next phase.</summary>
     internal void ReorderTicking() => tickingUnsorted = true;
@@ -342,10 +350,12 @@ public sealed partial class Scene
 
     private void RunPendingStarts()
     {
-        if (pendingStart.Count == 0)
+        if (pendingStart.Count == 0 || !startsDue)
         {
             return;
         }
+
+        startsDue = false;
 
         // A start may add behaviours to pendingStart; they start in this same pass.
         for (var i = 0; i < pendingStart.Count; i++)
@@ -402,11 +412,12 @@ public sealed partial class Scene
 
         // Behaviours added during this pass are not started yet and so are skipped; they join the
         // end of the list, and orders changed now are sorted in before the next pass.
+        var hook = (TickHooks)phase;
         var count = ticking.Count;
         for (var i = 0; i < count; i++)
         {
             var behaviour = ticking[i];
-            if (behaviour is null || !behaviour.Started || !behaviour.IsTicking)
+            if (behaviour is null || (behaviour.Hooks & hook) == 0 || !behaviour.Started || !behaviour.IsTicking)
             {
                 continue;
             }
@@ -418,11 +429,12 @@ public sealed partial class Scene
     /// <summary>The same pass as <see cref="Tick"/>, timing and weighing each behaviour's tick for its kind.</summary>
     private void TickProfiled(Phase phase, FrameProfile profile)
     {
+        var hook = (TickHooks)phase;
         var count = ticking.Count;
         for (var i = 0; i < count; i++)
         {
             var behaviour = ticking[i];
-            if (behaviour is null || !behaviour.Started || !behaviour.IsTicking)
+            if (behaviour is null || (behaviour.Hooks & hook) == 0 || !behaviour.Started || !behaviour.IsTicking)
             {
                 continue;
             }
@@ -436,8 +448,8 @@ public sealed partial class Scene
 
     private enum Phase
     {
-        Fixed,
-        Update,
-        Late,
+        Fixed = TickHooks.Fixed,
+        Update = TickHooks.Update,
+        Late = TickHooks.Late,
     }
 }

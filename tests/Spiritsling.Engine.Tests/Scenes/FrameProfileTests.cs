@@ -15,8 +15,11 @@ public class FrameProfileTests
         scene.Create("idle").Add(new Idle());
         host.Run(2);
 
+        // The first frames grow the profile's own table; cleared, it keeps its room.
         var profile = new FrameProfile();
         scene.Profile = profile;
+        host.Run(2);
+        profile.Clear();
         host.Run(10);
         scene.Profile = null;
         host.Run(5);
@@ -27,7 +30,7 @@ public class FrameProfileTests
         Assert.InRange(profile.PhaseBytes(FramePhase.LateUpdate), 10 * GarbageMaker.Bytes, 12 * GarbageMaker.Bytes);
         Assert.Equal(0, profile.PhaseBytes(FramePhase.Update));
         Assert.True(profile.KindSeconds(typeof(GarbageMaker)) > 0);
-        Assert.Equal(17, garbage.Ticks);
+        Assert.Equal(19, garbage.Ticks);
     }
 
     private sealed class GarbageMaker : Behaviour
