@@ -135,7 +135,7 @@ public sealed partial class Scene
     public SceneObject Create(string name, Transform? parent = null)
     {
         var sceneObject = new SceneObject(this, name);
-        roots.Add(sceneObject.Transform);
+        AddRoot(sceneObject.Transform);
         if (parent is not null)
         {
             sceneObject.Transform.SetParent(parent, keepWorldPose: false);
@@ -226,9 +226,20 @@ public sealed partial class Scene
         profile?.Mark(FramePhase.Destroys);
     }
 
-    internal void AddRoot(Transform transform) => roots.Add(transform);
+    /// <summary>Counts the changes to <see cref="Roots"/>, so a list made from them knows when to be made again.</summary>
+    internal long RootsVersion { get; private set; }
 
-    internal void RemoveRoot(Transform transform) => roots.Remove(transform);
+    internal void AddRoot(Transform transform)
+    {
+        roots.Add(transform);
+        RootsVersion++;
+    }
+
+    internal void RemoveRoot(Transform transform)
+    {
+        roots.Remove(transform);
+        RootsVersion++;
+    }
 
     internal void Register(Behaviour behaviour)
     {
