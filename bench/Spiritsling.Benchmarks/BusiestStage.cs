@@ -1,3 +1,5 @@
+using Spiritsling.Game.Autoplay;
+
 namespace Spiritsling.Benchmarks;
 
 /// <summary>

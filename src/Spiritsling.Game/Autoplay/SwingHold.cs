@@ -1,15 +1,15 @@
 using System.Numerics;
 using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Autoplay;
 using Spiritsling.Game.Flow;
 
-namespace Spiritsling.Benchmarks;
+namespace Spiritsling.Game.Autoplay;
 
 /// <summary>
 /// The bot's finger until it has torn a soul out at the stage asked for with enough of its enemies dead; from then
 /// on the finger stays down and circles where it was, so the soul keeps swinging on its joint and is never thrown.
 /// </summary>
+/// <remarks>For measuring the game at its busiest: it holds the scene in one state for as long as the enemies allow. Main thread only.</remarks>
 public sealed class SwingHold : IInputSource
 {
     // Shares of the view's height and turns per second: a small, steady circle that keeps clear of the hazards.
@@ -32,6 +32,8 @@ public sealed class SwingHold : IInputSource
     /// <param name="dead">How many of that stage's enemies must lie dead before the hold takes over.</param>
     public SwingHold(Scene scene, GameManager game, int seed, int stage, int dead)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(game);
         this.scene = scene;
         this.game = game;
         this.stage = stage;
