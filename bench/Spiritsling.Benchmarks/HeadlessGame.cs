@@ -4,6 +4,7 @@ using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Autoplay;
 using Spiritsling.Game.Content;
+using Spiritsling.Game.Core;
 using Spiritsling.Game.Flow;
 using Spiritsling.Game.Platform;
 
@@ -13,20 +14,24 @@ namespace Spiritsling.Benchmarks;
 /// The whole game composed headless on the shipped content, as <c>--headless</c> plays it, in a fresh data
 /// folder of its own; with <c>bot</c> the player bot plays it.
 /// </summary>
-/// <remarks>The log is formatted as the game's is, then dropped, so its cost counts but no file is written.</remarks>
+/// <remarks>
+/// The log is formatted as the game's is, then dropped, so its cost counts but no file is written; so is the
+/// trace when a stream is given for it.
+/// </remarks>
 public sealed class HeadlessGame : IDisposable
 {
     private static readonly Lazy<GameContent> ShippedContent = new(() => ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content")));
 
     private readonly DirectoryInfo folder;
 
-    public HeadlessGame(int seed = 0, int? startLevel = null, bool bot = false)
+    public HeadlessGame(int seed = 0, int? startLevel = null, bool bot = false, Stream? trace = null)
     {
         folder = Directory.CreateTempSubdirectory("spiritsling-bench-");
         var log = new Logger(new TextWriterLogSink(TextWriter.Null));
         Host = new HeadlessHost(log: log);
         Store = SettingsStore.Open(folder.FullName, log);
         var content = Content;
+        Trace = trace is null ? null : new GameTrace(trace, Scene.Clock);
         Game = GameScene.Build(Scene, new GameSetup
         {
             Store = Store,
@@ -37,6 +42,7 @@ public sealed class HeadlessGame : IDisposable
             Social = new DesktopSocialSdk(log),
             Analytics = new DesktopAnalytics(folder.FullName, log),
             Seed = seed,
+            Trace = Trace,
             StartLevel = startLevel,
             Muted = true,
         });
@@ -57,8 +63,11 @@ public sealed class HeadlessGame : IDisposable
 
     public GameManager Game { get; }
 
+    public GameTrace? Trace { get; }
+
     public void Dispose()
     {
+        Trace?.Dispose();
         folder.Delete(recursive: true);
     }
 }

@@ -103,6 +103,9 @@ public abstract class Behaviour
 
     internal int TickIndex { get; set; }
 
+    /// <summary>The tick hooks this kind overrides; the others are never called.</summary>
+    internal TickHooks Hooks { get; set; }
+
     /// <summary>Counts the behaviours added to the scene: ties of <see cref="TickOrder"/> go by it.</summary>
     internal long AddedIndex { get; set; }
 
@@ -133,6 +136,11 @@ public abstract class Behaviour
         SwitchedOn = on;
         if (on)
         {
+            if (!Started)
+            {
+                Scene.StartsDue();
+            }
+
             OnSwitchedOn();
         }
         else

@@ -89,14 +89,16 @@ public sealed partial class Scene
     private void MarkDead(SceneObject sceneObject)
     {
         sceneObject.MarkDestroyed();
-        foreach (var behaviour in sceneObject.Behaviours)
+        var behaviours = sceneObject.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
         {
-            Retire(behaviour);
+            Retire(behaviours[i]);
         }
 
-        foreach (var child in sceneObject.Transform.Children)
+        var transform = sceneObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            MarkDead(child.SceneObject);
+            MarkDead(transform.GetChild(i).SceneObject);
         }
     }
 

@@ -50,9 +50,9 @@ public sealed partial class Scene
             return transform.SceneObject;
         }
 
-        foreach (var child in transform.Children)
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            var found = FindObject(child, name);
+            var found = FindObject(transform.GetChild(i), name);
             if (found is not null)
             {
                 return found;

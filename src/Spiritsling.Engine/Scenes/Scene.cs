@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Spiritsling.Engine.Audio;
 using Spiritsling.Engine.Cameras;
@@ -41,6 +42,9 @@ public sealed partial class Scene
     private int buildDepth;
     private bool tickingHasHoles;
     private bool tickingUnsorted;
+
+    // Set when a behaviour waiting for its start may now tick: only then is the waiting list walked again.
+    private bool startsDue;
     private long addedCount;
 
     /// <param name="log">Where the game's diagnostics go; null discards them.</param>
@@ -75,6 +79,9 @@ public sealed partial class Scene
 
     /// <summary>This frame's pointer, touches and keys.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>Gathers where the frames go while set; null (the default) gathers nothing.</summary>
+    public FrameProfile? Profile { get; set; }
 
     /// <summary>Fills <see cref="Input"/> at the start of every frame; null leaves it idle.</summary>
     /// <remarks>A host gives the scene its own source; a player bot or a replay may take its place, and a recorder may wrap it.</remarks>
@@ -128,7 +135,7 @@ public sealed partial class Scene
     public SceneObject Create(string name, Transform? parent = null)
     {
         var sceneObject = new SceneObject(this, name);
-        roots.Add(sceneObject.Transform);
+        AddRoot(sceneObject.Transform);
         if (parent is not null)
         {
             sceneObject.Transform.SetParent(parent, keepWorldPose: false);
@@ -185,35 +192,59 @@ public sealed partial class Scene
     /// <summary>Advances the scene by one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Step(float realDelta)
     {
+        var profile = Profile;
+        profile?.BeginFrame();
         Clock.Advance(realDelta);
         Input.BeginFrame();
         InputSource?.Read(Input);
+        profile?.Mark(FramePhase.Input);
 
         RunPendingStarts();
+        profile?.Mark(FramePhase.Starts);
         var steps = Clock.FixedSteps.Advance(Clock.Delta);
         var stepEnd = Clock.Elapsed - Clock.FixedSteps.Pending - (steps * (double)Clock.FixedDelta);
         for (var i = 0; i < steps; i++)
         {
-            Tick(Phase.Fixed);
+            Tick(Phase.Fixed, profile);
+            profile?.Mark(FramePhase.FixedUpdate);
             stepEnd += Clock.FixedDelta;
             Physics.Step(Clock.FixedDelta, stepEnd, Clock.Elapsed);
+            profile?.Mark(FramePhase.Physics);
         }
 
         RunPendingStarts();
-        Tick(Phase.Update);
+        profile?.Mark(FramePhase.Starts);
+        Tick(Phase.Update, profile);
+        profile?.Mark(FramePhase.Update);
         Scheduler.Advance();
+        profile?.Mark(FramePhase.Routines);
         Tweens.Advance();
-        Tick(Phase.Late);
+        profile?.Mark(FramePhase.Tweens);
+        Tick(Phase.Late, profile);
+        profile?.Mark(FramePhase.LateUpdate);
         RunPendingDestroys();
+        profile?.Mark(FramePhase.Destroys);
     }
 
-    internal void AddRoot(Transform transform) => roots.Add(transform);
+    /// <summary>Counts the changes to <see cref="Roots"/>, so a list made from them knows when to be made again.</summary>
+    internal long RootsVersion { get; private set; }
 
-    internal void RemoveRoot(Transform transform) => roots.Remove(transform);
+    internal void AddRoot(Transform transform)
+    {
+        roots.Add(transform);
+        RootsVersion++;
+    }
+
+    internal void RemoveRoot(Transform transform)
+    {
+        roots.Remove(transform);
+        RootsVersion++;
+    }
 
     internal void Register(Behaviour behaviour)
     {
         behaviour.AddedIndex = addedCount++;
+        behaviour.Hooks = TickHookTable.Of(behaviour.GetType());
         if (ticking.Count > 0 && (ticking[^1] is not { } last || last.TickOrder > behaviour.TickOrder))
         {
             tickingUnsorted = true;
@@ -222,6 +253,7 @@ public sealed partial class Scene
         behaviour.TickIndex = ticking.Count;
         ticking.Add(behaviour);
         pendingStart.Add(behaviour);
+        startsDue = true;
         if (buildDepth > 0)
         {
             pendingCreated.Add(behaviour);
@@ -235,6 +267,9 @@ public sealed partial class Scene
             }
         }
     }
+
+    /// <summary>A behaviour not started yet has switched on: the next pass of starts walks the waiting list.</summary>
+    internal void StartsDue() => startsDue = true;
 
     /// <summary>Sorts the ticking list again before the next phase.</summary>
     internal void ReorderTicking() => tickingUnsorted = true;
@@ -326,10 +361,12 @@ public sealed partial class Scene
 
     private void RunPendingStarts()
     {
-        if (pendingStart.Count == 0)
+        if (pendingStart.Count == 0 || !startsDue)
         {
             return;
         }
+
+        startsDue = false;
 
         // A start may add behaviours to pendingStart; they start in this same pass.
         for (var i = 0; i < pendingStart.Count; i++)
@@ -355,43 +392,75 @@ public sealed partial class Scene
         stillPending.Clear();
     }
 
-    private void Tick(Phase phase)
+    private static void Run(Behaviour behaviour, Phase phase)
+    {
+        switch (phase)
+        {
+            case Phase.Fixed:
+                behaviour.RunFixedUpdate();
+                break;
+            case Phase.Update:
+                behaviour.RunUpdate();
+                break;
+            default:
+                behaviour.RunLateUpdate();
+                break;
+        }
+    }
+
+    private void Tick(Phase phase, FrameProfile? profile)
     {
         if (tickingUnsorted)
         {
             SortTicking();
         }
 
+        if (profile is not null)
+        {
+            TickProfiled(phase, profile);
+            return;
+        }
+
         // Behaviours added during this pass are not started yet and so are skipped; they join the
         // end of the list, and orders changed now are sorted in before the next pass.
+        var hook = (TickHooks)phase;
         var count = ticking.Count;
         for (var i = 0; i < count; i++)
         {
             var behaviour = ticking[i];
-            if (behaviour is null || !behaviour.Started || !behaviour.IsTicking)
+            if (behaviour is null || (behaviour.Hooks & hook) == 0 || !behaviour.Started || !behaviour.IsTicking)
             {
                 continue;
             }
 
-            switch (phase)
+            Run(behaviour, phase);
+        }
+    }
+
+    /// <summary>The same pass as <see cref="Tick"/>, timing and weighing each behaviour's tick for its kind.</summary>
+    private void TickProfiled(Phase phase, FrameProfile profile)
+    {
+        var hook = (TickHooks)phase;
+        var count = ticking.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = ticking[i];
+            if (behaviour is null || (behaviour.Hooks & hook) == 0 || !behaviour.Started || !behaviour.IsTicking)
             {
-                case Phase.Fixed:
-                    behaviour.RunFixedUpdate();
-                    break;
-                case Phase.Update:
-                    behaviour.RunUpdate();
-                    break;
-                default:
-                    behaviour.RunLateUpdate();
-                    break;
+                continue;
             }
+
+            var start = Stopwatch.GetTimestamp();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            Run(behaviour, phase);
+            profile.AddKind(behaviour.GetType(), Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
     }
 
     private enum Phase
     {
-        Fixed,
-        Update,
-        Late,
+        Fixed = TickHooks.Fixed,
+        Update = TickHooks.Update,
+        Late = TickHooks.Late,
     }
 }

@@ -127,9 +127,9 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -160,9 +160,9 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.SceneObject.GetAllInChildren(results, includeInactive);
+            Transform.GetChild(i).SceneObject.GetAllInChildren(results, includeInactive);
         }
     }
 
@@ -210,9 +210,9 @@ public sealed class SceneObject
         }
 
         IsActive = active;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.SceneObject.RefreshActive();
+            Transform.GetChild(i).SceneObject.RefreshActive();
         }
 
         return true;

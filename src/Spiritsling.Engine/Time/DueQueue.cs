@@ -11,15 +11,19 @@ namespace Spiritsling.Engine.Time;
 internal sealed class DueQueue<T>
     where T : class
 {
-    private readonly List<Slot> slots = [];
+    // Taken entries leave a gap at the front, closed now and then, so taking costs no shift of the whole list.
+    private const int GapToClose = 32;
 
-    public int Count => slots.Count;
+    private readonly List<Slot> slots = [];
+    private int head;
+
+    public int Count => slots.Count - head;
 
     public void Add(double due, long stamp, T entry)
     {
         // New entries mostly fall due after the others, so the scan from the back is short.
         var index = slots.Count;
-        while (index > 0 && slots[index - 1].Due > due)
+        while (index > head && slots[index - 1].Due > due)
         {
             index--;
         }
@@ -29,7 +33,7 @@ internal sealed class DueQueue<T>
 
     public void Remove(T entry)
     {
-        for (var i = 0; i < slots.Count; i++)
+        for (var i = head; i < slots.Count; i++)
         {
             if (ReferenceEquals(slots[i].Entry, entry))
             {
@@ -42,10 +46,22 @@ internal sealed class DueQueue<T>
     /// <summary>Takes the first entry if it is due by <paramref name="now"/> and stamped before <paramref name="stamp"/>.</summary>
     public bool TryTakeDue(double now, long stamp, [NotNullWhen(true)] out T? entry)
     {
-        if (slots.Count > 0 && slots[0].Due <= now + TimeTolerance.Seconds && slots[0].Stamp < stamp)
+        if (head < slots.Count && slots[head].Due <= now + TimeTolerance.Seconds && slots[head].Stamp < stamp)
         {
-            entry = slots[0].Entry;
-            slots.RemoveAt(0);
+            entry = slots[head].Entry;
+            slots[head] = default;
+            head++;
+            if (head == slots.Count)
+            {
+                slots.Clear();
+                head = 0;
+            }
+            else if (head >= GapToClose && head * 2 >= slots.Count)
+            {
+                slots.RemoveRange(0, head);
+                head = 0;
+            }
+
             return true;
         }
 

@@ -26,11 +26,14 @@ namespace Spiritsling.Engine.Ui;
 /// </remarks>
 public sealed class Canvas : Behaviour
 {
+    private static int changes;
+
     private Vector2 designSize = DefaultDesignSize;
     private Vector2 screenSize = DefaultDesignSize;
     private float heightWeight;
     private UiPlacement? rect;
     private bool misplacedReported;
+    private int sortOrder;
 
     /// <summary>The portrait resolution the game's layout is authored for: 1080 × 1920.</summary>
     public static Vector2 DefaultDesignSize => new(1080f, 1920f);
@@ -73,7 +76,22 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Canvases with a higher order are drawn later, on top, and hit first; 0 unless set.</summary>
     /// <remarks>Canvases of the same order go by the order of their objects among the scene's roots.</remarks>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder != value)
+            {
+                sortOrder = value;
+                Interlocked.Increment(ref changes);
+            }
+        }
+    }
+
+    /// <summary>Counts every change that can alter a scene's list of root canvases in order, besides its roots changing.</summary>
+    /// <remarks>Shared by all scenes: a change elsewhere only costs a list that one more collection.</remarks>
+    internal static int Changes => Volatile.Read(ref changes);
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float Scale =>
@@ -150,6 +168,10 @@ public sealed class Canvas : Behaviour
     /// </summary>
     /// <remarks>Transparency does not matter: a graphic blocks input whatever its alpha.</remarks>
     public Graphic? HitTest(Vector2 screenPoint) => IsTicking ? Hit(Transform, screenPoint) : null;
+
+    protected override void OnSwitchedOn() => Interlocked.Increment(ref changes);
+
+    protected override void OnSwitchedOff() => Interlocked.Increment(ref changes);
 
     protected override void OnCreated()
     {

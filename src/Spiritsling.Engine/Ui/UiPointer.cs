@@ -27,12 +27,22 @@ public sealed class UiPointer : Behaviour
     private Vector2 pressPosition;
     private Vector2 lastPosition;
 
+    // What the list of canvases was collected from: it is collected again only when either has changed.
+    private long collectedRoots = -1;
+    private int collectedChanges;
+
     public UiPointer() => TickOrder = PointerTickOrder;
 
     /// <summary>The topmost graphic that blocks input under <paramref name="screenPoint"/> (game-view pixels), or null.</summary>
     public Graphic? HitTest(Vector2 screenPoint)
     {
-        Canvas.CollectInDrawOrder(Scene, canvases);
+        if (collectedRoots != Scene.RootsVersion || collectedChanges != Canvas.Changes)
+        {
+            collectedRoots = Scene.RootsVersion;
+            collectedChanges = Canvas.Changes;
+            Canvas.CollectInDrawOrder(Scene, canvases);
+        }
+
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var hit = canvases[i].HitTest(screenPoint);

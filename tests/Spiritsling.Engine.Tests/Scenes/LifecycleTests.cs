@@ -195,6 +195,41 @@ public class LifecycleTests
         Assert.Single(holder.Behaviours);
     }
 
+    [Fact]
+    public void TickHooks_InheritedFromABaseKind_StillTick_AndAKindWithoutOneStartsAllTheSame()
+    {
+        var derived = scene.Create("derived").Add(new Derived(journal));
+        scene.Create("plain").Add(new Plain(journal));
+        scene.Step(Frame);
+        derived.SceneObject.SetActive(false);
+        scene.Step(Frame);
+        derived.SceneObject.SetActive(true);
+        scene.Step(Frame);
+
+        Assert.Equal(["derived:start", "plain:start", "base:fixed", "derived:update", "base:late", "base:fixed", "derived:update", "base:late"], journal);
+    }
+
+    private class LateBase(List<string> journal) : Behaviour
+    {
+        protected List<string> Journal => journal;
+
+        protected override void OnStart() => journal.Add($"{SceneObject.Name}:start");
+
+        protected override void OnFixedUpdate() => journal.Add("base:fixed");
+
+        protected override void OnLateUpdate() => journal.Add("base:late");
+    }
+
+    private sealed class Derived(List<string> journal) : LateBase(journal)
+    {
+        protected override void OnUpdate() => Journal.Add("derived:update");
+    }
+
+    private sealed class Plain(List<string> journal) : Behaviour
+    {
+        protected override void OnStart() => journal.Add($"{SceneObject.Name}:start");
+    }
+
     private sealed class Probe(List<int> seen) : Behaviour
     {
         protected override void OnCreated() => seen.Add(SceneObject.Transform.ChildCount);

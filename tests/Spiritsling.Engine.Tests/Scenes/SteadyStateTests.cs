@@ -34,6 +34,47 @@ public class SteadyStateTests
         Assert.Equal(0, AllocationProbe.Cleanest(() => host.Run(100)));
     }
 
+    [Fact]
+    public void DestroyingAndSearchingTrees_AllocatesNothing()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Scene;
+        var trees = new List<SceneObject>();
+        for (var i = 0; i < 8; i++)
+        {
+            var tree = scene.Create("tree");
+            for (var j = 0; j < 3; j++)
+            {
+                var branch = scene.Create("branch", tree.Transform);
+                branch.Add(new Follower());
+                scene.Create("leaf", branch.Transform).Add(new Follower());
+            }
+
+            trees.Add(tree);
+        }
+
+        var found = new List<Follower>(64);
+        var hits = 0;
+        host.Run(2);
+        var next = 0;
+
+        // Asserts stay out of the measure: they allocate themselves.
+        var allocated = AllocationProbe.Cleanest(() =>
+        {
+            var tree = trees[next++];
+            tree.GetAllInChildren(found);
+            hits += tree.GetInChildren<Follower>() is null ? 0 : 1;
+            hits += scene.FindObject("leaf") is null ? 0 : 1;
+            tree.SetActive(false);
+            scene.Destroy(tree);
+            host.Run(1);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((24, 8), (found.Count, hits));
+        Assert.All(trees.Take(4), tree => Assert.False(tree.IsAlive));
+    }
+
     private static IEnumerator<float> EveryFrame()
     {
         while (true)

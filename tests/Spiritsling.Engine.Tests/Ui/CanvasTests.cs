@@ -64,6 +64,47 @@ public class CanvasTests
     }
 
     [Fact]
+    public void HitTest_FollowsEveryChangeToTheCanvases_BetweenOneTestAndTheNext()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Scene;
+        var pointer = scene.Create("pointer").Add(new UiPointer());
+        Image Panel(string name)
+        {
+            var canvas = scene.Create(name).Add(new Canvas());
+            var panel = scene.Create($"{name} panel", canvas.Transform).Add(new Image());
+            panel.Placement.SizeOffset = new Vector2(400);
+            return panel;
+        }
+
+        var low = Panel("low");
+        var high = Panel("high");
+        var lowCanvas = low.Transform.Parent!.SceneObject.Get<Canvas>()!;
+        var highCanvas = high.Transform.Parent!.SceneObject.Get<Canvas>()!;
+        var holder = scene.Create("holder");
+        var seen = new List<Graphic?> { pointer.HitTest(Centre) };
+
+        lowCanvas.SortOrder = 1;
+        seen.Add(pointer.HitTest(Centre));
+        lowCanvas.Enabled = false;
+        seen.Add(pointer.HitTest(Centre));
+        highCanvas.SceneObject.SetActive(false);
+        seen.Add(pointer.HitTest(Centre));
+        lowCanvas.Enabled = true;
+        highCanvas.SceneObject.SetActive(true);
+        lowCanvas.SortOrder = 0;
+        seen.Add(pointer.HitTest(Centre));
+        highCanvas.Transform.SetParent(holder.Transform);
+        seen.Add(pointer.HitTest(Centre));
+        var top = Panel("top");
+        seen.Add(pointer.HitTest(Centre));
+        scene.DestroyImmediate(top.Transform.Parent!.SceneObject);
+        seen.Add(pointer.HitTest(Centre));
+
+        Assert.Equal([high, low, high, null, high, low, top, low], seen);
+    }
+
+    [Fact]
     public void Graphic_HasItsPlacementFromCreation_AndReadingItAddsNothing()
     {
         var scene = new HeadlessHost().Scene;

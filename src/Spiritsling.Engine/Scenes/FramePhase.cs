@@ -1,0 +1,15 @@
+namespace Spiritsling.Engine.Scenes;
+
+/// <summary>The parts of a scene's frame, in the order they run.</summary>
+public enum FramePhase
+{
+    Input,
+    Starts,
+    FixedUpdate,
+    Physics,
+    Update,
+    Routines,
+    Tweens,
+    LateUpdate,
+    Destroys,
+}
