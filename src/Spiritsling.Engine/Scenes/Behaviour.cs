@@ -103,8 +103,8 @@ public abstract class Behaviour
 
     internal int TickIndex { get; set; }
 
-    /// <summary>The tick hooks this kind overrides; the others are never called.</summary>
-    internal TickHooks Hooks { get; set; }
+    /// <summary>The tick hooks still called: each one the kind does not override drops out after its first call.</summary>
+    internal TickHooks Hooks { get; set; } = TickHooks.Fixed | TickHooks.Update | TickHooks.Late;
 
     /// <summary>Counts the behaviours added to the scene: ties of <see cref="TickOrder"/> go by it.</summary>
     internal long AddedIndex { get; set; }
@@ -180,18 +180,14 @@ public abstract class Behaviour
     {
     }
 
-    protected virtual void OnUpdate()
-    {
-    }
+    // The base hooks are empty: a kind that does not override one lands here once and is not called for it again,
+    // so an override must not call the base hook.
+    protected virtual void OnUpdate() => Hooks &= ~TickHooks.Update;
 
-    protected virtual void OnLateUpdate()
-    {
-    }
+    protected virtual void OnLateUpdate() => Hooks &= ~TickHooks.Late;
 
     /// <summary>Runs once per fixed physics step, on the fixed step's clock.</summary>
-    protected virtual void OnFixedUpdate()
-    {
-    }
+    protected virtual void OnFixedUpdate() => Hooks &= ~TickHooks.Fixed;
 
     /// <summary>A collider of this object (or of its rigid body) began to overlap the trigger <paramref name="other"/>, or this trigger began to overlap it.</summary>
     protected virtual void OnTriggerEntered(Collider other)

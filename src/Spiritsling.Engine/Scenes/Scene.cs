@@ -244,7 +244,6 @@ public sealed partial class Scene
     internal void Register(Behaviour behaviour)
     {
         behaviour.AddedIndex = addedCount++;
-        behaviour.Hooks = TickHookTable.Of(behaviour.GetType());
         if (ticking.Count > 0 && (ticking[^1] is not { } last || last.TickOrder > behaviour.TickOrder))
         {
             tickingUnsorted = true;

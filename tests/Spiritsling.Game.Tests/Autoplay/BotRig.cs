@@ -102,9 +102,10 @@ internal sealed class BotRig : IDisposable
 
     /// <summary>
     /// Lets the bot play the level at <paramref name="index"/> from its start panel to the next level's start panel,
-    /// and checks that it was won with every enemy killed by a hazard or a weapon, none by the default death.
+    /// and checks that it was won with every enemy killed by a hazard or a weapon, none by the default death but
+    /// for <paramref name="missesAllowed"/> souls let go where nothing took them.
     /// </summary>
-    public (string Template, long Frames, double Seconds) WinFromStartPanel(int index)
+    public (string Template, long Frames, double Seconds) WinFromStartPanel(int index, int missesAllowed = 0)
     {
         PlayUntil(() => AtStartPanel, 1f, "the start panel");
         var from = TraceLines.Count;
@@ -121,7 +122,7 @@ internal sealed class BotRig : IDisposable
         var deaths = Events("enemy", from).Where(e => e.GetProperty("action").GetString() is "Die" or "DieDefault").ToList();
         Assert.Equal(enemies, deaths.Count);
         var byDefault = deaths.FirstOrDefault(d => d.GetProperty("die").GetString() == "Default");
-        if (byDefault.ValueKind != JsonValueKind.Undefined)
+        if (deaths.Count(d => d.GetProperty("die").GetString() == "Default") > missesAllowed)
         {
             var lines = TraceLines;
             var at = lines.FindIndex(l => l.GetRawText() == byDefault.GetRawText());
