@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spiritsling.Game.Autoplay;
 
 namespace Spiritsling.Benchmarks;
@@ -22,9 +23,16 @@ public sealed class BusiestStage : IDisposable
     // Frames of swinging before the scene counts as steady: pools grown, first-use work done.
     private const int SettleFrames = 30;
 
-    public BusiestStage(int seed = 0)
+    /// <param name="seed">The bot's and the game's seed.</param>
+    /// <param name="viewSize">The game view the scene is laid out for, in pixels; null keeps the headless default.</param>
+    public BusiestStage(int seed = 0, Vector2? viewSize = null)
     {
         Game = new HeadlessGame(seed, startLevel: Level);
+        if (viewSize is { } size)
+        {
+            Game.Scene.ViewSize = size;
+        }
+
         Hold = new SwingHold(Game.Scene, Game.Game, seed, Stage, Dead);
         Game.Scene.InputSource = Hold;
         var scene = Game.Scene;
@@ -52,6 +60,9 @@ public sealed class BusiestStage : IDisposable
     public HeadlessGame Game { get; }
 
     public SwingHold Hold { get; }
+
+    /// <summary>Frames played to reach the swing and settle it.</summary>
+    public long Frames => Game.Scene.Clock.FrameCount;
 
     /// <summary>One frame of game logic and physics, nothing drawn.</summary>
     public void Step() => Game.Scene.Step(Game.Host.RealDelta);

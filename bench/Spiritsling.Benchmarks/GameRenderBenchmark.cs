@@ -13,7 +13,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Spiritsling.Benchmarks;
 
 /// <summary>
-/// One frozen frame of the busiest shipped stage (<see cref="DrawnStage"/>) in a hidden 540 × 960 window: the
+/// One frozen frame of the busiest shipped stage (<see cref="BusiestStage"/>) in a hidden 540 × 960 window: the
 /// scene renderer's 3D against the same meshes drawn by a bare raylib loop (the baseline: those in view, which the
 /// renderer draws; and every mesh of the scene), then with the UI over it, and as the window host draws it (smoothed, then the UI). Needs a display: run under xvfb-run.
 /// </summary>
@@ -29,7 +29,7 @@ public partial class GameRenderBenchmark
     private const int Width = 540;
     private const int Height = 960;
 
-    private DrawnStage stage = null!;
+    private BusiestStage stage = null!;
     private SceneRenderer renderer = null!;
     private UiRenderer ui = null!;
     private AntiAliasingPass antiAliasing = null!;
@@ -51,7 +51,7 @@ public partial class GameRenderBenchmark
         renderer = new SceneRenderer();
         ui = new UiRenderer();
         antiAliasing = new AntiAliasingPass();
-        stage = DrawnStage.Reach(new Vector2(Width, Height));
+        stage = new BusiestStage(viewSize: new Vector2(Width, Height));
 
         // Every mesh, font and sprite uploaded before the first measured frame.
         WindowFrame();

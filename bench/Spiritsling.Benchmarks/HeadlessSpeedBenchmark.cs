@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 
@@ -17,20 +18,23 @@ public class HeadlessSpeedBenchmark
     // Far more frames than the bot needs for the sequence, so a stuck bot ends the run instead of hanging it.
     private const int MostFrames = 400_000;
 
+    private static readonly byte[] GameOver = Encoding.UTF8.GetBytes("\"event\":\"gameover\"");
+
     [Benchmark]
     public long WholeSequence()
     {
-        var counter = new GameOverCountStream();
-        using var game = new HeadlessGame(seed: 0, bot: true, trace: counter);
+        // The trace is formatted as the command line's is; only its count of levels ended is kept.
+        var gameOvers = 0;
+        using var game = new HeadlessGame(seed: 0, bot: true, trace: new LineTee(Stream.Null, line => gameOvers += line.Span.IndexOf(GameOver) >= 0 ? 1 : 0));
         var scene = game.Scene;
         var wall = Stopwatch.StartNew();
-        while (counter.GameOvers < Levels && scene.Clock.FrameCount < MostFrames)
+        while (gameOvers < Levels && scene.Clock.FrameCount < MostFrames)
         {
             scene.Step(game.Host.RealDelta);
         }
 
         var seconds = wall.Elapsed.TotalSeconds;
-        Console.WriteLine($"// {counter.GameOvers} levels ended; {scene.Clock.FrameCount} frames, {scene.Clock.Elapsed:F1} s game time, {seconds:F2} s wall time, game time {scene.Clock.Elapsed / seconds:F1} times wall time");
+        Console.WriteLine($"// {gameOvers} levels ended; {scene.Clock.FrameCount} frames, {scene.Clock.Elapsed:F1} s game time, {seconds:F2} s wall time, game time {scene.Clock.Elapsed / seconds:F1} times wall time");
         return scene.Clock.FrameCount;
     }
 }

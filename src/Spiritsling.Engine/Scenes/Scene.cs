@@ -414,12 +414,6 @@ public sealed partial class Scene
             SortTicking();
         }
 
-        if (profile is not null)
-        {
-            TickProfiled(phase, profile);
-            return;
-        }
-
         // Behaviours added during this pass are not started yet and so are skipped; they join the
         // end of the list, and orders changed now are sorted in before the next pass.
         var hook = (TickHooks)phase;
@@ -432,23 +426,13 @@ public sealed partial class Scene
                 continue;
             }
 
-            Run(behaviour, phase);
-        }
-    }
-
-    /// <summary>The same pass as <see cref="Tick"/>, timing and weighing each behaviour's tick for its kind.</summary>
-    private void TickProfiled(Phase phase, FrameProfile profile)
-    {
-        var hook = (TickHooks)phase;
-        var count = ticking.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = ticking[i];
-            if (behaviour is null || (behaviour.Hooks & hook) == 0 || !behaviour.Started || !behaviour.IsTicking)
+            if (profile is null)
             {
+                Run(behaviour, phase);
                 continue;
             }
 
+            // Profiled, each tick is timed and weighed for its kind.
             var start = Stopwatch.GetTimestamp();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             Run(behaviour, phase);
