@@ -2,6 +2,7 @@ using Spiritsling.Engine.Animation;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Progression;
 using Spiritsling.Game.Ui;
@@ -52,11 +53,14 @@ public sealed class StoreScene : Behaviour
     /// <summary>The shop's screen overlay, initialised with the set.</summary>
     public StorePanel? panel;
 
+    private UiPointer? uiPointer;
+
     public void Init(ShopCallbacks shopCallbacks)
     {
         ArgumentNullException.ThrowIfNull(shopCallbacks);
         this.shopCallbacks = shopCallbacks;
         scaleStep = (maxScale - standartScale) / 3f;
+        uiPointer = Scene.Find<UiPointer>();
         panel?.Init(shopCallbacks);
         weaponHolderCollection.Clear();
         foreach (var stand in weaponHolders)
@@ -169,6 +173,12 @@ public sealed class StoreScene : Behaviour
     {
         var input = Scene.Input;
         if (!input.PrimaryDown || director is null)
+        {
+            return;
+        }
+
+        // A press on a screen in front of the set (an advert break, the unlock pop-up, the continue button) buys nothing behind it.
+        if (uiPointer is { IsAlive: true } pointer && pointer.IsPointerOverUi())
         {
             return;
         }

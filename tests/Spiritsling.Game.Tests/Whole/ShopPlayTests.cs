@@ -7,6 +7,7 @@ using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Ui;
 
 namespace Spiritsling.Game.Tests.Whole;
 
@@ -76,6 +77,32 @@ public sealed class ShopPlayTests : IDisposable
     }
 
     [Fact]
+    public void TapsOnAStand_ThroughTheAdvertBreakOrThePopUp_BuyNothing()
+    {
+        // The continue after the win that stores level index 3 always shows an interstitial, over the opening shop.
+        Store(coins: 399, available: ["SoulTransfer", "Vortex"], unlocked: []);
+        using var rig = Opened(startLevel: 2);
+        var advert = rig.Scene.Find<AdvertBreak>()!;
+        Assert.True(advert.IsShowing);
+
+        var vortex = StandOf(rig, WeaponType.Vortex);
+        TapStand(rig, vortex);
+        Assert.Equal(400, rig.Store.GetInt("coins", -1));
+        Assert.DoesNotContain(rig.TraceEvents, e => e == "buy");
+
+        rig.RideUntil(() => !advert.IsShowing, 5f);
+        TapStand(rig, vortex);
+        Assert.Equal(150, rig.Store.GetInt("coins", -1));
+
+        // The unlock pop-up now covers the set; a tap on the other stand behind it is the pop-up's, not the stand's.
+        var popUp = rig.Scene.Find<WeaponUnlockPopUp>(includeInactive: true)!;
+        rig.RideUntil(() => popUp.SceneObject.IsActive && popUp.bgCg!.Alpha == 1f, 3f);
+        TapStand(rig, StandOf(rig, WeaponType.SoulTransfer));
+        Assert.Equal(150, rig.Store.GetInt("coins", -1));
+        Assert.Single(rig.TraceEvents, e => e == "buy");
+    }
+
+    [Fact]
     public void TheStore_OffersOnlyEarnedWeaponsNotOwned_AndTracesItsPanel()
     {
         Store(coins: 999, available: ["SoulTransfer", "Vortex", "Corruption"], unlocked: ["SoulTransfer"]);
@@ -129,9 +156,9 @@ public sealed class ShopPlayTests : IDisposable
     }
 
     /// <summary>The game with its store has started up and waits on the start panel.</summary>
-    private GameRig Started()
+    private GameRig Started(int? startLevel = null)
     {
-        var rig = new GameRig(folder.Path, [TestLevels.Straight("level", 1), TestLevels.Straight("next", 1)]);
+        var rig = new GameRig(folder.Path, [.. Enumerable.Range(0, 6).Select(i => TestLevels.Straight($"level {i}", 1))], startLevel: startLevel);
         rig.Run(3);
         return rig;
     }
@@ -147,9 +174,9 @@ public sealed class ShopPlayTests : IDisposable
     }
 
     /// <summary>After a win, continue has opened the shop and the view has blended over to it.</summary>
-    private GameRig Opened()
+    private GameRig Opened(int? startLevel = null)
     {
-        var rig = Started();
+        var rig = Started(startLevel);
         WinAndContinue(rig);
         rig.RideUntil(() => StoreOf(rig).SceneObject.ActiveSelf, 8f);
         rig.RunFor(1.5f);
