@@ -104,21 +104,22 @@ public static partial class GameUi
         return Text(scene, name + " Number", badge.Transform, new(0.5f), new(0f, 2f), new(Size), "1", 44f, Color.White);
     }
 
-    private static StartPanel BuildStartPanel(Scene scene, Transform root, VibroButton vibro, UiPointer pointer)
+    private static StartPanel BuildStartPanel(Scene scene, Transform root, VibroButton vibro, UiPointer pointer, SceneObject lessonFade)
     {
         // Nothing here stops the pointer: the first touch anywhere on the field starts the match. The hint
         // stands above the prompt, clear of the weapon row along the bottom.
         var rect = Stretched(scene, "Start Panel", root);
+        var prompts = Stretched(scene, "Prompts", rect.Transform);
         var bottom = new Vector2(0.5f, 0f);
-        var prompt = Text(scene, "Tap To Play", rect.Transform, bottom, new(0f, 560f), new(960f, 140f), "TAP TO PLAY", 112f, Color.White);
+        var prompt = Text(scene, "Tap To Play", prompts.Transform, bottom, new(0f, 560f), new(960f, 140f), "TAP TO PLAY", 112f, Color.White);
         prompt.SceneObject.Add(new Pulse { amount = 0.07f, rate = 1.1f });
-        var hand = Picture(scene, "Hand", rect.Transform, bottom, new(0f, 410f), new(150f), GameIcons.PointingHand, Color.White);
+        var hand = Picture(scene, "Hand", prompts.Transform, bottom, new(0f, 410f), new(150f), GameIcons.PointingHand, Color.White);
         hand.SceneObject.Add(new Pulse { amount = 0.14f, rate = 1.1f });
 
-        var hint = Element(scene, "Hint", rect.Transform, bottom, new(0f, 730f), new(900f, 150f));
+        var hint = Element(scene, "Hint", prompts.Transform, bottom, new(0f, 730f), new(900f, 150f));
         hint.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip, BlocksInput = false });
         Text(scene, "Hint Text", hint.Transform, new(0.5f), Vector2.Zero, new(860f, 130f), "GRAB AN ENEMY, PULL OUT ITS SOUL\nAND SLING IT INTO A HAZARD", 44f, Color.White);
-        return rect.SceneObject.Add(new StartPanel { vibroButton = vibro, uiPointer = pointer });
+        return rect.SceneObject.Add(new StartPanel { vibroButton = vibro, uiPointer = pointer, prompts = prompts.SceneObject, lessonFade = lessonFade });
     }
 
     private static UiWinPanel BuildWinPanel(Scene scene, Transform root, WeaponCatalogue weapons)

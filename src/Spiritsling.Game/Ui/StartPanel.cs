@@ -27,6 +27,12 @@ public sealed class StartPanel : Behaviour
     /// <summary>Answers whether a finger is over the UI; the scene's pointer router.</summary>
     public UiPointer? uiPointer;
 
+    /// <summary>The prompt, its hand and the hint card.</summary>
+    public SceneObject? prompts;
+
+    /// <summary>The weapon lesson's screen fade: while it asks for a weapon to be picked, the prompts step aside for its own hand.</summary>
+    public SceneObject? lessonFade;
+
     public void Show(bool val) => SceneObject.SetActive(val);
 
     /// <summary>Shows the start marker of the enemy nearest the rig.</summary>
@@ -53,6 +59,11 @@ public sealed class StartPanel : Behaviour
 
     protected override void OnUpdate()
     {
+        if (prompts is not null && lessonFade is not null && prompts.ActiveSelf == lessonFade.IsActive)
+        {
+            prompts.SetActive(!lessonFade.IsActive);
+        }
+
         var input = Scene.Input;
         if (MatchStarted || input.TouchCount == 0)
         {

@@ -159,6 +159,10 @@ public sealed class UiManager : Behaviour
         coinsText?.Transform.Parent?.SceneObject.SetActive(!val);
         levelProgress?.SceneObject.SetActive(!val);
         Start.Show(!val);
+        if (!val)
+        {
+            trace?.Panel("start");
+        }
     }
 
     public void OnCoinsRewardWinMultiply() => winPanel?.UpdateRewardCoins();

@@ -146,6 +146,7 @@ public sealed class ShopPlayTests : IDisposable
         Assert.False(StoreOf(rig).SceneObject.ActiveSelf);
         Assert.NotSame(StoreOf(rig).cam, rig.Scene.Find<CameraDirector>()!.CurrentCamera);
         Assert.Equal(400, rig.Store.GetInt("coins", -1));
+        Assert.Equal(["start", "win", "shop", "start"], PanelNames(rig));
     }
 
     private void Store(int coins, string[] available, string[] unlocked)

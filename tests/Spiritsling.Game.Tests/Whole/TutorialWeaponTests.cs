@@ -32,6 +32,9 @@ public sealed class TutorialWeaponTests : IDisposable
             var vortex = panel.weaponContainer[WeaponType.Vortex];
             Assert.True(panel.tutorialFade.SceneObject.ActiveSelf);
             Assert.True(vortex.tutorHand!.SceneObject.ActiveSelf);
+            // The lesson's hand on the button is the only hand: the start panel's prompts step aside.
+            Assert.True(rig.Game.uiManager!.startPanel!.SceneObject.ActiveSelf);
+            Assert.False(rig.Game.uiManager.startPanel.prompts!.ActiveSelf);
             Assert.False(vortex.IsBlocked);
             Assert.Contains(rig.Sink.Lines, l => l.Level == LogLevel.Error && l.Text == "LOCK");
 
@@ -53,6 +56,7 @@ public sealed class TutorialWeaponTests : IDisposable
         WinAndContinue(again);
         Assert.Equal("pair", again.Level.SceneObject.Name);
         Assert.True(again.Game.uiManager!.startPanel!.SceneObject.ActiveSelf);
+        Assert.True(again.Game.uiManager.startPanel.prompts!.ActiveSelf);
         Assert.False(Panel(again).tutorialFade!.SceneObject.ActiveSelf);
         Assert.False(Panel(again).weaponContainer[WeaponType.Vortex].tutorHand!.SceneObject.ActiveSelf);
         Assert.Empty(TracedWeaponSteps(again));
@@ -147,7 +151,7 @@ public sealed class TutorialWeaponTests : IDisposable
         store.SetText("ConsumableWeapons", JsonSerializer.Serialize(new { weaponAvailible = available, weaponUnlocked = unlocked }));
     }
 
-    /// <summary>Any advert break that follows a purchase runs out, the unlock pop-up is tapped away, then the store is closed.</summary>
+    /// <summary>Any advert break that follows a purchase runs out, and the unlock pop-up's continue closes the store.</summary>
     private static void LeaveShop(GameRig rig)
     {
         var popUp = rig.Scene.Find<WeaponUnlockPopUp>(includeInactive: true)!;
@@ -156,9 +160,8 @@ public sealed class TutorialWeaponTests : IDisposable
         rig.RideUntil(() => !advert.IsShowing, 10f);
         rig.RunFor(0.5f);
         rig.TapButton(popUp.ContinueButton!);
-        rig.RunFor(0.5f);
-        rig.TapButton(StoreOf(rig).panel!.closeButton!);
         Assert.False(StoreOf(rig).SceneObject.ActiveSelf);
+        rig.RunFor(0.5f);
     }
 
     private GameRig Started()
