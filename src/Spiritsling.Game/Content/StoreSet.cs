@@ -1,7 +1,5 @@
 using System.Numerics;
-using Spiritsling.Engine.Animation;
 using Spiritsling.Engine.Cameras;
-using Spiritsling.Engine.Characters;
 using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Rendering;
@@ -32,6 +30,7 @@ public static class StoreSet
     private static readonly Color Plinth = Color.FromBytes(150, 134, 230);
     private static readonly Color PlinthTop = Color.FromBytes(235, 228, 255);
     private static readonly Color Glow = new(0.55f, 0.85f, 1f, 0.55f);
+    private static readonly Color LampGlow = Color.FromBytes(255, 226, 180);
     private static readonly Color LabelInk = new(0.09f, 0.08f, 0.13f, 0.9f);
     /// <summary>A burst of golden glints off the stand's top when its weapon is bought.</summary>
     private static readonly ParticleSettings PurchaseBurst = EffectPresets.CoinSparkle with
@@ -66,7 +65,7 @@ public static class StoreSet
             store.weaponHolders.Add(BuildStand(root, i));
         }
 
-        store.characterAnim = BuildKeeper(root);
+        store.characterAnim = StoreKeeper.Build(root, new Vector3(2.4f, 0f, 0f), 90f);
 
         // The camera stands on the set's −X side, so the stands' local Z runs left to right across the view.
         var camera = scene.Create("Store Camera").Add(new VirtualCamera { VerticalFov = 43f, Priority = StoreScene.HiddenPriority });
@@ -93,6 +92,9 @@ public static class StoreSet
         // A counter behind the stands, the shopkeeper behind it.
         Looks.Part(room, PrimitiveMesh.Cube, new Vector3(1.7f, 0.45f, 0f), new Vector3(0.8f, 0.9f, 4.6f), Looks.Shade(Plinth, 0.8f));
         Looks.Part(room, PrimitiveMesh.Cube, new Vector3(1.7f, 0.93f, 0f), new Vector3(0.9f, 0.06f, 4.7f), Trim);
+
+        // A warm lamp over the counter, whatever sun the level behind brings: the keeper and the stands' fronts stay lit.
+        Looks.Child(room, "Lamp", new Vector3(-1.6f, 3.4f, 0f)).Add(new PointLight { Color = LampGlow, Intensity = 1.4f, Range = 9f });
     }
 
     private static StoreStand BuildStand(SceneObject root, int index)
@@ -111,23 +113,6 @@ public static class StoreSet
         var label = price.Add(new WorldLabel { Text = "", Height = 0.36f, Color = StoreStand.Affordable, EffectColor = LabelInk });
         var burst = Looks.Child(standObject, "Purchase Burst", new Vector3(0f, 1.5f, 0f)).Add(new ParticleEffect(PurchaseBurst));
         return standObject.Add(new StoreStand { weaponHolderParent = turning.Transform, priceText = label, col = collider, buyPs = burst });
-    }
-
-    /// <summary>A cheerful shopkeeper in bright clothes behind the counter, facing the camera.</summary>
-    private static AnimationController BuildKeeper(SceneObject root)
-    {
-        var keeper = Looks.Child(root, "Shopkeeper", new Vector3(2.4f, 0f, 0f));
-        keeper.Transform.LocalRotation = Looks.Yaw(90f);
-        HumanoidRigBuilder.Build(keeper, new HumanoidRigOptions
-        {
-            Height = 2.1f,
-            Physics = HumanoidPhysics.None,
-            TorsoColor = Color.FromBytes(255, 170, 70),
-            ArmColor = Color.FromBytes(255, 120, 150),
-            LegColor = Color.FromBytes(60, 90, 200),
-            FootColor = Color.FromBytes(80, 50, 30),
-        });
-        return keeper.Add(new AnimationController(CharacterSets.ShopCharacter));
     }
 
     private static StorePanel BuildPanel(Scene scene, GameTrace? trace)
