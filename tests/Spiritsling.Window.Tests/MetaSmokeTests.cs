@@ -52,10 +52,11 @@ public sealed class MetaSmokeTests : IDisposable
     {
         Directory.CreateDirectory(game.DataDirectory);
         File.WriteAllText(Path.Combine(game.DataDirectory, "settings.json"), Settings);
-        PngImage won, advert, store, bought, popUp;
+        PngImage first, won, advert, store, bought, popUp;
         using (var window = GameWindow.Start(game, ["--data-dir", game.DataDirectory]))
         {
             window.WaitForTrace("the start panel", line => IsPanel(line, "start"));
+            first = window.ScreenshotUntil("the start panel's prompt", picture => Share(picture, Prompt, IsWhite) > 0.08);
             Tap(window, drawn: null, FreeField, "the match to start", line => Is(line, "match"));
             window.Hold("f", "the level to be won on F", () => window.Traced(line => Is(line, "gameover") && line.GetProperty("win").GetBoolean()));
             var (winPanel, winLine) = window.WaitForTrace("the win panel", line => IsPanel(line, "win"));
@@ -85,15 +86,15 @@ public sealed class MetaSmokeTests : IDisposable
                 picture => Off(PixelAt(picture, PopUpIcon), VortexPurple) < 60 && Off(PixelAt(picture, PopUpContinueFace), Go) < 40);
 
             Press(window, won, PopUpContinue);
-            window.ScreenshotUntil("the store closed onto the next start panel", picture => Share(picture, Prompt, IsWhite) > 0.08);
+            var (shownAgain, _) = window.WaitForTrace("the store closed onto the next start panel", line => IsPanel(line, "start"), buy);
 
-            // The start panel takes taps once the store's screens have faded out of the way.
-            var free = OnScreen(won, FreeField);
-            window.PressUntil("the next level's match", [free, free, free], line => Is(line, "match") && line.GetProperty("frame").GetInt32() > frameOfWin);
-            window.MouseUp();
-            var (started, _) = window.WaitForTrace("the next level's match", line => Is(line, "match"), winPanel);
-            // A weapon button picks on the release, once the rig lets weapons be picked.
+            // The new weapon is taught at once: the lesson's hand on its button is the only prompt, and picking it starts the match.
+            window.WaitForTrace("the vortex lesson", line => Is(line, "tutorial") && line.TryGetProperty("weapon", out var weapon) && weapon.GetString() == "Vortex", shownAgain);
+            window.ScreenshotUntil(
+                "the lesson's fade over the start panel, its prompt stepped aside",
+                picture => Brightness(picture, Header) / Brightness(first, Header) < 0.8 && Share(picture, Prompt, IsWhite) < 0.01);
             TapUntil(window, won, VortexButton, "the vortex in hand", line => Is(line, "weapon") && line.GetProperty("weapon").GetString() == "Vortex" && line.GetProperty("frame").GetInt32() > frameOfWin);
+            var (started, _) = window.WaitForTrace("the next level's match", line => Is(line, "match"), shownAgain);
             // The vortex opens on a press once the rig has stopped at the stage.
             var ahead = OnScreen(won, EnemyAhead);
             window.PressUntil("the vortex to take an enemy", [ahead, ahead, ahead, ahead, ahead], line => IsEnemy(line, "Capture") && line.GetProperty("frame").GetInt32() > frameOfWin);

@@ -154,6 +154,12 @@ public sealed partial class PlayerBot : IInputSource
             return;
         }
 
+        if (LessonWeapon() is { SelectWeaponButton: { } lesson })
+        {
+            PlanTap(lesson);
+            return;
+        }
+
         if (StartPanelWaiting())
         {
             PlanTap(null);

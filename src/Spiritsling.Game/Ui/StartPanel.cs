@@ -30,7 +30,7 @@ public sealed class StartPanel : Behaviour
     /// <summary>The prompt, its hand and the hint card.</summary>
     public SceneObject? prompts;
 
-    /// <summary>The weapon lesson's screen fade: while it asks for a weapon to be picked, the prompts step aside for its own hand.</summary>
+    /// <summary>The weapon lesson's screen fade: while it asks for a weapon to be picked, the prompts step aside for its own hand and a tap on the field starts nothing.</summary>
     public SceneObject? lessonFade;
 
     public void Show(bool val) => SceneObject.SetActive(val);
@@ -59,9 +59,16 @@ public sealed class StartPanel : Behaviour
 
     protected override void OnUpdate()
     {
-        if (prompts is not null && lessonFade is not null && prompts.ActiveSelf == lessonFade.IsActive)
+        var lesson = lessonFade is { IsActive: true };
+        if (prompts is not null && prompts.ActiveSelf == lesson)
         {
-            prompts.SetActive(!lessonFade.IsActive);
+            prompts.SetActive(!lesson);
+        }
+
+        // The weapon lesson asks for its weapon first, and picking it starts the match: a tap on the field would leave the lesson's fade over the fight.
+        if (lesson)
+        {
+            return;
         }
 
         var input = Scene.Input;

@@ -38,6 +38,11 @@ public sealed class TutorialWeaponTests : IDisposable
             Assert.False(vortex.IsBlocked);
             Assert.Contains(rig.Sink.Lines, l => l.Level == LogLevel.Error && l.Text == "LOCK");
 
+            // Only the weapon starts this level: a tap on the field leaves the lesson waiting.
+            rig.TapFreeScreen();
+            Assert.False(rig.Field.isListening);
+            Assert.True(panel.tutorialFade.SceneObject.ActiveSelf);
+
             rig.TapButton(vortex.SelectWeaponButton!);
             Assert.True(rig.Field.isListening);
             Assert.False(panel.tutorialFade.SceneObject.ActiveSelf);
