@@ -71,29 +71,21 @@ public sealed partial class AutoplayCommandTests : IDisposable
         Assert.NotEqual(first, other);
     }
 
-    [Fact]
-    public async Task Autoplay_InSeparateProcesses_WritesTheSameTraceEveryTime()
+    [Theory]
+    [InlineData(1, 3, 7, 4)]
+    // Two late levels whose aim sweeps start inside a held ragdoll and its enemy at once: which of the
+    // colliders met at distance 0 counts must be the same in every process.
+    [InlineData(25, 2, 0, 8)]
+    public async Task Autoplay_InSeparateProcesses_WritesTheSameTraceEveryTime(int level, int levels, int seed, int processes)
     {
-        // A process of its own each: what one process leaves behind (ids, memory, compiled code) must not steer the next.
-        var traces = new List<string>();
-        for (var run = 0; run < 4; run++)
+        // A process of its own each: what one process leaves behind (ids, memory, compiled code, hash seeds) must not steer the next.
+        var runs = new List<Task<string>>();
+        for (var run = 0; run < processes; run++)
         {
-            var trace = Path.Combine(folder, $"p{run}.jsonl");
-            using var game = Process.Start(new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Spiritsling.dll"), "--headless", "--autoplay", "--levels", "3", "--seed", "7", "--data-dir", Path.Combine(folder, $"p{run}"), "--trace", trace },
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                Environment = { ["XDG_STATE_HOME"] = Path.Combine(folder, "state") },
-            })!;
-            var printed = game.StandardOutput.ReadToEndAsync();
-            var failed = game.StandardError.ReadToEndAsync();
-            using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(3));
-            await game.WaitForExitAsync(patience.Token);
-            Assert.True(game.ExitCode == 0, await failed);
-            Assert.Contains("3 levels ended: 3 won", await printed, StringComparison.Ordinal);
-            traces.Add(await File.ReadAllTextAsync(trace));
+            runs.Add(PlayInAProcess(run, level, levels, seed));
         }
+
+        var traces = await Task.WhenAll(runs);
 
         Assert.All(traces, trace => Assert.Equal(traces[0], trace));
     }
@@ -103,6 +95,32 @@ public sealed partial class AutoplayCommandTests : IDisposable
 
     [GeneratedRegex(@"^\d+ levels? ended: \d+ won, \d+ lost; \d+ frames, \d+\.\d s game time, \d+\.\d s wall time, game time \d+\.\d times wall time$")]
     private static partial Regex TotalLine();
+
+    private async Task<string> PlayInAProcess(int run, int level, int levels, int seed)
+    {
+        var trace = Path.Combine(folder, $"p{run}.jsonl");
+        var count = levels.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using var game = Process.Start(new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            ArgumentList =
+            {
+                Path.Combine(AppContext.BaseDirectory, "Spiritsling.dll"), "--headless", "--autoplay", "--mute",
+                "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--levels", count,
+                "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--data-dir", Path.Combine(folder, $"p{run}"), "--trace", trace,
+            },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["XDG_STATE_HOME"] = Path.Combine(folder, $"state{run}") },
+        })!;
+        var printed = game.StandardOutput.ReadToEndAsync();
+        var failed = game.StandardError.ReadToEndAsync();
+        using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(3));
+        await game.WaitForExitAsync(patience.Token);
+        Assert.True(game.ExitCode == 0, await failed);
+        Assert.Contains($"{count} levels ended: {count} won", await printed, StringComparison.Ordinal);
+        return await File.ReadAllTextAsync(trace);
+    }
 
     private int Run(params string[] args) =>
         CommandLine.Run(args, output, error, _ => null, () => "no display in this test");

@@ -9,6 +9,14 @@ namespace Spiritsling.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    // The simulation meets pairs in an order of its own, which differs from one process to the next (its pair
+    // table hashes with a seed drawn per process): contacts go out by their colliders' ids instead.
+    private static readonly Comparison<CollisionRecord> CollisionsByColliders = (a, b) =>
+        PairKey(a.First.Id, a.Second.Id).CompareTo(PairKey(b.First.Id, b.Second.Id));
+
+    private static readonly Comparison<TriggerRecord> TriggerContactsByColliders = (a, b) =>
+        PairKey(a.Trigger.Id, a.Other.Id).CompareTo(PairKey(b.Trigger.Id, b.Other.Id));
+
     private readonly PairFilter pairFilter;
     private readonly List<CollisionRecord> collisions = [];
     private readonly List<TriggerRecord> triggerContacts = [];
@@ -89,10 +97,14 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+
+        triggerContacts.Sort(TriggerContactsByColliders);
     }
 
     private void Deliver()
     {
+        collisions.Sort(CollisionsByColliders);
+
         // Index loops: a hook may destroy, switch off or spawn objects; the records are copies.
         for (var i = 0; i < collisions.Count; i++)
         {

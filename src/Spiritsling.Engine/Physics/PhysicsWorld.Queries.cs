@@ -15,10 +15,19 @@ public sealed partial class PhysicsWorld
 
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly DynamicTree.SweepCastFilterPre sweepFilter;
+    private readonly DynamicTree.RayCastFilterPre rayTieFilter;
+    private readonly DynamicTree.RayCastFilterPost rayTie;
+    private readonly DynamicTree.SweepCastFilterPost sweepTie;
     private readonly List<IDynamicTreeProxy> sphereCandidates = [];
     private readonly List<SphereOverlap> sphereOverlaps = [];
     private int queryMask;
     private bool queryTriggers;
+
+    // The nearest hit of the cast under way, for breaking ties by the order the colliders were added.
+    private float nearestDistance;
+    private int nearestId;
+    private RigidBodyShape? nearestShape;
+    private JVector nearestNormal;
 
     /// <summary>Ray casts asked of this world since it was made, to hold game code to its budget.</summary>
     public long RayCastCount { get; private set; }
@@ -37,8 +46,8 @@ public sealed partial class PhysicsWorld
     /// <param name="layerMask">The layers that can be hit (see <see cref="Layers"/>); all unless given.</param>
     /// <returns>Whether anything was hit.</returns>
     /// <remarks>
-    /// Triggers are hit like solid colliders. Colliders are where the last physics step left them;
-    /// colliders added since are included. Allocates nothing.
+    /// Triggers are hit like solid colliders; of colliders hit at the same distance, the one added first.
+    /// Colliders are where the last physics step left them; colliders added since are included. Allocates nothing.
     /// </remarks>
     /// <exception cref="ArgumentException">The origin is not finite or the direction is zero or not finite.</exception>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="maxDistance"/> is negative or not a number.</exception>
@@ -51,7 +60,15 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        hit = new RayHit(ColliderOf((RigidBodyShape)proxy!)!, origin + (unit * lambda), lambda, SurfaceNormal(normal, unit));
+        // The tree keeps the first of equally near hits in the order of its own nodes, which differs from one
+        // process to the next; a second look no farther than that hit, at colliders added before it, finds the first.
+        nearestShape = (RigidBodyShape)proxy!;
+        nearestNormal = normal;
+        nearestDistance = lambda;
+        nearestId = ColliderOf(nearestShape)!.Id;
+        World.DynamicTree.RayCast(origin, unit, MathF.BitIncrement(lambda), rayTieFilter, rayTie, out _, out _, out _);
+        hit = new RayHit(ColliderOf(nearestShape)!, origin + (unit * lambda), lambda, SurfaceNormal(nearestNormal, unit));
+        nearestShape = null;
         return true;
     }
 
@@ -70,8 +87,10 @@ public sealed partial class PhysicsWorld
     {
         SphereCastCount++;
         CheckRadius(radius);
+        nearestDistance = float.PositiveInfinity;
+        nearestId = int.MaxValue;
         if (!BeginCast(origin, direction, maxDistance, layerMask, out var unit, out hit)
-            || !World.DynamicTree.SweepCastSphere(radius, origin, unit, maxDistance, sweepFilter, null, out var proxy, out _, out var onShape, out var normal, out var lambda))
+            || !World.DynamicTree.SweepCastSphere(radius, origin, unit, maxDistance, sweepFilter, sweepTie, out var proxy, out _, out var onShape, out var normal, out var lambda))
         {
             return false;
         }
@@ -218,6 +237,38 @@ public sealed partial class PhysicsWorld
     }
 
     private bool AcceptsQuery(IDynamicTreeProxy proxy) => TryAccept(proxy, out _);
+
+    private bool MayTieEarlier(IDynamicTreeProxy proxy) => TryAccept(proxy, out var collider) && collider.Id < nearestId;
+
+    /// <summary>Notes the collider added first among the hits as near as the nearest; keeps none, so the tree looks on.</summary>
+    private bool NoteRayTie(DynamicTree.RayCastResult result)
+    {
+        var shape = (RigidBodyShape)result.Entity!;
+        var id = ColliderOf(shape)!.Id;
+        if (result.Lambda == nearestDistance && id < nearestId)
+        {
+            nearestId = id;
+            nearestShape = shape;
+            nearestNormal = result.Normal;
+        }
+
+        return false;
+    }
+
+    /// <summary>Keeps a sweep's hit if it is nearer than the best so far, or as near and its collider was added first.</summary>
+    /// <remarks>The tree offers every hit no farther than its best, and keeps the last one accepted.</remarks>
+    private bool KeepsSweepHit(DynamicTree.SweepCastResult result)
+    {
+        var id = ColliderOf((RigidBodyShape)result.Entity!)!.Id;
+        if (result.Lambda > nearestDistance || (result.Lambda == nearestDistance && id > nearestId))
+        {
+            return false;
+        }
+
+        nearestDistance = result.Lambda;
+        nearestId = id;
+        return true;
+    }
 
     private bool TryAccept(IDynamicTreeProxy proxy, out Collider collider)
     {

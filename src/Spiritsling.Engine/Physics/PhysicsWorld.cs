@@ -25,10 +25,11 @@ namespace Spiritsling.Engine.Physics;
 /// (either of the two may be the trigger), then <c>OnTriggerStayed</c> on every later step while the
 /// overlap lasts, sleeping bodies included; a pair of two static colliders reports nothing. A kinematic
 /// body collides only with dynamic ones (against static colliders and other kinematic bodies it meets
-/// triggers alone). Collisions of a step are delivered before its trigger contacts, each in the order
-/// found, to one side and then the other. A contact is skipped when, at its turn, either collider is
-/// switched off, destroyed or on an object whose destroy is pending, so destroying or switching off
-/// objects inside a contact hook is safe and ends their contacts, the other side's turn included.
+/// triggers alone). Collisions of a step are delivered before its trigger contacts, each kind in the order
+/// the colliders were added (by the pair's earlier collider, then its later one), to one side and then the
+/// other. A contact is skipped when, at its turn, either collider is switched off, destroyed or on an
+/// object whose destroy is pending, so destroying or switching off objects inside a contact hook is safe
+/// and ends their contacts, the other side's turn included.
 /// </para>
 /// <para>
 /// Main thread only. The simulation is made on the first physics component added, so scenes without
@@ -54,6 +55,9 @@ public sealed partial class PhysicsWorld
     {
         rayFilter = AcceptsQuery;
         sweepFilter = AcceptsQuery;
+        rayTieFilter = MayTieEarlier;
+        rayTie = NoteRayTie;
+        sweepTie = KeepsSweepHit;
         pairFilter = new PairFilter();
     }
 

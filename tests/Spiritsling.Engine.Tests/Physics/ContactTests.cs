@@ -186,6 +186,28 @@ public class ContactTests
         Assert.Empty(log.Stayed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Contacts_MetInOneStep_ArriveInTheOrderTheCollidersWereAdded(bool trigger)
+    {
+        // Eight balls in a row, added in a scrambled order, all landing on the ground (or dropping into it) in one step.
+        var stage = new Stage();
+        var ground = stage.Ground();
+        ground.Get<BoxCollider>()!.IsTrigger = trigger;
+        var log = ground.Add(new ContactLog());
+        var added = new List<Collider>();
+        foreach (var place in new[] { 5, 2, 7, 0, 3, 6, 1, 4 })
+        {
+            added.Add(stage.Ball(new Vector3((place * 1.5f) - 5f, 1f, 0f)).Get<SphereCollider>()!);
+        }
+
+        stage.Run(30);
+
+        var met = trigger ? log.Entered : log.Collisions.Select(c => c.Other).ToList();
+        Assert.Equal(added, met);
+    }
+
     private static SceneObject KinematicBall(Stage stage, Vector3 position)
     {
         var ball = stage.Ball(position, radius: 0.3f, name: "mover");

@@ -142,6 +142,36 @@ public class QueryTests
         Assert.Equal(distance, hit.Distance, 3);
     }
 
+    [Theory]
+    [InlineData(0f, "012345")]
+    [InlineData(0f, "543210")]
+    [InlineData(0f, "240513")]
+    [InlineData(0.3f, "012345")]
+    [InlineData(0.3f, "543210")]
+    [InlineData(0.3f, "240513")]
+    public void Cast_StartingInsideSeveralColliders_HitsTheOneAddedFirst(float radius, string order)
+    {
+        // Six boxes side by side, each around the origin: every one is hit at distance 0.
+        var stage = new Stage();
+        foreach (var place in order)
+        {
+            var x = ((place - '0') * 0.4f) - 1f;
+            Stage.StaticBox(stage.Scene, $"box {place}", new Vector3(x, 1f, 0f), new Vector3(3f, 1f, 1f));
+        }
+
+        stage.Run(1);
+        var origin = new Vector3(0f, 1f, 0f);
+        var physics = stage.Scene.Physics;
+
+        var found = radius > 0f
+            ? physics.SphereCast(origin, radius, -Vector3.UnitZ, out var hit)
+            : physics.RayCast(origin, -Vector3.UnitZ, out hit);
+
+        Assert.True(found);
+        Assert.Equal(0f, hit.Distance);
+        Assert.Equal($"box {order[0]}", hit.Collider.SceneObject.Name);
+    }
+
     [Fact]
     public void Counts_EachKindOfQueryAskedHitOrMiss()
     {
