@@ -51,6 +51,12 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>
+    /// One frame of a finger steered frame by frame: held at <paramref name="position"/> while <paramref name="down"/>;
+    /// once up, lifted there in the frame after the last held one, then resting up where it was.
+    /// </summary>
+    public ScriptedInput Finger(bool down, Vector2 position) => down ? Hold(position) : lastHeld ? ReleaseAt(position) : Idle(1);
+
     /// <summary>The pointer is up where it was for <paramref name="frames"/> frames; the first of them is the release.</summary>
     public ScriptedInput Release(int frames = 1) => Idle(frames);
 

@@ -50,7 +50,6 @@ public sealed partial class PlayerBot : IInputSource
     private float wait;
     private Vector2 finger;
     private bool fingerDown;
-    private bool wasDown;
 
     private Button? tapButton;
     private Vector2? tapAt;
@@ -85,21 +84,7 @@ public sealed partial class PlayerBot : IInputSource
     {
         ArgumentNullException.ThrowIfNull(input);
         Think(MathF.Min(scene.Clock.RealDelta, LongestStep));
-        if (fingerDown)
-        {
-            script.Hold(finger);
-        }
-        else if (wasDown)
-        {
-            script.ReleaseAt(finger);
-        }
-        else
-        {
-            script.Idle(1);
-        }
-
-        wasDown = fingerDown;
-        script.Read(input);
+        script.Finger(fingerDown, finger).Read(input);
     }
 
     private void Think(float dt)

@@ -29,7 +29,6 @@ public sealed class MonkeyInput : IInputSource
     private Vector2 to;
     private Vector2 finger;
     private bool fingerDown;
-    private bool wasDown;
 
     /// <param name="scene">The scene whose view size bounds the touches.</param>
     /// <param name="seed">Every gesture draws from it.</param>
@@ -65,21 +64,7 @@ public sealed class MonkeyInput : IInputSource
 
         Move();
         framesLeft--;
-        if (fingerDown)
-        {
-            script.Hold(finger);
-        }
-        else if (wasDown)
-        {
-            script.ReleaseAt(finger);
-        }
-        else
-        {
-            script.Idle(1);
-        }
-
-        wasDown = fingerDown;
-        script.Read(input);
+        script.Finger(fingerDown, finger).Read(input);
     }
 
     private void Plan()

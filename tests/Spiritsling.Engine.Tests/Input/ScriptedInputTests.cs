@@ -96,6 +96,27 @@ public class ScriptedInputTests
     }
 
     [Fact]
+    public void FingerSteeredFrameByFrame_IsPressedHeldMovedLiftedWhereItLeftAndThenRests()
+    {
+        var script = new ScriptedInput();
+        foreach (var (down, x) in new[] { (true, 10f), (true, 10f), (true, 30f), (false, 60f), (false, 90f), (true, 5f) })
+        {
+            script.Finger(down, new Vector2(x, 20));
+        }
+
+        Assert.Equal(
+            [
+                "Began (10, 20) down held",
+                "Stationary (10, 20) held",
+                "Moved (30, 20) held",
+                "Ended (60, 20) up",
+                "none (60, 20)",
+                "Began (5, 20) down held",
+            ],
+            Play(script, extraFrames: 0));
+    }
+
+    [Fact]
     public void KeyNone_IsRefused()
     {
         var script = new ScriptedInput();
