@@ -29,9 +29,7 @@ public sealed class PlayerBotWeaponTests(ITestOutputHelper output)
             using var rig = new BotRig(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel: 0, armed: true);
             for (var i = 0; i <= Shipped.Value.Levels.Count; i++)
             {
-                // One miss a level: in the course seed 1 takes with weapons, the old mill's last walker is held where
-                // the only hazard on the screen, the dance floor, lies behind the row, so its soul falls to the ground.
-                rig.WinFromStartPanel(i, missesAllowed: 1);
+                rig.WinFromStartPanel(i);
             }
 
             var uses = WeaponUses(rig);
