@@ -26,7 +26,15 @@ internal static partial class LevelBuilder
 
         if (data.Scenery.Road is { } road)
         {
-            BuildRoad(scenery, data.Path, road);
+            // The road runs on past the finish, under the arch.
+            var points = new List<Vector3>(data.Path.Count + 1);
+            foreach (var waypoint in data.Path)
+            {
+                points.Add(Vector(waypoint.Position));
+            }
+
+            points.Add(FinishArch.RunOut(points[^2], points[^1]));
+            BuildRoad(scenery, points, road);
         }
 
         for (var i = 0; i < data.Scenery.Props.Count; i++)
@@ -36,7 +44,7 @@ internal static partial class LevelBuilder
     }
 
     /// <summary>A strip under the path, with a darker kerb each side and a round patch at every bend.</summary>
-    private static void BuildRoad(SceneObject scenery, List<WaypointJson> path, RoadJson data)
+    private static void BuildRoad(SceneObject scenery, List<Vector3> path, RoadJson data)
     {
         var road = Child(scenery, "Road", Vector3.Zero);
         var color = Color(data.Color);
@@ -44,8 +52,8 @@ internal static partial class LevelBuilder
         var lift = new Vector3(0f, LevelLook.ShadowHeight / 2f, 0f);
         for (var i = 0; i + 1 < path.Count; i++)
         {
-            var from = Vector(path[i].Position);
-            var to = Vector(path[i + 1].Position);
+            var from = path[i];
+            var to = path[i + 1];
             var segment = Child(road, $"Segment {i}", ((from + to) / 2f) + lift);
             segment.Transform.LookAt(segment.Transform.Position + (to - from));
             var length = Vector3.Distance(from, to);
@@ -56,7 +64,7 @@ internal static partial class LevelBuilder
 
         for (var i = 0; i < path.Count; i++)
         {
-            Part(road, PrimitiveMesh.Cylinder, Vector(path[i].Position) + lift, new(data.Width, LevelLook.ShadowHeight, data.Width), color);
+            Part(road, PrimitiveMesh.Cylinder, path[i] + lift, new(data.Width, LevelLook.ShadowHeight, data.Width), color);
         }
     }
 

@@ -16,6 +16,9 @@ namespace Spiritsling.Game.Content;
 /// <remarks>Positions in the file are in the level's space; the root sits where the level is spawned.</remarks>
 internal static partial class LevelBuilder
 {
+    // The finish arch's span on a level drawn without a road: the rig's usual road.
+    private const float NoRoadWidth = 2.4f;
+
     public static Template Create(LevelEntry entry, IReadOnlyDictionary<string, EnemyKind> kinds) =>
         new(entry.Name, root => Build(root, entry.Data, kinds));
 
@@ -45,6 +48,7 @@ internal static partial class LevelBuilder
 
         level.InitializeAllStages();
         level.finish = BuildFinish(root, data.Finish);
+        FinishArch.Build(root, Vector(data.Path[^2].Position), Vector(data.Path[^1].Position), data.Scenery.Road?.Width ?? NoRoadWidth);
         if (data.Tutorial is { } tutorial)
         {
             level.tutorialContainer = TutorialLooks.Build(root, tutorial);

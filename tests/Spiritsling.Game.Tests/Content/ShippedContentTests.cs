@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Spiritsling.Engine.Physics;
 using Spiritsling.Game.Content;
+using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Field;
 
@@ -81,6 +83,31 @@ public class ShippedContentTests
         Assert.InRange(level.stages.Count, 1, 5);
         Assert.All(level.stages, stage => Assert.InRange(stage.enemies.Count, 1, 6));
         Assert.All(level.stages, stage => Assert.All(stage.enemies, enemy => Assert.NotNull(enemy.col)));
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void ShippedLevel_FinishArch_StandsPastTheFinishOnItsGround_ClearOfTheScenery(string name)
+    {
+        var spawned = new SpawnedLevel(SpawnedLevel.Find(Shipped.Value, name));
+        spawned.Run(1);
+        var arch = spawned.Root.Transform.Find("Finish Arch")!;
+        var physics = spawned.Scene.Physics;
+
+        // Across the arch, from post to post at a person's height, nothing solid stands; the ground lies under each post.
+        var found = new List<Collider>();
+        for (var i = 0; i <= 8; i++)
+        {
+            var at = arch.LocalToWorld(new Vector3(-2f + (0.5f * i), 1.2f, 0f));
+            physics.FindInSphere(at, 0.35f, found, includeTriggers: false);
+            Assert.True(found.Count == 0, $"{name}: the finish arch stands in {string.Join(", ", found.Select(c => c.SceneObject.Name))}");
+        }
+
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var post = arch.LocalToWorld(new Vector3(side * 1.7f, 2f, 0f));
+            Assert.True(physics.RayCast(post, -Vector3.UnitY, out var hit, 5f, Layers.Mask(GameLayers.Ground)), $"{name}: a finish post stands off the ground");
+        }
     }
 
     [Theory]
