@@ -64,25 +64,6 @@ public sealed partial class PlayerBot
         return null;
     }
 
-    /// <summary>The weapon a lesson points at with its hand: a person following the lesson taps it.</summary>
-    private WeaponButton? LessonWeapon()
-    {
-        if (game.uiManager?.inGamePanel?.weaponPanel is not { } panel)
-        {
-            return null;
-        }
-
-        foreach (var button in panel.weaponContainer.Values)
-        {
-            if (button.tutorHand is { SceneObject.IsActive: true } && button.SelectWeaponButton is not null)
-            {
-                return button;
-            }
-        }
-
-        return null;
-    }
-
     /// <summary>Shown because the weapon is owned, not blocked, with a charge left.</summary>
     private static bool Ready(WeaponButton button) =>
         button.SceneObject.IsActive && !button.IsBlocked && button.SelectWeaponButton is not null && button.weaponData is { charges: > 0 };

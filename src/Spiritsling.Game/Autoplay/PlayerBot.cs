@@ -139,7 +139,8 @@ public sealed partial class PlayerBot : IInputSource
             return;
         }
 
-        if (LessonWeapon() is { SelectWeaponButton: { } lesson })
+        // A lesson's hand on a weapon: a person following it taps that weapon, which starts the match.
+        if (game.uiManager?.inGamePanel?.weaponPanel?.LessonPick() is { SelectWeaponButton: { } lesson })
         {
             PlanTap(lesson);
             return;

@@ -104,7 +104,7 @@ public static partial class GameUi
         return Text(scene, name + " Number", badge.Transform, new(0.5f), new(0f, 2f), new(Size), "1", 44f, Color.White);
     }
 
-    private static StartPanel BuildStartPanel(Scene scene, Transform root, VibroButton vibro, UiPointer pointer, SceneObject lessonFade)
+    private static StartPanel BuildStartPanel(Scene scene, Transform root, VibroButton vibro, UiPointer pointer, WeaponPanel weapons)
     {
         // Nothing here stops the pointer: the first touch anywhere on the field starts the match. The hint
         // stands above the prompt, clear of the weapon row along the bottom.
@@ -119,7 +119,7 @@ public static partial class GameUi
         var hint = Element(scene, "Hint", prompts.Transform, bottom, new(0f, 730f), new(900f, 150f));
         hint.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip, BlocksInput = false });
         Text(scene, "Hint Text", hint.Transform, new(0.5f), Vector2.Zero, new(860f, 130f), "GRAB AN ENEMY, PULL OUT ITS SOUL\nAND SLING IT INTO A HAZARD", 44f, Color.White);
-        return rect.SceneObject.Add(new StartPanel { vibroButton = vibro, uiPointer = pointer, prompts = prompts.SceneObject, lessonFade = lessonFade });
+        return rect.SceneObject.Add(new StartPanel { vibroButton = vibro, uiPointer = pointer, prompts = prompts.SceneObject, weaponPanel = weapons });
     }
 
     private static UiWinPanel BuildWinPanel(Scene scene, Transform root, WeaponCatalogue weapons)

@@ -47,7 +47,7 @@ public static partial class GameUi
             weapon.SelectWeaponButton?.Tapping(scene.Sounds);
         }
 
-        var start = BuildStartPanel(scene, root, vibro, pointer, inGame.weaponPanel.tutorialFade!.SceneObject);
+        var start = BuildStartPanel(scene, root, vibro, pointer, inGame.weaponPanel);
         var win = BuildWinPanel(scene, root, weapons);
         var lose = BuildLosePanel(scene, root);
         // Over the store's own screen, which stands over the game's; under the advert breaks.

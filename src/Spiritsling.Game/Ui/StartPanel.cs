@@ -30,8 +30,8 @@ public sealed class StartPanel : Behaviour
     /// <summary>The prompt, its hand and the hint card.</summary>
     public SceneObject? prompts;
 
-    /// <summary>The weapon lesson's screen fade: while it asks for a weapon to be picked, the prompts step aside for its own hand and a tap on the field starts nothing.</summary>
-    public SceneObject? lessonFade;
+    /// <summary>Where a weapon lesson asks for its weapon: while it does, the prompts step aside for its own hand and a tap on the field starts nothing.</summary>
+    public WeaponPanel? weaponPanel;
 
     public void Show(bool val) => SceneObject.SetActive(val);
 
@@ -59,7 +59,7 @@ public sealed class StartPanel : Behaviour
 
     protected override void OnUpdate()
     {
-        var lesson = lessonFade is { IsActive: true };
+        var lesson = weaponPanel?.LessonPick() is not null;
         if (prompts is not null && prompts.ActiveSelf == lesson)
         {
             prompts.SetActive(!lesson);

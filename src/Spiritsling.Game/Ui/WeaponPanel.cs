@@ -103,6 +103,25 @@ public sealed class WeaponPanel : Behaviour, IWeaponTutorial
 
     public void OnBlockCheck(WeaponType wt, bool val) => Button(wt).BlockWeapon(val);
 
+    /// <summary>The button a weapon lesson's hand points at, while the fade shows and the weapon can be picked; null otherwise.</summary>
+    public WeaponButton? LessonPick()
+    {
+        if (tutorialFade is not { SceneObject.IsActive: true })
+        {
+            return null;
+        }
+
+        foreach (var button in weaponContainer.Values)
+        {
+            if (button.tutorHand is { SceneObject.IsActive: true } && !button.IsBlocked)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
     public void UpdateAllWeapons()
     {
         foreach (var button in weaponContainer.Values)

@@ -45,6 +45,30 @@ public sealed class WeaponButtonTests : IDisposable
     }
 
     [Fact]
+    public void LessonAskingForItsWeapon_HoldsTheStartPanel_UnlessThatWeaponCannotBePicked()
+    {
+        using var rig = Owning("Vortex", TestLevels.Straight("level", 1));
+        var panel = rig.Game.uiManager!.inGamePanel!.weaponPanel!;
+        var start = rig.Game.uiManager.startPanel!;
+        var vortex = panel.weaponContainer[WeaponType.Vortex];
+
+        panel.onActivateTutorialStep(WeaponType.Vortex, 0);
+        rig.Run(1);
+        Assert.Same(vortex, panel.LessonPick());
+        Assert.False(start.prompts!.ActiveSelf);
+        rig.TapFreeScreen();
+        Assert.False(start.MatchStarted);
+
+        // A lesson whose weapon cannot be picked must not hold the level: the field starts it as ever.
+        vortex.BlockWeapon(true);
+        rig.Run(1);
+        Assert.Null(panel.LessonPick());
+        Assert.True(start.prompts.ActiveSelf);
+        rig.TapFreeScreen();
+        Assert.True(start.MatchStarted);
+    }
+
+    [Fact]
     public void TutorialHints_FollowTheSteps_AndEveryResetHidesThem()
     {
         using var rig = Owning("Vortex", TestLevels.Straight("level", 1));
