@@ -5,7 +5,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
-using Spiritsling.Engine.Raylib.Hosting;
 using Spiritsling.Engine.Raylib.Rendering;
 using Spiritsling.Engine.Raylib.Ui;
 using Rl = Raylib_cs.Raylib;
@@ -40,12 +39,7 @@ public partial class GameRenderBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        using (DisplayProbe.Hold())
-        {
-            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-            Rl.SetConfigFlags(ConfigFlags.HiddenWindow);
-            Rl.InitWindow(Width, Height, "Spiritsling benchmark");
-        }
+        HiddenWindow.Open(Width, Height);
 
         target = Rl.LoadRenderTexture(Width, Height);
         renderer = new SceneRenderer();

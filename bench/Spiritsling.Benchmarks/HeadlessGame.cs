@@ -6,7 +6,6 @@ using Spiritsling.Game.Autoplay;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Flow;
-using Spiritsling.Game.Platform;
 
 namespace Spiritsling.Benchmarks;
 
@@ -30,17 +29,9 @@ public sealed class HeadlessGame : IDisposable
         var log = new Logger(new TextWriterLogSink(TextWriter.Null));
         Host = new HeadlessHost(log: log);
         Store = SettingsStore.Open(folder.FullName, log);
-        var content = Content;
         Trace = trace is null ? null : new GameTrace(trace, Scene.Clock);
-        Game = GameScene.Build(Scene, new GameSetup
+        Game = GameScene.Build(Scene, GameSetup.Desktop(Content, Store, log, folder.FullName) with
         {
-            Store = Store,
-            Levels = content.Levels,
-            RandomLevels = content.RandomLevels,
-            Player = content.Tuning.Player,
-            Weapons = content.Weapons,
-            Social = new DesktopSocialSdk(log),
-            Analytics = new DesktopAnalytics(folder.FullName, log),
             Seed = seed,
             Trace = Trace,
             StartLevel = startLevel,

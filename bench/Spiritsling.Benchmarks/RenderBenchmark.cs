@@ -4,7 +4,6 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Raylib_cs;
 using Spiritsling.Demos.Showcase;
-using Spiritsling.Engine.Raylib.Hosting;
 using Spiritsling.Engine.Raylib.Rendering;
 using Spiritsling.Engine.Scenes;
 using Rl = Raylib_cs.Raylib;
@@ -37,12 +36,7 @@ public partial class RenderBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        using (DisplayProbe.Hold())
-        {
-            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-            Rl.SetConfigFlags(ConfigFlags.HiddenWindow);
-            Rl.InitWindow(540, 960, "Spiritsling benchmark");
-        }
+        HiddenWindow.Open(540, 960);
 
         target = Rl.LoadRenderTexture(540, 960);
         scene = new Scene();

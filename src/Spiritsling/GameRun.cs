@@ -12,7 +12,6 @@ using Spiritsling.Game.Autoplay;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Flow;
-using Spiritsling.Game.Platform;
 using Spiritsling.Recording;
 
 namespace Spiritsling;
@@ -219,20 +218,14 @@ internal sealed class GameRun
         return count;
     }
 
-    private GameSetup Setup(GameContent content, AppFolders folders, Logger log, SettingsStore store, GameTrace? trace) => new()
-    {
-        Store = store,
-        Levels = content.Levels,
-        RandomLevels = content.RandomLevels,
-        Player = content.Tuning.Player,
-        Weapons = content.Weapons,
-        Social = new DesktopSocialSdk(log),
-        Analytics = new DesktopAnalytics(folders.StateDirectory, log),
-        Seed = Seed,
-        Trace = trace,
-        StartLevel = Level - 1,
-        Muted = Muted,
-    };
+    private GameSetup Setup(GameContent content, AppFolders folders, Logger log, SettingsStore store, GameTrace? trace) =>
+        GameSetup.Desktop(content, store, log, folders.StateDirectory) with
+        {
+            Seed = Seed,
+            Trace = trace,
+            StartLevel = Level - 1,
+            Muted = Muted,
+        };
 
     private GameTrace? OpenTrace(Scene scene, LevelReport? report)
     {

@@ -13,7 +13,7 @@ namespace Spiritsling.Game.Content;
 internal static class FinishArch
 {
     /// <summary>How far past the finish waypoint the arch stands, along the path's last leg.</summary>
-    public const float Beyond = 7f;
+    private const float Beyond = 7f;
 
     private const float Height = 3.4f;
     private const float PostRadius = 0.13f;
@@ -29,7 +29,7 @@ internal static class FinishArch
     public static Vector3 RunOut(Vector3 before, Vector3 finish) => finish + (Along(before, finish) * (Beyond + 1.5f));
 
     /// <summary>Builds the arch under <paramref name="root"/> past <paramref name="finish"/>, facing the way the path comes from <paramref name="before"/>, spanning a road <paramref name="roadWidth"/> wide.</summary>
-    public static SceneObject Build(SceneObject root, Vector3 before, Vector3 finish, float roadWidth)
+    public static void Build(SceneObject root, Vector3 before, Vector3 finish, float roadWidth)
     {
         var along = Along(before, finish);
         var arch = Child(root, "Finish Arch", finish + (along * Beyond));
@@ -58,8 +58,6 @@ internal static class FinishArch
                 }
             }
         }
-
-        return arch;
     }
 
     /// <summary>The path's last leg across the ground, as a unit direction; straight ahead (−Z) if it has none.</summary>

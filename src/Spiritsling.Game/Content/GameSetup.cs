@@ -1,3 +1,4 @@
+using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Core;
@@ -40,4 +41,20 @@ public sealed record GameSetup
 
     /// <summary>The weapons, from the weapons file; only the soul pull unless set.</summary>
     public WeaponCatalogue Weapons { get; init; } = WeaponCatalogue.PullOnly;
+
+    /// <summary>The game of <paramref name="content"/> on the desktop's services, its progression events kept under <paramref name="stateDirectory"/>; the run's options are set with <c>with</c>.</summary>
+    public static GameSetup Desktop(GameContent content, SettingsStore store, Logger log, string stateDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        return new GameSetup
+        {
+            Store = store,
+            Levels = content.Levels,
+            RandomLevels = content.RandomLevels,
+            Player = content.Tuning.Player,
+            Weapons = content.Weapons,
+            Social = new DesktopSocialSdk(log),
+            Analytics = new DesktopAnalytics(stateDirectory, log),
+        };
+    }
 }

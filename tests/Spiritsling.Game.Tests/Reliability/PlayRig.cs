@@ -6,7 +6,6 @@ using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Flow;
-using Spiritsling.Game.Platform;
 
 namespace Spiritsling.Game.Tests.Reliability;
 
@@ -21,16 +20,8 @@ internal sealed class PlayRig : IDisposable
         Host = new HeadlessHost(log: Log);
         Store = SettingsStore.Open(folder, Log);
         Trace = new GameTrace(Watch, Scene.Clock);
-        var content = Shipped.Value;
-        Game = GameScene.Build(Scene, new GameSetup
+        Game = GameScene.Build(Scene, GameSetup.Desktop(Shipped.Value, Store, Log, folder) with
         {
-            Store = Store,
-            Levels = content.Levels,
-            RandomLevels = content.RandomLevels,
-            Player = content.Tuning.Player,
-            Weapons = content.Weapons,
-            Social = new DesktopSocialSdk(Log),
-            Analytics = new DesktopAnalytics(folder, Log),
             Seed = seed,
             Trace = Trace,
             StartLevel = startLevel,
