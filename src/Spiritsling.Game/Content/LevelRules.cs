@@ -163,7 +163,7 @@ internal static class LevelRules
                 {
                     check.Error($"{enemyPlace}.kind", $"expected an enemy kind of {ContentReader.EnemiesFile}: one of {string.Join(", ", kinds.Keys)}; \"{enemy.Kind}\" is not one");
                 }
-                else if (placed && stops is not null)
+                else if (placed && stops is not null && s < stops.Count)
                 {
                     CheckStrike(check, enemyPlace, Vector(enemy.Position), kind, stops[s].At);
                 }

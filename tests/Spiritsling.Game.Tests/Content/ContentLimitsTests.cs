@@ -95,6 +95,7 @@ public class ContentLimitsTests
     public void ContentPastALimit_IsRefused_NamingTheFileThePlaceAndTheRule(string file, string find, string replace, int times, string[] expected)
     {
         using var folder = new TempDirectory();
+        ContentFixtures.CopyValid(folder.Path);
         Spoil(folder.Path, file, find, string.Join(", ", Enumerable.Repeat(replace, times)));
 
         var refused = Assert.Throws<ContentException>(() => ContentLoader.Load(folder.Path));
@@ -109,6 +110,7 @@ public class ContentLimitsTests
     public void WholeCharactersWrittenAsEscapes_AreRead(string text)
     {
         using var folder = new TempDirectory();
+        ContentFixtures.CopyValid(folder.Path);
         Spoil(folder.Path, "levels/three-stages.json", "Drop it in the pond!", text);
 
         Assert.Equal(2, ContentLoader.Load(folder.Path).Levels.Count);
@@ -119,20 +121,33 @@ public class ContentLimitsTests
     {
         // 10 m at the fastest speed and 59.5 m at the slowest: 119.7 s, just within the longest ride.
         using var folder = new TempDirectory();
+        ContentFixtures.CopyValid(folder.Path);
         Spoil(
             folder.Path,
             "levels/one-stage.json",
             """{ "position": [0, 0, -10], "wpType": "FinishWP" }""",
             """{ "position": [0, 0, -10], "wpType": "Transit", "speed": 0.5 }, { "position": [0, 0, -69.5], "wpType": "FinishWP", "speed": 15 }""");
-        var first = Path.Combine(folder.Path, "levels", "one-stage.json");
-        File.WriteAllText(first, File.ReadAllText(first).Replace("\"wpType\": \"StartWP\"", "\"wpType\": \"StartWP\", \"speed\": 15", StringComparison.Ordinal));
+        Spoil(folder.Path, "levels/one-stage.json", "\"wpType\": \"StartWP\"", "\"wpType\": \"StartWP\", \"speed\": 15");
 
         Assert.Equal(0, ContentChecker.Run(folder.Path, TextWriter.Null, TextWriter.Null));
     }
 
+    [Fact]
+    public void StageStopAtThePathsStart_IsRefusedForItsRole_NotCrashedOn()
+    {
+        // The first waypoint is a stop and a stage waypoint at once, so the stages outnumber the stops by one.
+        using var folder = new TempDirectory();
+        ContentFixtures.CopyValid(folder.Path);
+        Spoil(folder.Path, "levels/one-stage.json", "\"wpType\": \"StartWP\"", "\"wpType\": \"StartStageWp\"");
+        Spoil(folder.Path, "levels/one-stage.json", "\"stages\": [", $"\"stages\": [{{ \"enemies\": [{Grunt}] }},");
+
+        var refused = Assert.Throws<ContentException>(() => ContentLoader.Load(folder.Path));
+
+        Assert.Equal(["levels/one-stage.json: $.path[0].wpType: expected StartWP: the path begins at its start, not at a StartStageWp"], refused.Errors.Select(error => error.ToString()));
+    }
+
     private static void Spoil(string folder, string file, string find, string replace)
     {
-        ContentFixtures.CopyValid(folder);
         var path = Path.Combine(folder, file);
         var text = File.ReadAllText(path);
         Assert.Contains(find, text, StringComparison.Ordinal);
