@@ -24,7 +24,9 @@ internal static class ContentReader
 
         if (ReadFile(contentDir, EnemiesFile, ContentJsonContext.Default.EnemiesJson, set.Errors, out var enemiesCheck) is { } enemies)
         {
-            set.Kinds = EnemyRules.Check(enemies, enemiesCheck);
+            // A bad kind is left out of the kinds; the levels placing it would all report it again as unknown.
+            var kinds = EnemyRules.Check(enemies, enemiesCheck);
+            set.Kinds = enemiesCheck.IsClean ? kinds : null;
         }
 
         if (ReadFile(contentDir, TuningFile, ContentJsonContext.Default.TuningJson, set.Errors, out var tuningCheck) is { } tuning)

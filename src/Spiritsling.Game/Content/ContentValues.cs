@@ -98,6 +98,30 @@ internal static class ContentValues
         return false;
     }
 
+    /// <summary>Checks that a number lies from <paramref name="low"/> to <paramref name="high"/> <paramref name="unit"/>; <paramref name="why"/> says what goes wrong outside.</summary>
+    public static bool CheckRange(FileCheck check, string place, float value, float low, float high, string what, string unit, string why)
+    {
+        if (value >= low && value <= high)
+        {
+            return true;
+        }
+
+        check.Error(place, $"expected {what} from {Number(low)} to {Number(high)} {unit}, not {Number(value)}: {why}");
+        return false;
+    }
+
+    /// <summary>Checks that a list holds at most <paramref name="most"/> entries; <paramref name="what"/> names them in the plural.</summary>
+    public static bool CheckAtMost(FileCheck check, string place, int count, int most, string what, string why)
+    {
+        if (count <= most)
+        {
+            return true;
+        }
+
+        check.Error(place, $"expected at most {most} {what}, not {count}: {why}");
+        return false;
+    }
+
     /// <summary>Checks a name against a table; says which names there are.</summary>
     public static bool CheckName<T>(FileCheck check, string place, string name, NameTable<T> table, string what)
     {

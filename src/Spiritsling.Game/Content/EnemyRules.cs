@@ -31,7 +31,7 @@ internal static class EnemyRules
                 & CheckColor(check, FileCheck.Member(lookPlace, "legs"), look.Legs)
                 & CheckColor(check, FileCheck.Member(lookPlace, "skin"), look.Skin)
                 & CheckColor(check, FileCheck.Member(lookPlace, "feet"), look.Feet)
-                & CheckPositive(check, FileCheck.Member(place, "speed"), kind.Speed, "a speed")
+                & CheckSpeed(check, FileCheck.Member(place, "speed"), kind)
                 & CheckPositive(check, FileCheck.Member(place, "attackDistance"), kind.AttackDistance, "a distance")
                 & CheckPositive(check, FileCheck.Member(place, "resistance"), kind.Resistance, "a turn speed")
                 & CheckPositive(check, FileCheck.Member(place, "injectDistance"), kind.InjectDistance, "a distance")
@@ -100,7 +100,7 @@ internal static class EnemyRules
             var good = CheckPositive(check, FileCheck.Member(rangedPlace, "attackTimer"), ranged.AttackTimer, "a time")
                 & CheckNotNegative(check, FileCheck.Member(rangedPlace, "animAttackTimer"), ranged.AnimAttackTimer, "a time")
                 & CheckPositive(check, FileCheck.Member(rangedPlace, "corruptionAttackTimer"), ranged.CorruptionAttackTimer, "a time")
-                & CheckPositive(check, FileCheck.Member(rangedPlace, "bulletSpeed"), ranged.BulletSpeed, "a speed")
+                & CheckBulletSpeed(check, FileCheck.Member(rangedPlace, "bulletSpeed"), ranged.BulletSpeed)
                 & CheckPositive(check, FileCheck.Member(rangedPlace, "bulletLifeTime"), ranged.BulletLifeTime, "a time");
             if (good && ranged.AnimAttackTimer >= ranged.AttackTimer)
             {
@@ -129,6 +129,30 @@ internal static class EnemyRules
         }
 
         return true;
+    }
+
+    /// <summary>A walker's speed decides how soon it strikes; a kind that never walks only needs one above 0.</summary>
+    private static bool CheckSpeed(FileCheck check, string place, EnemyKindJson kind) =>
+        kind is { Ranged: null, Hanged: null, IgnoreWalk: false }
+            ? CheckRange(
+                check, place, kind.Speed, ContentLimits.SlowestWalk, ContentLimits.FastestWalk, "a speed", "per cent of the starting distance a second",
+                $"slower, an enemy takes over {Number(100f / ContentLimits.SlowestWalk)} s to reach the rig; faster, under {Number(100f / ContentLimits.FastestWalk)} s, before the player can aim")
+            : CheckPositive(check, place, kind.Speed, "a speed");
+
+    private static bool CheckBulletSpeed(FileCheck check, string place, float speed)
+    {
+        if (!CheckPositive(check, place, speed, "a speed"))
+        {
+            return false;
+        }
+
+        if (speed <= ContentLimits.FastestBullet)
+        {
+            return true;
+        }
+
+        check.Error(place, $"expected a speed of at most {Number(ContentLimits.FastestBullet)} metres a second, not {Number(speed)}: a faster bullet touches the rig with its ball before its reach meets it, and is spent without harm");
+        return false;
     }
 
     private static bool CheckNotNegative(FileCheck check, string place, float value, string what)

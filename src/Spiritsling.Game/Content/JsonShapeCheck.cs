@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -52,6 +55,11 @@ internal static class JsonShapeCheck
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var member in element.EnumerateObject())
         {
+            if (!HasWholeName(member, path, check))
+            {
+                continue;
+            }
+
             var place = FileCheck.Member(path, member.Name);
             if (!seen.Add(member.Name))
             {
@@ -106,6 +114,11 @@ internal static class JsonShapeCheck
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var member in element.EnumerateObject())
         {
+            if (!HasWholeName(member, path, check))
+            {
+                continue;
+            }
+
             var place = FileCheck.Member(path, member.Name);
             if (seen.Add(member.Name))
             {
@@ -121,9 +134,18 @@ internal static class JsonShapeCheck
     private static void CheckValue(JsonElement element, Type type, string path, FileCheck check)
     {
         type = Nullable.GetUnderlyingType(type) ?? type;
+        if (element.ValueKind == JsonValueKind.String && type == typeof(string))
+        {
+            if (LoneHalf(JsonMarshal.GetRawUtf8Value(element)) is { } half)
+            {
+                check.Error(path, $"expected a text of whole characters, not {Found(element)}: {Half(half)}");
+            }
+
+            return;
+        }
+
         var fits = element.ValueKind switch
         {
-            JsonValueKind.String => type == typeof(string),
             JsonValueKind.True or JsonValueKind.False => type == typeof(bool),
             JsonValueKind.Number when type == typeof(float) => element.TryGetSingle(out var single) && float.IsFinite(single) && MathF.Abs(single) <= Largest,
             JsonValueKind.Number when type == typeof(int) => element.TryGetInt32(out _),
@@ -136,6 +158,68 @@ internal static class JsonShapeCheck
 
         check.Error(path, $"expected {DescribeValue(type)}, not {Found(element)}");
     }
+
+    /// <summary>Whether the member's name can be read as text; reports it at its place, as written, when it cannot.</summary>
+    private static bool HasWholeName(JsonProperty member, string path, FileCheck check)
+    {
+        var raw = JsonMarshal.GetRawUtf8PropertyName(member);
+        if (LoneHalf(raw) is not { } half)
+        {
+            return true;
+        }
+
+        var written = Encoding.UTF8.GetString(raw);
+        check.Error(FileCheck.Member(path, written), $"expected a name of whole characters, not \"{written}\": {Half(half)}");
+        return false;
+    }
+
+    /// <summary>
+    /// The first escape in <paramref name="raw"/> JSON text that names half of a character pair with no other half
+    /// beside it (<c>\ud800</c> alone), or null. The parser lets such an escape through; reading it as text fails.
+    /// </summary>
+    private static int? LoneHalf(ReadOnlySpan<byte> raw)
+    {
+        for (var i = 0; i < raw.Length; i++)
+        {
+            if (raw[i] != '\\')
+            {
+                continue;
+            }
+
+            // Past the backslash; only \u is followed by a unit, which the parser has found to be four hex digits.
+            i++;
+            if (raw[i] != 'u')
+            {
+                continue;
+            }
+
+            var unit = Unit(raw.Slice(i + 1, 4));
+            i += 4;
+            if (char.IsLowSurrogate((char)unit))
+            {
+                return unit;
+            }
+
+            if (!char.IsHighSurrogate((char)unit))
+            {
+                continue;
+            }
+
+            if (i + 6 < raw.Length && raw[i + 1] == '\\' && raw[i + 2] == 'u' && char.IsLowSurrogate((char)Unit(raw.Slice(i + 3, 4))))
+            {
+                i += 6;
+                continue;
+            }
+
+            return unit;
+        }
+
+        return null;
+    }
+
+    private static int Unit(ReadOnlySpan<byte> hex) => int.Parse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+
+    private static string Half(int unit) => $"\\u{unit:x4} is half of a character pair, with no other half beside it";
 
     private static JsonPropertyInfo? Find(JsonTypeInfo info, string name)
     {

@@ -65,7 +65,7 @@ internal static class LevelPlayCheck
     }
 
     /// <summary>The rig's place and heading at each stage's beginning: the path's start, then each stage waypoint.</summary>
-    private static List<(Vector3 At, Vector3 Facing)> Stops(List<WaypointJson> path)
+    public static List<(Vector3 At, Vector3 Facing)> Stops(List<WaypointJson> path)
     {
         var stops = new List<(Vector3, Vector3)>();
         for (var i = 0; i < path.Count; i++)

@@ -29,19 +29,22 @@ internal static class LevelRules
         }
 
         var rolesKnown = true;
+        var rideable = true;
         var stageWaypoints = 0;
         var finishes = 0;
         for (var i = 0; i < path.Count; i++)
         {
             var waypoint = path[i];
             var place = FileCheck.Item("$.path", i);
-            if (CheckPoint(check, $"{place}.position", waypoint.Position) && i > 0 && path[i - 1].Position.Length == 3
-                && Vector(path[i - 1].Position) == Vector(waypoint.Position))
+            var placed = CheckPoint(check, $"{place}.position", waypoint.Position);
+            if (placed && i > 0 && path[i - 1].Position.Length == 3 && Vector(path[i - 1].Position) == Vector(waypoint.Position))
             {
                 check.Error($"{place}.position", "expected a position other than the waypoint before's: the rig cannot ride a path of no length");
             }
 
-            CheckPositive(check, $"{place}.speed", waypoint.Speed, "a speed");
+            rideable &= placed & CheckRange(
+                check, $"{place}.speed", waypoint.Speed, ContentLimits.SlowestRide, ContentLimits.FastestRide, "a speed", "metres a second",
+                "slower, the rig crawls between the stages; faster, the scenery flashes by and the player loses where the next stage lies");
             CheckName(check, $"{place}.moveEase", waypoint.MoveEase, ContentNames.Eases, "an easing");
             for (var a = 0; a < waypoint.IgnoreRot.Count; a++)
             {
@@ -88,7 +91,28 @@ internal static class LevelRules
             check.Error("$.path", "expected a FinishWP waypoint at the end of the path; it has none");
         }
 
+        if (rideable)
+        {
+            CheckRide(path, check);
+        }
+
         return rolesKnown ? stageWaypoints : null;
+    }
+
+    /// <summary>The ride's time, each leg at the speed of the waypoint it starts from.</summary>
+    /// <remarks>Counted along straight lines between the waypoints; the curve the rig follows is a little longer.</remarks>
+    private static void CheckRide(List<WaypointJson> path, FileCheck check)
+    {
+        var seconds = 0f;
+        for (var i = 0; i + 1 < path.Count; i++)
+        {
+            seconds += Vector3.Distance(Vector(path[i].Position), Vector(path[i + 1].Position)) / path[i].Speed;
+        }
+
+        if (seconds > ContentLimits.LongestRide)
+        {
+            check.Error("$.path", $"expected a ride of at most {Number(ContentLimits.LongestRide)} s along the path at its waypoints' speeds, not {Number(MathF.Round(seconds, 1))} s: the player would sit through it with nothing to do");
+        }
     }
 
     private static void CheckStages(LevelJson level, FileCheck check, IReadOnlyDictionary<string, EnemyKind>? kinds, int? stageWaypoints)
@@ -103,28 +127,45 @@ internal static class LevelRules
             check.Error("$.stages", "expected at least one stage");
         }
 
+        // The stages' stops, once the path's roles and positions are whole and give each stage its own.
+        var stops = stageWaypoints == stages.Count - 1 && level.Path.TrueForAll(waypoint => waypoint.Position.Length == 3)
+            ? LevelPlayCheck.Stops(level.Path)
+            : null;
+        var enemies = 0;
         for (var s = 0; s < stages.Count; s++)
         {
             var place = FileCheck.Item("$.stages", s);
             var stage = stages[s];
+            enemies += stage.Enemies.Count;
             if (stage.Enemies.Count == 0)
             {
                 check.Error($"{place}.enemies", "expected at least one enemy: a stage is cleared when its last enemy dies");
             }
 
+            CheckAtMost(check, $"{place}.enemies", stage.Enemies.Count, ContentLimits.MostEnemiesInAStage, "enemies in a stage", "more do not fit the portrait view, and the stage is a crowd");
+            CheckAtMost(check, $"{place}.levelObjects", stage.LevelObjects.Count, ContentLimits.MostLevelObjectsInAStage, "level objects in a stage", "more crowd the view the player aims in");
             for (var e = 0; e < stage.Enemies.Count; e++)
             {
                 var enemy = stage.Enemies[e];
                 var enemyPlace = FileCheck.Item($"{place}.enemies", e);
-                CheckPoint(check, $"{enemyPlace}.position", enemy.Position);
+                var placed = CheckPoint(check, $"{enemyPlace}.position", enemy.Position);
                 if (enemy.Tutorial is { } tutorial)
                 {
                     CheckTutorial(tutorial, $"{enemyPlace}.tutorial", check);
                 }
 
-                if (kinds is not null && !kinds.ContainsKey(enemy.Kind))
+                if (kinds is null)
+                {
+                    continue;
+                }
+
+                if (!kinds.TryGetValue(enemy.Kind, out var kind))
                 {
                     check.Error($"{enemyPlace}.kind", $"expected an enemy kind of {ContentReader.EnemiesFile}: one of {string.Join(", ", kinds.Keys)}; \"{enemy.Kind}\" is not one");
+                }
+                else if (placed && stops is not null && s < stops.Count)
+                {
+                    CheckStrike(check, enemyPlace, Vector(enemy.Position), kind, stops[s].At);
                 }
             }
 
@@ -133,6 +174,30 @@ internal static class LevelRules
                 CheckLevelObject(stage.LevelObjects[o], FileCheck.Item($"{place}.levelObjects", o), check);
             }
         }
+
+        CheckAtMost(check, "$.stages", enemies, ContentLimits.MostEnemiesInALevel, "enemies in the level's stages together", "each is built with its body, ragdoll, ghost and deaths when the level loads");
+    }
+
+    /// <summary>A walker must come within its attack distance of the rig, or it walks past and the stage never ends.</summary>
+    /// <remarks>
+    /// It walks level, straight through the rig's spot, covering its starting distance × speed / 100 a second; so one of
+    /// its frames lies within half a stride of that spot, at its height above or below the stop.
+    /// </remarks>
+    private static void CheckStrike(FileCheck check, string place, Vector3 feet, EnemyKind kind, Vector3 stop)
+    {
+        if (kind is not { Hanged: null, Ranged: null, IgnoreWalk: false })
+        {
+            return;
+        }
+
+        var stride = new Vector2(feet.X - stop.X, feet.Z - stop.Z).Length() * kind.Speed / 100f * ContentLimits.LongestFrame;
+        var height = MathF.Abs(feet.Y - stop.Y);
+        if ((height * height) + (stride * stride / 4f) <= kind.AttackDistance * kind.AttackDistance)
+        {
+            return;
+        }
+
+        check.Error(place, $"expected an enemy that comes within its attack distance ({Number(kind.AttackDistance)} m) of the rig as it walks: it starts {Number(MathF.Round(height, 2))} m above or below its stage's stop and strides up to {Number(MathF.Round(stride, 2))} m a frame, so it can walk past the rig and never strike");
     }
 
     private static void CheckLevelObject(LevelObjectJson levelObject, string place, FileCheck check)
@@ -265,6 +330,7 @@ internal static class LevelRules
             CheckPositive(check, "$.scenery.road.width", road.Width, "a width");
         }
 
+        CheckAtMost(check, "$.scenery.props", scenery.Props.Count, ContentLimits.MostProps, "props", "every one is drawn every frame, in software on slow machines");
         for (var i = 0; i < scenery.Props.Count; i++)
         {
             CheckProp(scenery.Props[i], FileCheck.Item("$.scenery.props", i), check);
