@@ -15,7 +15,7 @@ using Spiritsling.Game.Weapons;
 
 namespace Spiritsling.Game.Tests.Regression;
 
-/// <summary>A level lost while a weapon is at work leaves nothing behind: the attempt after it is played and won by throws.</summary>
+/// <summary>A level lost while a weapon is at work leaves nothing behind: the attempt after it plays by touches and is won.</summary>
 public sealed class LevelLeftoversTests : IDisposable
 {
     /// <summary>What is at work when the walker reaches the rig.</summary>
@@ -43,6 +43,7 @@ public sealed class LevelLeftoversTests : IDisposable
     private static readonly Vector3 Second = new(-1f, 0f, -15f);
     private static readonly Vector3 FirstFire = new(-0.5f, 0.15f, -9.5f);
     private static readonly Vector3 SecondFire = new(1.5f, 0.15f, -15f);
+    private static readonly Vector3 GunnerAt = new(1f, 0f, -6f);
 
     private readonly TempDirectory folder = new();
 
@@ -57,13 +58,39 @@ public sealed class LevelLeftoversTests : IDisposable
         Arms.TapEnemy(rig, struck);
         Assert.True(rig.Field.player!.lockView);
 
-        LoseToTheWalker(rig);
+        WaitForTheLoss(rig);
         Assert.True(struck.IsCorrupted && !struck.isDead, "the corrupted enemy did not live to see the loss");
         Continue(rig);
 
         Assert.False(rig.Field.player.lockView);
         Assert.Null(rig.Field.corruptedEnemy);
         WinByThrows(rig);
+    }
+
+    [Fact]
+    public void LostToABulletWhileAVortexTurns_TheVortexLeavesTheNextAttemptAlone_AndItsWeaponWinsIt()
+    {
+        using var rig = Playing(GunnerLevel);
+        rig.RideUntil(() => ThisLevel(rig).Any(e => e.Event == "bullet"), 8f);
+        Arms.Select(rig, WeaponType.Vortex);
+        rig.Host.Input.Press(rig.ScreenPointOf(new Vector3(-0.5f, 0f, -4f)), 2).Release();
+        rig.Run(3);
+        var opened = rig.Scene.Clock.RealElapsed;
+        Assert.True(rig.Field.player!.lockView);
+        Assert.True(rig.Field.AliveEnemy[0].underAttack, "the vortex did not take the gunner");
+
+        WaitForTheLoss(rig);
+        Continue(rig, quickly: true, pick: WeaponType.Corruption);
+        Assert.True(rig.Scene.Clock.RealElapsed < opened + GameScene.VortexTime - 0.4f, "the next attempt began only after the vortex had closed");
+        rig.RunFor(GameScene.VortexTime);
+
+        // The old vortex's end has not put the soul pull back, and the strike is taken.
+        Assert.IsType<CorruptionController>(rig.Cannon.controller);
+        var gunner = rig.Field.AliveEnemy[0];
+        Arms.TapEnemy(rig, gunner);
+        Assert.True(gunner.IsCorrupted);
+        rig.RideUntil(() => ThisLevel(rig).Any(e => e.Event == "gameover"));
+        Assert.Equal([true], ThisLevel(rig).Where(e => e.Event == "gameover").Select(e => e.Won));
     }
 
     [Theory]
@@ -103,7 +130,7 @@ public sealed class LevelLeftoversTests : IDisposable
                 break;
         }
 
-        LoseToTheWalker(rig, held);
+        WaitForTheLoss(rig, held);
         switch (atWork)
         {
             case AtWork.DeadEyeShots:
@@ -137,10 +164,11 @@ public sealed class LevelLeftoversTests : IDisposable
     }
 
     /// <summary>The game over the test level, stored as the second level so the first level's lesson stays out, played and settled on the first stage.</summary>
-    private GameRig Playing()
+    private GameRig Playing(Func<string, Template>? level = null)
     {
+        level ??= TwoStages;
         SettingsStore.Open(folder.Path, new Logger()).SetText("ConsumableWeapons", Arms.AllOwned);
-        var rig = new GameRig(folder.Path, [Harbour("first"), Harbour("second")], startLevel: 1);
+        var rig = new GameRig(folder.Path, [level("first"), level("second")], startLevel: 1);
         rig.Run(3);
         rig.TapFreeScreen();
         rig.RunFor(2.5f);
@@ -159,8 +187,8 @@ public sealed class LevelLeftoversTests : IDisposable
         Assert.False(player.isDead);
     }
 
-    /// <summary>The walker reaches the rig and the level is lost; meanwhile the finger stays where it is, down at <paramref name="holding"/> or up.</summary>
-    private static void LoseToTheWalker(GameRig rig, Vector2? holding = null)
+    /// <summary>Runs until an enemy reaches the rig and the level is lost; meanwhile the finger stays down at <paramref name="holding"/>, or up.</summary>
+    private static void WaitForTheLoss(GameRig rig, Vector2? holding = null)
     {
         var player = rig.Field.player!;
         for (var i = 0; i < 60 * 15 && !player.isDead; i++)
@@ -173,18 +201,31 @@ public sealed class LevelLeftoversTests : IDisposable
             rig.Run(1);
         }
 
-        Assert.True(player.isDead, "the walker never reached the rig");
+        Assert.True(player.isDead, "nothing reached the rig");
     }
 
-    /// <summary>The lose panel's continue: the same level again, started from its start panel.</summary>
-    private static void Continue(GameRig rig)
+    /// <summary>The lose panel's continue: the same level again, started from its start panel by a tap on the field or by picking <paramref name="pick"/>.</summary>
+    /// <remarks>Done <paramref name="quickly"/>, each tap comes as soon as its screen shows, and play goes on at once.</remarks>
+    private static void Continue(GameRig rig, bool quickly = false, WeaponType pick = WeaponType.Default)
     {
-        rig.RunFor(1.4f);
+        rig.RideUntil(() => ThisLevel(rig).Any(e => e.Event == "panel" && e.Name == "lose"), 2f);
+        rig.RunFor(quickly ? 0.1f : 0.4f);
         rig.TapButton(rig.Game.uiManager!.losePanel!.ContinueButton!);
         Assert.Equal("second", rig.Level.SceneObject.Name);
-        rig.TapFreeScreen();
-        rig.RunFor(2.5f);
+        if (pick == WeaponType.Default)
+        {
+            rig.TapFreeScreen();
+        }
+        else
+        {
+            Arms.Select(rig, pick);
+        }
+
         Assert.True(rig.Field.isListening);
+        if (!quickly)
+        {
+            rig.RunFor(2.5f);
+        }
     }
 
     /// <summary>Every enemy thrown into its stage's fire, the nearest first, as the view turns to it, until the rig reaches the finish.</summary>
@@ -245,10 +286,10 @@ public sealed class LevelLeftoversTests : IDisposable
     private static IEnumerable<string> EventsSinceTheLoss(GameRig rig) =>
         ThisLevel(rig).SkipWhile(e => e.Event != "gameover" || e.Won).Skip(1).Select(e => e.Event);
 
-    /// <summary>The events traced since the latest level was selected, with the outcome of a game over.</summary>
-    private static List<(string Event, bool Won)> ThisLevel(GameRig rig)
+    /// <summary>The events traced since the latest level was selected, with a game over's outcome and a panel's name.</summary>
+    private static List<(string Event, bool Won, string? Name)> ThisLevel(GameRig rig)
     {
-        var events = new List<(string, bool)>();
+        var events = new List<(string, bool, string?)>();
         foreach (var line in rig.TraceLines)
         {
             var root = JsonDocument.Parse(line).RootElement;
@@ -258,24 +299,34 @@ public sealed class LevelLeftoversTests : IDisposable
                 events.Clear();
             }
 
-            events.Add((name, name == "gameover" && root.GetProperty("win").GetBoolean()));
+            var won = name == "gameover" && root.GetProperty("win").GetBoolean();
+            events.Add((name, won, name == "panel" ? root.GetProperty("name").GetString() : null));
         }
 
         return events;
     }
 
-    /// <summary>A level of two stages on open ground, the rig riding north from the origin.</summary>
-    private static Template Harbour(string name) => new(name, root =>
+    /// <summary>The level of these tests: two stages on open ground, the rig riding north from the origin.</summary>
+    private static Template TwoStages(string name) => Level(
+        name,
+        ([("grunt", Struck, false), ("grunt", Bystander, false), ("grunt", Walker, true)], FirstFire),
+        ([("grunt", Second, false)], SecondFire));
+
+    /// <summary>A level of one stage: a gunner close to the rig and a grunt beside a fire pit.</summary>
+    private static Template GunnerLevel(string name) => Level(name, ([("gunner", GunnerAt, true), ("grunt", Struck, false)], FirstFire));
+
+    /// <summary>A level of <paramref name="stages"/> on open ground, eight metres apart, each with a fire pit; the rig rides north from the origin.</summary>
+    private static Template Level(string name, params ((string Kind, Vector3 At, bool Walks)[] Enemies, Vector3 Fire)[] stages) => new(name, root =>
     {
         var scene = root.Scene;
         var level = root.Add(new Level());
         var path = scene.Create("Path", root.Transform).Add(new WaypointPath());
-        WaypointType[] roles = [WaypointType.StartWP, WaypointType.StartStageWp, WaypointType.FinishWP];
-        for (var i = 0; i < roles.Length; i++)
+        for (var i = 0; i <= stages.Length; i++)
         {
             var waypoint = scene.Create($"Waypoint {i}", path.Transform);
             waypoint.Transform.Position = new Vector3(0f, 0f, -8f * i);
-            waypoint.Add(new WaypointInfo { wpType = roles[i], speed = 8f });
+            var role = i == 0 ? WaypointType.StartWP : i == stages.Length ? WaypointType.FinishWP : WaypointType.StartStageWp;
+            waypoint.Add(new WaypointInfo { wpType = role, speed = 8f });
             path.waypoints.Add(waypoint.Transform);
             level.wpInfo.Add(waypoint.Get<WaypointInfo>()!);
         }
@@ -285,29 +336,25 @@ public sealed class LevelLeftoversTests : IDisposable
         ground.Layer = GameLayers.Ground;
         ground.Transform.Position = new Vector3(0f, -0.25f, -10f);
         ground.Add(new BoxCollider(new Vector3(40f, 0.5f, 40f)));
-        Stage(root, [(Struck, false), (Bystander, false), (Walker, true)], FirstFire);
-        Stage(root, [(Second, false)], SecondFire);
-        level.InitializeAllStages();
-    });
-
-    private static void Stage(SceneObject root, (Vector3 At, bool Walks)[] enemies, Vector3 fireAt)
-    {
-        var scene = root.Scene;
-        var stage = scene.Create("Stage", root.Transform).Add(new LevelStage());
-        var kind = Shipped.Value.EnemyKinds["grunt"];
-        foreach (var (at, walks) in enemies)
+        foreach (var (enemies, fireAt) in stages)
         {
-            var holder = scene.Spawn(LevelBuilder.EnemyTemplate(kind, 180f), stage.Transform);
-            holder.Transform.Position = at;
-            holder.GetInChildren<Enemy>()!.ignoreWalk = !walks;
+            var stage = scene.Create("Stage", root.Transform).Add(new LevelStage());
+            foreach (var (kind, at, walks) in enemies)
+            {
+                var holder = scene.Spawn(LevelBuilder.EnemyTemplate(Shipped.Value.EnemyKinds[kind], 180f), stage.Transform);
+                holder.Transform.Position = at;
+                holder.GetInChildren<Enemy>()!.ignoreWalk = !walks;
+            }
+
+            var fire = scene.Create("Fire Pit", stage.Transform);
+            fire.Tag = "Fire";
+            fire.Transform.Position = fireAt;
+            fire.Add(new BoxCollider(new Vector3(1.6f, 0.3f, 1.6f)));
+            var hole = scene.Create("Hole", fire.Transform);
+            fire.Add(new LevelObject { holePoint = hole.Transform });
+            stage.InitializeStage();
         }
 
-        var fire = scene.Create("Fire Pit", stage.Transform);
-        fire.Tag = "Fire";
-        fire.Transform.Position = fireAt;
-        fire.Add(new BoxCollider(new Vector3(1.6f, 0.3f, 1.6f)));
-        var hole = scene.Create("Hole", fire.Transform);
-        fire.Add(new LevelObject { holePoint = hole.Transform });
-        stage.InitializeStage();
-    }
+        level.InitializeAllStages();
+    });
 }
