@@ -1,9 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
@@ -44,6 +42,8 @@ public sealed class LevelLeftoversTests : IDisposable
     private static readonly Vector3 FirstFire = new(-0.5f, 0.15f, -9.5f);
     private static readonly Vector3 SecondFire = new(1.5f, 0.15f, -15f);
     private static readonly Vector3 GunnerAt = new(1f, 0f, -6f);
+
+    private const string Name = "leftovers";
 
     private readonly TempDirectory folder = new();
 
@@ -163,18 +163,8 @@ public sealed class LevelLeftoversTests : IDisposable
         WinByThrows(rig);
     }
 
-    /// <summary>The game over the test level, stored as the second level so the first level's lesson stays out, played and settled on the first stage.</summary>
-    private GameRig Playing(Func<string, Template>? level = null)
-    {
-        level ??= TwoStages;
-        SettingsStore.Open(folder.Path, new Logger()).SetText("ConsumableWeapons", Arms.AllOwned);
-        var rig = new GameRig(folder.Path, [level("first"), level("second")], startLevel: 1);
-        rig.Run(3);
-        rig.TapFreeScreen();
-        rig.RunFor(2.5f);
-        Assert.True(rig.Field.isListening);
-        return rig;
-    }
+    /// <summary>The game over the test level, played, with every earned weapon owned and the view settled on the first stage.</summary>
+    private GameRig Playing(Func<string, Template>? level = null) => Arms.Playing(folder.Path, (level ?? TwoStages)(Name));
 
     private static void WaitUntilWithin(GameRig rig, Enemy enemy, float metres)
     {
@@ -211,7 +201,7 @@ public sealed class LevelLeftoversTests : IDisposable
         rig.RideUntil(() => ThisLevel(rig).Any(e => e.Event == "panel" && e.Name == "lose"), 2f);
         rig.RunFor(quickly ? 0.1f : 0.4f);
         rig.TapButton(rig.Game.uiManager!.losePanel!.ContinueButton!);
-        Assert.Equal("second", rig.Level.SceneObject.Name);
+        Assert.Equal(Name, rig.Level.SceneObject.Name);
         if (pick == WeaponType.Default)
         {
             rig.TapFreeScreen();
