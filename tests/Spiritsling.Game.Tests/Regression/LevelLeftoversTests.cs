@@ -93,6 +93,37 @@ public sealed class LevelLeftoversTests : IDisposable
         Assert.Equal([true], ThisLevel(rig).Where(e => e.Event == "gameover").Select(e => e.Won));
     }
 
+    [Fact]
+    public void LostJustAsTheDeadEyeStartsShooting_TheEndOfItsShotsLeavesTheWeaponPickedForTheNextAttempt_WhichWinsIt()
+    {
+        using var rig = Playing();
+        var enemies = rig.Field.AliveEnemy.ToArray();
+        var walker = enemies[2];
+        WaitUntilWithin(rig, walker, 1.5f);
+        Arms.Select(rig, WeaponType.DeadEye);
+        Arms.TapEnemy(rig, enemies[0]);
+        Arms.TapEnemy(rig, enemies[1]);
+        Arms.TapEnemy(rig, walker);
+        var shooting = rig.Scene.Clock.RealElapsed;
+        var deadEye = (DeadEyeController)rig.Cannon.weaponsControllers[WeaponType.DeadEye];
+
+        WaitForTheLoss(rig);
+        Continue(rig, quickly: true, pick: WeaponType.Corruption);
+        Assert.True(rig.Scene.Clock.RealElapsed < shooting + (3 * deadEye.bulletDelay) + deadEye.animDelayTime, "the next attempt began only after the shots had ended");
+        rig.RunFor(2f);
+
+        // Struck, the walker turns on the other two, and the second stage is left to a throw.
+        Assert.IsType<CorruptionController>(rig.Cannon.controller);
+        walker = rig.Field.AliveEnemy[2];
+        Arms.TapEnemy(rig, walker);
+        Assert.True(walker.IsCorrupted);
+        rig.RideUntil(() => rig.Level.currentStage == 1 && rig.Field.player!.follower!.IsPaused, 30f);
+        rig.RunFor(2f);
+        Throw(rig, rig.Field.AliveEnemy[0], SecondFire);
+        rig.RideUntil(() => ThisLevel(rig).Any(e => e.Event == "gameover"));
+        Assert.Equal([true], ThisLevel(rig).Where(e => e.Event == "gameover").Select(e => e.Won));
+    }
+
     [Theory]
     [InlineData(AtWork.DeadEyeShots)]
     [InlineData(AtWork.DeadEyeMarking)]
