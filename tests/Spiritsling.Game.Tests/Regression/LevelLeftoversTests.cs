@@ -32,6 +32,8 @@ public sealed class LevelLeftoversTests : IDisposable
         OpenWeapon,
     }
 
+    private const string Name = "leftovers";
+
     private static readonly Lazy<GameContent> Shipped = new(() => ContentLoader.Load(ContentFixtures.Shipped));
 
     // The first stage: two standing enemies and one walking at the rig; the second: one standing. A fire pit in each.
@@ -42,8 +44,6 @@ public sealed class LevelLeftoversTests : IDisposable
     private static readonly Vector3 FirstFire = new(-0.5f, 0.15f, -9.5f);
     private static readonly Vector3 SecondFire = new(1.5f, 0.15f, -15f);
     private static readonly Vector3 GunnerAt = new(1f, 0f, -6f);
-
-    private const string Name = "leftovers";
 
     private readonly TempDirectory folder = new();
 
@@ -89,8 +89,7 @@ public sealed class LevelLeftoversTests : IDisposable
         var gunner = rig.Field.AliveEnemy[0];
         Arms.TapEnemy(rig, gunner);
         Assert.True(gunner.IsCorrupted);
-        rig.RideUntil(() => ThisLevel(rig).Any(e => e.Event == "gameover"));
-        Assert.Equal([true], ThisLevel(rig).Where(e => e.Event == "gameover").Select(e => e.Won));
+        RideToTheWin(rig);
     }
 
     [Fact]
@@ -120,8 +119,7 @@ public sealed class LevelLeftoversTests : IDisposable
         rig.RideUntil(() => rig.Level.currentStage == 1 && rig.Field.player!.follower!.IsPaused, 30f);
         rig.RunFor(2f);
         Throw(rig, rig.Field.AliveEnemy[0], SecondFire);
-        rig.RideUntil(() => ThisLevel(rig).Any(e => e.Event == "gameover"));
-        Assert.Equal([true], ThisLevel(rig).Where(e => e.Event == "gameover").Select(e => e.Won));
+        RideToTheWin(rig);
     }
 
     [Theory]
@@ -259,6 +257,12 @@ public sealed class LevelLeftoversTests : IDisposable
         rig.RideUntil(() => rig.Level.currentStage == 1 && rig.Field.AliveEnemy.Count == 1 && rig.Field.player!.follower!.IsPaused);
         rig.RunFor(2f);
         Throw(rig, rig.Field.AliveEnemy[0], SecondFire);
+        RideToTheWin(rig);
+    }
+
+    /// <summary>Runs until the level is over, and it is won.</summary>
+    private static void RideToTheWin(GameRig rig)
+    {
         rig.RideUntil(() => ThisLevel(rig).Any(e => e.Event == "gameover"));
         Assert.Equal([true], ThisLevel(rig).Where(e => e.Event == "gameover").Select(e => e.Won));
     }
