@@ -138,7 +138,10 @@ public sealed partial class FieldManager
     }
 
     /// <summary>A vortex opened: every living enemy of the stage is pulled in, and the camera watches it until it closes.</summary>
-    /// <remarks>Both waits are on real time, whatever the time scale.</remarks>
+    /// <remarks>
+    /// Both waits are on real time, whatever the time scale, and belong to the level: a vortex still turning when
+    /// its level was lost ends with it, and neither takes the view nor puts the soul pull back in the next attempt.
+    /// </remarks>
     public void OnVortex(VortexInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
@@ -152,7 +155,8 @@ public sealed partial class FieldManager
 
         Rig.LookVortexAttarget(info.vortexPose + new Vector3(0f, 0.5f, 0f));
         Rig.lockView = true;
-        Scene.Scheduler.Delay(SceneObject, MathF.Max(info.vortexTime - 0.4f, 0f), () =>
+        var level = CurrentLevel.SceneObject;
+        Scene.Scheduler.Delay(level, MathF.Max(info.vortexTime - 0.4f, 0f), () =>
         {
             Rig.lockView = false;
             Rig.LookAtEnemy(null);
@@ -162,7 +166,7 @@ public sealed partial class FieldManager
                 staticCamera.LookAt = Rig.center;
             }
         });
-        Scene.Scheduler.Delay(SceneObject, info.vortexTime, info.onVortexComplete);
+        Scene.Scheduler.Delay(level, info.vortexTime, info.onVortexComplete);
     }
 
     /// <summary>Marks <paramref name="target"/> for the dead-eye weapon if it may be marked, and says whether it was.</summary>

@@ -163,6 +163,10 @@ public sealed partial class FieldManager : Behaviour
         var data = enemyData ?? throw new InvalidOperationException("The field manager must be initialised before a level loads.");
         coinsCollected = 0;
         enemyCollection.Clear();
+
+        // The corrupted enemy goes with its level: kept, it would hold the old level's objects alive.
+        corruptedEnemy = null;
+
         // Souls still flying go with their level, at once, so none reports into the next one.
         foreach (var ghost in ghostOnField)
         {
@@ -234,6 +238,13 @@ public sealed partial class FieldManager : Behaviour
     /// <summary>The last enemy of the stage has died: lock the weapons and ride on.</summary>
     public void CompleteStage()
     {
+        // A lost level stays lost: a death that lands after the loss (a dead-eye shot, a corrupted strike, a
+        // soul already let go) sends the dead rig nowhere, to no stage and no finish.
+        if (Rig.isDead)
+        {
+            return;
+        }
+
         weaponCallbacks?.blockWeapons(true);
         Scene.Log.Info("COMPLETE");
         onStageCleared?.Invoke(CurrentLevel.currentStage);

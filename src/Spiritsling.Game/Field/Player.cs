@@ -331,6 +331,10 @@ public sealed class Player : Behaviour
         isCapturing = false;
         isDead = false;
         isListening = false;
+
+        // A lock held when the level ended (a corrupted enemy still alive at the loss) would keep the view on
+        // the old level for good: only that enemy's death, which never comes now, lifts it.
+        lockView = false;
         Follower.ResetToStart();
         LookAtEnemy(null);
         gun?.OnReset();

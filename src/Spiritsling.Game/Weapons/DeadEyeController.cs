@@ -2,6 +2,7 @@ using System.Numerics;
 using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Time;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
@@ -56,6 +57,9 @@ public sealed class DeadEyeController : FireControllerBase
     private Action? completeThrow;
     private Action? fireNext;
     private int nextShot;
+
+    // The next step of the shooting chain: a shot, or the end of the use.
+    private DelayedCall? chain;
 
     public override void Init(
         WeaponCallbacks? weaponCallbacks,
@@ -152,21 +156,14 @@ public sealed class DeadEyeController : FireControllerBase
         Cannon.anim?.Play(CharacterSets.DeadEyeShot);
         nextShot = 0;
         fireNext ??= FireNext;
-        Scene.Scheduler.Delay(SceneObject, bulletDelay, fireNext);
+        chain = Scene.Scheduler.Delay(SceneObject, bulletDelay, fireNext);
     }
 
     /// <summary>Pulls the <paramref name="i"/>-th marked enemy's soul to the weapon, and schedules the next shot or the end.</summary>
     public void FireBullet(int i)
     {
         var cannon = Cannon;
-        var enemy = enemies[i];
-
-        // A level loaded meanwhile has taken the marked enemy away.
-        if (enemy.IsAlive)
-        {
-            enemy.MarkDie(bulletSpeed, (soulPoint ?? Transform).Position);
-        }
-
+        enemies[i].MarkDie(bulletSpeed, (soulPoint ?? Transform).Position);
         shotPs?.Play();
         Scene.Sounds.Play(GameSounds.Gunshot);
         cannon.vibrate(VibrationType.min);
@@ -174,20 +171,23 @@ public sealed class DeadEyeController : FireControllerBase
         {
             nextShot = i + 1;
             fireNext ??= FireNext;
-            Scene.Scheduler.Delay(SceneObject, bulletDelay, fireNext);
+            chain = Scene.Scheduler.Delay(SceneObject, bulletDelay, fireNext);
         }
         else
         {
             completeThrow ??= CompleteThrow;
-            Scene.Scheduler.Delay(SceneObject, animDelayTime, completeThrow);
+            chain = Scene.Scheduler.Delay(SceneObject, animDelayTime, completeThrow);
         }
     }
 
     public override void CompleteThrow() => Cannon.CompleteThrow(ThrowBackDelay);
 
+    /// <summary>Normal speed again, and a chain of shots still running in the lost level stops: its end would take a weapon just picked out of the hands.</summary>
     public override void OnReset()
     {
         Scene.Clock.TimeScale = 1f;
+        chain?.Cancel();
+        chain = null;
     }
 
     /// <summary>The player is killed while marking: the marking ends and time runs at its normal speed again, so the lose panel does not crawl.</summary>
