@@ -127,11 +127,11 @@ internal static class CommandLine
         };
         var mute = new Option<bool>("--mute")
         {
-            Description = "Play this run without sound; the stored sound switch stays as it is.",
+            Description = "Play this run without sound; the stored sound switch stays as it is. A recording keeps it; on a replay, which plays with the recording's own, it only keeps the speakers quiet.",
         };
         var record = new Option<string?>("--record")
         {
-            Description = "Record the session to FILE (JSON lines): the build, the seed, the saved data at the start and every frame's touch.",
+            Description = "Record the session to FILE (JSON lines): the build, the seed, the mute, the saved data at the start and every frame's touch.",
             HelpName = "FILE",
         };
         var replay = new Option<string?>("--replay")
