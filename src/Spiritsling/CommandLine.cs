@@ -127,18 +127,23 @@ internal static class CommandLine
         };
         var mute = new Option<bool>("--mute")
         {
-            Description = "Play this run without sound; the stored sound switch stays as it is.",
+            Description = "Play this run without sound; the stored sound switch stays as it is. A recording keeps it; on a replay, which plays with the recording's own, it only keeps the speakers quiet.",
         };
         var record = new Option<string?>("--record")
         {
-            Description = "Record the session to FILE (JSON lines): the build, the seed, the saved data at the start and every frame's touch.",
+            Description = "Record the session to FILE (JSON lines): the build, the seed, the mute, the saved data at the start and every frame's touch.",
             HelpName = "FILE",
         };
         var replay = new Option<string?>("--replay")
         {
-            Description = "Play back a session recorded with --record, with its own seed, level, saved data and frame times.",
+            Description = "Play back a session recorded with --record, with its own seed, level, mute, saved data and frame times.",
             HelpName = "FILE",
         };
+        foreach (var (file, what) in new[] { (trace, "the trace"), (record, "the recording"), (replay, "the recording") })
+        {
+            file.Validators.Add(result => RequirePath(result, $"{file.Name} needs the path of {what} file."));
+        }
+
         var root = new RootCommand("Spiritsling: grab enemies, tear out their souls and sling them into hazards.")
         {
             dataDir,
@@ -220,6 +225,23 @@ internal static class CommandLine
 
         root.Validators.Add(result =>
         {
+            // One path is never two files: a trace over its own recording, or two outputs interleaved in one file.
+            var files = new[] { trace, record, replay };
+            var paths = Array.ConvertAll(files, file => Tokens(result.GetResult(file)) is [var path] ? path : null);
+            for (var i = 0; i < files.Length; i++)
+            {
+                for (var j = i + 1; j < files.Length; j++)
+                {
+                    if (SamePath(paths[i], paths[j]))
+                    {
+                        result.AddError($"{files[i].Name} and {files[j].Name} name the same file, \"{paths[j]}\"; give each its own.");
+                    }
+                }
+            }
+        });
+
+        root.Validators.Add(result =>
+        {
             var demo = new Option[] { showcase, gallery, uiSample }.FirstOrDefault(option => result.GetResult(option) is { Implicit: false });
             var game = new Option[] { autoplay, levels, record, replay }.FirstOrDefault(option => result.GetResult(option) is { Implicit: false });
             if (demo is not null && game is not null)
@@ -228,7 +250,8 @@ internal static class CommandLine
             }
         });
 
-        var parsed = root.Parse(args);
+        // Without bundling, "-headless" is an unknown option rather than -h (help) and the letters after it.
+        var parsed = root.Parse(args, new ParserConfiguration { EnablePosixBundling = false });
         if (parsed.Errors.Count > 0)
         {
             foreach (var parseError in parsed.Errors)
@@ -271,7 +294,9 @@ internal static class CommandLine
                 HeadlessFrames = result.GetValue(exitAfter),
                 Autoplay = result.GetValue(autoplay),
                 LevelsToEnd = result.GetValue(levels),
-                Muted = result.GetValue(mute),
+                Muted = recording?.Header.Mute ?? result.GetValue(mute),
+                SpeakersOff = recording is not null && result.GetValue(mute),
+                AnalyticsBesideData = recording is not null || result.GetValue(dataDir) is not null,
                 RecordPath = result.GetValue(record),
                 Replay = recording,
             };
@@ -400,6 +425,55 @@ internal static class CommandLine
         }
     }
 
+    private static void RequirePath(OptionResult result, string need)
+    {
+        if (result.Tokens is [{ Value: var path }] && string.IsNullOrWhiteSpace(path))
+        {
+            result.AddError(need);
+        }
+    }
+
+    /// <summary>Whether two paths given lead to one file: the same full path, or the same file through a link to it or to its folder.</summary>
+    private static bool SamePath(string? a, string? b)
+    {
+        if (string.IsNullOrWhiteSpace(a) || string.IsNullOrWhiteSpace(b))
+        {
+            return false;
+        }
+
+        var comparison = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        return string.Equals(Resolve(a), Resolve(b), comparison);
+
+        static string Resolve(string path)
+        {
+            string full;
+            try
+            {
+                full = Path.GetFullPath(path);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                // Compared as given; whether it can be written is checked later, and said.
+                return path;
+            }
+
+            full = Linked(new DirectoryInfo(Path.GetDirectoryName(full) ?? full), full, target => Path.Combine(target, Path.GetFileName(full)));
+            return Linked(new FileInfo(full), full, target => target);
+        }
+
+        static string Linked(FileSystemInfo entry, string full, Func<string, string> through)
+        {
+            try
+            {
+                return entry.LinkTarget is null ? full : through(entry.ResolveLinkTarget(returnFinalTarget: true)!.FullName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return full;
+            }
+        }
+    }
+
     private static string[]? Tokens(OptionResult? result) => result is null ? null : [.. result.Tokens.Select(token => token.Value)];
 
     private static long? ScreenshotFrame(string[]? values) =>
@@ -466,7 +540,7 @@ internal static class CommandLine
         output.WriteLine($"Saved data: {store.FilePath}");
         try
         {
-            return run.PlayHeadless(content, folders, log, store, output);
+            return run.PlayHeadless(content, folders, log, store, output, error);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -572,7 +646,7 @@ internal static class CommandLine
                     return host.Run();
             }
 
-            return run.PlayInWindow(content!, folders, log, store, host, output);
+            return run.PlayInWindow(content!, folders, log, store, host, output, error);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

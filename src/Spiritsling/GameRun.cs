@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Spiritsling.Engine.Hosting;
 using Spiritsling.Engine.Input;
@@ -47,8 +48,14 @@ internal sealed class GameRun
     /// <summary>The run ends once this many levels have ended, won or lost; null plays on.</summary>
     public int? LevelsToEnd { get; init; }
 
-    /// <summary>Nothing sounds this run, whatever the stored switch says.</summary>
+    /// <summary>Nothing sounds this run, whatever the stored switch says; the trace then holds no sounds.</summary>
     public bool Muted { get; init; }
+
+    /// <summary>No sound reaches the speakers, though the game plays its sounds and the trace holds them: --mute on a replay, whose own mute decides the trace.</summary>
+    public bool SpeakersOff { get; init; }
+
+    /// <summary>The progression events go beside the saved data, not into the state folder: a run on a data folder of its own (--data-dir, or a replay's).</summary>
+    public bool AnalyticsBesideData { get; init; }
 
     /// <summary>Where the session is recorded, or null.</summary>
     public string? RecordPath { get; init; }
@@ -84,16 +91,23 @@ internal sealed class GameRun
     }
 
     /// <summary>Whether the trace file and the recording can be written; when one cannot, the reason is printed in one line.</summary>
+    /// <remarks>Nothing is created or truncated: the files are opened once every check has passed and the saved data is ready.</remarks>
     public bool CanWriteFiles(TextWriter error) => CanWrite(TracePath, "--trace", error) && CanWrite(RecordPath, "--record", error);
 
     /// <summary>Plays the game headless at a fixed 1/60 s a frame (or a recording's own times), as fast as the machine allows.</summary>
-    public int PlayHeadless(GameContent content, AppFolders folders, Logger log, SettingsStore store, TextWriter output)
+    /// <returns>0, or <see cref="CommandLine.RunFailed"/> once the reason is printed: the trace or the recording could not be written.</returns>
+    public int PlayHeadless(GameContent content, AppFolders folders, Logger log, SettingsStore store, TextWriter output, TextWriter error)
     {
         var host = new HeadlessHost(log: log);
-        using var session = Start(host.Scene, content, folders, log, store, output, "headless");
+        using var session = Start(host.Scene, content, folders, log, store, output, error, "headless");
+        if (session is null)
+        {
+            return CommandLine.RunFailed;
+        }
+
         var replay = session.Replay;
         var wall = Stopwatch.StartNew();
-        for (long frame = 0; HeadlessFrames is not { } limit || frame < limit; frame++)
+        for (long frame = 0; !session.HasFailed && (HeadlessFrames is not { } limit || frame < limit); frame++)
         {
             if (replay is null)
             {
@@ -121,16 +135,27 @@ internal sealed class GameRun
             }
         }
 
-        session.Finish(host.Scene, wall.Elapsed.TotalSeconds);
-        return 0;
+        return session.End(host.Scene, wall.Elapsed.TotalSeconds, log, error);
     }
 
     /// <summary>Plays the game in <paramref name="host"/>'s window until it closes.</summary>
-    public int PlayInWindow(GameContent content, AppFolders folders, Logger log, SettingsStore store, WindowHost host, TextWriter output)
+    /// <returns>The host's result, or <see cref="CommandLine.RunFailed"/> once the reason is printed: the trace or the recording could not be written.</returns>
+    public int PlayInWindow(GameContent content, AppFolders folders, Logger log, SettingsStore store, WindowHost host, TextWriter output, TextWriter error)
     {
-        using var session = Start(host.Scene, content, folders, log, store, output, "window");
+        using var session = Start(host.Scene, content, folders, log, store, output, error, "window");
+        if (session is null)
+        {
+            return CommandLine.RunFailed;
+        }
+
+        if (SpeakersOff)
+        {
+            // The game still plays its sounds, and the trace still says so: they only reach no device.
+            host.Scene.Sounds.Device = null;
+        }
+
         host.Replay = session.Replay;
-        host.StopWhen = () => session.IsDone;
+        host.StopWhen = () => session.IsDone || session.HasFailed;
         host.FirstFrameDrawn = () =>
         {
             Startup.Ended("first frame");
@@ -138,10 +163,15 @@ internal sealed class GameRun
         };
         var wall = Stopwatch.StartNew();
         var result = host.Run();
-        session.Finish(host.Scene, wall.Elapsed.TotalSeconds);
-        return result;
+        var ended = session.End(host.Scene, wall.Elapsed.TotalSeconds, log, error);
+        return ended != 0 ? ended : result;
     }
 
+    /// <summary>Whether <paramref name="path"/> could be written, found without creating or changing anything there.</summary>
+    /// <remarks>
+    /// A file that is there is opened for writing and closed untouched; for one that is not, its folder must
+    /// be there and take a new file, which is tried with a hidden file deleted as it closes.
+    /// </remarks>
     private static bool CanWrite(string? path, string option, TextWriter error)
     {
         if (path is null)
@@ -151,7 +181,31 @@ internal sealed class GameRun
 
         try
         {
-            using (new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read))
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                error.WriteLine($"spiritsling: {option} cannot write \"{path}\": it is a folder.");
+                return false;
+            }
+
+            if (File.Exists(full))
+            {
+                using (new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0))
+                {
+                }
+
+                return true;
+            }
+
+            var folder = Path.GetDirectoryName(full)!;
+            if (!Directory.Exists(folder))
+            {
+                error.WriteLine($"spiritsling: {option} cannot write \"{path}\": there is no folder {folder}.");
+                return false;
+            }
+
+            var probe = Path.Combine(folder, $".spiritsling-{Environment.ProcessId}-{Path.GetRandomFileName()}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0, FileOptions.DeleteOnClose))
             {
             }
 
@@ -165,17 +219,30 @@ internal sealed class GameRun
     }
 
     /// <summary>Composes the game in <paramref name="scene"/> and gives it its input: the mouse, the bot or the recording, recorded or not.</summary>
-    private Session Start(Scene scene, GameContent content, AppFolders folders, Logger log, SettingsStore store, TextWriter output, string host)
+    /// <returns>What the run holds while it plays; null, once the reason is printed, when the trace or the recording cannot be opened.</returns>
+    /// <remarks>The output files are opened here, after every check has passed and the saved data is in place.</remarks>
+    private Session? Start(Scene scene, GameContent content, AppFolders folders, Logger log, SettingsStore store, TextWriter output, TextWriter error, string host)
     {
         // The recording's header holds the saved data as the session found it, before the game writes anything.
-        var writer = RecordPath is null ? null : SessionWriter.Create(RecordPath, Header(host, store));
+        var header = RecordPath is null ? null : Header(host, store);
+        if (!TryOpen(RecordPath, "--record", path => SessionWriter.Create(path, header!, log), error, out var writer))
+        {
+            return null;
+        }
+
+        if (!TryOpen(TracePath, "--trace", path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), error, out var traceFile))
+        {
+            writer?.Dispose();
+            return null;
+        }
+
         GameManager? game = null;
         var report = Reports ? new LevelReport(output, store.GetInt("coins", 0), () => EnemiesInLevel(game)) : null;
-        var trace = OpenTrace(scene, report);
+        var trace = OpenTrace(scene, report, traceFile);
         game = GameScene.Build(scene, Setup(content, folders, log, store, trace));
         Startup.Ended("scene");
 
-        var replay = Replay is null ? null : new ReplayInput(Replay.Frames);
+        var replay = Replay is null ? null : new ReplayInput(Replay.Runs);
         if (replay is not null)
         {
             scene.InputSource = replay;
@@ -190,18 +257,41 @@ internal sealed class GameRun
             scene.InputSource = new InputRecorder(scene, scene.InputSource, writer.Add);
         }
 
-        return new Session(trace, writer, report, replay, LevelsToEnd);
+        return new Session(this, trace, writer, report, replay);
+    }
+
+    private static bool TryOpen<T>(string? path, string option, Func<string, T> open, TextWriter error, out T? file)
+        where T : class
+    {
+        file = null;
+        if (path is null)
+        {
+            return true;
+        }
+
+        try
+        {
+            file = open(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"spiritsling: {option} cannot write \"{path}\": {e.Message}");
+            return false;
+        }
     }
 
     private SessionHeader Header(string host, SettingsStore store)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+
+        // Escaped as the settings file is, so the saved data takes no more room here than there.
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             store.WriteValues(json);
         }
 
-        return new SessionHeader(BuildVersion, host, Seed, Level, Autoplay, LevelsToEnd, ContentFingerprint.Of(ContentDirectory), Encoding.UTF8.GetString(buffer.ToArray()));
+        return new SessionHeader(BuildVersion, host, Seed, Level, Autoplay, LevelsToEnd, Muted, ContentFingerprint.Of(ContentDirectory), Encoding.UTF8.GetString(buffer.ToArray()));
     }
 
     private static int EnemiesInLevel(GameManager? game)
@@ -219,7 +309,7 @@ internal sealed class GameRun
     }
 
     private GameSetup Setup(GameContent content, AppFolders folders, Logger log, SettingsStore store, GameTrace? trace) =>
-        GameSetup.Desktop(content, store, log, folders.StateDirectory) with
+        GameSetup.Desktop(content, store, log, AnalyticsBesideData ? folders.DataDirectory : folders.StateDirectory) with
         {
             Seed = Seed,
             Trace = trace,
@@ -227,29 +317,59 @@ internal sealed class GameRun
             Muted = Muted,
         };
 
-    private GameTrace? OpenTrace(Scene scene, LevelReport? report)
+    private static GameTrace? OpenTrace(Scene scene, LevelReport? report, Stream? file)
     {
-        if (TracePath is null && report is null)
+        if (file is null && report is null)
         {
             return null;
         }
 
-        Stream stream = TracePath is null ? Stream.Null : new FileStream(TracePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+        var stream = file ?? Stream.Null;
         return new GameTrace(report is null ? stream : new LineTee(stream, report.OnLine), scene.Clock);
     }
 
     /// <summary>What a run holds while it plays: its trace, its recording, its report and its replay.</summary>
-    private sealed class Session(GameTrace? trace, SessionWriter? writer, LevelReport? report, ReplayInput? replay, int? levelsToEnd) : IDisposable
+    private sealed class Session(GameRun run, GameTrace? trace, SessionWriter? writer, LevelReport? report, ReplayInput? replay) : IDisposable
     {
+        private bool closed;
+
         public ReplayInput? Replay => replay;
 
         /// <summary>The levels asked for have ended.</summary>
-        public bool IsDone => levelsToEnd is { } levels && report is not null && report.LevelsEnded >= levels;
+        public bool IsDone => run.LevelsToEnd is { } levels && report is not null && report.LevelsEnded >= levels;
 
-        public void Finish(Scene scene, double wallSeconds) => report?.WriteTotal(scene.Clock.FrameCount, scene.Clock.Elapsed, wallSeconds);
+        /// <summary>The trace or the recording could not be written: the run stops after the frame.</summary>
+        public bool HasFailed => trace?.Failure is not null || writer?.Failure is not null;
+
+        /// <summary>Closes the files, then prints the total, or the one line that says which file could not be written.</summary>
+        /// <returns>0, or <see cref="CommandLine.RunFailed"/> when a file could not be written.</returns>
+        public int End(Scene scene, double wallSeconds, Logger log, TextWriter error)
+        {
+            Dispose();
+            var (option, path, reason) = writer?.Failure is { } recording
+                ? ("--record", run.RecordPath, recording)
+                : ("--trace", run.TracePath, trace?.Failure);
+            if (reason is null)
+            {
+                report?.WriteTotal(scene.Clock.FrameCount, scene.Clock.Elapsed, wallSeconds);
+                return 0;
+            }
+
+            // Every value stored so far went to disk whole as it was set: the frame it failed in was played out.
+            var when = scene.Clock.FrameCount == 0 ? "before its first frame" : $"after frame {scene.Clock.FrameCount}";
+            log.Info($"The run stopped {when}: {option} could not write {path}: {reason}");
+            error.WriteLine($"spiritsling: {option} could not write \"{path}\": {reason}; the run stopped {when}.");
+            return CommandLine.RunFailed;
+        }
 
         public void Dispose()
         {
+            if (closed)
+            {
+                return;
+            }
+
+            closed = true;
             writer?.Dispose();
             trace?.Dispose();
         }

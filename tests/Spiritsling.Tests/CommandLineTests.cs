@@ -13,6 +13,7 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData("--bogus")]
+    [InlineData("-headless")]
     [InlineData("--data-dir")]
     [InlineData("--data-dir", "")]
     [InlineData("extra-word")]
@@ -69,6 +70,18 @@ public sealed class CommandLineTests : IDisposable
         Assert.StartsWith($"spiritsling: {option} needs ", lines[0], StringComparison.Ordinal);
         Assert.EndsWith($"not \"{value}\".", lines[0], StringComparison.Ordinal);
         Assert.Equal("Try 'spiritsling --help' for the options.", lines[1]);
+    }
+
+    [Theory]
+    [InlineData("--replay", "the recording")]
+    [InlineData("--record", "the recording")]
+    [InlineData("--trace", "the trace")]
+    public void FileOption_GivenAnEmptyPath_IsOneLineNamingIt_AndExitsWithTwo(string option, string what)
+    {
+        var code = CommandLine.Run(["--headless", option, ""], output, error);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"spiritsling: {option} needs the path of {what} file.{Environment.NewLine}Try 'spiritsling --help' for the options.{Environment.NewLine}", error.ToString());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
@@ -117,6 +118,124 @@ public sealed class GameCommandTests : IDisposable
         Assert.Contains(trace, error.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", error.ToString(), StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(folder, "data", "settings.json")));
+    }
+
+    [Theory]
+    [InlineData("--replay", "r.jsonl", "--trace", "r.jsonl")]
+    [InlineData("--record", "x.jsonl", "--trace", "x.jsonl")]
+    [InlineData("--record", "x.jsonl", "--trace", "sub/../x.jsonl")]
+    [InlineData("--trace", "link/x.jsonl", "--record", "x.jsonl")]
+    [InlineData("--record", "linked.jsonl", "--trace", "x.jsonl")]
+    public void TwoFilesOnOnePath_AreAUsageError_AndNeitherIsTouched(string first, string firstPath, string second, string secondPath)
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "sub"));
+        Directory.CreateSymbolicLink(Path.Combine(folder, "link"), folder);
+        File.CreateSymbolicLink(Path.Combine(folder, "linked.jsonl"), Path.Combine(folder, "x.jsonl"));
+        File.WriteAllText(Path.Combine(folder, "x.jsonl"), "kept");
+        File.WriteAllText(Path.Combine(folder, "r.jsonl"), "kept");
+        var data = Path.Combine(folder, "data");
+
+        var code = Run("--headless", "--data-dir", data, "--exit-after", "5", first, Path.Combine(folder, firstPath), second, Path.Combine(folder, secondPath));
+
+        Assert.Equal(2, code);
+        var line = error.ToString().Split(Environment.NewLine)[0];
+        Assert.Contains(" name the same file", line, StringComparison.Ordinal);
+        Assert.True(line.Contains(first, StringComparison.Ordinal) && line.Contains(second, StringComparison.Ordinal), line);
+        Assert.Equal(("kept", "kept"), (File.ReadAllText(Path.Combine(folder, "x.jsonl")), File.ReadAllText(Path.Combine(folder, "r.jsonl"))));
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Theory]
+    [InlineData("--record")]
+    [InlineData("--trace")]
+    public void BadContent_LeavesAnOutputFileAsItWas_AndCreatesNoneThatWasNotThere(string option)
+    {
+        var copy = CopyShipped();
+        File.WriteAllText(Directory.GetFiles(Path.Combine(copy, "levels"), "*.json")[0], "{");
+        var kept = Path.Combine(folder, "keep.jsonl");
+        File.WriteAllText(kept, "an earlier session");
+        var fresh = Path.Combine(folder, "fresh.jsonl");
+
+        var overKept = Run("--headless", "--content", copy, "--data-dir", Path.Combine(folder, "data"), option, kept, "--exit-after", "5");
+        var overFresh = Run("--headless", "--content", copy, "--data-dir", Path.Combine(folder, "data"), option, fresh, "--exit-after", "5");
+
+        Assert.Equal((3, 3), (overKept, overFresh));
+        Assert.Equal("an earlier session", File.ReadAllText(kept));
+        Assert.False(File.Exists(fresh), $"{option} made {fresh} for a run that never started");
+    }
+
+    [Theory]
+    [InlineData("--trace", 1)]
+    [InlineData("--record", 0)]
+    public void OutputFileOnAFullDisk_StopsTheRunWithOneLine_ExitOne_AndTheSavedDataWhole(string option, int framesPlayed)
+    {
+        const string Saved = "{\"lvl\":1,\"coins\":40}";
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), Saved);
+
+        var code = Run("--headless", "--data-dir", data, "--exit-after", "30", option, "/dev/full");
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"spiritsling: {option} could not write \"/dev/full\": No space left on device", line, StringComparison.Ordinal);
+        Assert.EndsWith(framesPlayed == 0 ? "the run stopped before its first frame." : $"the run stopped after frame {framesPlayed}.", line, StringComparison.Ordinal);
+
+        // The frame the write failed in is played out, so the saved data are those of a run that ended there.
+        var expected = Saved;
+        if (framesPlayed > 0)
+        {
+            var reference = Path.Combine(folder, "reference");
+            Directory.CreateDirectory(reference);
+            File.WriteAllText(Path.Combine(reference, "settings.json"), Saved);
+            Assert.Equal(0, Run("--headless", "--data-dir", reference, "--exit-after", framesPlayed.ToString(CultureInfo.InvariantCulture)));
+            expected = File.ReadAllText(Path.Combine(reference, "settings.json"));
+        }
+
+        Assert.Equal(expected, File.ReadAllText(Path.Combine(data, "settings.json")));
+        Assert.DoesNotContain(Directory.GetFiles(data), file => Path.GetFileName(file).StartsWith("settings.json.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task TraceOnAFullDisk_PrintsNoStackTrace_OnTheRealStandardError()
+    {
+        using var game = Process.Start(new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Spiritsling.dll"), "--headless", "--data-dir", Path.Combine(folder, "data"), "--trace", "/dev/full", "--exit-after", "30" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["XDG_STATE_HOME"] = Path.Combine(folder, "state") },
+        })!;
+        var printed = game.StandardOutput.ReadToEndAsync();
+        var failed = game.StandardError.ReadToEndAsync();
+        using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        await game.WaitForExitAsync(patience.Token);
+        await printed;
+        var lines = (await failed).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.Equal(1, game.ExitCode);
+        Assert.DoesNotContain(lines, line => line.StartsWith("   at ", StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal));
+        Assert.StartsWith("spiritsling: --trace could not write \"/dev/full\"", Assert.Single(lines, line => line.StartsWith("spiritsling: ", StringComparison.Ordinal)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Analytics_GoBesideTheDataOfADataDirRun_AndAReplayWritesNoneIntoThePlayersFolders()
+    {
+        var home = Path.Combine(folder, "home");
+        var state = Path.Combine(folder, "state");
+        string? Environment(string name) => name switch { "HOME" => home, "XDG_STATE_HOME" => state, _ => null };
+        var data = Path.Combine(folder, "data");
+        var recording = Path.Combine(folder, "r.jsonl");
+
+        var played = CommandLine.Run(["--headless", "--data-dir", data, "--record", recording, "--exit-after", "5"], output, error, Environment, () => "no display in this test");
+        var analytics = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
+        var replayed = CommandLine.Run(["--headless", "--replay", recording], output, error, Environment, () => "no display in this test");
+
+        Assert.True((played, replayed) == (0, 0), error.ToString());
+        Assert.Contains("\"status\":\"start\"", Assert.Single(analytics), StringComparison.Ordinal);
+        Assert.Equal(analytics, File.ReadAllLines(Path.Combine(data, "analytics.jsonl")));
+        Assert.DoesNotContain(Directory.GetFiles(folder, "analytics.jsonl", SearchOption.AllDirectories), file => !file.StartsWith(data + "/", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(Path.Combine(home, ".local", "share", "spiritsling")), "the replay played in its own temporary folder");
     }
 
     [Theory]

@@ -109,7 +109,10 @@ public sealed class KilledMidPlayTests(ITestOutputHelper output) : IDisposable
 
     private void AnalyticsLinesWhole()
     {
-        foreach (var file in Directory.GetFiles(Path.Combine(folder, "state"), "*.jsonl", SearchOption.AllDirectories))
+        // A --data-dir run keeps its analytics beside its data; the state folder is looked through too, so none is missed.
+        var files = Directory.GetFiles(folder, "*.jsonl", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        foreach (var file in files)
         {
             foreach (var line in File.ReadAllLines(file))
             {

@@ -26,6 +26,29 @@ public sealed class MuteCommandTests : IDisposable
         Assert.DoesNotContain("\"Sound\"", File.ReadAllText(Path.Combine(folder, "muted", "settings.json")), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Replay_PlaysWithTheRecordingsOwnMute_AndAMuteOfItsOwnLeavesTheTraceAsRecorded(bool mutedSession, bool mutedReplay)
+    {
+        var recording = Path.Combine(folder, "r.jsonl");
+        var session = Play("session", mutedSession ? ["--mute", "--record", recording] : ["--record", recording]);
+        var replayed = Path.Combine(folder, "replayed.jsonl");
+        var args = new List<string> { "--headless", "--replay", recording, "--trace", replayed };
+        if (mutedReplay)
+        {
+            args.Add("--mute");
+        }
+
+        var code = CommandLine.Run([.. args], output, error, _ => null, () => "no display in this test");
+
+        Assert.True(code == 0, error.ToString());
+        Assert.Contains($"\"mute\":{(mutedSession ? "true" : "false")}", File.ReadLines(recording).First(), StringComparison.Ordinal);
+        Assert.Equal(session, File.ReadAllLines(replayed));
+        Assert.Equal(!mutedSession, session.Any(line => line.Contains("\"event\":\"sound\"", StringComparison.Ordinal)));
+    }
+
     private string[] Play(string name, params string[] more)
     {
         var trace = Path.Combine(folder, name + ".jsonl");

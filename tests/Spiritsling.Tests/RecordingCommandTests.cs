@@ -82,6 +82,20 @@ public sealed class RecordingCommandTests : IDisposable
         { "unknown key", lines => [.. lines[..2], Frame(lines[2], f => f["keys"] = new JsonArray("Hyper")), .. lines[3..]], ":3: \"keys\" holds \"Hyper\"" },
         { "unknown member", lines => [.. lines[..2], Frame(lines[2], f => f["speed"] = 2), .. lines[3..]], ":3: unknown member \"speed\"" },
         { "a press repeated", lines => [.. lines[..2], Frame(lines[2], f => { f["touch"] = "began"; f["n"] = 3; }), .. lines[3..]], ":3: only \"stationary\" and \"none\" frames repeat" },
+        { "a run of a hundred million frames", lines => [lines[0], Frame(lines[1], f => f["n"] = 100_000_000), .. lines[2..]], ":2: \"n\" must be a whole number from 1 to 5184000" },
+        { "more than a day of frames in all", lines => [lines[0], Frame(lines[1], f => f["n"] = 3_000_000), Frame(lines[2], f => f["n"] = 3_000_000), .. lines[3..]], ":3: the recording holds more than 5184000 frames" },
+        { "a line over the limit", lines => [.. lines[..2], lines[2].Replace("{", "{" + new string(' ', 1_100_000), StringComparison.Ordinal), .. lines[3..]], ":3: the line is longer than 1064960 bytes" },
+        { "a lone surrogate as a stored key", lines => [Store(lines[0], "{\"\\ud800\":1}"), .. lines[1..]], ":1: a key of \"store\" holds a lone surrogate" },
+        { "a lone surrogate in a stored text", lines => [Store(lines[0], "{\"a\":\"x\\udc00\"}"), .. lines[1..]], ":1: the value of \"store\" at \"a\" holds a lone surrogate" },
+        { "a lone surrogate in the version", lines => [lines[0].Replace("\"version\":\"", "\"version\":\"\\ud800", StringComparison.Ordinal), .. lines[1..]], ":1: \"version\" holds a lone surrogate" },
+        { "stored data over the size of a settings file", lines => [Header(lines[0], h => h["store"] = new JsonObject { ["big"] = new string('a', 1_048_576) }), .. lines[1..]], ":1: \"store\" takes more than 1048576 bytes" },
+        { "too many stored keys", lines => [Header(lines[0], h => h["store"] = ManyKeys(1025)), .. lines[1..]], ":1: \"store\" holds more than 1024 keys" },
+        { "a version too long to be one", lines => [Header(lines[0], h => h["version"] = new string('1', 129)), .. lines[1..]], ":1: \"version\" is longer than 128 characters" },
+        { "a fingerprint too long to be one", lines => [Header(lines[0], h => h["content"] = new string('a', 65)), .. lines[1..]], ":1: \"content\" is longer than 64 characters" },
+        { "no mute", lines => [Header(lines[0], h => h.Remove("mute")), .. lines[1..]], ":1: \"mute\" is missing" },
+        { "a member given twice", lines => [.. lines[..2], lines[2].Replace("{", "{\"dt\":0.5,", StringComparison.Ordinal), .. lines[3..]], ":3: \"dt\" is given twice" },
+        { "a key named twice", lines => [.. lines[..2], Frame(lines[2], f => f["keys"] = new JsonArray("F", "F")), .. lines[3..]], ":3: \"keys\" names \"F\" twice" },
+        { "a pointer out of any screen", lines => [.. lines[..2], Frame(lines[2], f => f["at"] = new JsonArray(5, 2e6)), .. lines[3..]], ":3: \"at\" is the pointer in pixels" },
     };
 
     [Theory]
@@ -135,6 +149,15 @@ public sealed class RecordingCommandTests : IDisposable
     }
 
     [Fact]
+    public void Replay_OfAStreamWithNoLineBreak_IsRefusedAtTheLineLimit()
+    {
+        var code = Run("--headless", "--replay", "/dev/zero");
+
+        Assert.Equal(3, code);
+        Assert.Equal("spiritsling: /dev/zero:1: the line is longer than 1064960 bytes, the most a line of a recording may hold", error.ToString().Trim());
+    }
+
+    [Fact]
     public void Replay_OfAFileThatIsNotThere_SaysSo_WithoutAStackTrace()
     {
         var code = Run("--headless", "--replay", Path.Combine(folder, "missing.jsonl"));
@@ -162,6 +185,25 @@ public sealed class RecordingCommandTests : IDisposable
     }
 
     private static string Header(string line, Action<JsonObject> change) => Frame(line, change);
+
+    /// <summary>The header with its saved data replaced by <paramref name="json"/> as written, which may hold what a JSON object cannot.</summary>
+    private static string Store(string line, string json)
+    {
+        var header = JsonNode.Parse(line)!.AsObject();
+        header["store"] = "STORE";
+        return header.ToJsonString().Replace("\"STORE\"", json, StringComparison.Ordinal);
+    }
+
+    private static JsonObject ManyKeys(int count)
+    {
+        var store = new JsonObject();
+        for (var i = 0; i < count; i++)
+        {
+            store[$"k{i}"] = i;
+        }
+
+        return store;
+    }
 
     private static string Frame(string line, Action<JsonObject> change)
     {

@@ -42,8 +42,12 @@ public sealed record GameSetup
     /// <summary>The weapons, from the weapons file; only the soul pull unless set.</summary>
     public WeaponCatalogue Weapons { get; init; } = WeaponCatalogue.PullOnly;
 
-    /// <summary>The game of <paramref name="content"/> on the desktop's services, its progression events kept under <paramref name="stateDirectory"/>; the run's options are set with <c>with</c>.</summary>
-    public static GameSetup Desktop(GameContent content, SettingsStore store, Logger log, string stateDirectory)
+    /// <summary>The game of <paramref name="content"/> on the desktop's services; the run's options are set with <c>with</c>.</summary>
+    /// <param name="content">The levels and tuning.</param>
+    /// <param name="store">The saved data.</param>
+    /// <param name="log">Where the services report.</param>
+    /// <param name="analyticsDirectory">Where the progression events are kept: the state folder, or the data folder of a run given one of its own.</param>
+    public static GameSetup Desktop(GameContent content, SettingsStore store, Logger log, string analyticsDirectory)
     {
         ArgumentNullException.ThrowIfNull(content);
         return new GameSetup
@@ -54,7 +58,7 @@ public sealed record GameSetup
             Player = content.Tuning.Player,
             Weapons = content.Weapons,
             Social = new DesktopSocialSdk(log),
-            Analytics = new DesktopAnalytics(stateDirectory, log),
+            Analytics = new DesktopAnalytics(analyticsDirectory, log),
         };
     }
 }

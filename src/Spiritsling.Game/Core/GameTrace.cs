@@ -9,7 +9,9 @@ namespace Spiritsling.Game.Core;
 /// <remarks>
 /// Every line has "frame" (1-based), "time" (game seconds, three decimals) and "event", then the event's
 /// own fields. Names, once written, stay: tools depend on them. Only game time goes in, so the same
-/// seed and input give the same bytes. Main thread only.
+/// seed and input give the same bytes. A write that fails (a full disk) is kept in <see cref="Failure"/>
+/// and nothing more is written: the game is not stopped in the middle of a frame, its host stops it after.
+/// Main thread only.
 /// </remarks>
 public sealed class GameTrace : IDisposable
 {
@@ -29,6 +31,9 @@ public sealed class GameTrace : IDisposable
         this.clock = clock;
         writer = new Utf8JsonWriter(stream, Options);
     }
+
+    /// <summary>Why the trace could not be written, from the first write that failed; null while every line has gone out.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>A write to the settings store: the key and the value as stored, given as its JSON (a number, or quoted text).</summary>
     public void Store(string key, string json)
@@ -176,8 +181,8 @@ public sealed class GameTrace : IDisposable
 
     public void Dispose()
     {
-        writer.Dispose();
-        stream.Dispose();
+        Attempt(writer.Dispose);
+        Attempt(stream.Dispose);
     }
 
     private void Begin(string name)
@@ -192,9 +197,38 @@ public sealed class GameTrace : IDisposable
     private void End()
     {
         writer.WriteEndObject();
-        writer.Flush();
-        writer.Reset();
-        stream.WriteByte((byte)'\n');
-        stream.Flush();
+        if (Failure is not null)
+        {
+            // The line is dropped: the trace already misses one, and the lines after it would mislead.
+            writer.Reset();
+            return;
+        }
+
+        try
+        {
+            writer.Flush();
+            stream.WriteByte((byte)'\n');
+            stream.Flush();
+        }
+        catch (IOException e)
+        {
+            Failure = e.Message;
+        }
+        finally
+        {
+            writer.Reset();
+        }
+    }
+
+    private void Attempt(Action close)
+    {
+        try
+        {
+            close();
+        }
+        catch (IOException e)
+        {
+            Failure ??= e.Message;
+        }
     }
 }

@@ -5,7 +5,7 @@ using Spiritsling.Engine.Storage;
 
 namespace Spiritsling.Game.Platform;
 
-/// <summary>Analytics on the desktop: each progression event becomes one JSON line in a file of the state folder.</summary>
+/// <summary>Analytics on the desktop: each progression event becomes one JSON line in a file of the folder given.</summary>
 /// <remarks>
 /// A line reads {"time":"2026-01-02T03:04:05.678Z","status":"start","name":"0"}, the time in UTC. Each event
 /// is appended and handed to the system before the call returns, so a crash loses none. A file that cannot be
@@ -13,7 +13,7 @@ namespace Spiritsling.Game.Platform;
 /// </remarks>
 public sealed class DesktopAnalytics : IAnalytics
 {
-    /// <summary>The name of the analytics file in the state folder.</summary>
+    /// <summary>The name of the analytics file in its folder.</summary>
     public const string FileName = "analytics.jsonl";
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
@@ -22,14 +22,14 @@ public sealed class DesktopAnalytics : IAnalytics
     private readonly Logger log;
     private readonly TimeProvider time;
 
-    /// <param name="stateDirectory">The state folder; created with the file on the first event.</param>
+    /// <param name="directory">The folder of the file: the state folder, or the data folder of a run given one of its own; created with the file on the first event.</param>
     /// <param name="log">Where failures to write are reported.</param>
     /// <param name="timeProvider">The clock for the stamps; the system clock when null.</param>
-    public DesktopAnalytics(string stateDirectory, Logger log, TimeProvider? timeProvider = null)
+    public DesktopAnalytics(string directory, Logger log, TimeProvider? timeProvider = null)
     {
-        ArgumentException.ThrowIfNullOrEmpty(stateDirectory);
+        ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentNullException.ThrowIfNull(log);
-        directory = Path.GetFullPath(stateDirectory);
+        this.directory = Path.GetFullPath(directory);
         FilePath = Path.Combine(directory, FileName);
         this.log = log;
         time = timeProvider ?? TimeProvider.System;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Spiritsling.Engine.Input;
+using Spiritsling.Engine.Logging;
 
 namespace Spiritsling.Recording;
 
@@ -11,7 +12,9 @@ namespace Spiritsling.Recording;
 /// "touch" (began, moved, stationary, ended, none), "at" ([x, y] in game-view pixels), "keys" and "pressed"
 /// (key names, when any), and "n" when the line stands for that many equal frames in a row. Every line
 /// reaches the file whole as it is written, so a run that is killed leaves every line but the frames
-/// still being folded.
+/// still being folded. It records at most <see cref="SessionReader.MaxFrames"/> frames, so that the reader
+/// takes back whatever it writes; past them the session plays on unrecorded, and the log says so. A write
+/// that fails (a full disk) is kept in <see cref="Failure"/> and nothing more is written.
 /// </remarks>
 internal sealed class SessionWriter : IDisposable
 {
@@ -21,23 +24,33 @@ internal sealed class SessionWriter : IDisposable
     private readonly FileStream file;
     private readonly MemoryStream line = new();
     private readonly Utf8JsonWriter writer;
+    private readonly Logger log;
+    private long frames;
+    private bool full;
     private InputFrame before;
     private InputFrame pending;
     private string pendingTouch = RecordedTouch.None;
     private int pendingCount;
     private Vector2 writtenView;
 
-    private SessionWriter(FileStream file)
+    private SessionWriter(FileStream file, Logger log)
     {
         this.file = file;
+        this.log = log;
         writer = new Utf8JsonWriter(line, Options);
     }
 
+    /// <summary>Why the recording could not be written, from the first write that failed; null while every line has gone out.</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>Creates (or replaces) the file and writes the header line.</summary>
-    /// <exception cref="IOException">The file cannot be written; also <see cref="UnauthorizedAccessException"/>.</exception>
-    public static SessionWriter Create(string path, SessionHeader header)
+    /// <param name="path">The recording's file.</param>
+    /// <param name="header">What shaped the session.</param>
+    /// <param name="log">Told when the recording is full.</param>
+    /// <exception cref="IOException">The file cannot be opened; also <see cref="UnauthorizedAccessException"/>. A header that cannot be written is a <see cref="Failure"/>.</exception>
+    public static SessionWriter Create(string path, SessionHeader header, Logger log)
     {
-        var session = new SessionWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
+        var session = new SessionWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), log);
         session.WriteHeader(header);
         return session;
     }
@@ -45,6 +58,19 @@ internal sealed class SessionWriter : IDisposable
     /// <summary>Adds the next frame of the session.</summary>
     public void Add(InputFrame frame)
     {
+        if (frames == SessionReader.MaxFrames)
+        {
+            if (!full)
+            {
+                full = true;
+                log.Error($"The recording {file.Name} is full at {SessionReader.MaxFrames} frames (a day of play at 60 a second); the rest of the session is not recorded");
+            }
+
+            return;
+        }
+
+        frames++;
+
         var touch = RecordedTouch.Of(before, frame);
         before = frame;
         if (pendingCount > 0 && frame == pending && touch == pendingTouch)
@@ -63,7 +89,14 @@ internal sealed class SessionWriter : IDisposable
     {
         WritePending();
         writer.Dispose();
-        file.Dispose();
+        try
+        {
+            file.Dispose();
+        }
+        catch (IOException e)
+        {
+            Failure ??= e.Message;
+        }
     }
 
     private void WriteHeader(SessionHeader header)
@@ -77,6 +110,7 @@ internal sealed class SessionWriter : IDisposable
         WriteNumberOrNull("level", header.Level);
         writer.WriteBoolean("autoplay", header.Autoplay);
         WriteNumberOrNull("levels", header.Levels);
+        writer.WriteBoolean("mute", header.Mute);
         writer.WriteString("content", header.Content);
         writer.WritePropertyName("store");
         writer.WriteRawValue(header.Store);
@@ -156,8 +190,19 @@ internal sealed class SessionWriter : IDisposable
         writer.Flush();
         writer.Reset();
         line.WriteByte((byte)'\n');
-        file.Write(line.GetBuffer(), 0, (int)line.Length);
-        file.Flush();
+        if (Failure is null)
+        {
+            try
+            {
+                file.Write(line.GetBuffer(), 0, (int)line.Length);
+                file.Flush();
+            }
+            catch (IOException e)
+            {
+                Failure = e.Message;
+            }
+        }
+
         line.SetLength(0);
     }
 }
