@@ -135,6 +135,30 @@ internal sealed class BotRig : IDisposable
         return (template, Frame(over) - Frame(match), Time(over) - Time(match));
     }
 
+    /// <summary>The longest time, in frames, the finger held an enemy: from an enemy's <c>Capture</c> to its next <c>Uncapture</c>, and where it came.</summary>
+    public (long Frames, string Enemy, long AtFrame) LongestHold()
+    {
+        var longest = (Frames: 0L, Enemy: "", AtFrame: 0L);
+        var pressed = new Dictionary<string, long>();
+        foreach (var line in Events("enemy"))
+        {
+            var enemy = line.GetProperty("enemy").GetString()!;
+            switch (line.GetProperty("action").GetString())
+            {
+                case "Capture":
+                    pressed[enemy] = Frame(line);
+                    break;
+                case "Uncapture" when pressed.Remove(enemy, out var from) && Frame(line) - from > longest.Frames:
+                    longest = (Frame(line) - from, enemy, Frame(line));
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        return longest;
+    }
+
     public void Dispose() => Trace.Dispose();
 
     private static long Frame(JsonElement line) => line.GetProperty("frame").GetInt64();
