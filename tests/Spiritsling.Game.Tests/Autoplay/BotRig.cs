@@ -21,6 +21,12 @@ internal sealed class BotRig : IDisposable
     /// <summary>Game seconds, far more than a player needs for any shipped level; a stuck bot fails well before the suite drags.</summary>
     public const float LevelBound = 150f;
 
+    /// <summary>
+    /// Game seconds from a level's end to the next start panel: the end panel opens a second late, and on the way there
+    /// may be the shop with its pop-up and two adverts of three seconds each, every tap after a human pause.
+    /// </summary>
+    public const float BetweenLevels = 15f;
+
     private readonly MemoryStream traceBytes = new();
 
     public BotRig(string folder, IReadOnlyList<Template> levels, IReadOnlyList<Template>? pool = null, int seed = 1, int? startLevel = null, Vector2? viewSize = null, float frameTime = 1f / 60f, bool armed = false)
@@ -112,7 +118,7 @@ internal sealed class BotRig : IDisposable
         var template = Game.fieldManager!.curLevel!.SceneObject.Name;
         var enemies = Game.fieldManager.curLevel.stages.Sum(s => s.enemies.Count);
         PlayUntil(() => Store.GetInt("lvl", 0) > index, LevelBound, $"the end of level {index + 1} ({template})");
-        PlayUntil(() => AtStartPanel, 10f, "the next level's start panel");
+        PlayUntil(() => AtStartPanel, BetweenLevels, "the next level's start panel");
 
         Assert.Equal(index + 1, Store.GetInt("lvl", -1));
         var overs = Events("gameover", from);
