@@ -27,6 +27,9 @@ internal enum BotPhase
     /// <summary>Swinging the soul over to a hazard, and holding there until it is the one aimed at.</summary>
     Swing,
 
+    /// <summary>The hold is near its bound, or every hazard has failed: swinging to the hazard nearest the soul to let go over it.</summary>
+    Drop,
+
     /// <summary>Let go: waiting for the enemy to die.</summary>
     Thrown,
 

@@ -30,13 +30,21 @@ public sealed partial class PlayerBot
     private const float TakeAnyKiller = 0.5f;
     private const float OffViewLongest = 0.3f;
     private const float TryAnotherHazard = 1.2f;
-
-    // However the hazard moves on the screen, one that has not taken the soul by then is given up.
-    private const float OneHazardLongest = 8f;
     private const float SeekLongest = 1.5f;
     private const float ThrownLongest = 1f;
     private const float MissRestMin = 0.25f;
     private const float MissRestMax = 0.45f;
+
+    // Game seconds from the press to the lift, at most, as the enemies walk on game time; the pull gives up well within
+    // it. A hold seldom finds a hazard after six (over a hundred armed runs of the fixed levels, every hold that ended on
+    // one took less), while a stage's walkers reach the rig in about ten. Its last second is the drop, and a straight
+    // swing crosses the view within it.
+    internal const float HoldLongest = 7f;
+    private const float DropSwing = 1f;
+
+    // A share of the view's height and turns per second: the circle over a hazard the aim does not take, about a body wide.
+    private const float CircleRadius = 0.05f;
+    private const float CircleTurns = 1.5f;
 
     // Shares of each side: a press keeps off the very edge; a hazard is looked for inside the bands where the view turns first.
     private const float PressMargin = 0.03f;
@@ -61,11 +69,14 @@ public sealed partial class PlayerBot
     private float swingLength;
     private float lockedAt;
     private float arrivedAt;
-    private float chosenAt;
     private float offView;
     private bool secondRound;
+    private double pressedAt;
 
     private CannonController? Cannon => Rig?.gun;
+
+    /// <summary>Game seconds since the finger pressed on the enemy whose soul it holds.</summary>
+    private float Held => (float)(scene.Clock.Elapsed - pressedAt);
 
     /// <summary>The enemy to go for now: the nearest, once the rig has stopped at a stage and the hands are free.</summary>
     private Enemy? NextEnemy()
@@ -116,6 +127,9 @@ public sealed partial class PlayerBot
             case BotPhase.Swing:
                 Swing(dt);
                 break;
+            case BotPhase.Drop:
+                Drop(dt);
+                break;
             default:
                 if (target is not { isDead: false } || elapsed >= ThrownLongest)
                 {
@@ -158,6 +172,7 @@ public sealed partial class PlayerBot
         var spread = misses == 0 ? 0.006f * View.Y : 0f;
         finger = at + new Vector2(Between(-spread, spread), Between(-spread, spread));
         fingerDown = true;
+        pressedAt = scene.Clock.Elapsed;
         Enter(BotPhase.Grip);
         wait = Between(GripMin, GripMax);
     }
@@ -222,15 +237,22 @@ public sealed partial class PlayerBot
     /// <summary>Swings the held soul over the chosen hazard along a slightly bent path, and lets go once the soul is aimed at it.</summary>
     /// <remarks>
     /// The view closes in on the enemy while the soul comes out, so a hazard may slide off the screen: the finger waits at
-    /// the edge a moment for it, then tries another. Over a hazard that does not take the aim, it tries the hazard's body
-    /// rather than its hole, then another hazard that kills; when all have failed it tries them all once more, and at
-    /// last lets go anyway.
+    /// the edge a moment for it, then tries another. Over a hazard that does not take the aim (a body, standing or fallen,
+    /// may cover it), it tries the hazard's body rather than its hole, then another hazard that kills; once the first try
+    /// has failed, any hazard the aim falls on on the way will do. When all have failed it tries them all once more; at
+    /// last, or when the hold nears its bound, it drops the soul over the hazard nearest it.
     /// </remarks>
     private void Swing(float dt)
     {
         if (!HoldingSoul() || target?.ghost is not { } ghost)
         {
             LetGo(Between(MissRestMin, MissRestMax));
+            return;
+        }
+
+        if (Held >= HoldLongest - DropSwing)
+        {
+            BeginDrop();
             return;
         }
 
@@ -249,8 +271,7 @@ public sealed partial class PlayerBot
             {
                 if (triedHazards.Count > 0 || elapsed >= SeekLongest)
                 {
-                    fingerDown = false;
-                    Enter(BotPhase.Thrown);
+                    BeginDrop();
                 }
 
                 return;
@@ -260,53 +281,27 @@ public sealed partial class PlayerBot
         // Off the view the finger waits at the nearest edge; a hazard behind the camera is given up at once.
         var inFront = TryProject(HazardPoint(hazard), out var at);
         offView = inFront && InView(at, OuterMargin) ? 0f : offView + dt;
-        if (!inFront || offView >= OffViewLongest || elapsed - chosenAt >= OneHazardLongest)
+        if (!inFront || offView >= OffViewLongest)
         {
             triedHazards.Add(hazard);
             hazard = null;
             return;
         }
 
-        var view = View;
-        var left = MoveToward(Vector2.Clamp(at, view * OuterMargin, view * (1f - OuterMargin)), dt);
-        var killer = ghost.killer;
-        if (killer == hazard)
+        var failedOnce = aimAtBody || secondRound || triedHazards.Count > 0;
+        if (Aimed(ghost, failedOnce || (arrivedAt >= 0f && elapsed - arrivedAt >= TakeAnyKiller)))
         {
-            if (lockedAt < 0f)
-            {
-                lockedAt = elapsed;
-                wait = Between(HoldOverMin, HoldOverMax);
-            }
-
-            if (elapsed - lockedAt >= wait)
-            {
-                fingerDown = false;
-                Enter(BotPhase.Thrown);
-            }
-
+            LetGoAfterAMoment();
             return;
         }
 
         lockedAt = -1f;
-        if (left > Arrived * View.Y)
+        if (!Over(at, dt))
         {
-            arrivedAt = -1f;
             return;
         }
 
-        if (arrivedAt < 0f)
-        {
-            arrivedAt = elapsed;
-        }
-
-        var over = elapsed - arrivedAt;
-        if (over >= TakeAnyKiller && killer is not null && Takes(killer))
-        {
-            // The soul is aimed at another hazard that kills as well: good enough.
-            hazard = killer;
-            aimAtBody = false;
-        }
-        else if (over >= TryAnotherHazard)
+        if (elapsed - arrivedAt >= TryAnotherHazard)
         {
             if (!aimAtBody && hazard.holePoint is not null)
             {
@@ -320,6 +315,127 @@ public sealed partial class PlayerBot
 
             arrivedAt = -1f;
         }
+    }
+
+    /// <summary>Swings the finger to <paramref name="at"/>, a point of the hazard, and once there spirals out to a circle round it, following the point as the view moves.</summary>
+    /// <remarks>A body standing or lying in front of a hazard hides part of it from the aim: the circle finds a part it leaves uncovered.</remarks>
+    /// <returns>Whether the finger has arrived.</returns>
+    private bool Over(Vector2 at, float dt)
+    {
+        var view = View;
+        var low = view * OuterMargin;
+        var high = view * (1f - OuterMargin);
+        if (arrivedAt >= 0f)
+        {
+            var circling = elapsed - arrivedAt;
+            var angle = circling * CircleTurns * MathF.Tau;
+            var radius = CircleRadius * view.Y * MathF.Min(circling * CircleTurns, 1f);
+            finger = Vector2.Clamp(at + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius), low, high);
+            return true;
+        }
+
+        if (MoveToward(Vector2.Clamp(at, low, high), dt) > Arrived * view.Y)
+        {
+            return false;
+        }
+
+        arrivedAt = elapsed;
+        return true;
+    }
+
+    /// <summary>Whether the soul is aimed at the chosen hazard, or with <paramref name="anyKiller"/> at any that takes it.</summary>
+    private bool Aimed(GhostVisual ghost, bool anyKiller) =>
+        ghost.killer is { } killer && (killer == hazard || (anyKiller && Takes(killer)));
+
+    /// <summary>The finger holds still a human moment, so the aim has caught up with it, and lets go.</summary>
+    private void LetGoAfterAMoment()
+    {
+        if (lockedAt < 0f)
+        {
+            lockedAt = elapsed;
+            wait = Between(HoldOverMin, HoldOverMax);
+        }
+
+        if (elapsed - lockedAt >= wait)
+        {
+            fingerDown = false;
+            Enter(BotPhase.Thrown);
+        }
+    }
+
+    /// <summary>The hold's last moment: a straight swing to the hazard that takes the soul nearest it on the screen.</summary>
+    private void BeginDrop()
+    {
+        Enter(BotPhase.Drop);
+        aimAtBody = false;
+        lockedAt = -1f;
+        arrivedAt = -1f;
+        hazard = NearestTaker();
+        if (hazard is null)
+        {
+            fingerDown = false;
+            Enter(BotPhase.Thrown);
+            return;
+        }
+
+        speed = SwingSpeedMax * View.Y;
+        bend = 0f;
+        swingLength = 0f;
+    }
+
+    /// <summary>Swings to the hazard of the drop and circles over it until the aim is on a hazard, then lets go; at the drop's end or the hold's bound it lets go wherever it is.</summary>
+    /// <remarks>Any hazard that takes the aim on the way will do; one used up meanwhile gives way to the nearest left.</remarks>
+    private void Drop(float dt)
+    {
+        if (!HoldingSoul() || target?.ghost is not { } ghost)
+        {
+            LetGo(Between(MissRestMin, MissRestMax));
+            return;
+        }
+
+        if (hazard is null || !Takes(hazard))
+        {
+            hazard = NearestTaker();
+        }
+
+        if (hazard is null || Held >= HoldLongest || elapsed >= DropSwing || !TryProject(HazardPoint(hazard), out var at))
+        {
+            fingerDown = false;
+            Enter(BotPhase.Thrown);
+            return;
+        }
+
+        if (Aimed(ghost, anyKiller: true))
+        {
+            LetGoAfterAMoment();
+            return;
+        }
+
+        lockedAt = -1f;
+        Over(at, dt);
+    }
+
+    /// <summary>Of the stage's hazards that would take the soul now and show in the view clear of the UI, the one nearest where the soul shows; the earlier on a tie.</summary>
+    private LevelObject? NearestTaker()
+    {
+        if (Field?.curStage is not { } stage || target?.ghost is not { } ghost)
+        {
+            return null;
+        }
+
+        var soul = TryProject((ghost.pivot ?? ghost.Transform).Position, out var shown) ? shown : finger;
+        LevelObject? nearest = null;
+        var best = float.PositiveInfinity;
+        foreach (var candidate in stage.lvlObjects)
+        {
+            if (Takes(candidate) && TryProject(HazardPoint(candidate), OuterMargin, out var at) && !OverUi(at) && Vector2.Distance(at, soul) < best)
+            {
+                best = Vector2.Distance(at, soul);
+                nearest = candidate;
+            }
+        }
+
+        return nearest;
     }
 
     /// <summary>Steps the finger toward <paramref name="to"/> at the swing's speed; returns the distance left.</summary>
@@ -393,7 +509,6 @@ public sealed partial class PlayerBot
         hazard = hazards[random.Next(hazards.Count)];
         lockedAt = -1f;
         arrivedAt = -1f;
-        chosenAt = elapsed;
         offView = 0f;
         speed = Between(SwingSpeedMin, SwingSpeedMax) * View.Y;
         bend = Between(-SwingBend, SwingBend) * View.Y;

@@ -164,7 +164,7 @@ public sealed partial class PlayerBot
     }
 
     /// <summary>Waits until the default weapon is back, or the stage is over.</summary>
-    /// <remarks>A corrupted enemy goes on hunting meanwhile; the throws leave it and its prey alone.</remarks>
+    /// <remarks>A corrupted enemy goes on hunting meanwhile; the throws leave it alone, and its prey while the hunter is as near the rig.</remarks>
     private void WatchWeapon()
     {
         if (InHands != WeaponType.Default && Field?.curStage == watchedStage && Rig is { isDead: false } && elapsed < WatchLongest)

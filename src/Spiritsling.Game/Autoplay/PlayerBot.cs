@@ -356,8 +356,10 @@ public sealed partial class PlayerBot : IInputSource
 
     /// <summary>
     /// The living enemy of the stage nearest the rig, as the field measures it, neither marked nor corrupted nor the
-    /// corrupted one's prey; with <paramref name="walking"/>, one that does not hang if there is any. The earlier on a tie.
+    /// corrupted one's prey while its hunter is as near the rig; with <paramref name="walking"/>, one that does not hang
+    /// if there is any. The earlier on a tie.
     /// </summary>
+    /// <remarks>A prey ahead of its hunter walks at the rig as fast as it is chased and would reach it first: it is thrown like any other.</remarks>
     private Enemy? NearestEnemy(bool walking = false)
     {
         if (Field is not { } field || Rig is not { } rig)
@@ -369,7 +371,9 @@ public sealed partial class PlayerBot : IInputSource
         var nearestWalks = false;
         var best = float.PositiveInfinity;
         var from = rig.Transform.Position;
-        var prey = field.corruptedEnemy is { isDead: false } corrupted ? corrupted.targetEnemy : null;
+        var prey = field.corruptedEnemy is { isDead: false } hunter
+            && hunter.targetEnemy is { } hunted
+            && Vector3.Distance(hunter.Transform.Position, from) <= Vector3.Distance(hunted.Transform.Position, from) ? hunted : null;
         foreach (var enemy in field.AliveEnemy)
         {
             if (enemy.isDead || enemy.HaveMarked || enemy.IsCorrupted || enemy == prey)

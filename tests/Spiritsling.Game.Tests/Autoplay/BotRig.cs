@@ -21,6 +21,12 @@ internal sealed class BotRig : IDisposable
     /// <summary>Game seconds, far more than a player needs for any shipped level; a stuck bot fails well before the suite drags.</summary>
     public const float LevelBound = 150f;
 
+    /// <summary>
+    /// Game seconds from a level's end to the next start panel: the end panel opens a second late, and on the way there
+    /// may be the shop with its pop-up and two adverts of three seconds each, every tap after a human pause.
+    /// </summary>
+    public const float BetweenLevels = 15f;
+
     private readonly MemoryStream traceBytes = new();
 
     public BotRig(string folder, IReadOnlyList<Template> levels, IReadOnlyList<Template>? pool = null, int seed = 1, int? startLevel = null, Vector2? viewSize = null, float frameTime = 1f / 60f, bool armed = false)
@@ -112,7 +118,7 @@ internal sealed class BotRig : IDisposable
         var template = Game.fieldManager!.curLevel!.SceneObject.Name;
         var enemies = Game.fieldManager.curLevel.stages.Sum(s => s.enemies.Count);
         PlayUntil(() => Store.GetInt("lvl", 0) > index, LevelBound, $"the end of level {index + 1} ({template})");
-        PlayUntil(() => AtStartPanel, 10f, "the next level's start panel");
+        PlayUntil(() => AtStartPanel, BetweenLevels, "the next level's start panel");
 
         Assert.Equal(index + 1, Store.GetInt("lvl", -1));
         var overs = Events("gameover", from);
@@ -133,6 +139,30 @@ internal sealed class BotRig : IDisposable
         Assert.Equal(index + 1, Events("level", from).Last().GetProperty("index").GetInt32());
         var match = Assert.Single(Events("match", from));
         return (template, Frame(over) - Frame(match), Time(over) - Time(match));
+    }
+
+    /// <summary>The longest time, in frames, the finger held an enemy: from an enemy's <c>Capture</c> to its next <c>Uncapture</c>, and where it came.</summary>
+    public (long Frames, string Enemy, long AtFrame) LongestHold()
+    {
+        var longest = (Frames: 0L, Enemy: "", AtFrame: 0L);
+        var pressed = new Dictionary<string, long>();
+        foreach (var line in Events("enemy"))
+        {
+            var enemy = line.GetProperty("enemy").GetString()!;
+            switch (line.GetProperty("action").GetString())
+            {
+                case "Capture":
+                    pressed[enemy] = Frame(line);
+                    break;
+                case "Uncapture" when pressed.Remove(enemy, out var from) && Frame(line) - from > longest.Frames:
+                    longest = (Frame(line) - from, enemy, Frame(line));
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        return longest;
     }
 
     public void Dispose() => Trace.Dispose();

@@ -51,6 +51,23 @@ public sealed class PlayerBotWeaponTests(ITestOutputHelper output)
         Assert.InRange(allUses, 1, allStages * 2 / 3);
     }
 
+    [Theory]
+    // The harbour's first stage opens with the corruption's lesson: the corrupted one hunts an enemy that walks ahead of
+    // it at the rig as fast as it is chased. Left alone as the prey, that one reached the rig and won.
+    [InlineData(0)]
+    [InlineData(24)]
+    [InlineData(31)]
+    public void ArmedBot_ThrowsTheCorruptedOnesPrey_WhenThePreyIsAheadOfItsHunter_AndWinsTheHarbour(int seed)
+    {
+        const int Harbour = 13;
+        using var folder = new TempDirectory();
+        using var rig = new BotRig(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel: Harbour, armed: true);
+
+        rig.WinFromStartPanel(Harbour);
+
+        Assert.Equal("Corruption", rig.Events("weapon").Select(w => w.GetProperty("weapon").GetString()).First(w => w != "Default"));
+    }
+
     /// <summary>Each selection of an earned weapon, with the deaths traced after it up to the next selection or the end of the level.</summary>
     private static List<(string Weapon, List<string> Deaths)> WeaponUses(BotRig rig)
     {
