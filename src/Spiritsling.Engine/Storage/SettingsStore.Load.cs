@@ -31,7 +31,7 @@ public sealed partial class SettingsStore
         string problem;
         try
         {
-            real = RealPath(path);
+            real = FileBehind(path);
             if (!File.Exists(real))
             {
                 // A link to a file not made yet: the first save makes it.

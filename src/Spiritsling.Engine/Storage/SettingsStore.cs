@@ -254,7 +254,7 @@ public sealed partial class SettingsStore
             }
 
             PrivateFiles.CreateDirectory(directory);
-            target = RealPath(FilePath);
+            target = FileBehind(FilePath);
             tempPath = target + ".tmp";
             if (NativeFiles.IsDeviceOrPipe(target))
             {
@@ -284,10 +284,11 @@ public sealed partial class SettingsStore
     private string Describe(string target) => target == FilePath ? FilePath : $"{FilePath} (a symbolic link to {target})";
 
     /// <summary>
-    /// The file that <paramref name="path"/> stands for: itself, or where its chain of symbolic links ends, so that
-    /// replacing it keeps the links; a link that points nowhere yet stands for the file it would point at.
+    /// The file that a save to <paramref name="path"/> replaces: the path itself, or where its chain of symbolic links
+    /// ends, so that replacing it keeps the links; a link that points nowhere yet stands for the file it would point at.
     /// </summary>
-    private static string RealPath(string path) =>
+    /// <exception cref="IOException">The links go round in a loop.</exception>
+    public static string FileBehind(string path) =>
         new FileInfo(path).LinkTarget is null ? path : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
 
     private ArrayBufferWriter<byte> Serialize()
