@@ -102,9 +102,8 @@ public sealed partial class SettingsStore
     /// <returns>False when the key is missing or holds text.</returns>
     public bool TryGetInt(string key, out int value)
     {
-        var found = values.TryGetValue(key, out var stored) && stored is int;
-        value = found ? (int)stored! : 0;
-        return found;
+        value = values.TryGetValue(key, out var stored) && stored is int number ? number : 0;
+        return stored is int;
     }
 
     /// <summary>The text at <paramref name="key"/>, if that is what it holds.</summary>
