@@ -530,17 +530,19 @@ internal static class CommandLine
         }
 
         using var log = Logger.CreateForGame(folders.StateDirectory);
-        if (OpenStore(run, folders, log, error) is not { } store)
+        using var saved = OpenStore(run, folders, log, error);
+        if (saved is null)
         {
             return UsageError;
         }
 
+        var store = saved.Store;
         run.Startup.Ended("settings");
         log.Info($"Spiritsling started headless; saved data in {store.FilePath}");
         output.WriteLine($"Saved data: {store.FilePath}");
         try
         {
-            return run.PlayHeadless(content, folders, log, store, output, error);
+            return saved.Ended(run.PlayHeadless(content, folders, log, store, output, error), error);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -549,28 +551,60 @@ internal static class CommandLine
         }
     }
 
-    /// <summary>Opens the saved data; a replay first puts the recorded data in place, keeping a file that was there beside it.</summary>
-    /// <returns>The store, or null once the reason is printed: the settings there could not be kept aside.</returns>
-    private static SettingsStore? OpenStore(GameRun run, AppFolders folders, Logger log, TextWriter error)
+    /// <summary>
+    /// Takes the data folder for this game and opens the saved data, proven writable before anything is played; a
+    /// replay first puts the recorded data in place, keeping the player's file aside until it ends.
+    /// </summary>
+    /// <returns>The saved data, or null once the reason is printed in one line: another game holds the folder, the
+    /// player's settings cannot be kept aside, or the settings cannot be saved there.</returns>
+    private static SavedData? OpenStore(GameRun run, AppFolders folders, Logger log, TextWriter error)
     {
-        if (run.Replay is null)
-        {
-            return SettingsStore.Open(folders.DataDirectory, log);
-        }
-
+        DataFolderLock held;
         try
         {
-            ReplayFolder.KeepAside(folders.DataDirectory, log);
+            held = DataFolderLock.Acquire(folders.DataDirectory);
+        }
+        catch (DataFolderInUseException e)
+        {
+            error.WriteLine($"spiritsling: the data folder {e.Message}; one game plays on a folder at a time (choose another with --data-dir).");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"spiritsling: the replay would replace the settings in {folders.DataDirectory}, which cannot be kept aside: {e.Message}");
+            error.WriteLine($"spiritsling: cannot take the data folder {folders.DataDirectory} for this game: {e.Message}");
             return null;
         }
 
-        var store = SettingsStore.Open(folders.DataDirectory, log);
-        store.ReplaceAll(run.Replay.Header.Store);
-        return store;
+        ReplayFolder? aside = null;
+        if (run.Replay is not null)
+        {
+            try
+            {
+                aside = ReplayFolder.KeepAside(folders.DataDirectory, log);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                held.Dispose();
+                error.WriteLine($"spiritsling: the replay would replace the settings in {folders.DataDirectory}, which cannot be kept aside: {e.Message}");
+                return null;
+            }
+        }
+
+        var saved = new SavedData(held, aside, SettingsStore.Open(folders.DataDirectory, log));
+        if (run.Replay is not null)
+        {
+            saved.Store.ReplaceAll(run.Replay.Header.Store);
+        }
+
+        // Progress made in a run that cannot save would be lost when it ends: better to say so before playing.
+        if (saved.Store.CheckCanSave() is { } problem)
+        {
+            saved.Dispose();
+            error.WriteLine($"spiritsling: {problem}. Choose another data folder with --data-dir or {AppFolders.DataDirectoryVariable}.");
+            return null;
+        }
+
+        return saved;
     }
 
     /// <summary>What the window opens on: the game, or one of the scenes beside it.</summary>
@@ -621,11 +655,13 @@ internal static class CommandLine
         }
 
         using var log = Logger.CreateForGame(folders.StateDirectory);
-        if (OpenStore(run, folders, log, error) is not { } store)
+        using var saved = OpenStore(run, folders, log, error);
+        if (saved is null)
         {
             return UsageError;
         }
 
+        var store = saved.Store;
         run.Startup.Ended("settings");
         log.Info($"Spiritsling started; saved data in {store.FilePath}");
         output.WriteLine($"Saved data: {store.FilePath}");
@@ -646,7 +682,7 @@ internal static class CommandLine
                     return host.Run();
             }
 
-            return run.PlayInWindow(content!, folders, log, store, host, output, error);
+            return saved.Ended(run.PlayInWindow(content!, folders, log, store, host, output, error), error);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -46,7 +46,7 @@ public sealed class RecordingCommandTests : IDisposable
     }
 
     [Fact]
-    public void Replay_StartsFromTheRecordedData_AndKeepsTheSettingsThatWereInItsFolderAside()
+    public void Replay_StartsFromTheRecordedData_AndPutsTheSettingsThatWereInItsFolderBack()
     {
         var recorded = Path.Combine(folder, "recorded");
         Directory.CreateDirectory(recorded);
@@ -60,9 +60,8 @@ public sealed class RecordingCommandTests : IDisposable
 
         Assert.True(code == 0, error.ToString());
         Assert.Equal(File.ReadAllText(Path.Combine(folder, "a.jsonl")), File.ReadAllText(Path.Combine(folder, "b.jsonl")));
-        Assert.Contains("\"coins\":40", File.ReadAllText(Path.Combine(mine, "settings.json")), StringComparison.Ordinal);
-        var aside = Assert.Single(Directory.GetFiles(mine, "settings.json.before-replay-*"));
-        Assert.Equal("{\"lvl\":7,\"coins\":900}", File.ReadAllText(aside));
+        Assert.Equal("{\"lvl\":7,\"coins\":900}", File.ReadAllText(Path.Combine(mine, "settings.json")));
+        Assert.Empty(Directory.GetFiles(mine, "settings.json.before-replay-*"));
     }
 
     public static TheoryData<string, Func<string[], string[]>, string> BrokenRecordings => new()

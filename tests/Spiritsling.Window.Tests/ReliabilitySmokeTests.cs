@@ -29,7 +29,7 @@ public sealed class ReliabilitySmokeTests : IDisposable
             Assert.True(store.HasKey("ConsumableWeapons"), "the weapon record written at the start is gone");
         }
 
-        // Neither a temporary file of a save nor a copy of a bad file is left beside it, only the run's analytics.
-        Assert.Equal(["analytics.jsonl", SettingsStore.FileName], Directory.GetFiles(game.DataDirectory).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        // Neither a temporary file of a save nor a copy of a bad file is left beside it, only the run's analytics and the folder's lock.
+        Assert.Equal(["analytics.jsonl", SettingsStore.FileName, DataFolderLock.FileName], Directory.GetFiles(game.DataDirectory).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 }

@@ -26,10 +26,26 @@ public sealed partial class SettingsStore
             return [];
         }
 
+        // A bad file behind a symbolic link is set aside beside the file itself, so the link stays for the next save.
+        var real = path;
         string problem;
         try
         {
-            var content = ReadWithinLimit(path, out problem);
+            real = FileBehind(path);
+            if (!File.Exists(real))
+            {
+                // A link to a file not made yet: the first save makes it.
+                return [];
+            }
+
+            if (NativeFiles.IsDeviceOrPipe(real))
+            {
+                // Reading a pipe would wait for ever, and setting a device aside would move it.
+                log.Error($"Settings file {path} is, or links to, a device or a pipe ({real}), not a file; starting empty and leaving it alone");
+                return [];
+            }
+
+            var content = ReadWithinLimit(real, out problem);
             if (content is not null && TryParse(content, out var loaded, out var dropped, out problem))
             {
                 if (dropped.Count == 0)
@@ -39,7 +55,7 @@ public sealed partial class SettingsStore
 
                 if (loaded.Count > 0)
                 {
-                    rewrite = KeepCopy(path, loaded.Count, dropped, log, time);
+                    rewrite = KeepCopy(real, loaded.Count, dropped, log, time);
                     return loaded;
                 }
 
@@ -51,7 +67,7 @@ public sealed partial class SettingsStore
             problem = e.Message;
         }
 
-        SetAside(path, problem, log, time);
+        SetAside(real, problem, log, time);
         return [];
     }
 

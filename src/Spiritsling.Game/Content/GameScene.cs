@@ -11,6 +11,7 @@ using Spiritsling.Game.Flow;
 using Spiritsling.Game.Platform;
 using Spiritsling.Game.Progression;
 using Spiritsling.Game.Tutorial;
+using Spiritsling.Game.Ui;
 using Spiritsling.Game.Weapons;
 
 namespace Spiritsling.Game.Content;
@@ -111,6 +112,7 @@ public static partial class GameScene
         });
         var ui = GameUi.Build(scene, setup.Trace, setup.Weapons);
         GameUi.BuildAdverts(scene, advertSdk, setup.Trace);
+        SaveWarningBanner.Build(scene, setup.Store);
         var store = StoreSet.Build(scene, director, weapons.shopmanager!, setup.Trace);
         if (ui.weaponPopUp is { } popUp && store.panel is { } storePanel)
         {

@@ -1,7 +1,10 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Tutorial;
 
 namespace Spiritsling.Game.Flow;
 
@@ -22,10 +25,16 @@ public sealed class DataManager : Behaviour
     internal const string WeaponDataKey = "ConsumableWeapons";
 
     /// <summary>Where an unreadable weapon record is kept, so that a broken save is never thrown away.</summary>
-    internal const string CorruptWeaponDataKey = "ConsumableWeapons.corrupt";
+    internal const string CorruptWeaponDataKey = WeaponDataKey + CorruptSuffix;
 
-    // Handed to the store as the default for text, so a number under a key can be told from text.
-    private const string NotText = "\u0000";
+    /// <summary>Added to a key to name where a value that cannot be used there is kept.</summary>
+    internal const string CorruptSuffix = ".corrupt";
+
+    // The keys that loading writes over, with the default each falls back to: text found there is kept aside first.
+    private static readonly (string Key, int Default)[] LoadedNumbers = [(VibroKey, 1), (CoinsKey, 0), (LvlKey, 0), (WeaponProgressKey, 0)];
+
+    // The keys that hold JSON text, which loading replaces when it cannot read them: a number found there is kept aside first.
+    private static readonly string[] LoadedTexts = [WeaponDataKey, WeponTutorialManager.TutorialsKey];
 
     /// <summary>Silences this run over the switch (a command-line mute) and leaves the stored switch alone; set before the component is added.</summary>
     public bool sessionMuted;
@@ -133,6 +142,7 @@ public sealed class DataManager : Behaviour
     /// <remarks>Never fails on stored data: absent keys take their defaults and an unreadable weapon record is set aside.</remarks>
     public void LoadData()
     {
+        KeepAsideWrongKinds();
         EnableVibro = store.GetInt(VibroKey, 1) == 1;
         Scene.Log.Info(enableVibro ? "True" : "False");
         Coins = store.GetInt(CoinsKey, 0);
@@ -222,13 +232,7 @@ public sealed class DataManager : Behaviour
             return;
         }
 
-        // A number under the key is no record either; it is kept aside as its digits, not lost.
-        var text = store.GetText(WeaponDataKey, NotText);
-        if (ReferenceEquals(text, NotText))
-        {
-            text = store.GetInt(WeaponDataKey, 0).ToString(CultureInfo.InvariantCulture);
-        }
-
+        var text = store.GetText(WeaponDataKey, "");
         if (!JsonText.TryRead(text, SaveJsonContext.Default.WeaponSaveData, out var read, out var problem))
         {
             SetAside(text, problem);
@@ -258,10 +262,60 @@ public sealed class DataManager : Behaviour
 
     private void SetAside(string text, string problem)
     {
-        store.SetText(CorruptWeaponDataKey, text);
+        var aside = KeepAside(WeaponDataKey, text);
         Scene.Log.Error(
-            $"The weapon record under \"{WeaponDataKey}\" is unreadable ({problem}); it is kept under \"{CorruptWeaponDataKey}\" and the player starts with no weapons");
+            $"The weapon record under \"{WeaponDataKey}\" is unreadable ({problem}); it is kept under \"{aside}\" and the player starts with no weapons");
         StartEmptyRecord();
+    }
+
+    /// <summary>
+    /// Keeps aside, with one error line each, a value of the wrong kind under a key that loading writes over or
+    /// replaces: text under a number's key (even text of digits, which the stored format never writes), a number
+    /// under a text's key. The key then reads as absent, so its default is used.
+    /// </summary>
+    private void KeepAsideWrongKinds()
+    {
+        foreach (var (key, defaultValue) in LoadedNumbers)
+        {
+            if (store.TryGetText(key, out var text))
+            {
+                // Left in place: loading writes the default over it at once.
+                var aside = KeepAside(key, text);
+                Scene.Log.Error($"The value under \"{key}\" is the text {Quote(text)}, not a whole number; it is kept under \"{aside}\" and {defaultValue} is used");
+            }
+        }
+
+        foreach (var key in LoadedTexts)
+        {
+            if (store.TryGetInt(key, out var number))
+            {
+                var aside = KeepAside(key, number.ToString(CultureInfo.InvariantCulture));
+                store.Remove(key);
+                Scene.Log.Error($"The value under \"{key}\" is the number {number}, not the JSON text kept there; it is kept under \"{aside}\" and the game goes on as if there were none");
+            }
+        }
+    }
+
+    /// <summary>Stores <paramref name="text"/> under the key's first free "&lt;key&gt;.corrupt" name, so an earlier copy is never written over.</summary>
+    /// <returns>The key it is kept under.</returns>
+    private string KeepAside(string key, string text)
+    {
+        var aside = key + CorruptSuffix;
+        for (var copy = 2; store.HasKey(aside); copy++)
+        {
+            aside = string.Create(CultureInfo.InvariantCulture, $"{key}{CorruptSuffix}-{copy}");
+        }
+
+        store.SetText(aside, text);
+        return aside;
+    }
+
+    /// <summary>The text as a JSON string, cut short, so a long or many-line value stays one readable log line.</summary>
+    private static string Quote(string text)
+    {
+        const int Shown = 40;
+        var shown = text.Length <= Shown ? text : string.Concat(text.AsSpan(0, Shown), "…");
+        return "\"" + JsonEncodedText.Encode(shown, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).Value + "\"";
     }
 
     private void StartEmptyRecord()

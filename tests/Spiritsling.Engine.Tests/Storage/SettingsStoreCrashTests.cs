@@ -46,21 +46,12 @@ public sealed class SettingsStoreCrashTests(ITestOutputHelper output)
 
     private static async Task<string> RunAndKillAsync(string directory, TimeSpan runFor)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Spiritsling.StoreWriter.dll"));
-        start.ArgumentList.Add(directory);
-        using var writer = Process.Start(start) ?? throw new InvalidOperationException("the store writer did not start");
+        using var writer = StoreWriterProcess.Start(directory);
         var stderr = writer.StandardError.ReadToEndAsync();
         try
         {
             // The first line comes once a whole round is on disk, so the kill lands in the middle of the writing.
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20));
-            var first = await writer.StandardOutput.ReadLineAsync(timeout.Token);
+            var first = await StoreWriterProcess.FirstLineAsync(writer);
             Assert.True(first == "writing", $"the store writer said \"{first}\", stderr: {(writer.HasExited ? await stderr : "")}");
             await Task.Delay(runFor);
         }

@@ -203,7 +203,8 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetText("name", "Ann");
         var reopened = SettingsStore.Open(folder.Path, log);
 
-        Assert.Single(sink.Lines);
+        Assert.Equal(2, sink.Lines.Count);
+        Assert.Equal(LogLevel.Info, sink.Lines[1].Level);
         Assert.Equal(5, reopened.GetInt("level", 0));
         Assert.Equal("Ann", reopened.GetText("name", ""));
     }
