@@ -142,6 +142,7 @@ public sealed class BarePhysicsStage : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    // The physics layer's own turn, written again: the baseline must not lean on the layer it is measured against.
     private static Vector3 AngularVelocity(Quaternion from, Quaternion to, float seconds)
     {
         var turn = to * Quaternion.Conjugate(from);

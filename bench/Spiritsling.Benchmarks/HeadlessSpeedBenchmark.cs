@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Spiritsling.Engine.Logging;
 
 namespace Spiritsling.Benchmarks;
 

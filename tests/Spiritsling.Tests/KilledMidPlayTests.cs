@@ -9,6 +9,7 @@ namespace Spiritsling.Tests;
 
 /// <summary>The headless bot killed outright at random moments over one data folder: nothing it stored is torn or lost.</summary>
 [Trait("Category", "Reliability")]
+[Trait("Category", "Long")]
 public sealed class KilledMidPlayTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("spiritsling-killed-").FullName;

@@ -27,6 +27,7 @@ internal sealed class GameProcess : IDisposable
     public string PicturesDirectory => Path.Combine(Home, "pictures", "Spiritsling");
 
     /// <summary>Runs the game with <paramref name="gameArgs"/>, under <paramref name="wrapper"/> (such as xvfb-run) when given.</summary>
+    /// <remarks>The result's exit code is the game's own, whatever the wrapper ends with.</remarks>
     /// <param name="wrapper">A program and its arguments that start the game, or empty to start it directly.</param>
     /// <param name="gameArgs">The game's command line.</param>
     /// <param name="withoutDisplay">Removes every variable that names a display.</param>
@@ -40,11 +41,16 @@ internal sealed class GameProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = WorkingDirectory,
         };
-        var command = new List<string>(wrapper)
+        var codePath = Path.Combine(Home, "exit-code");
+        File.Delete(codePath);
+        var command = new List<string>(wrapper);
+        if (wrapper.Count > 0)
         {
-            Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
-            Path.Combine(AppContext.BaseDirectory, "Spiritsling.dll"),
-        };
+            command.AddRange(GameExit.Keep(codePath));
+        }
+
+        command.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
+        command.Add(Path.Combine(AppContext.BaseDirectory, "Spiritsling.dll"));
         command.AddRange(gameArgs);
         start.FileName = command[0];
         foreach (var argument in command.Skip(1))
@@ -72,14 +78,22 @@ internal sealed class GameProcess : IDisposable
             throw new TimeoutException($"The game ran longer than {Timeout.TotalSeconds} s; it printed:\n{error.GetAwaiter().GetResult()}");
         }
 
-        return new Result(process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+        var printed = new Result(process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+        if (wrapper.Count == 0)
+        {
+            return printed;
+        }
+
+        var code = GameExit.Read(codePath, wrapper[0], process.ExitCode, printed.ToString());
+        return printed with { ExitCode = code, WrapperExitCode = process.ExitCode };
     }
 
     public void Dispose() => Directory.Delete(Home, recursive: true);
 
-    /// <summary>How the run ended.</summary>
-    public sealed record Result(int ExitCode, string Output, string Error)
+    /// <summary>How the run ended: the game's exit code, and under a wrapper the wrapper's own.</summary>
+    public sealed record Result(int ExitCode, string Output, string Error, int? WrapperExitCode = null)
     {
-        public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Error}";
+        public override string ToString() =>
+            $"exit {ExitCode}{(WrapperExitCode is { } wrapper && wrapper != ExitCode ? $" (the wrapper's {wrapper})" : "")}\n--- stdout\n{Output}\n--- stderr\n{Error}";
     }
 }

@@ -19,8 +19,9 @@ internal sealed class GameWindow : IDisposable
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
-    // Runs under xvfb-run: tells the test the game's process id (the shell's own, which the game takes
-    // over by exec), the display and its key file, then becomes the game.
+    // Runs under xvfb-run: tells the test the process id of the game's keeper (the shell's own, which the
+    // keeper takes over by exec; it passes SIGTERM on to the game), the display and its key file, then
+    // becomes the keeper.
     private const string Launcher = """printf '%s\n%s\n%s\n' "$$" "$DISPLAY" "$XAUTHORITY" > "$0.part" && mv "$0.part" "$0" && exec "$@" """;
 
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(100);
@@ -33,6 +34,7 @@ internal sealed class GameWindow : IDisposable
     private readonly StringBuilder printed = new();
     private readonly HashSet<string> picturesSeen = new(StringComparer.Ordinal);
     private readonly string tracePath;
+    private readonly string codePath;
     private readonly string xdotool;
     private string display = "";
     private string displayKeys = "";
@@ -40,11 +42,12 @@ internal sealed class GameWindow : IDisposable
     private string window = "";
     private DateTime lastRelease = DateTime.MinValue;
 
-    private GameWindow(GameProcess folders, Process process, string tracePath, string xdotool)
+    private GameWindow(GameProcess folders, Process process, string tracePath, string codePath, string xdotool)
     {
         this.folders = folders;
         this.process = process;
         this.tracePath = tracePath;
+        this.codePath = codePath;
         this.xdotool = xdotool;
     }
 
@@ -73,6 +76,8 @@ internal sealed class GameWindow : IDisposable
         var xdotool = VirtualDisplay.Require("xdotool", "xdotool");
         var tracePath = Path.Combine(folders.Home, "trace.jsonl");
         var infoPath = Path.Combine(folders.Home, "display");
+        var codePath = Path.Combine(folders.Home, "exit-code");
+        File.Delete(codePath);
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -82,7 +87,7 @@ internal sealed class GameWindow : IDisposable
             WorkingDirectory = folders.WorkingDirectory,
             FileName = wrapper[0],
         };
-        var arguments = wrapper.Skip(1).Concat([shell, "-c", Launcher, infoPath]).ToList();
+        var arguments = wrapper.Skip(1).Concat([shell, "-c", Launcher, infoPath]).Concat(GameExit.Keep(codePath)).ToList();
         arguments.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         arguments.Add(Path.Combine(AppContext.BaseDirectory, "Spiritsling.dll"));
         arguments.AddRange(gameArgs);
@@ -97,7 +102,7 @@ internal sealed class GameWindow : IDisposable
         start.Environment["XDG_PICTURES_DIR"] = Path.Combine(folders.Home, "pictures");
 
         var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
-        var game = new GameWindow(folders, process, tracePath, xdotool);
+        var game = new GameWindow(folders, process, tracePath, codePath, xdotool);
         process.OutputDataReceived += (_, e) => game.Print(e.Data);
         process.ErrorDataReceived += (_, e) => game.Print(e.Data);
         process.BeginOutputReadLine();
@@ -216,7 +221,7 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Asks the game to quit as a session manager would, with SIGTERM, and waits for it.</summary>
-    /// <returns>The game's exit code.</returns>
+    /// <returns>The game's own exit code, not xvfb-run's.</returns>
     public int Terminate()
     {
         using (var kill = Process.Start(new ProcessStartInfo("sh") { ArgumentList = { "-c", "kill -TERM \"$1\"", "sh", gameId.ToString(System.Globalization.CultureInfo.InvariantCulture) } }))
@@ -235,11 +240,11 @@ internal sealed class GameWindow : IDisposable
 
         // Lets the readers of its output finish.
         process.WaitForExit();
-        return process.ExitCode;
+        return GameExit.Read(codePath, "xvfb-run", process.ExitCode, Printed);
     }
 
     /// <summary>Closes the game's window as its close button would, and waits for the game to end.</summary>
-    /// <returns>The game's exit code.</returns>
+    /// <returns>The game's own exit code, not xvfb-run's.</returns>
     public int Close()
     {
         CloseRequest.Send(display, displayKeys, window);
@@ -249,7 +254,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         process.WaitForExit();
-        return process.ExitCode;
+        return GameExit.Read(codePath, "xvfb-run", process.ExitCode, Printed);
     }
 
     public void Dispose()
@@ -304,7 +309,8 @@ internal sealed class GameWindow : IDisposable
             if (process.HasExited)
             {
                 process.WaitForExit();
-                throw new InvalidOperationException($"The game ended (exit {process.ExitCode}) while waiting for {what}.\n{Printed}");
+                var ended = GameExit.TryRead(codePath) is { } code ? $"exit {code}" : $"xvfb-run exit {process.ExitCode}, no exit code of the game's";
+                throw new InvalidOperationException($"The game ended ({ended}) while waiting for {what}.\n{Printed}");
             }
 
             if (DateTime.UtcNow > deadline)

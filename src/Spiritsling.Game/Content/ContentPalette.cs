@@ -1,9 +1,11 @@
+using System.Collections.Immutable;
 using Spiritsling.Engine.Rendering;
 
 namespace Spiritsling.Game.Content;
 
 /// <summary>The colours of the built-in looks: bright and saturated, as a low-poly phone game's world.</summary>
-internal static class ContentPalette
+/// <remarks>The showcase paints its sand, stone, wood, leaves and lamp with these too, so the two worlds match.</remarks>
+public static class ContentPalette
 {
     public static readonly Color WaterSurface = new(0.32f, 0.66f, 0.98f, 0.72f);
     public static readonly Color WaterDeep = new(0.1f, 0.32f, 0.6f);
@@ -56,12 +58,12 @@ internal static class ContentPalette
     public static readonly Color PointGreen = new(0.4f, 1f, 0.5f);
     public static readonly Color DeadEye = new(1f, 0.18f, 0.15f);
     public static readonly Color Corrupted = new(0.45f, 1f, 0.25f, 0.7f);
-    public static readonly Color[] DanceTiles =
+    public static readonly ImmutableArray<Color> DanceTiles =
     [
         new(1f, 0.3f, 0.7f), new(0.3f, 0.85f, 1f), new(1f, 0.9f, 0.25f), new(0.6f, 0.4f, 1f), new(0.35f, 1f, 0.5f),
     ];
 
-    public static readonly Color[] Petals =
+    public static readonly ImmutableArray<Color> Petals =
     [
         new(0.95f, 0.3f, 0.35f), new(1f, 0.9f, 0.3f), new(0.98f, 0.98f, 0.98f), new(0.95f, 0.55f, 0.85f), new(0.55f, 0.6f, 1f),
     ];

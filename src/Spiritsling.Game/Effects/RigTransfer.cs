@@ -2,6 +2,7 @@ using System.Numerics;
 using Spiritsling.Engine.Animation;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Tweening;
+using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 
 namespace Spiritsling.Game.Effects;
@@ -10,7 +11,7 @@ namespace Spiritsling.Game.Effects;
 /// <remarks>
 /// Bones are listed from a root, the root first, depth first, and paired by index. Where the target
 /// rig has fewer bones, only the bones both rigs have are paired; the rest of the source is left alone.
-/// The last one added is reachable through <see cref="Instance"/>.
+/// The last one added to a scene is reachable through <see cref="Instance"/> with that scene.
 /// </remarks>
 public sealed class RigTransfer : Behaviour
 {
@@ -36,8 +37,10 @@ public sealed class RigTransfer : Behaviour
 
     public PoseClip? clip;
 
-    /// <summary>The last one added and not destroyed since.</summary>
-    public static RigTransfer? Instance { get; private set; }
+    private static readonly PerScene<RigTransfer> Instances = new();
+
+    /// <summary>The last one added to <paramref name="scene"/> and not destroyed since; each scene has its own.</summary>
+    public static RigTransfer? Instance(Scene scene) => Instances.Of(scene);
 
     /// <summary>Swaps the poses of two enemies' ragdolls, inactive bones included, and calls <paramref name="onComplete"/> once when done.</summary>
     /// <exception cref="ArgumentException">An enemy has no ragdoll.</exception>
@@ -70,16 +73,10 @@ public sealed class RigTransfer : Behaviour
         }
     }
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Instances.Set(this);
 
-    protected override void OnDestroyed()
-    {
-        // A destroyed one would drop every exchange asked of it without a word.
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    // A destroyed one would drop every exchange asked of it without a word.
+    protected override void OnDestroyed() => Instances.Forget(this);
 
     private static Transform RagOf(Enemy enemy, string name) =>
         enemy.rag ?? throw new ArgumentException($"Enemy '{enemy.SceneObject.Name}' has no ragdoll.", name);

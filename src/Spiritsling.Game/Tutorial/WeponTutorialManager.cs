@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text;
 using System.Text.Json;
 using Spiritsling.Engine.Scenes;
@@ -22,7 +23,7 @@ public sealed class WeponTutorialManager : Behaviour
     public const string CorruptTutorialsKey = "tutorials.corrupt";
 
     /// <summary>The weapons that are taught, in the order the record lists them.</summary>
-    public static readonly WeaponType[] TaughtWeapons = [WeaponType.SoulTransfer, WeaponType.Vortex, WeaponType.Corruption, WeaponType.DeadEye];
+    public static readonly ImmutableArray<WeaponType> TaughtWeapons = [WeaponType.SoulTransfer, WeaponType.Vortex, WeaponType.Corruption, WeaponType.DeadEye];
 
     /// <summary>True: the weapon's tutorial is done or not needed. Stored.</summary>
     public Dictionary<WeaponType, bool> tutorialTable = [];
@@ -212,7 +213,7 @@ public sealed class WeponTutorialManager : Behaviour
             var table = new Dictionary<WeaponType, bool>();
             foreach (var member in root.EnumerateObject())
             {
-                if (!EnumNames.TryGetWeaponType(member.Name, out var type) || Array.IndexOf(TaughtWeapons, type) < 0)
+                if (!EnumNames.TryGetWeaponType(member.Name, out var type) || !TaughtWeapons.Contains(type))
                 {
                     problem = $"\"{member.Name}\" is not a taught weapon";
                     return null;

@@ -23,8 +23,7 @@ public sealed class CannonController : Behaviour
     /// <summary>Seconds of real time between the player's death and the hands' death animation.</summary>
     public const float DieAnimDelay = 0.5f;
 
-    /// <summary>The cannon that ran <see cref="Init"/> last; the hanged enemy reaches its hanger through it.</summary>
-    public static CannonController? Instance { get; private set; }
+    private static readonly PerScene<CannonController> Instances = new();
 
     /// <summary>The arms' animation controller.</summary>
     public AnimationController? anim;
@@ -129,6 +128,9 @@ public sealed class CannonController : Behaviour
 
     private FireControllerBase Active => controller ?? throw new InvalidOperationException($"The cannon '{SceneObject.Name}' has no weapon selected yet.");
 
+    /// <summary>The cannon of <paramref name="scene"/> that ran <see cref="Init"/> last; the hanged enemy reaches its hanger through it. Each scene has its own.</summary>
+    public static CannonController? Instance(Scene scene) => Instances.Of(scene);
+
     public void Init(
         DeadEyeCallbacks deadEyeC,
         WeaponCallbacks? weaponcallbacks,
@@ -151,7 +153,7 @@ public sealed class CannonController : Behaviour
         this.onSoulCapture = onSoulCapture;
         this.returnLookAtEnemy = returnLookAtEnemy;
         weaponCallbacks = weaponcallbacks;
-        Instance = this;
+        Instances.Set(this);
         changeWeapon ??= ChangeWeapon;
         weaponcallbacks?.SubscribeOnWeaponSelected(changeWeapon);
         this.vibrate = vibrate;
@@ -384,13 +386,7 @@ public sealed class CannonController : Behaviour
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Callers treat the crosshair switch as the rig's; it stays on.")]
     public void EnableCross(bool val) => _ = val;
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroyed() => Instances.Forget(this);
 
     // The weapon manager picks the default weapon again; without one the cannon brings the soul pull back itself.
     private void ResetWeapon()

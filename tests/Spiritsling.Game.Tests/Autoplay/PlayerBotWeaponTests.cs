@@ -18,6 +18,7 @@ public sealed class PlayerBotWeaponTests(ITestOutputHelper output)
     };
 
     [Fact]
+    [Trait("Category", "Long")]
     public void ArmedBot_WinsEveryShippedLevelInARow_NowAndThenWithAWeapon_AndOverAFewSeedsUsesEachOne_KillingByItsKind()
     {
         var used = new HashSet<string>();

@@ -5,7 +5,6 @@ using Spiritsling.Game.Enemies;
 
 namespace Spiritsling.Game.Tests.Effects;
 
-// One class, so the tests that read the shared instance never run side by side.
 public sealed class RigTransferTests
 {
     private const float Frame = 1f / 60f;
@@ -16,14 +15,19 @@ public sealed class RigTransferTests
     public RigTransferTests() => tool = scene.Create("RigTool").Add(new RigTransfer());
 
     [Fact]
-    public void Instance_IsTheLastAdded_AndNoLongerOneThatWasDestroyed()
+    public void Instance_IsTheLastAddedToItsScene_AndNoLongerOneThatWasDestroyed_WhateverAnotherSceneAdds()
     {
-        Assert.Same(tool, RigTransfer.Instance);
+        var other = new Scene();
+        var theirs = other.Create("RigTool").Add(new RigTransfer());
+        Assert.Same(tool, RigTransfer.Instance(scene));
         var second = scene.Create("RigTool2").Add(new RigTransfer());
-        Assert.Same(second, RigTransfer.Instance);
+        Assert.Same(second, RigTransfer.Instance(scene));
+        Assert.Same(theirs, RigTransfer.Instance(other));
 
+        other.DestroyImmediate(theirs.SceneObject);
+        Assert.Same(second, RigTransfer.Instance(scene));
         scene.DestroyImmediate(second.SceneObject);
-        Assert.Null(RigTransfer.Instance);
+        Assert.Null(RigTransfer.Instance(scene));
     }
 
     [Fact]
@@ -69,7 +73,7 @@ public sealed class RigTransferTests
         scene.Clock.TimeScale = timeScale;
         var completions = 0;
 
-        RigTransfer.Instance!.Transfer(a, b, () =>
+        RigTransfer.Instance(scene)!.Transfer(a, b, () =>
         {
             completions++;
             Assert.Equal(before, Poses(b.rag!));

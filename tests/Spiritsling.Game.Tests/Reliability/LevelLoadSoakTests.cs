@@ -5,6 +5,7 @@ namespace Spiritsling.Game.Tests.Reliability;
 
 /// <summary>The largest level loaded again and again, as the game loads a level to play it again.</summary>
 [Trait("Category", "Reliability")]
+[Trait("Category", "Long")]
 [Collection(ProcessAlone.Name)]
 public sealed class LevelLoadSoakTests(ITestOutputHelper output) : IDisposable
 {

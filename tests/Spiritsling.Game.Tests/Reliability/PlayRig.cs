@@ -19,7 +19,7 @@ internal sealed class PlayRig : IDisposable
         Log = new Logger(Errors);
         Host = new HeadlessHost(log: Log);
         Store = SettingsStore.Open(folder, Log);
-        Trace = new GameTrace(Watch, Scene.Clock);
+        Trace = new GameTrace(new LineTee(Stream.Null, Watch.OnLine), Scene.Clock);
         Game = GameScene.Build(Scene, GameSetup.Desktop(Shipped.Value, Store, Log, folder) with
         {
             Seed = seed,

@@ -6,6 +6,7 @@ namespace Spiritsling.Game.Tests.Reliability;
 
 /// <summary>The bot plays level after level in one process; what the game holds stays level.</summary>
 [Trait("Category", "Reliability")]
+[Trait("Category", "Long")]
 [Collection(ProcessAlone.Name)]
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {

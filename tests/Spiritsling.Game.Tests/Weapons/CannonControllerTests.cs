@@ -2,12 +2,26 @@ using System.Numerics;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Weapons;
 
 namespace Spiritsling.Game.Tests.Weapons;
 
 public sealed class CannonControllerTests
 {
     private readonly CannonRig rig = new();
+
+    [Fact]
+    public void Instance_IsEachScenesOwnCannon_AndADestroyedOneLeavesTheOtherScenesAlone()
+    {
+        var other = new CannonRig();
+        Assert.Same(rig.Cannon, CannonController.Instance(rig.Scene));
+        Assert.Same(other.Cannon, CannonController.Instance(other.Scene));
+
+        other.Scene.DestroyImmediate(other.Cannon.SceneObject);
+
+        Assert.Null(CannonController.Instance(other.Scene));
+        Assert.Same(rig.Cannon, CannonController.Instance(rig.Scene));
+    }
 
     [Fact]
     public void WeaponSelection_TheFirstActivatesWithoutDeactivating_TheSameAgainChangesNothing_AnotherSwitches()

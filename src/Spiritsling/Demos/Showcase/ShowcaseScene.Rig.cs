@@ -33,13 +33,13 @@ public static partial class ShowcaseScene
         Solid(scene, "Seat", PrimitiveMesh.Cylinder, new Vector3(0f, 0.72f, 0.3f), new Vector3(0.5f, 0.14f, 0.5f), Palette.Gold, cart.Transform);
         for (var i = 0; i < 4; i++)
         {
-            var wheel = Solid(scene, "Wheel", PrimitiveMesh.Cylinder, new Vector3(i % 2 == 0 ? -0.5f : 0.5f, 0.22f, i < 2 ? -0.42f : 0.42f), new Vector3(0.44f, 0.12f, 0.44f), Palette.Wood, cart.Transform);
+            var wheel = Solid(scene, "Wheel", PrimitiveMesh.Cylinder, new Vector3(i % 2 == 0 ? -0.5f : 0.5f, 0.22f, i < 2 ? -0.42f : 0.42f), new Vector3(0.44f, 0.12f, 0.44f), ContentPalette.Wood, cart.Transform);
             wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         }
 
         var lamp = scene.Create("Lamp", cart.Transform);
         lamp.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.68f);
-        lamp.Add(new MeshRenderer(PrimitiveMesh.Sphere, new Material("Lamp", ShaderKind.Unlit, Palette.Lamp)) { Size = new Vector3(0.2f) });
+        lamp.Add(new MeshRenderer(PrimitiveMesh.Sphere, new Material("Lamp", ShaderKind.Unlit, ContentPalette.Lamp)) { Size = new Vector3(0.2f) });
         Solid(scene, "Driver", PrimitiveMesh.Cube, new Vector3(0f, 1.02f, 0.3f), new Vector3(0.4f, 0.5f, 0.24f), Palette.Sleeve, cart.Transform);
         Solid(scene, "Driver's Head", PrimitiveMesh.Sphere, new Vector3(0f, 1.5f, 0.3f), new Vector3(0.26f, 0.26f, 0.26f), Palette.Skin, cart.Transform);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Content;
 
 namespace Spiritsling.Demos.Showcase;
 
@@ -25,7 +26,7 @@ public static partial class ShowcaseScene
         atmosphere.SceneObject.Add(new FogSwitch(atmosphere));
 
         Solid(scene, "Ground", PrimitiveMesh.Cube, new Vector3(0f, -0.25f, -10f), new Vector3(40f, 0.5f, 60f), Palette.Grass);
-        Solid(scene, "Track", PrimitiveMesh.Cube, new Vector3(0f, 0.01f, 1f), new Vector3(9.4f, 0.04f, 6.4f), Palette.Sand);
+        Solid(scene, "Track", PrimitiveMesh.Cube, new Vector3(0f, 0.01f, 1f), new Vector3(9.4f, 0.04f, 6.4f), ContentPalette.Sand);
         Solid(scene, "Lawn", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, 1f), new Vector3(7.4f, 0.04f, 4.4f), Palette.Grass);
 
         var pool = scene.Create("Pool");
@@ -38,8 +39,8 @@ public static partial class ShowcaseScene
             Tree(scene, new Vector3(side * (6f + (i % 3)), 0f, -2f - (i * 3.5f)), 1f + (0.15f * (i % 3)));
         }
 
-        Solid(scene, "Rock", PrimitiveMesh.Sphere, new Vector3(4.6f, 0.2f, 2.6f), new Vector3(1.2f, 0.7f, 1f), Palette.Stone);
-        Solid(scene, "Pebble", PrimitiveMesh.Sphere, new Vector3(-4.8f, 0.15f, 3.4f), new Vector3(0.7f, 0.45f, 0.8f), Palette.Stone);
+        Solid(scene, "Rock", PrimitiveMesh.Sphere, new Vector3(4.6f, 0.2f, 2.6f), new Vector3(1.2f, 0.7f, 1f), ContentPalette.Stone);
+        Solid(scene, "Pebble", PrimitiveMesh.Sphere, new Vector3(-4.8f, 0.15f, 3.4f), new Vector3(0.7f, 0.45f, 0.8f), ContentPalette.Stone);
 
         var arch = Solid(scene, "Arch", PrimitiveMesh.Torus, new Vector3(0f, 1.1f, -9f), new Vector3(3f, 3f, 3f), Palette.Gold);
         arch.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
@@ -55,7 +56,7 @@ public static partial class ShowcaseScene
         var tree = scene.Create("Tree");
         tree.Transform.Position = position;
         tree.Transform.LocalScale = new Vector3(scale);
-        Solid(scene, "Trunk", PrimitiveMesh.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.35f, 1f, 0.35f), Palette.Wood, tree.Transform);
-        Solid(scene, "Crown", PrimitiveMesh.Cone, new Vector3(0f, 1.9f, 0f), new Vector3(1.6f, 2.2f, 1.6f), Palette.Leaves, tree.Transform);
+        Solid(scene, "Trunk", PrimitiveMesh.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.35f, 1f, 0.35f), ContentPalette.Wood, tree.Transform);
+        Solid(scene, "Crown", PrimitiveMesh.Cone, new Vector3(0f, 1.9f, 0f), new Vector3(1.6f, 2.2f, 1.6f), ContentPalette.Leaves, tree.Transform);
     }
 }

@@ -1,7 +1,15 @@
-namespace Spiritsling;
+namespace Spiritsling.Engine.Logging;
 
 /// <summary>A write-only stream that passes everything on and hands each whole line, without its line break, to a reader.</summary>
-internal sealed class LineTee(Stream inner, Action<ReadOnlyMemory<byte>> onLine) : Stream
+/// <remarks>
+/// The line handed over is valid only during the call: the tee reuses its buffer for the next one. A last
+/// line without its break is never handed over. Disposing the tee disposes the stream it writes to. One
+/// writer at a time.
+/// </remarks>
+/// <param name="inner">Where everything written goes on to; <see cref="Stream.Null"/> to only read the lines.</param>
+/// <param name="onLine">Takes each whole line.</param>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1710", Justification = "Named for the tee of a shell pipeline, which it is; a Stream suffix would say it twice.")]
+public sealed class LineTee(Stream inner, Action<ReadOnlyMemory<byte>> onLine) : Stream
 {
     private readonly MemoryStream line = new();
 
