@@ -244,6 +244,7 @@ public sealed partial class Scene
     internal void Register(Behaviour behaviour)
     {
         behaviour.AddedIndex = addedCount++;
+        behaviour.Hooks = Behaviour.HooksOf(behaviour.GetType());
         if (ticking.Count > 0 && (ticking[^1] is not { } last || last.TickOrder > behaviour.TickOrder))
         {
             tickingUnsorted = true;
