@@ -19,7 +19,7 @@ namespace Spiritsling.Engine.Physics;
 /// See <see cref="RigidBody"/> for who moves whom.
 /// </para>
 /// <para>
-/// Contacts go to every started, enabled behaviour of both objects: the collider's object, and the
+/// Contacts go to every started, enabled <see cref="IContactHandler"/> of both objects: the collider's object, and the
 /// object of its rigid body when that is another one. <c>OnCollisionEntered</c> comes once when two
 /// solid colliders first touch; <c>OnTriggerEntered</c> when a collider starts to overlap a trigger
 /// (either of the two may be the trigger), then <c>OnTriggerStayed</c> on every later step while the

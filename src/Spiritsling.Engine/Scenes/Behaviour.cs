@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Spiritsling.Engine.Physics;
 
 namespace Spiritsling.Engine.Scenes;
 
@@ -164,12 +163,6 @@ public abstract class Behaviour
 
     internal void RunDestroyed() => OnDestroyed();
 
-    internal void RunTriggerEntered(Collider other) => OnTriggerEntered(other);
-
-    internal void RunTriggerStayed(Collider other) => OnTriggerStayed(other);
-
-    internal void RunCollisionEntered(in Collision collision) => OnCollisionEntered(collision);
-
     /// <summary>The tick hooks <paramref name="kind"/> overrides, itself or through a base kind: the only ones worth calling.</summary>
     internal static TickHooks HooksOf(Type kind)
     {
@@ -215,21 +208,6 @@ public abstract class Behaviour
     /// <summary>Runs once per fixed physics step, on the fixed step's clock.</summary>
     /// <remarks>The scene calls it only on kinds that override it; an override may call this empty base.</remarks>
     protected virtual void OnFixedUpdate()
-    {
-    }
-
-    /// <summary>A collider of this object (or of its rigid body) began to overlap the trigger <paramref name="other"/>, or this trigger began to overlap it.</summary>
-    protected virtual void OnTriggerEntered(Collider other)
-    {
-    }
-
-    /// <summary>Every physics step after <see cref="OnTriggerEntered"/> while the overlap lasts.</summary>
-    protected virtual void OnTriggerStayed(Collider other)
-    {
-    }
-
-    /// <summary>A solid collider of this object first touched <paramref name="collision"/>'s other collider.</summary>
-    protected virtual void OnCollisionEntered(in Collision collision)
     {
     }
 
