@@ -36,7 +36,7 @@ namespace Spiritsling.Engine.Physics;
 /// physics pay nothing. Steady-state steps and queries allocate nothing.
 /// </para>
 /// </remarks>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : ISimulation
 {
     // Two substeps per step keep held and jointed bodies within a step of their anchors at 50 Hz.
     private const int Substeps = 2;
@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
     /// <param name="delta">The fixed step.</param>
     /// <param name="stepEnd">Game time at the end of this step.</param>
     /// <param name="frameTime">Game time of the frame the step runs in: the time that the objects' poses are taken for.</param>
-    internal void Step(float delta, double stepEnd, double frameTime)
+    void ISimulation.Step(float delta, double stepEnd, double frameTime)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(delta);
         if (native is null)

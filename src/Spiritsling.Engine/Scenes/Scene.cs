@@ -5,7 +5,6 @@ using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Particles;
-using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Time;
 using Spiritsling.Engine.Tweening;
 using Spiritsling.Engine.Ui;
@@ -18,7 +17,7 @@ namespace Spiritsling.Engine.Scenes;
 /// </summary>
 /// <remarks>
 /// A frame (<see cref="Step"/>): input; pending starts; fixed steps (fixed update, then one
-/// physics step with its contacts); pending starts; update; timed
+/// physics step with its contacts, once anything uses physics); pending starts; update; timed
 /// routines, delayed calls and tweens; late update; the destroys asked for during the frame.
 /// In each phase behaviours tick in <see cref="Behaviour.TickOrder"/>, then in the order added.
 /// Main thread only.
@@ -67,9 +66,6 @@ public sealed partial class Scene
     public Scheduler Scheduler { get; }
 
     public Tweener Tweens { get; }
-
-    /// <summary>Rigid bodies, colliders, joints and puppets of the scene's objects, with ray and sphere casts.</summary>
-    public PhysicsWorld Physics { get; } = new();
 
     /// <summary>The sounds the game plays by name, and its music loop; heard through the device the host gives it.</summary>
     public SoundBoard Sounds { get; }
@@ -208,7 +204,7 @@ public sealed partial class Scene
             Tick(Phase.Fixed, profile);
             profile?.Mark(FramePhase.FixedUpdate);
             stepEnd += Clock.FixedDelta;
-            Physics.Step(Clock.FixedDelta, stepEnd, Clock.Elapsed);
+            Simulation?.Step(Clock.FixedDelta, stepEnd, Clock.Elapsed);
             profile?.Mark(FramePhase.Physics);
         }
 
@@ -228,6 +224,9 @@ public sealed partial class Scene
 
     /// <summary>Counts the changes to <see cref="Roots"/>, so a list made from them knows when to be made again.</summary>
     internal long RootsVersion { get; private set; }
+
+    /// <summary>Stepped after the fixed update of every fixed step, with the step's contacts; null until the first use.</summary>
+    internal ISimulation? Simulation { get; set; }
 
     internal void AddRoot(Transform transform)
     {
