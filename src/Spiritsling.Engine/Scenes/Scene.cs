@@ -1,13 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using Spiritsling.Engine.Audio;
-using Spiritsling.Engine.Cameras;
+using Spiritsling.Engine.Events;
 using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Time;
 using Spiritsling.Engine.Tweening;
-using Spiritsling.Engine.Ui;
 
 namespace Spiritsling.Engine.Scenes;
 
@@ -89,7 +88,7 @@ public sealed partial class Scene
     /// <summary>The game view's size in pixels: what the cameras project into and the canvases lay out on.</summary>
     /// <remarks>
     /// The host sets it before a frame is stepped, so input, projection and layout agree within the frame
-    /// whether or not anything is drawn; a director or canvas made later starts at this size.
+    /// whether or not anything is drawn; whatever projects or lays out reads it from here.
     /// <see cref="DefaultViewSize"/> unless set.
     /// </remarks>
     /// <exception cref="ArgumentOutOfRangeException">A side is not a finite number above 0.</exception>
@@ -109,20 +108,12 @@ public sealed partial class Scene
             }
 
             viewSize = value;
-            if (Find<CameraDirector>(includeInactive: true) is { } director)
-            {
-                director.ViewportSize = value;
-            }
-
-            for (var i = 0; i < roots.Count; i++)
-            {
-                if (roots[i].SceneObject.Get<Canvas>() is { } canvas)
-                {
-                    canvas.ScreenSize = value;
-                }
-            }
+            ViewSizeChanged.Invoke();
         }
     }
+
+    /// <summary>Runs after <see cref="ViewSize"/> has changed, so what lays itself out on the view can do so at once.</summary>
+    internal EventList ViewSizeChanged { get; } = new();
 
     /// <summary>The objects without a parent, in the order made.</summary>
     public IReadOnlyList<Transform> Roots => roots;

@@ -28,12 +28,14 @@ public sealed class Canvas : Behaviour
 {
     private static int changes;
 
+    private readonly Action followView;
     private Vector2 designSize = DefaultDesignSize;
-    private Vector2 screenSize = DefaultDesignSize;
     private float heightWeight;
     private UiPlacement? rect;
     private bool misplacedReported;
     private int sortOrder;
+
+    public Canvas() => followView = Changed;
 
     /// <summary>The portrait resolution the game's layout is authored for: 1080 × 1920.</summary>
     public static Vector2 DefaultDesignSize => new(1080f, 1920f);
@@ -47,12 +49,8 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The game view's size in pixels: the scene's <see cref="Scene.ViewSize"/>, which the host sets.</summary>
-    /// <exception cref="ArgumentOutOfRangeException">A side is not a finite number above 0.</exception>
-    public Vector2 ScreenSize
-    {
-        get => screenSize;
-        internal set => Change(ref screenSize, RequirePositive(value));
-    }
+    /// <remarks>The canvas lays its tree out again as soon as it changes.</remarks>
+    public Vector2 ScreenSize => Scene.ViewSize;
 
     /// <summary>0 scales by the width ratio, 1 by the height ratio, between them a geometric blend; 0 unless set.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Outside 0 to 1.</exception>
@@ -94,12 +92,17 @@ public sealed class Canvas : Behaviour
     internal static int Changes => Volatile.Read(ref changes);
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float Scale =>
-        MathF.Pow(screenSize.X / designSize.X, 1f - heightWeight)
-        * MathF.Pow(screenSize.Y / designSize.Y, heightWeight);
+    public float Scale => ScaleFor(ScreenSize);
 
     /// <summary>The canvas's rectangle in canvas units: the screen size divided by the scale factor.</summary>
-    public Vector2 Size => screenSize / Scale;
+    public Vector2 Size
+    {
+        get
+        {
+            var screen = ScreenSize;
+            return screen / ScaleFor(screen);
+        }
+    }
 
     /// <summary>The canvas's own rectangle, which its children anchor to.</summary>
     /// <exception cref="InvalidOperationException">The canvas's created hook has not run yet.</exception>
@@ -180,12 +183,14 @@ public sealed class Canvas : Behaviour
             throw new InvalidOperationException(MisplacedMessage(parent));
         }
 
-        screenSize = Scene.ViewSize;
         rect = SceneObject.Get<UiPlacement>() ?? SceneObject.Add(new UiPlacement());
         rect.DrivingCanvas = this;
         rect.MarkDirty();
         rect.EnsureLayout();
+        Scene.ViewSizeChanged.Add(followView);
     }
+
+    protected override void OnDestroyed() => Scene.ViewSizeChanged.Remove(followView);
 
     protected override void OnLateUpdate()
     {
@@ -300,6 +305,10 @@ public sealed class Canvas : Behaviour
 
     private string MisplacedMessage(Transform parent) =>
         $"The canvas '{SceneObject.Name}' is under '{parent.SceneObject.Name}'; a canvas covers the whole screen and belongs at the scene root.";
+
+    private float ScaleFor(Vector2 screen) =>
+        MathF.Pow(screen.X / designSize.X, 1f - heightWeight)
+        * MathF.Pow(screen.Y / designSize.Y, heightWeight);
 
     private static Vector2 RequirePositive(Vector2 value)
     {
