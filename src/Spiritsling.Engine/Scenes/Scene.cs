@@ -216,8 +216,16 @@ public sealed partial class Scene
     /// <summary>Counts the changes to <see cref="Roots"/>, so a list made from them knows when to be made again.</summary>
     internal long RootsVersion { get; private set; }
 
+    /// <summary>
+    /// Counts the changes to what a list made from <see cref="Roots"/> picks or orders its items by, besides the
+    /// roots themselves: a behaviour such a list goes by reports each one with <see cref="RootItemsChanged"/>.
+    /// </summary>
+    internal int RootItemsVersion { get; private set; }
+
     /// <summary>Stepped after the fixed update of every fixed step, with the step's contacts; null until the first use.</summary>
     internal ISimulation? Simulation { get; set; }
+
+    internal void RootItemsChanged() => RootItemsVersion++;
 
     internal void AddRoot(Transform transform)
     {

@@ -26,8 +26,6 @@ namespace Spiritsling.Engine.Ui;
 /// </remarks>
 public sealed class Canvas : Behaviour
 {
-    private static int changes;
-
     private readonly Action followView;
     private Vector2 designSize = DefaultDesignSize;
     private float heightWeight;
@@ -82,14 +80,10 @@ public sealed class Canvas : Behaviour
             if (sortOrder != value)
             {
                 sortOrder = value;
-                Interlocked.Increment(ref changes);
+                ChangedOrder();
             }
         }
     }
-
-    /// <summary>Counts every change that can alter a scene's list of root canvases in order, besides its roots changing.</summary>
-    /// <remarks>Shared by all scenes: a change elsewhere only costs a list that one more collection.</remarks>
-    internal static int Changes => Volatile.Read(ref changes);
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float Scale => ScaleFor(ScreenSize);
@@ -115,6 +109,7 @@ public sealed class Canvas : Behaviour
     /// </summary>
     /// <param name="scene">The scene to search.</param>
     /// <param name="canvases">Cleared, then filled; pass the same list every frame.</param>
+    /// <remarks>A kept list is current while the scene's roots and its root items have not changed since it was filled.</remarks>
     internal static void CollectInDrawOrder(Scene scene, List<Canvas> canvases)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -172,9 +167,9 @@ public sealed class Canvas : Behaviour
     /// <remarks>Transparency does not matter: a graphic blocks input whatever its alpha.</remarks>
     public Graphic? HitTest(Vector2 screenPoint) => IsTicking ? Hit(Transform, screenPoint) : null;
 
-    protected override void OnSwitchedOn() => Interlocked.Increment(ref changes);
+    protected override void OnSwitchedOn() => ChangedOrder();
 
-    protected override void OnSwitchedOff() => Interlocked.Increment(ref changes);
+    protected override void OnSwitchedOff() => ChangedOrder();
 
     protected override void OnCreated()
     {
@@ -318,6 +313,16 @@ public sealed class Canvas : Behaviour
         }
 
         return value;
+    }
+
+    /// <summary>The scene's lists of root canvases in order may no longer hold.</summary>
+    private void ChangedOrder()
+    {
+        // Before it is added the canvas is in no list, and being switched on will tell.
+        if (Created)
+        {
+            Scene.RootItemsChanged();
+        }
     }
 
     private void Change(ref Vector2 field, Vector2 value)
