@@ -92,8 +92,6 @@ public sealed partial class CameraDirector : Behaviour
 
     protected override void OnCreated()
     {
-        ViewportSize = Scene.ViewSize;
-
         // Cameras made before the director could not find it; they join now, in scene order.
         var existing = new List<VirtualCamera>();
         Scene.FindAll(existing, includeInactive: true);

@@ -1,4 +1,5 @@
-using Spiritsling.Engine.Physics;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Spiritsling.Engine.Scenes;
 
@@ -31,6 +32,9 @@ namespace Spiritsling.Engine.Scenes;
 /// </remarks>
 public abstract class Behaviour
 {
+    // A fact of each kind, found once by looking at its methods; shared by every scene and test thread.
+    private static readonly ConcurrentDictionary<Type, TickHooks> HooksByKind = new();
+
     private SceneObject? sceneObject;
     private bool enabled = true;
     private int tickOrder;
@@ -103,8 +107,8 @@ public abstract class Behaviour
 
     internal int TickIndex { get; set; }
 
-    /// <summary>The tick hooks still called: each one the kind does not override drops out after its first call.</summary>
-    internal TickHooks Hooks { get; set; } = TickHooks.Fixed | TickHooks.Update | TickHooks.Late;
+    /// <summary>The tick hooks the scene calls: those the kind overrides, set when the behaviour is added.</summary>
+    internal TickHooks Hooks { get; set; }
 
     /// <summary>Counts the behaviours added to the scene: ties of <see cref="TickOrder"/> go by it.</summary>
     internal long AddedIndex { get; set; }
@@ -159,11 +163,20 @@ public abstract class Behaviour
 
     internal void RunDestroyed() => OnDestroyed();
 
-    internal void RunTriggerEntered(Collider other) => OnTriggerEntered(other);
+    /// <summary>The tick hooks <paramref name="kind"/> overrides, itself or through a base kind: the only ones worth calling.</summary>
+    internal static TickHooks HooksOf(Type kind)
+    {
+        if (HooksByKind.TryGetValue(kind, out var hooks))
+        {
+            return hooks;
+        }
 
-    internal void RunTriggerStayed(Collider other) => OnTriggerStayed(other);
-
-    internal void RunCollisionEntered(in Collision collision) => OnCollisionEntered(collision);
+        hooks = (Overrides(kind, nameof(OnFixedUpdate)) ? TickHooks.Fixed : TickHooks.None)
+            | (Overrides(kind, nameof(OnUpdate)) ? TickHooks.Update : TickHooks.None)
+            | (Overrides(kind, nameof(OnLateUpdate)) ? TickHooks.Late : TickHooks.None);
+        HooksByKind.TryAdd(kind, hooks);
+        return hooks;
+    }
 
     /// <summary>Runs when the behaviour is added (after the whole tree, for a spawned template).</summary>
     protected virtual void OnCreated()
@@ -180,27 +193,21 @@ public abstract class Behaviour
     {
     }
 
-    // The base hooks are empty: a kind that does not override one lands here once and is not called for it again,
-    // so an override must not call the base hook.
-    protected virtual void OnUpdate() => Hooks &= ~TickHooks.Update;
+    /// <summary>Runs once per frame, after the fixed steps.</summary>
+    /// <remarks>The scene calls it only on kinds that override it; an override may call this empty base.</remarks>
+    protected virtual void OnUpdate()
+    {
+    }
 
-    protected virtual void OnLateUpdate() => Hooks &= ~TickHooks.Late;
+    /// <summary>Runs once per frame, after the routines and tweens.</summary>
+    /// <remarks>The scene calls it only on kinds that override it; an override may call this empty base.</remarks>
+    protected virtual void OnLateUpdate()
+    {
+    }
 
     /// <summary>Runs once per fixed physics step, on the fixed step's clock.</summary>
-    protected virtual void OnFixedUpdate() => Hooks &= ~TickHooks.Fixed;
-
-    /// <summary>A collider of this object (or of its rigid body) began to overlap the trigger <paramref name="other"/>, or this trigger began to overlap it.</summary>
-    protected virtual void OnTriggerEntered(Collider other)
-    {
-    }
-
-    /// <summary>Every physics step after <see cref="OnTriggerEntered"/> while the overlap lasts.</summary>
-    protected virtual void OnTriggerStayed(Collider other)
-    {
-    }
-
-    /// <summary>A solid collider of this object first touched <paramref name="collision"/>'s other collider.</summary>
-    protected virtual void OnCollisionEntered(in Collision collision)
+    /// <remarks>The scene calls it only on kinds that override it; an override may call this empty base.</remarks>
+    protected virtual void OnFixedUpdate()
     {
     }
 
@@ -214,4 +221,7 @@ public abstract class Behaviour
     protected virtual void OnDestroyed()
     {
     }
+
+    private static bool Overrides(Type kind, string hook) =>
+        kind.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 }

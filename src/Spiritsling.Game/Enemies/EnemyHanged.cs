@@ -10,7 +10,7 @@ namespace Spiritsling.Game.Enemies;
 /// It plays no death presentation and gives no soul-transfer charge back; whatever kills it, the body falls as a
 /// ragdoll at once. Touching water kills it too. Main thread only.
 /// </remarks>
-public sealed class EnemyHanged : Enemy
+public sealed class EnemyHanged : Enemy, IContactHandler
 {
     /// <summary>The joint by which the body hangs; destroyed when the enemy dies.</summary>
     public Joint? hangerJoint;
@@ -131,9 +131,9 @@ public sealed class EnemyHanged : Enemy
         Raise(EnemyActionType.Die);
     }
 
-    protected override void OnTriggerEntered(Collider other) => DieInWater(other);
+    void IContactHandler.OnTriggerEntered(Collider other) => DieInWater(other);
 
-    protected override void OnCollisionEntered(in Collision collision) => DieInWater(collision.Other);
+    void IContactHandler.OnCollisionEntered(in Collision collision) => DieInWater(collision.Other);
 
     private void DieInWater(Collider other)
     {

@@ -53,15 +53,15 @@ public class SteadyStateTests
     {
     }
 
-    private sealed class Counter : Behaviour
+    private sealed class Counter : Behaviour, IContactHandler
     {
         public int Stays { get; private set; }
 
         public int Collisions { get; private set; }
 
-        protected override void OnTriggerStayed(Collider other) => Stays++;
+        void IContactHandler.OnTriggerStayed(Collider other) => Stays++;
 
-        protected override void OnCollisionEntered(in Collision collision) => Collisions++;
+        void IContactHandler.OnCollisionEntered(in Collision collision) => Collisions++;
     }
 
     private sealed class Circler : Behaviour

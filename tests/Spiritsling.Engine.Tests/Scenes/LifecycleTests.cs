@@ -209,6 +209,34 @@ public class LifecycleTests
         Assert.Equal(["derived:start", "plain:start", "base:fixed", "derived:update", "base:late", "base:fixed", "derived:update", "base:late"], journal);
     }
 
+    [Fact]
+    public void TickHooks_OverriddenAndCallingTheBaseHook_KeepTicking()
+    {
+        scene.Create("caller").Add(new BaseCaller(journal));
+
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Step(Frame);
+        }
+
+        Assert.Equal(["fixed", "update", "late", "fixed", "update", "late", "fixed", "update", "late"], journal);
+    }
+
+    [Fact]
+    public void AKindOverridingNoTickHook_IsNeverTicked_NotEvenOnce()
+    {
+        var profile = new FrameProfile();
+        scene.Profile = profile;
+        scene.Create("plain").Add(new Plain(journal));
+        scene.Create("recorder").Add(new Recorder("recorder", journal));
+
+        scene.Step(Frame);
+        scene.Step(Frame);
+
+        Assert.Equal([typeof(Recorder)], profile.KindTicks.Keys);
+        Assert.Contains("plain:start", journal);
+    }
+
     private class LateBase(List<string> journal) : Behaviour
     {
         protected List<string> Journal => journal;
@@ -228,6 +256,27 @@ public class LifecycleTests
     private sealed class Plain(List<string> journal) : Behaviour
     {
         protected override void OnStart() => journal.Add($"{SceneObject.Name}:start");
+    }
+
+    private sealed class BaseCaller(List<string> journal) : Behaviour
+    {
+        protected override void OnFixedUpdate()
+        {
+            base.OnFixedUpdate();
+            journal.Add("fixed");
+        }
+
+        protected override void OnUpdate()
+        {
+            base.OnUpdate();
+            journal.Add("update");
+        }
+
+        protected override void OnLateUpdate()
+        {
+            base.OnLateUpdate();
+            journal.Add("late");
+        }
     }
 
     private sealed class Probe(List<int> seen) : Behaviour

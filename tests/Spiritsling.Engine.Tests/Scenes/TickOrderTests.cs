@@ -98,7 +98,7 @@ public class TickOrderTests
         var reader = host.Scene.Create("slingshot").Add(new TouchReader());
         var pointer = host.Scene.Create("pointer").Add(new UiPointer());
         var canvas = host.Scene.Create("canvas").Add(new Canvas());
-        canvas.ScreenSize = new Vector2(1080, 1920);
+        host.Scene.ViewSize = new Vector2(1080, 1920);
         var placement = host.Scene.Create("pause button", canvas.Transform).Add(new UiPlacement());
         placement.AnchorMin = Vector2.Zero;
         placement.AnchorMax = Vector2.Zero;
