@@ -111,7 +111,7 @@ public sealed partial class CameraDirector : Behaviour
         cameras.Clear();
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnLateTick()
     {
         var clock = Scene.Clock;
         var best = UpdateCameras(clock.Delta, clock.FrameCount);

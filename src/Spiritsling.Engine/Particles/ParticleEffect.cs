@@ -41,7 +41,7 @@ public sealed class ParticleEffect : Behaviour
     public ParticleBlend Blend => Settings.Blend;
 
     /// <summary>Starts playing as soon as the effect first runs, as a spawned one-shot copy wants.</summary>
-    public bool PlayOnStart { get; init; }
+    public bool PlaysAtOnce { get; init; }
 
     /// <summary>Emitting: from <see cref="Play"/> to <see cref="Stop"/>, or to the end of a one-shot's cycle.</summary>
     /// <remarks>Particles already emitted live on after it turns false.</remarks>
@@ -69,15 +69,15 @@ public sealed class ParticleEffect : Behaviour
 
     protected override void OnCreated() => random = new Random(seed ?? Scene.Particles.NextSeed());
 
-    protected override void OnStart()
+    protected override void OnBegin()
     {
-        if (PlayOnStart)
+        if (PlaysAtOnce)
         {
             Play();
         }
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnLateTick()
     {
         var delta = Scene.Clock.Delta;
         budget ??= Scene.Particles;

@@ -9,7 +9,7 @@ namespace Spiritsling.Engine.Tweening;
 /// Made by <see cref="Tweener.Sequence"/>, a sequence plays at once and counts time from the frame
 /// it was made in, on game time unless <see cref="UseRealTime"/> is asked for. A tween added to it
 /// stops running on its own and reads its start value when its slot begins (after its own
-/// <see cref="Tween.SetDelay">delay</see>, if it has one). <see cref="AppendInterval"/> leaves a
+/// <see cref="Tween.Delayed">delay</see>, if it has one). <see cref="ThenWait"/> leaves a
 /// slot empty, so an interval appended first delays the whole timeline. The sequence completes
 /// when its last slot ends, after that tween's own completion. A member whose owner is destroyed is
 /// dropped while the rest go on; the sequence's owner's destruction drops all of it silently.
@@ -62,7 +62,7 @@ public sealed class Sequence
     /// <summary>Adds <paramref name="tween"/> to begin once everything added so far has ended.</summary>
     /// <returns>This sequence, for chaining.</returns>
     /// <inheritdoc cref="Add" path="/exception"/>
-    public Sequence Append(Tween tween)
+    public Sequence Then(Tween tween)
     {
         Add(tween, duration);
         return this;
@@ -71,7 +71,7 @@ public sealed class Sequence
     /// <summary>Adds <paramref name="tween"/> to begin together with the tween or interval added last (at the start if none).</summary>
     /// <returns>This sequence, for chaining.</returns>
     /// <inheritdoc cref="Add" path="/exception"/>
-    public Sequence Join(Tween tween)
+    public Sequence With(Tween tween)
     {
         Add(tween, lastSlotStart);
         return this;
@@ -81,7 +81,7 @@ public sealed class Sequence
     /// <remarks>Tweens joined to the interval begin with it; the sequence does not complete before the interval ends.</remarks>
     /// <returns>This sequence, for chaining.</returns>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="seconds"/> is negative, infinite or not a number.</exception>
-    public Sequence AppendInterval(float seconds)
+    public Sequence ThenWait(float seconds)
     {
         if (!(seconds >= 0f) || float.IsInfinity(seconds))
         {
@@ -102,7 +102,7 @@ public sealed class Sequence
     }
 
     /// <summary>Stops the sequence and every tween in it where they are, completing none.</summary>
-    public void Kill()
+    public void Stop()
     {
         if (state != State.Playing)
         {
@@ -112,7 +112,7 @@ public sealed class Sequence
         state = State.Killed;
         for (var i = 0; i < members.Count; i++)
         {
-            members[i].Kill();
+            members[i].Stop();
         }
     }
 
@@ -120,7 +120,7 @@ public sealed class Sequence
     {
         if (!Owner.IsAlive)
         {
-            Kill();
+            Stop();
             return;
         }
 
@@ -181,7 +181,7 @@ public sealed class Sequence
         if (!IsPlaying)
         {
             // A finished or dropped sequence would never run it.
-            tween.Kill();
+            tween.Stop();
         }
     }
 }

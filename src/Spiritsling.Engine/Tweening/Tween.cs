@@ -7,7 +7,7 @@ namespace Spiritsling.Engine.Tweening;
 /// <summary>An animation of one value from a start to an end over a duration, eased.</summary>
 /// <remarks>
 /// Made by the <see cref="Tweener"/>, a tween plays at once: it reads its start value when made (after
-/// a <see cref="SetDelay">delay</see>, when the delay ends; in a <see cref="Tweening.Sequence"/>, when
+/// a <see cref="Delayed">delay</see>, when the delay ends; in a <see cref="Tweening.Sequence"/>, when
 /// its slot begins) and advances once per frame after the update, counting time from the frame it was
 /// made in. On its last advance it writes its exact end value. <see cref="Updated"/> is raised after every write, the last one included, and then
 /// <see cref="Completed"/> once. A tween whose owner is destroyed is dropped silently: no write, no
@@ -88,7 +88,7 @@ public abstract class Tween
     /// <summary>Sets the curve of the progress.</summary>
     /// <returns>This tween, for chaining.</returns>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="ease"/> is not a known curve.</exception>
-    public Tween SetEase(Ease ease)
+    public Tween Eased(Ease ease)
     {
         if (!Easing.IsDefined(ease))
         {
@@ -111,7 +111,7 @@ public abstract class Tween
     /// <returns>This tween, for chaining.</returns>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="seconds"/> is negative, infinite or not a number.</exception>
     /// <exception cref="InvalidOperationException">The tween is already in a sequence or has already begun to move.</exception>
-    public Tween SetDelay(float seconds)
+    public Tween Delayed(float seconds)
     {
         if (!(seconds >= 0f) || float.IsInfinity(seconds))
         {
@@ -142,7 +142,7 @@ public abstract class Tween
     }
 
     /// <summary>Stops the tween where it is: no further write, no completion. Killing a stopped tween does nothing.</summary>
-    public void Kill()
+    public void Stop()
     {
         if (state == State.Playing)
         {
@@ -230,7 +230,7 @@ public abstract class Tween
         catch
         {
             // Otherwise the same failure would repeat every frame.
-            Kill();
+            Stop();
             throw;
         }
     }
