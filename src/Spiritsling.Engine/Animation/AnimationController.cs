@@ -5,13 +5,13 @@ namespace Spiritsling.Engine.Animation;
 
 /// <summary>
 /// Poses the humanoid rig's bones under its object from an <see cref="AnimationSet"/>: states played by
-/// name, bool parameters that choose the resting state, and a short cross-fade into every new state.
+/// name, flags (bool parameters) that choose the resting state, and a short cross-fade into every new state.
 /// </summary>
 /// <remarks>
 /// <para>Bones are found by name (<see cref="HumanoidBones"/>) in the object's subtree, the object itself
 /// included, once before the first frame; their local values then are the bind pose. A bone the rig
 /// lacks is skipped, so a pair of arms runs the arms' clips alone.</para>
-/// <para>Poses in the update phase on game time, so late-update readers (cameras, eyes on the head bone)
+/// <para>Poses in the update phase on game time, so late-tick readers (cameras, eyes on the head bone)
 /// and the renderer see this frame's pose; a <see cref="Play"/> or <see cref="SetFlag"/> made after the
 /// controller's update takes effect in the next frame. Disabled (<see cref="Behaviour.Enabled"/> false)
 /// it leaves the bones in their last pose; state and parameters may still be changed and show once it
@@ -81,7 +81,7 @@ public sealed class AnimationController : Behaviour
         Begin(index);
     }
 
-    /// <summary>Sets a bool parameter; the rules of the set read it at the next frame.</summary>
+    /// <summary>Sets a flag (a bool parameter); the rules of the set read it at the next frame.</summary>
     /// <remarks>A parameter no rule of the set reads is ignored, with one error line per name and controller.</remarks>
     public void SetFlag(string name, bool value)
     {
@@ -99,7 +99,7 @@ public sealed class AnimationController : Behaviour
         }
     }
 
-    /// <summary>The value of a bool parameter; false for one the set does not have.</summary>
+    /// <summary>The value of a flag; false for one the set does not have.</summary>
     public bool GetFlag(string name)
     {
         ArgumentNullException.ThrowIfNull(name);

@@ -10,7 +10,7 @@ namespace Spiritsling.Engine.Cameras;
 /// converts between the screen and the world. Put one on the main camera's object.
 /// </summary>
 /// <remarks>
-/// <para>Each late update the director first moves every active, enabled <see cref="VirtualCamera"/> of
+/// <para>Each late tick the director first moves every active, enabled <see cref="VirtualCamera"/> of
 /// its scene (live or standing by, so a camera it blends to is already where it should be), then
 /// picks the live one: the highest <see cref="VirtualCamera.Priority"/>; among equals the one whose
 /// priority was set or which was switched on most recently. A change of live camera blends position,

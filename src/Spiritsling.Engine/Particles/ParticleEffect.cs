@@ -7,7 +7,7 @@ namespace Spiritsling.Engine.Particles;
 /// <summary>Emits and simulates billboard particles from its object, as its <see cref="Settings"/> say.</summary>
 /// <remarks>
 /// <para>Particles live in world space: once emitted they no longer follow the object. The simulation runs in
-/// the late update, on game time, so emission starts from where this frame's updates and tweens left the
+/// the late tick, on game time, so emission starts from where this frame's updates and tweens left the
 /// object; a paused clock freezes the particles. A disabled effect or an inactive object freezes too.</para>
 /// <para>Room for <see cref="ParticleSettings.MaxParticles"/> is made once; emission beyond it, or beyond the
 /// scene's <see cref="ParticleBudget"/>, is dropped. Steady-state frames allocate nothing. Main thread only.</para>

@@ -11,7 +11,7 @@ namespace Spiritsling.Engine.Physics;
 /// </summary>
 /// <remarks>
 /// <para>
-/// One physics step (run by <see cref="Scene.Step"/> after the fixed update of every behaviour):
+/// One physics step (run by <see cref="Scene.Step"/> after the physics tick of every behaviour):
 /// bodies, colliders and joints are brought in line with the objects (switched on or off, moved by
 /// game code, re-sized); kinematic bodies get the velocity that carries them along their transforms' path;
 /// puppets turn their limbs towards their poses; the simulation advances; joints with projection pull

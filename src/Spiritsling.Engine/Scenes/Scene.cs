@@ -15,9 +15,9 @@ namespace Spiritsling.Engine.Scenes;
 /// frame at a time by a host.
 /// </summary>
 /// <remarks>
-/// A frame (<see cref="Step"/>): input; pending starts; fixed steps (fixed update, then one
+/// A frame (<see cref="Step"/>): input; pending starts; fixed steps (physics tick, then one
 /// physics step with its contacts, once anything uses physics); pending starts; update; timed
-/// routines, delayed calls and tweens; late update; the destroys asked for during the frame.
+/// routines, delayed calls and tweens; late tick; the destroys asked for during the frame.
 /// In each phase behaviours tick in <see cref="Behaviour.TickOrder"/>, then in the order added.
 /// Main thread only.
 /// </remarks>
@@ -222,7 +222,7 @@ public sealed partial class Scene
     /// </summary>
     internal int RootItemsVersion { get; private set; }
 
-    /// <summary>Stepped after the fixed update of every fixed step, with the step's contacts; null until the first use.</summary>
+    /// <summary>Stepped after the physics tick of every fixed step, with the step's contacts; null until the first use.</summary>
     internal ISimulation? Simulation { get; set; }
 
     internal void RootItemsChanged() => RootItemsVersion++;

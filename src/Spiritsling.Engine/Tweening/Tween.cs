@@ -42,7 +42,7 @@ public abstract class Tween
     {
         Playing,
         Completed,
-        Killed,
+        Stopped,
     }
 
     /// <summary>The object whose destruction drops the tween; for a transform's tween, that transform's object.</summary>
@@ -60,13 +60,13 @@ public abstract class Tween
     /// <summary>True when the tween counts real seconds instead of game seconds.</summary>
     public bool UsesRealTime { get; private set; }
 
-    /// <summary>True until the tween has completed, been killed or lost its owner.</summary>
+    /// <summary>True until the tween has completed, been stopped or lost its owner.</summary>
     public bool IsPlaying => state == State.Playing && Owner.IsAlive && (Sequence is null || Sequence.Owner.IsAlive);
 
     /// <summary>Raised after every value the tween writes, the end value included.</summary>
     public EventList Updated => updated ??= new EventList();
 
-    /// <summary>Raised once, after the last <see cref="Updated"/>, when the tween reaches its end; never for a killed tween.</summary>
+    /// <summary>Raised once, after the last <see cref="Updated"/>, when the tween reaches its end; never for a stopped tween.</summary>
     public EventList Completed => completed ??= new EventList();
 
     internal Tweener Tweener { get; }
@@ -105,7 +105,7 @@ public abstract class Tween
     /// <see cref="UseRealTime"/> is asked for. Nothing is written during the delay; when it ends the
     /// tween reads its start value there and then, so a move made meanwhile is where it starts from.
     /// In a sequence the delay holds the tween back within its slot, on the sequence's clock, and what
-    /// is appended after it waits for the delay too. Killed during the delay, it writes and completes
+    /// is added after it with <see cref="Tweening.Sequence.Then"/> waits for the delay too. Stopped during the delay, it writes and completes
     /// nothing.
     /// </remarks>
     /// <returns>This tween, for chaining.</returns>
@@ -141,12 +141,12 @@ public abstract class Tween
         return this;
     }
 
-    /// <summary>Stops the tween where it is: no further write, no completion. Killing a stopped tween does nothing.</summary>
+    /// <summary>Stops the tween where it is: no further write, no completion. Stopping it again does nothing.</summary>
     public void Stop()
     {
         if (state == State.Playing)
         {
-            state = State.Killed;
+            state = State.Stopped;
         }
     }
 
@@ -163,7 +163,7 @@ public abstract class Tween
     {
         if (!Owner.IsAlive)
         {
-            state = State.Killed;
+            state = State.Stopped;
             return;
         }
 
@@ -193,7 +193,7 @@ public abstract class Tween
     {
         if (!Owner.IsAlive)
         {
-            state = State.Killed;
+            state = State.Stopped;
             return;
         }
 
