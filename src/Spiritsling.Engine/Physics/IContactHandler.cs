@@ -11,17 +11,17 @@ namespace Spiritsling.Engine.Physics;
 public interface IContactHandler
 {
     /// <summary>A collider of this object (or of its rigid body) began to overlap the trigger <paramref name="other"/>, or this trigger began to overlap it.</summary>
-    void OnTriggerEntered(Collider other)
+    void OnOverlapBegan(Collider other)
     {
     }
 
-    /// <summary>Every physics step after <see cref="OnTriggerEntered"/> while the overlap lasts.</summary>
-    void OnTriggerStayed(Collider other)
+    /// <summary>Every physics step after <see cref="OnOverlapBegan"/> while the overlap lasts.</summary>
+    void OnOverlapContinued(Collider other)
     {
     }
 
     /// <summary>A solid collider of this object first touched <paramref name="collision"/>'s other collider.</summary>
-    void OnCollisionEntered(in Collision collision)
+    void OnContactBegan(in Collision collision)
     {
     }
 }

@@ -174,7 +174,7 @@ public sealed partial class PhysicsWorld
             var behaviour = behaviours[i];
             if (behaviour is IContactHandler handler && behaviour.Started && behaviour.IsTicking)
             {
-                handler.OnCollisionEntered(collision);
+                handler.OnContactBegan(collision);
             }
         }
     }
@@ -193,11 +193,11 @@ public sealed partial class PhysicsWorld
 
             if (stayed)
             {
-                handler.OnTriggerStayed(other);
+                handler.OnOverlapContinued(other);
             }
             else
             {
-                handler.OnTriggerEntered(other);
+                handler.OnOverlapBegan(other);
             }
         }
     }

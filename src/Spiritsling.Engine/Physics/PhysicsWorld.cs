@@ -11,7 +11,7 @@ namespace Spiritsling.Engine.Physics;
 /// </summary>
 /// <remarks>
 /// <para>
-/// One physics step (run by <see cref="Scene.Step"/> after the fixed update of every behaviour):
+/// One physics step (run by <see cref="Scene.Step"/> after the physics tick of every behaviour):
 /// bodies, colliders and joints are brought in line with the objects (switched on or off, moved by
 /// game code, re-sized); kinematic bodies get the velocity that carries them along their transforms' path;
 /// puppets turn their limbs towards their poses; the simulation advances; joints with projection pull
@@ -20,9 +20,9 @@ namespace Spiritsling.Engine.Physics;
 /// </para>
 /// <para>
 /// Contacts go to every started, enabled <see cref="IContactHandler"/> of both objects: the collider's object, and the
-/// object of its rigid body when that is another one. <c>OnCollisionEntered</c> comes once when two
-/// solid colliders first touch; <c>OnTriggerEntered</c> when a collider starts to overlap a trigger
-/// (either of the two may be the trigger), then <c>OnTriggerStayed</c> on every later step while the
+/// object of its rigid body when that is another one. <c>OnContactBegan</c> comes once when two
+/// solid colliders first touch; <c>OnOverlapBegan</c> when a collider starts to overlap a trigger
+/// (either of the two may be the trigger), then <c>OnOverlapContinued</c> on every later step while the
 /// overlap lasts, sleeping bodies included; a pair of two static colliders reports nothing. A kinematic
 /// body collides only with dynamic ones (against static colliders and other kinematic bodies it meets
 /// triggers alone). Collisions of a step are delivered before its trigger contacts, each kind in the order

@@ -9,14 +9,14 @@ namespace Spiritsling.Engine.Scenes;
 /// <remarks>
 /// <para>Hook order for one behaviour: <see cref="OnCreated"/> when added; <see cref="OnSwitchedOn"/>
 /// whenever it starts ticking (<see cref="IsTicking"/> becomes true), the first time right after
-/// <see cref="OnCreated"/> when it is added enabled to an active object; <see cref="OnStart"/> once,
+/// <see cref="OnCreated"/> when it is added enabled to an active object; <see cref="OnBegin"/> once,
 /// before its first tick (switched on during a frame, it starts at the scene's next start pass: before
 /// the fixed steps or before the update); then every frame
-/// <see cref="OnFixedUpdate"/> per physics step, <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/>;
+/// <see cref="OnPhysicsTick"/> per physics step, <see cref="OnTick"/> and <see cref="OnLateTick"/>;
 /// <see cref="OnSwitchedOff"/> whenever it stops ticking; <see cref="OnDestroyed"/> last. Ticks and the
 /// start wait while the behaviour is switched off.</para>
 /// <para>The switch hooks always alternate, on first. They follow <see cref="Enabled"/>,
-/// <see cref="SceneObject.SetActive"/> on the object or any parent (the whole subtree below is
+/// <see cref="SceneObject.SetSwitchedOn"/> on the object or any parent (the whole subtree below is
 /// visited, depth first, each object's behaviours in the order added), a new parent and destruction:
 /// a behaviour destroyed while on is switched off before its <see cref="OnDestroyed"/>, and for a
 /// destroyed tree every switched-off hook runs before the first destroyed hook. For a spawned
@@ -153,13 +153,13 @@ public abstract class Behaviour
         }
     }
 
-    internal void RunStart() => OnStart();
+    internal void RunBegin() => OnBegin();
 
-    internal void RunUpdate() => OnUpdate();
+    internal void RunTick() => OnTick();
 
-    internal void RunLateUpdate() => OnLateUpdate();
+    internal void RunLateTick() => OnLateTick();
 
-    internal void RunFixedUpdate() => OnFixedUpdate();
+    internal void RunPhysicsTick() => OnPhysicsTick();
 
     internal void RunDestroyed() => OnDestroyed();
 
@@ -171,9 +171,9 @@ public abstract class Behaviour
             return hooks;
         }
 
-        hooks = (Overrides(kind, nameof(OnFixedUpdate)) ? TickHooks.Fixed : TickHooks.None)
-            | (Overrides(kind, nameof(OnUpdate)) ? TickHooks.Update : TickHooks.None)
-            | (Overrides(kind, nameof(OnLateUpdate)) ? TickHooks.Late : TickHooks.None);
+        hooks = (Overrides(kind, nameof(OnPhysicsTick)) ? TickHooks.Fixed : TickHooks.None)
+            | (Overrides(kind, nameof(OnTick)) ? TickHooks.Update : TickHooks.None)
+            | (Overrides(kind, nameof(OnLateTick)) ? TickHooks.Late : TickHooks.None);
         HooksByKind.TryAdd(kind, hooks);
         return hooks;
     }
@@ -189,25 +189,25 @@ public abstract class Behaviour
     }
 
     /// <summary>Runs once, before the first tick this behaviour gets.</summary>
-    protected virtual void OnStart()
+    protected virtual void OnBegin()
     {
     }
 
     /// <summary>Runs once per frame, after the fixed steps.</summary>
     /// <remarks>The scene calls it only on kinds that override it; an override may call this empty base.</remarks>
-    protected virtual void OnUpdate()
+    protected virtual void OnTick()
     {
     }
 
     /// <summary>Runs once per frame, after the routines and tweens.</summary>
     /// <remarks>The scene calls it only on kinds that override it; an override may call this empty base.</remarks>
-    protected virtual void OnLateUpdate()
+    protected virtual void OnLateTick()
     {
     }
 
     /// <summary>Runs once per fixed physics step, on the fixed step's clock.</summary>
     /// <remarks>The scene calls it only on kinds that override it; an override may call this empty base.</remarks>
-    protected virtual void OnFixedUpdate()
+    protected virtual void OnPhysicsTick()
     {
     }
 

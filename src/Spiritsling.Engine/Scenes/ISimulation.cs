@@ -1,6 +1,6 @@
 namespace Spiritsling.Engine.Scenes;
 
-/// <summary>A simulation that a <see cref="Scene"/> advances once per fixed step, after every behaviour's fixed update.</summary>
+/// <summary>A simulation that a <see cref="Scene"/> advances once per fixed step, after every behaviour's physics tick.</summary>
 /// <remarks>The physics layer gives the scene its world through this, so the scene knows no physics type.</remarks>
 internal interface ISimulation
 {

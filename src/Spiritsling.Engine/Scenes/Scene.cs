@@ -15,9 +15,9 @@ namespace Spiritsling.Engine.Scenes;
 /// frame at a time by a host.
 /// </summary>
 /// <remarks>
-/// A frame (<see cref="Step"/>): input; pending starts; fixed steps (fixed update, then one
+/// A frame (<see cref="Step"/>): input; pending starts; fixed steps (physics tick, then one
 /// physics step with its contacts, once anything uses physics); pending starts; update; timed
-/// routines, delayed calls and tweens; late update; the destroys asked for during the frame.
+/// routines, delayed calls and tweens; late tick; the destroys asked for during the frame.
 /// In each phase behaviours tick in <see cref="Behaviour.TickOrder"/>, then in the order added.
 /// Main thread only.
 /// </remarks>
@@ -149,7 +149,7 @@ public sealed partial class Scene
         catch
         {
             buildDepth--;
-            DestroyImmediate(root);
+            DestroyNow(root);
             if (buildDepth == 0)
             {
                 // Trees the build spawned elsewhere survive it and still get their hooks.
@@ -193,7 +193,7 @@ public sealed partial class Scene
         for (var i = 0; i < steps; i++)
         {
             Tick(Phase.Fixed, profile);
-            profile?.Mark(FramePhase.FixedUpdate);
+            profile?.Mark(FramePhase.PhysicsTicks);
             stepEnd += Clock.FixedDelta;
             Simulation?.Step(Clock.FixedDelta, stepEnd, Clock.Elapsed);
             profile?.Mark(FramePhase.Physics);
@@ -202,13 +202,13 @@ public sealed partial class Scene
         RunPendingStarts();
         profile?.Mark(FramePhase.Starts);
         Tick(Phase.Update, profile);
-        profile?.Mark(FramePhase.Update);
+        profile?.Mark(FramePhase.Ticks);
         Scheduler.Advance();
         profile?.Mark(FramePhase.Routines);
         Tweens.Advance();
         profile?.Mark(FramePhase.Tweens);
         Tick(Phase.Late, profile);
-        profile?.Mark(FramePhase.LateUpdate);
+        profile?.Mark(FramePhase.LateTicks);
         RunPendingDestroys();
         profile?.Mark(FramePhase.Destroys);
     }
@@ -222,7 +222,7 @@ public sealed partial class Scene
     /// </summary>
     internal int RootItemsVersion { get; private set; }
 
-    /// <summary>Stepped after the fixed update of every fixed step, with the step's contacts; null until the first use.</summary>
+    /// <summary>Stepped after the physics tick of every fixed step, with the step's contacts; null until the first use.</summary>
     internal ISimulation? Simulation { get; set; }
 
     internal void RootItemsChanged() => RootItemsVersion++;
@@ -378,7 +378,7 @@ public sealed partial class Scene
             if (behaviour.IsTicking)
             {
                 behaviour.Started = true;
-                behaviour.RunStart();
+                behaviour.RunBegin();
             }
             else
             {
@@ -395,13 +395,13 @@ public sealed partial class Scene
         switch (phase)
         {
             case Phase.Fixed:
-                behaviour.RunFixedUpdate();
+                behaviour.RunPhysicsTick();
                 break;
             case Phase.Update:
-                behaviour.RunUpdate();
+                behaviour.RunTick();
                 break;
             default:
-                behaviour.RunLateUpdate();
+                behaviour.RunLateTick();
                 break;
         }
     }

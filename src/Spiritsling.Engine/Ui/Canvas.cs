@@ -187,7 +187,7 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDestroyed() => Scene.ViewSizeChanged.Remove(followView);
 
-    protected override void OnLateUpdate()
+    protected override void OnLateTick()
     {
         if (Transform.Parent is { } parent)
         {
@@ -210,7 +210,7 @@ public sealed class Canvas : Behaviour
         for (var i = 0; i < transform.ChildCount; i++)
         {
             var child = transform.GetChild(i);
-            if (child.SceneObject.ActiveSelf)
+            if (child.SceneObject.IsSwitchedOn)
             {
                 child.SceneObject.Get<UiPlacement>()?.EnsureLayout();
                 LayOut(child);
@@ -222,7 +222,7 @@ public sealed class Canvas : Behaviour
     private static void Collect(Transform transform, float alpha, bool disabled, List<UiDrawItem> items)
     {
         var sceneObject = transform.SceneObject;
-        if (!sceneObject.ActiveSelf)
+        if (!sceneObject.IsSwitchedOn)
         {
             return;
         }
@@ -262,7 +262,7 @@ public sealed class Canvas : Behaviour
     private static Graphic? Hit(Transform transform, Vector2 point)
     {
         var sceneObject = transform.SceneObject;
-        if (!sceneObject.ActiveSelf)
+        if (!sceneObject.IsSwitchedOn)
         {
             return null;
         }

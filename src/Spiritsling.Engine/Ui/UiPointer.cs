@@ -69,7 +69,7 @@ public sealed class UiPointer : Behaviour
         return HitTest(input.TouchCount > 0 ? input.FirstTouch.Position : input.PointerPosition) is not null;
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         var input = Scene.Input;
         var position = input.PointerPosition;

@@ -54,7 +54,7 @@ public sealed class EnemyBullet : Behaviour, IContactHandler
         rb?.AddImpulse(dir);
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         curlifeTIme += Scene.Clock.Delta;
         if (lifeTIme <= curlifeTIme)
@@ -63,13 +63,13 @@ public sealed class EnemyBullet : Behaviour, IContactHandler
         }
     }
 
-    void IContactHandler.OnCollisionEntered(in Collision collision)
+    void IContactHandler.OnContactBegan(in Collision collision)
     {
         Scene.Log.Info($"OnColDestroy {collision.Other.SceneObject.Name}");
         Spend();
     }
 
-    void IContactHandler.OnTriggerEntered(Collider other)
+    void IContactHandler.OnOverlapBegan(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
         if (spent)

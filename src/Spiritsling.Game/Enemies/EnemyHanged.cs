@@ -54,7 +54,7 @@ public sealed class EnemyHanged : Enemy, IContactHandler
                 Bodyhanger.Transform.SetPositionAndRotation(hangerBone.Position, hangerBone.Rotation);
             }
 
-            Bodyhanger.SceneObject.SetActive(true);
+            Bodyhanger.SceneObject.SetSwitchedOn(true);
         }
 
         EnableRagdoll(true);
@@ -66,7 +66,7 @@ public sealed class EnemyHanged : Enemy, IContactHandler
     {
         base.Uncapture();
         CutRope();
-        Bodyhanger?.SceneObject.SetActive(false);
+        Bodyhanger?.SceneObject.SetSwitchedOn(false);
         Cannon?.SetHanger(null);
         Die(DieType.Explosion);
     }
@@ -131,9 +131,9 @@ public sealed class EnemyHanged : Enemy, IContactHandler
         Raise(EnemyActionType.Die);
     }
 
-    void IContactHandler.OnTriggerEntered(Collider other) => DieInWater(other);
+    void IContactHandler.OnOverlapBegan(Collider other) => DieInWater(other);
 
-    void IContactHandler.OnCollisionEntered(in Collision collision) => DieInWater(collision.Other);
+    void IContactHandler.OnContactBegan(in Collision collision) => DieInWater(collision.Other);
 
     private void DieInWater(Collider other)
     {

@@ -21,9 +21,9 @@ public sealed class WaterTrigger : Behaviour, IContactHandler
 
     public void StartCheck() => check = true;
 
-    void IContactHandler.OnTriggerEntered(Collider other) => Report(other);
+    void IContactHandler.OnOverlapBegan(Collider other) => Report(other);
 
-    void IContactHandler.OnTriggerStayed(Collider other) => Report(other);
+    void IContactHandler.OnOverlapContinued(Collider other) => Report(other);
 
     private void Report(Collider other)
     {

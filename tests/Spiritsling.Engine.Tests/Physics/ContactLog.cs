@@ -16,15 +16,15 @@ internal sealed class ContactLog : Behaviour, IContactHandler
 
     public Action<ContactLog, Collision>? OnCollisionEnteredDo { get; set; }
 
-    void IContactHandler.OnTriggerEntered(Collider other)
+    void IContactHandler.OnOverlapBegan(Collider other)
     {
         Entered.Add(other);
         OnTriggerEnteredDo?.Invoke(this, other);
     }
 
-    void IContactHandler.OnTriggerStayed(Collider other) => Stayed.Add(other);
+    void IContactHandler.OnOverlapContinued(Collider other) => Stayed.Add(other);
 
-    void IContactHandler.OnCollisionEntered(in Collision collision)
+    void IContactHandler.OnContactBegan(in Collision collision)
     {
         Collisions.Add(collision);
         OnCollisionEnteredDo?.Invoke(this, collision);

@@ -69,7 +69,7 @@ public class TickOrderTests
         recorders[0].OnUpdateDo = self =>
         {
             self.OnUpdateDo = null;
-            scene.DestroyImmediate(recorders[1].SceneObject);
+            scene.DestroyNow(recorders[1].SceneObject);
             recorders[3].TickOrder = -1;
         };
         recorders[3].OnUpdateDo = self =>
@@ -146,7 +146,7 @@ public class TickOrderTests
 
         public List<string> Seen { get; } = [];
 
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             if (!Scene.Input.PrimaryDown)
             {
@@ -164,7 +164,7 @@ public class TickOrderTests
     {
         public bool Shuffles { get; set; }
 
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             if (Shuffles)
             {
