@@ -16,7 +16,7 @@ namespace Spiritsling.Engine.Raylib.Rendering;
 /// <para>Each frame it walks the scene once: every mesh renderer and particle effect that is enabled on
 /// an active object, the first <see cref="CameraDirector"/>, <see cref="Atmosphere"/> and <see cref="DirectionalLight"/>,
 /// and the few <see cref="PointLight"/>s whose reach comes nearest the camera, which add to the directional light on lit surfaces.
-/// Opaque surfaces are drawn nearest first, then blob shadows, then translucent surfaces (ghost,
+/// Opaque surfaces are drawn nearest first, then blob shadows, then see-through surfaces (translucent,
 /// additive, and lit or unlit ones whose "_BaseColor" alpha is below 1) farthest first, then
 /// particles. Meshes and shadows whose bounding spheres lie wholly outside the view are skipped. Without a camera director it looks from <see cref="ViewCamera.Default"/>.</para>
 /// <para>Needs an open window; main thread only. After the first frames a frame allocates nothing
@@ -145,7 +145,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     private static bool IsTranslucent(Engine.Rendering.Material material) => material.Shader switch
     {
-        ShaderKind.Ghost or ShaderKind.Additive => true,
+        ShaderKind.Translucent or ShaderKind.Additive => true,
         ShaderKind.Dissolve => false,
         _ => material.Color.A < 0.999f,
     };
@@ -295,9 +295,9 @@ public sealed partial class SceneRenderer : IDisposable
                 program.Set(program.EdgeColor, material.GetColor(ShaderParameters.EdgeColor, DefaultEdgeColor));
                 Rlgl.DisableBackfaceCulling();
                 break;
-            case ShaderKind.Ghost:
-                program.Set(program.HoleRange, material.GetFloat(Engine.Rendering.Material.HoleRange, 0f));
-                program.Set(program.HolePosition, material.GetVector(Engine.Rendering.Material.HolePosition, NoHole));
+            case ShaderKind.Translucent:
+                program.Set(program.HoleRadius, material.GetFloat(material.Hole.Radius, 0f));
+                program.Set(program.HoleCentre, material.GetVector(material.Hole.Centre, NoHole));
                 program.Set(program.RimColor, material.GetColor(ShaderParameters.RimColor, DefaultRimColor));
                 break;
             case ShaderKind.Additive:

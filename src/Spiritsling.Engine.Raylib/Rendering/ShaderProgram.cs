@@ -24,8 +24,8 @@ internal sealed class ShaderProgram : IDisposable
         FogParams = Location("fogParams");
         CutHeight = Location(Engine.Rendering.Material.CutHeight);
         EdgeColor = Location(ShaderParameters.EdgeColor);
-        HoleRange = Location(Engine.Rendering.Material.HoleRange);
-        HolePosition = Location(Engine.Rendering.Material.HolePosition);
+        HoleRadius = Location(HoleParameters.Standard.Radius);
+        HoleCentre = Location(HoleParameters.Standard.Centre);
         RimColor = Location(ShaderParameters.RimColor);
         PointLightCount = Location("pointLightCount");
         PointLights = Location("pointLights");
@@ -56,9 +56,9 @@ internal sealed class ShaderProgram : IDisposable
 
     public int EdgeColor { get; }
 
-    public int HoleRange { get; }
+    public int HoleRadius { get; }
 
-    public int HolePosition { get; }
+    public int HoleCentre { get; }
 
     public int RimColor { get; }
 

@@ -4,8 +4,10 @@ namespace Spiritsling.Engine.Raylib.Rendering;
 
 /// <summary>The GLSL 330 sources of the renderer's shaders.</summary>
 /// <remarks>
-/// Uniform names match the material parameters they carry ("_BaseColor", "_cutHeight", "Range1",
-/// "blpose"), so a material's parameters reach the shader under the names the game uses.
+/// Uniform names match the material parameters they carry ("_BaseColor", "_cutHeight", "_RimColor"),
+/// so a material's parameters reach the shader under their own names. The hole's two uniforms have
+/// the standard names of <see cref="HoleParameters"/> and are fed from whichever parameters the
+/// material's <see cref="Engine.Rendering.Material.Hole"/> names.
 /// </remarks>
 internal static class ShaderSource
 {
@@ -35,7 +37,7 @@ internal static class ShaderSource
     {
         ShaderKind.Lit => Lit,
         ShaderKind.Dissolve => Dissolve,
-        ShaderKind.Ghost => Ghost,
+        ShaderKind.Translucent => Translucent,
         ShaderKind.Unlit => Unlit,
         ShaderKind.Additive => Additive,
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No shader for this kind."),
@@ -65,13 +67,13 @@ internal static class ShaderSource
         }
         """;
 
-    public const string Ghost = Common + """
-        uniform float Range1;
-        uniform vec4 blpose;
+    public const string Translucent = Common + """
+        uniform float _HoleRadius;
+        uniform vec4 _HoleCentre;
         uniform vec4 _RimColor;
         void main()
         {
-            float fromHole = distance(fragPosition, blpose.xyz) - Range1;
+            float fromHole = distance(fragPosition, _HoleCentre.xyz) - _HoleRadius;
             if (fromHole < 0.0) discard;
             vec3 n = normalize(fragNormal);
             vec3 toEye = normalize(viewPosition - fragPosition);

@@ -7,7 +7,7 @@ namespace Spiritsling.Engine.Particles;
 /// <remarks>Sizes and speeds suit a humanoid about 1.8 units tall.</remarks>
 public static class ParticlePresets
 {
-    /// <summary>A one-shot puff in every direction that slows and fades: a pop, a revive, a soul torn out.</summary>
+    /// <summary>A one-shot puff in every direction that slows and fades: a pop, an appearance, a blow.</summary>
     public static ParticleSettings Burst { get; } = new()
     {
         Name = nameof(Burst),
@@ -98,18 +98,4 @@ public static class ParticlePresets
     /// <summary>Every preset, in the order listed here.</summary>
     public static IReadOnlyList<ParticleSettings> All { get; } =
         [Burst, Stream, Sparks, Smoke];
-
-    /// <summary>The preset called <paramref name="name"/> (as in <see cref="ParticleSettings.Name"/>), or null.</summary>
-    public static ParticleSettings? Find(string name)
-    {
-        foreach (var preset in All)
-        {
-            if (preset.Name == name)
-            {
-                return preset;
-            }
-        }
-
-        return null;
-    }
 }

@@ -16,12 +16,6 @@ public sealed class Material
     /// <summary>The dissolve shader's world height above which fragments are cut away.</summary>
     public const string CutHeight = "_cutHeight";
 
-    /// <summary>The ghost shader's radius of the hole around <see cref="HolePosition"/>.</summary>
-    public const string HoleRange = "Range1";
-
-    /// <summary>The ghost shader's world point at the centre of the hole.</summary>
-    public const string HolePosition = "blpose";
-
     private readonly Dictionary<string, float> floats = [];
     private readonly Dictionary<string, Vector4> vectors = [];
     private readonly Dictionary<string, Color> colors = [];
@@ -36,6 +30,9 @@ public sealed class Material
     public string Name { get; set; }
 
     public ShaderKind Shader { get; set; }
+
+    /// <summary>The parameters that cut the hole of a <see cref="ShaderKind.Translucent"/> shader.</summary>
+    public HoleParameters Hole { get; set; } = HoleParameters.Standard;
 
     /// <summary>Shortcut for the <see cref="BaseColor"/> parameter.</summary>
     public Color Color
@@ -58,10 +55,10 @@ public sealed class Material
 
     public bool HasFloat(string name) => floats.ContainsKey(name);
 
-    /// <summary>A new material with the same shader and parameters, changed independently from now on.</summary>
+    /// <summary>A new material with the same shader, parameters and hole, changed independently from now on.</summary>
     public Material Clone()
     {
-        var copy = new Material(Name, Shader, Color);
+        var copy = new Material(Name, Shader, Color) { Hole = Hole };
         foreach (var (key, value) in floats)
         {
             copy.floats[key] = value;

@@ -9,8 +9,8 @@ public enum ShaderKind
     /// <summary>Lit, with fragments above the world height "_cutHeight" cut away behind a glowing edge.</summary>
     Dissolve,
 
-    /// <summary>Translucent with a rim glow; fragments within "Range1" of the world point "blpose" are cut away.</summary>
-    Ghost,
+    /// <summary>Translucent with a rim glow ("_RimColor"), and a round hole cut where the material's <see cref="Material.Hole"/> says.</summary>
+    Translucent,
 
     /// <summary>Flat "_BaseColor", no light.</summary>
     Unlit,

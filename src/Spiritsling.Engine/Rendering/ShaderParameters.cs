@@ -6,6 +6,6 @@ public static class ShaderParameters
     /// <summary>The dissolve shader's glowing edge colour at the cut.</summary>
     public const string EdgeColor = "_EdgeColor";
 
-    /// <summary>The ghost shader's rim glow colour, also used for the edge of its hole.</summary>
+    /// <summary>The translucent shader's rim glow colour, also used for the edge of its hole.</summary>
     public const string RimColor = "_RimColor";
 }

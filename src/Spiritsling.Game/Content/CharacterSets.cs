@@ -1,4 +1,5 @@
 using Spiritsling.Engine.Animation;
+using Spiritsling.Game.Enemies;
 
 namespace Spiritsling.Game.Content;
 
@@ -53,8 +54,8 @@ public static class CharacterSets
     public static AnimationSet Enemy { get; } = new AnimationSet(Idle)
         .Add(Idle, HumanoidClips.Idle)
         .Add(Walk, HumanoidClips.Walk)
-        .Add(Struggle, HumanoidClips.Struggle)
-        .Add(Stunned, HumanoidClips.Stunned)
+        .Add(Struggle, SoulClips.Struggle)
+        .Add(Stunned, SoulClips.Stunned)
         .Add(Attack, HumanoidClips.Attack, loop: false, next: Idle)
         .Add(DieBurning, DeathClips.DieBurning, loop: false)
         .Add(DieFreezing, DeathClips.DieFreezing, loop: false)
@@ -72,7 +73,7 @@ public static class CharacterSets
 
     /// <summary>A soul pulled out of its body: <see cref="Flail"/> throughout.</summary>
     public static AnimationSet Ghost { get; } = new AnimationSet(Flail)
-        .Add(Flail, HumanoidClips.Flail);
+        .Add(Flail, SoulClips.Flail);
 
     /// <summary>
     /// The player's hands: rest in <see cref="IdleArms"/>; <see cref="ThrowBack"/> and

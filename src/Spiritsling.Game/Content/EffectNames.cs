@@ -7,7 +7,7 @@ namespace Spiritsling.Game.Content;
 internal static class EffectNames
 {
     /// <summary>Every name, comma separated, for messages.</summary>
-    public static string Listing { get; } = string.Join(", ", EffectPresets.All.Concat(ParticlePresets.All).Select(preset => preset.Name));
+    public static string Listing { get; } = string.Join(", ", EffectPresets.Named.Select(preset => preset.Name));
 
-    public static ParticleSettings? Find(string name) => EffectPresets.Find(name) ?? ParticlePresets.Find(name);
+    public static ParticleSettings? Find(string name) => EffectPresets.Find(name);
 }

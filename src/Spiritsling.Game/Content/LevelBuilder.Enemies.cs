@@ -192,18 +192,19 @@ internal static partial class LevelBuilder
         root.Add(new EnemyKindLink(kind));
     }
 
-    /// <summary>The kind's ghost: a translucent copy of its body on the ghost shader, a puppet flailing after a hidden pose.</summary>
+    /// <summary>The kind's ghost: a translucent copy of its body with the hole effect, a puppet flailing after a hidden pose.</summary>
     private static Template GhostTemplate(EnemyKind kind) => new($"Ghost {kind.Name}", root =>
     {
-        var rig = HumanoidRigBuilder.Build(root, BodyOptions(kind, HumanoidPhysics.Puppet, ShaderKind.Ghost, Ghostly, GhostMass));
-        EnemyKindLooks.Dress(rig, kind, ShaderKind.Ghost, Ghostly);
+        var rig = HumanoidRigBuilder.Build(root, BodyOptions(kind, HumanoidPhysics.Puppet, ShaderKind.Translucent, Ghostly, GhostMass));
+        EnemyKindLooks.Dress(rig, kind, ShaderKind.Translucent, Ghostly);
         var head = rig.Bone(HumanoidBone.Head)!.SceneObject;
-        EnemyKindLooks.AliveEyes(head, kind, ShaderKind.Ghost, Ghostly);
+        EnemyKindLooks.AliveEyes(head, kind, ShaderKind.Translucent, Ghostly);
         var renderers = new List<MeshRenderer>();
         root.GetAllInChildren(renderers, includeInactive: true);
         foreach (var renderer in renderers)
         {
             renderer.Material.SetColor(ShaderParameters.RimColor, GhostRim);
+            renderer.Material.Hole = HoleEffect.Parameters;
         }
 
         rig.Pose!.SceneObject.Add(new AnimationController(CharacterSets.Ghost));

@@ -31,7 +31,7 @@ public static class WeaponLooks
     public static Template Warp { get; } = new("Warp", static root =>
     {
         Part(root, PrimitiveMesh.Sphere, Vector3.Zero, new(1.2f, 1.2f, 1.2f), new Color(0.05f, 0.01f, 0.1f), ShaderKind.Unlit);
-        Part(root, PrimitiveMesh.Sphere, Vector3.Zero, new(1.45f, 1.45f, 1.45f), VortexDeep with { A = 0.5f }, ShaderKind.Ghost);
+        Part(root, PrimitiveMesh.Sphere, Vector3.Zero, new(1.45f, 1.45f, 1.45f), VortexDeep with { A = 0.5f }, ShaderKind.Translucent);
         float[] tilts = [0f, 62f, -62f, 90f];
         float[] speeds = [220f, -300f, 260f, -180f];
         for (var i = 0; i < tilts.Length; i++)
@@ -102,7 +102,7 @@ public static class WeaponLooks
     private static void SoulPull(SceneObject look)
     {
         var orb = Child(look, "Orb", new Vector3(0f, 0.12f, 0f));
-        Part(orb, PrimitiveMesh.Sphere, Vector3.Zero, new(0.62f, 0.62f, 0.62f), SoulCyan, ShaderKind.Ghost);
+        Part(orb, PrimitiveMesh.Sphere, Vector3.Zero, new(0.62f, 0.62f, 0.62f), SoulCyan, ShaderKind.Translucent);
         Part(orb, PrimitiveMesh.Sphere, Vector3.Zero, new(0.34f, 0.34f, 0.34f), Color.FromBytes(120, 230, 255), ShaderKind.Unlit);
         Part(look, PrimitiveMesh.Cylinder, new(0f, -0.3f, 0f), new(0.36f, 0.16f, 0.36f), Brass);
         Part(look, PrimitiveMesh.Torus, new(0f, -0.18f, 0f), new(0.58f, 0.1f, 0.58f), Brass);
@@ -119,7 +119,7 @@ public static class WeaponLooks
     // Two souls bound on a ring: one is thrown into the other.
     private static void SoulTransfer(SceneObject look)
     {
-        Part(look, PrimitiveMesh.Sphere, Vector3.Zero, new(0.5f, 0.5f, 0.5f), SoulCyan, ShaderKind.Ghost);
+        Part(look, PrimitiveMesh.Sphere, Vector3.Zero, new(0.5f, 0.5f, 0.5f), SoulCyan, ShaderKind.Translucent);
         Part(look, PrimitiveMesh.Sphere, Vector3.Zero, new(0.26f, 0.26f, 0.26f), Color.FromBytes(120, 230, 255), ShaderKind.Unlit);
         var ring = Child(look, "Ring", Vector3.Zero);
         ring.Transform.LocalRotation = About(Vector3.UnitZ, 25f);
@@ -152,7 +152,7 @@ public static class WeaponLooks
         var crystal = Child(look, "Crystal", new Vector3(0f, 0.08f, 0f));
         var diamond = About(Vector3.UnitX, 45f) * About(Vector3.UnitZ, 45f);
         Part(crystal, PrimitiveMesh.Cube, Vector3.Zero, new(0.36f, 0.36f, 0.36f), CorruptDark with { A = 1f }, ShaderKind.Lit, diamond);
-        Part(crystal, PrimitiveMesh.Cube, Vector3.Zero, new(0.44f, 0.44f, 0.44f), CorruptGreen with { A = 0.55f }, ShaderKind.Ghost, diamond);
+        Part(crystal, PrimitiveMesh.Cube, Vector3.Zero, new(0.44f, 0.44f, 0.44f), CorruptGreen with { A = 0.55f }, ShaderKind.Translucent, diamond);
         Part(crystal, PrimitiveMesh.Cone, new(0f, 0.34f, 0f), new(0.22f, 0.32f, 0.22f), Color.FromBytes(140, 240, 70), ShaderKind.Unlit);
         crystal.Add(new Spin(Vector3.UnitY, 90f));
         Part(look, PrimitiveMesh.Cylinder, new(0f, -0.3f, 0f), new(0.4f, 0.1f, 0.4f), DarkMetal);

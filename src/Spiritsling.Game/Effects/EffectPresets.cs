@@ -4,7 +4,7 @@ using Spiritsling.Engine.Rendering;
 
 namespace Spiritsling.Game.Effects;
 
-/// <summary>The game's own effects: hazards, the vortex, souls and coins; tweak one with <c>with</c>.</summary>
+/// <summary>The game's own effects: hazards, the vortex, souls and coins, and their lookup by name; tweak one with <c>with</c>.</summary>
 /// <remarks>Sizes and speeds suit a humanoid about 1.8 units tall.</remarks>
 public static class EffectPresets
 {
@@ -220,10 +220,13 @@ public static class EffectPresets
     public static IReadOnlyList<ParticleSettings> All { get; } =
         [Splash, Flames, IceShards, VortexSwirl, SoulWisps, CoinSparkle, CorruptionBurst, MuzzleFlash, HandGlow];
 
-    /// <summary>The preset called <paramref name="name"/> (as in <see cref="ParticleSettings.Name"/>), or null.</summary>
+    /// <summary>Every effect content may name: the game's own, as in <see cref="All"/>, then the engine's stock shapes.</summary>
+    public static IReadOnlyList<ParticleSettings> Named { get; } = [.. All, .. ParticlePresets.All];
+
+    /// <summary>The effect in <see cref="Named"/> called <paramref name="name"/> (as in <see cref="ParticleSettings.Name"/>), or null.</summary>
     public static ParticleSettings? Find(string name)
     {
-        foreach (var preset in All)
+        foreach (var preset in Named)
         {
             if (preset.Name == name)
             {

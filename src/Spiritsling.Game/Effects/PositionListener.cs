@@ -1,11 +1,15 @@
 using System.Numerics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Effects;
 
 /// <summary>Centres the hole effect of a renderer's material on a scene object, every frame.</summary>
-/// <remarks>The renderer gets a material of its own when this is added, so other renderers that shared its material keep theirs.</remarks>
+/// <remarks>
+/// The renderer gets a material of its own when this is added, so other renderers that shared its material keep theirs;
+/// its hole is the game's <see cref="HoleEffect"/>.
+/// </remarks>
 public sealed class PositionListener : Behaviour
 {
     /// <summary>The renderer whose material draws the hole; the one on this object when not set.</summary>
@@ -26,6 +30,7 @@ public sealed class PositionListener : Behaviour
         }
 
         mat = rend.Material.Clone();
+        mat.Hole = HoleEffect.Parameters;
         rend.Material = mat;
     }
 
@@ -33,7 +38,7 @@ public sealed class PositionListener : Behaviour
     {
         if (mat is not null && blackHole is not null)
         {
-            mat.SetVector(Material.HolePosition, new Vector4(blackHole.Position, 1f));
+            mat.SetVector(HoleEffect.Position, new Vector4(blackHole.Position, 1f));
         }
     }
 }

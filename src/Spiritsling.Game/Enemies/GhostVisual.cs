@@ -206,7 +206,7 @@ public sealed class GhostVisual : Behaviour
         var centre = new Vector4(point, 1f);
         foreach (var renderer in renderers)
         {
-            renderer.Material.SetVector(Material.HolePosition, centre);
+            renderer.Material.SetVector(HoleEffect.Position, centre);
         }
     }
 
@@ -412,8 +412,8 @@ public sealed class GhostVisual : Behaviour
 
         foreach (var renderer in renderers)
         {
-            renderer.Material.SetFloat(Material.HoleRange, range);
-            renderer.Material.SetVector(Material.HolePosition, centre);
+            renderer.Material.SetFloat(HoleEffect.Range, range);
+            renderer.Material.SetVector(HoleEffect.Position, centre);
         }
     }
 }

@@ -61,12 +61,12 @@ public class HumanoidRigTests
         var scene = new Scene();
         var red = new Color(1f, 0f, 0f);
         var blue = new Color(0f, 0f, 1f);
-        var rig = HumanoidRigBuilder.Build(scene.Create("ghost"), new HumanoidRigOptions { Shader = ShaderKind.Ghost, HeadColor = red, FootColor = blue });
+        var rig = HumanoidRigBuilder.Build(scene.Create("ghost"), new HumanoidRigOptions { Shader = ShaderKind.Translucent, HeadColor = red, FootColor = blue });
 
         Assert.Equal(red, rig.Renderers[(int)HumanoidBone.Head].Material.Color);
         Assert.Equal(blue, rig.Renderers[(int)HumanoidBone.FootRight].Material.Color);
         Assert.Equal(new HumanoidRigOptions().TorsoColor, rig.Renderers[(int)HumanoidBone.Spine].Material.Color);
-        Assert.All(rig.Renderers, r => Assert.Equal(ShaderKind.Ghost, r.Material.Shader));
+        Assert.All(rig.Renderers, r => Assert.Equal(ShaderKind.Translucent, r.Material.Shader));
         Assert.Equal(HumanoidBones.Count, rig.Renderers.Select(r => r.Material).Distinct().Count());
     }
 

@@ -40,54 +40,59 @@ public class MaterialTests
     }
 
     [Fact]
-    public void Clone_CarriesEveryParameter_AndThenChangesIndependentlyOfTheOriginal()
+    public void Clone_CarriesEveryParameterAndTheHole_AndThenChangesIndependentlyOfTheOriginal()
     {
-        var original = new Material("ghost", ShaderKind.Ghost, Red);
-        original.SetFloat(Material.HoleRange, 1.4f);
-        original.SetVector(Material.HolePosition, new Vector4(1f, 2f, 3f, 1f));
+        var ownNames = new HoleParameters("CutRadius", "CutPoint");
+        var original = new Material("see-through", ShaderKind.Translucent, Red) { Hole = ownNames };
+        original.SetFloat(ownNames.Radius, 1.4f);
+        original.SetVector(ownNames.Centre, new Vector4(1f, 2f, 3f, 1f));
         original.SetColor(ShaderParameters.RimColor, Blue);
 
         var copy = original.Clone();
-        Assert.Equal(("ghost", ShaderKind.Ghost, Red), (copy.Name, copy.Shader, copy.Color));
-        Assert.Equal(1.4f, copy.GetFloat(Material.HoleRange));
-        Assert.Equal(new Vector4(1f, 2f, 3f, 1f), copy.GetVector(Material.HolePosition));
+        Assert.Equal(("see-through", ShaderKind.Translucent, Red), (copy.Name, copy.Shader, copy.Color));
+        Assert.Same(ownNames, copy.Hole);
+        Assert.Equal(1.4f, copy.GetFloat(copy.Hole.Radius));
+        Assert.Equal(new Vector4(1f, 2f, 3f, 1f), copy.GetVector(copy.Hole.Centre));
         Assert.Equal(Blue, copy.GetColor(ShaderParameters.RimColor, Color.White));
 
-        original.SetFloat(Material.HoleRange, 5f);
-        original.SetVector(Material.HolePosition, Vector4.Zero);
+        original.SetFloat(ownNames.Radius, 5f);
+        original.SetVector(ownNames.Centre, Vector4.Zero);
         original.Color = Blue;
         original.SetFloat(Material.CutHeight, 2f);
+        original.Hole = HoleParameters.Standard;
         copy.SetColor(ShaderParameters.RimColor, Red);
         copy.Shader = ShaderKind.Unlit;
 
-        Assert.Equal(1.4f, copy.GetFloat(Material.HoleRange));
-        Assert.Equal(new Vector4(1f, 2f, 3f, 1f), copy.GetVector(Material.HolePosition));
+        Assert.Same(ownNames, copy.Hole);
+        Assert.Equal(1.4f, copy.GetFloat(ownNames.Radius));
+        Assert.Equal(new Vector4(1f, 2f, 3f, 1f), copy.GetVector(ownNames.Centre));
         Assert.Equal(Red, copy.Color);
         Assert.False(copy.HasFloat(Material.CutHeight));
         Assert.Equal(Blue, original.GetColor(ShaderParameters.RimColor, Color.White));
-        Assert.Equal(ShaderKind.Ghost, original.Shader);
+        Assert.Equal(ShaderKind.Translucent, original.Shader);
     }
 
     [Fact]
     public void RewritingParametersThatExist_EveryFrame_AllocatesNothing()
     {
-        var material = new Material("ghost", ShaderKind.Ghost, Red);
-        material.SetFloat(Material.HoleRange, 0f);
-        material.SetVector(Material.HolePosition, Vector4.Zero);
+        var material = new Material("see-through", ShaderKind.Translucent, Red);
+        var hole = material.Hole;
+        material.SetFloat(hole.Radius, 0f);
+        material.SetVector(hole.Centre, Vector4.Zero);
         material.SetColor(Material.BaseColor, Red);
 
         var allocated = AllocationProbe.Cleanest(() =>
         {
             for (var i = 0; i < 1000; i++)
             {
-                material.SetFloat(Material.HoleRange, i);
-                material.SetVector(Material.HolePosition, new Vector4(i, 0f, 0f, 1f));
+                material.SetFloat(hole.Radius, i);
+                material.SetVector(hole.Centre, new Vector4(i, 0f, 0f, 1f));
                 material.Color = Color.Lerp(Red, Blue, i / 1000f);
             }
         },
         windows: 8);
 
         Assert.Equal(0, allocated);
-        Assert.Equal(999f, material.GetFloat(Material.HoleRange));
+        Assert.Equal(999f, material.GetFloat(hole.Radius));
     }
 }

@@ -16,7 +16,7 @@ public class EffectPresetsTests
     [MemberData(nameof(PresetNames))]
     public void EveryPreset_ShowsParticlesWithinAQuarterSecond_AndIsEmptyALifetimeAfterItStops(string name)
     {
-        var settings = ParticlePresets.Find(name) ?? EffectPresets.Find(name);
+        var settings = EffectPresets.Find(name);
         Assert.NotNull(settings);
         var scene = new Scene();
         var effect = scene.Create(name).Add(new ParticleEffect(settings));
@@ -40,11 +40,13 @@ public class EffectPresetsTests
     }
 
     [Fact]
-    public void Presets_HaveDistinctNames_AndAnUnknownNameFindsNone()
+    public void Presets_HaveDistinctNames_TheGamesOwnNamedFirst_AndAnUnknownNameFindsNone()
     {
         Assert.Equal(All.Length, All.Select(p => p.Name).Distinct().Count());
         Assert.Equal(PresetNames().Count, All.Length);
+        Assert.Equal([.. EffectPresets.All, .. ParticlePresets.All], EffectPresets.Named);
+        Assert.Same(ParticlePresets.Smoke, EffectPresets.Find("Smoke"));
         Assert.Null(EffectPresets.Find("flames"));
-        Assert.Null(ParticlePresets.Find("Flames"));
+        Assert.Null(EffectPresets.Find("Flame"));
     }
 }

@@ -110,19 +110,39 @@ public sealed class GhostTests : IDisposable
         var enemy = rig.Enemy(0);
         var ghost = rig.Capture(enemy);
         var material = ghost.renderers[0].Material;
-        Assert.Equal(enemy.holeTr!.Position, AsPoint(material.GetVector(Material.HolePosition)));
+        Assert.Equal(enemy.holeTr!.Position, AsPoint(material.GetVector(HoleEffect.Position)));
 
         rig.PullTo(enemy, new Vector3(0f, 3f, -4f));
-        Assert.Equal(new Vector3(1_000_000f), AsPoint(material.GetVector(Material.HolePosition)));
-        Assert.Equal(GhostVisual.HoleRadius, material.GetFloat(Material.HoleRange));
+        Assert.Equal(new Vector3(1_000_000f), AsPoint(material.GetVector(HoleEffect.Position)));
+        Assert.Equal(GhostVisual.HoleRadius, material.GetFloat(HoleEffect.Range));
 
         var fire = rig.Hazard("Fire");
         ghost.SetKiller(fire);
         rig.Run(1);
         var distance = Vector3.Distance(ghost.pivot!.Position, fire.holePoint!.Position);
         Assert.True(distance > GhostVisual.HoleRadius);
-        Assert.Equal(fire.holePoint.Position, AsPoint(material.GetVector(Material.HolePosition)));
-        Assert.Equal(distance, material.GetFloat(Material.HoleRange), 0.001f);
+        Assert.Equal(fire.holePoint.Position, AsPoint(material.GetVector(HoleEffect.Position)));
+        Assert.Equal(distance, material.GetFloat(HoleEffect.Range), 0.001f);
+    }
+
+    [Fact]
+    public void Ghost_EveryMaterialItWritesItsHoleOn_HasItsShaderReadTheHoleFromThere()
+    {
+        var enemy = rig.Enemy(0);
+        var ghost = rig.Capture(enemy);
+        rig.PullTo(enemy, new Vector3(0f, 3f, -4f));
+        ghost.SetKiller(rig.Hazard("Fire"));
+        rig.Run(1);
+
+        Assert.NotEmpty(ghost.renderers);
+        Assert.All(ghost.renderers, renderer =>
+        {
+            var material = renderer.Material;
+            Assert.Equal(ShaderKind.Translucent, material.Shader);
+            Assert.Equal(ghost.renderers[0].Material.GetFloat(HoleEffect.Range), material.GetFloat(material.Hole.Radius));
+            Assert.True(material.GetFloat(material.Hole.Radius) > GhostVisual.HoleRadius, renderer.SceneObject.Name);
+            Assert.Equal(rig.Hazard("Fire").holePoint!.Position, AsPoint(material.GetVector(material.Hole.Centre)));
+        });
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spiritsling.Engine.Characters;
-using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 
 namespace Spiritsling.Demos.Showcase;
@@ -21,8 +20,8 @@ internal sealed class GhostHole(HumanoidRig rig, float radius) : Behaviour
         for (var i = 0; i < renderers.Count; i++)
         {
             var material = renderers[i].Material;
-            material.SetFloat(Material.HoleRange, radius);
-            material.SetVector(Material.HolePosition, new Vector4(chest, 1f));
+            material.SetFloat(material.Hole.Radius, radius);
+            material.SetVector(material.Hole.Centre, new Vector4(chest, 1f));
         }
     }
 }

@@ -50,7 +50,7 @@ public static partial class ShowcaseScene
         var ghostRig = HumanoidRigBuilder.Build(ghost, new HumanoidRigOptions
         {
             Physics = HumanoidPhysics.None,
-            Shader = ShaderKind.Ghost,
+            Shader = ShaderKind.Translucent,
             TorsoColor = Palette.Ghost,
             HeadColor = Palette.Ghost,
             ArmColor = Palette.Ghost,
