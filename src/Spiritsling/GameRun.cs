@@ -125,8 +125,7 @@ internal sealed class GameRun
 
             if (frame == 0)
             {
-                Startup.Ended("first frame");
-                log.Info(Startup.Report("First headless frame stepped"));
+                FirstFrame(log, "First headless frame stepped");
             }
 
             if (session.IsDone)
@@ -156,15 +155,18 @@ internal sealed class GameRun
 
         host.Replay = session.Replay;
         host.StopWhen = () => session.IsDone || session.HasFailed;
-        host.FirstFrameDrawn = () =>
-        {
-            Startup.Ended("first frame");
-            log.Info(Startup.Report("First window frame drawn"));
-        };
+        host.FirstFrameDrawn = () => FirstFrame(log, "First window frame drawn");
         var wall = Stopwatch.StartNew();
         var result = host.Run();
         var ended = session.End(host.Scene, wall.Elapsed.TotalSeconds, log, error);
         return ended != 0 ? ended : result;
+    }
+
+    /// <summary>Ends the start-up at the first frame and logs how long each of its steps took.</summary>
+    private void FirstFrame(Logger log, string what)
+    {
+        Startup.Ended("first frame");
+        log.Info(Startup.Report(what));
     }
 
     /// <summary>Whether <paramref name="path"/> could be written, found without creating or changing anything there.</summary>

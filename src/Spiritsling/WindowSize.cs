@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spiritsling.Engine.Raylib.Hosting;
 
 namespace Spiritsling;
 
@@ -8,6 +9,9 @@ internal readonly record struct WindowSize(int Width, int Height)
     public const int MinWidth = 180;
     public const int MinHeight = 320;
     public const int MaxSide = 16384;
+
+    /// <summary>The size a window opens at when none is given.</summary>
+    public static WindowSize Default { get; } = new(WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
 
     /// <summary>Reads <c>540x960</c> (an upper-case X works too); false for anything else or a size out of range.</summary>
     public static bool TryParse(string? text, out WindowSize size)
