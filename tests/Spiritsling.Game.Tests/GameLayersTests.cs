@@ -1,4 +1,6 @@
 using System.Text;
+using System.Text.RegularExpressions;
+using Spiritsling.Game.Tests.Content;
 using Xunit.Abstractions;
 
 namespace Spiritsling.Game.Tests;
@@ -7,9 +9,11 @@ namespace Spiritsling.Game.Tests;
 /// The game's four layers hold by the namespaces each one names: the runtime never reaches the reading,
 /// the looks or the composition; reading and looks stand on Core alone; composition may use everything.
 /// </summary>
-public sealed class GameLayersTests(ITestOutputHelper output)
+public sealed partial class GameLayersTests(ITestOutputHelper output)
 {
     private const string GamePrefix = "Spiritsling.Game.";
+
+    private const string Composition = "Composition";
 
     private static readonly HashSet<string> Runtime =
     [
@@ -17,8 +21,6 @@ public sealed class GameLayersTests(ITestOutputHelper output)
     ];
 
     private static readonly HashSet<string> Standalone = ["Content", "Looks"];
-
-    private const string Composition = "Composition";
 
     [Fact]
     public void GameAssembly_NamespaceReferences_KeepToTheLayers()
@@ -93,6 +95,46 @@ public sealed class GameLayersTests(ITestOutputHelper output)
         Assert.Contains("Looks", edges[Composition].Keys);
         Assert.Contains("Core", edges["Looks"].Keys);
     }
+
+    // Constants are copied into the code that uses them, so no reference shows in the assembly: the sources must
+    // not name the namespace either, in a using directive or a qualified name.
+    [Fact]
+    public void GameSources_NamespacesTheyName_KeepToTheLayers()
+    {
+        var game = Path.Combine(ContentFixtures.RepositoryRoot, "src", "Spiritsling.Game");
+        var broken = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
+        {
+            var folder = Path.GetRelativePath(game, file).Split(Path.DirectorySeparatorChar)[0];
+            if (folder is "bin" or "obj")
+            {
+                continue;
+            }
+
+            var lines = File.ReadAllLines(file);
+            for (var i = 0; i < lines.Length; i++)
+            {
+                if (lines[i].StartsWith("namespace ", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                foreach (Match named in GameNamespace().Matches(lines[i]))
+                {
+                    var to = named.Groups[1].Value;
+                    if (to != folder && (!IsPlaced(folder) || !Allowed(folder, to)))
+                    {
+                        broken.Add($"{Path.GetRelativePath(game, file)}:{i + 1}: {folder} names {to}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(broken.Count == 0, $"sources that name a namespace their layer may not use:\n{string.Join("\n", broken)}");
+    }
+
+    [GeneratedRegex(@"\bSpiritsling\.Game\.(\w+)")]
+    private static partial Regex GameNamespace();
 
     private static string? Subsystem(string fullName)
     {
