@@ -14,7 +14,7 @@ internal static class WeaponRules
         ("Obstacles", CaptureType.Obstacles),
         ("All", CaptureType.All));
 
-    /// <summary>Checks <paramref name="data"/>, the icons it names against <paramref name="icons"/>.</summary>
+    /// <summary>Checks <paramref name="data"/>; the icons it names must be among <paramref name="icons"/>.</summary>
     /// <returns>The catalogue, or null when the check found an error.</returns>
     public static WeaponCatalogue? Check(WeaponsJson data, FileCheck check, NameTable<Sprite> icons)
     {
