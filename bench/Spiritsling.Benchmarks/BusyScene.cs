@@ -44,7 +44,7 @@ public static class BusyScene
 
         for (var i = 0; i < delayedCalls; i++)
         {
-            scene.Scheduler.Delay(root, Forever, Nothing);
+            scene.Scheduler.AfterRealSeconds(root, Forever, Nothing);
         }
 
         return scene;
@@ -66,7 +66,7 @@ public static class BusyScene
 
         public void SetLevel(float value) => level = value;
 
-        protected override void OnUpdate() =>
+        protected override void OnTick() =>
             Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, (0.01f + level) * Scene.Clock.Delta);
     }
 }

@@ -48,7 +48,7 @@ public class GameFrameSplitBenchmark : IDisposable
         double Us(double seconds) => seconds * perFrame;
         double Kinds(string space) => profile.KindTicks.Keys.Where(k => k.Namespace == space).Sum(profile.KindSeconds);
 
-        var ticks = profile.PhaseSeconds(FramePhase.FixedUpdate) + profile.PhaseSeconds(FramePhase.Update) + profile.PhaseSeconds(FramePhase.LateUpdate);
+        var ticks = profile.PhaseSeconds(FramePhase.PhysicsTicks) + profile.PhaseSeconds(FramePhase.Ticks) + profile.PhaseSeconds(FramePhase.LateTicks);
         var animation = Kinds("Spiritsling.Engine.Animation");
         var particles = Kinds("Spiritsling.Engine.Particles");
         var ui = Kinds("Spiritsling.Engine.Ui");

@@ -94,7 +94,7 @@ public static class PhysicsStage
         private readonly List<RigidBody> bodies = [];
         private float clock = phase;
 
-        protected override void OnStart()
+        protected override void OnBegin()
         {
             var rig = SceneObject.Get<HumanoidRig>()!;
             foreach (var bone in rig.Bones)
@@ -107,7 +107,7 @@ public static class PhysicsStage
             Drop();
         }
 
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             clock += Scene.Clock.Delta;
             if (clock >= Period)
@@ -139,7 +139,7 @@ public static class PhysicsStage
     {
         private float angle = index;
 
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             angle += 3f * Scene.Clock.Delta;
             Transform.Position = centre + new Vector3(1.5f * MathF.Cos(angle), 0.5f * MathF.Sin(2f * angle), 1.5f * MathF.Sin(angle));
@@ -151,7 +151,7 @@ public static class PhysicsStage
     {
         public int Hits { get; private set; }
 
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             var physics = Scene.Physics;
             var origin = new Vector3(0f, 8f, 30f);

@@ -238,7 +238,7 @@ internal sealed class GameRun
         }
 
         GameManager? game = null;
-        var report = Reports ? new LevelReport(output, store.GetInt("coins", 0), () => EnemiesInLevel(game)) : null;
+        var report = Reports ? new LevelReport(output, store.ReadNumber("coins", 0), () => EnemiesInLevel(game)) : null;
         var trace = OpenTrace(scene, report, traceFile);
         game = GameScene.Build(scene, Setup(content, folders, log, store, trace));
         Startup.Ended("scene");

@@ -27,12 +27,12 @@ using var log = new Logger(new TextWriterLogSink(Console.Error));
 var store = SettingsStore.Open(args[0], log);
 
 // Going on from the stored counter rewrites its text first, which keeps that pairing across restarts.
-var counter = Math.Max(1, store.GetInt("counter", 1));
+var counter = Math.Max(1, store.ReadNumber("counter", 1));
 var announced = false;
 while (true)
 {
-    store.SetInt("counter", counter);
-    store.SetText("text", CounterText.For(counter));
+    store.PutNumber("counter", counter);
+    store.PutText("text", CounterText.For(counter));
     if (!announced)
     {
         Console.Out.WriteLine("writing");

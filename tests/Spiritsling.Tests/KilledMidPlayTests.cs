@@ -35,7 +35,7 @@ public sealed class KilledMidPlayTests(ITestOutputHelper output) : IDisposable
             await game.WaitForExitAsync();
 
             var store = ReadBack(data, $"after kill {kill}");
-            var stored = store.GetInt("lvl", 0);
+            var stored = store.ReadNumber("lvl", 0);
             Assert.True(stored >= level, $"after kill {kill} the stored level went back from {level} to {stored}");
             var record = Record(store, $"after kill {kill}");
             Assert.True(record.IsSupersetOf(weapons), $"after kill {kill} the weapon record lost {string.Join(", ", weapons.Except(record))}");
@@ -87,13 +87,13 @@ public sealed class KilledMidPlayTests(ITestOutputHelper output) : IDisposable
     private static HashSet<string> Record(SettingsStore store, string when)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
-        if (!store.HasKey("ConsumableWeapons"))
+        if (!store.Contains("ConsumableWeapons"))
         {
             return names;
         }
 
-        Assert.False(store.HasKey("ConsumableWeapons.corrupt"), $"{when}: the weapon record was set aside");
-        using var record = JsonDocument.Parse(store.GetText("ConsumableWeapons", ""));
+        Assert.False(store.Contains("ConsumableWeapons.corrupt"), $"{when}: the weapon record was set aside");
+        using var record = JsonDocument.Parse(store.ReadText("ConsumableWeapons", ""));
         foreach (var list in record.RootElement.EnumerateObject())
         {
             if (list.Value.ValueKind == JsonValueKind.Array)

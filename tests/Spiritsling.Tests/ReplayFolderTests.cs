@@ -108,7 +108,7 @@ public sealed class ReplayFolderTests : IDisposable
     {
         var store = SettingsStore.Open(data, log);
         store.ReplaceAll(Recorded);
-        store.SetInt("coins", coins);
+        store.PutNumber("coins", coins);
     }
 
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider

@@ -25,8 +25,8 @@ public sealed class ReliabilitySmokeTests : IDisposable
         {
             var store = SettingsStore.Open(game.DataDirectory, log);
             Assert.True(sink.Lines.Count == 0, string.Join('\n', sink.Lines.Select(l => l.Text)));
-            Assert.Equal(0, store.GetInt("lvl", -1));
-            Assert.True(store.HasKey("ConsumableWeapons"), "the weapon record written at the start is gone");
+            Assert.Equal(0, store.ReadNumber("lvl", -1));
+            Assert.True(store.Contains("ConsumableWeapons"), "the weapon record written at the start is gone");
         }
 
         // Neither a temporary file of a save nor a copy of a bad file is left beside it, only the run's analytics and the folder's lock.

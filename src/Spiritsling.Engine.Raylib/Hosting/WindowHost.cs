@@ -361,7 +361,7 @@ public sealed class WindowHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        var wanted = Scene.Clock.TargetFrameRate;
+        var wanted = Scene.Clock.WantedFrameRate;
         if (wanted != targetFrameRate)
         {
             Rl.SetTargetFPS(wanted);

@@ -242,7 +242,7 @@ public sealed class UiRenderer : IDisposable
     private void CollectWorldLabels(Transform transform)
     {
         // Index loops: the scene's own search enumerates through interfaces, which allocates every frame.
-        if (!transform.SceneObject.ActiveSelf)
+        if (!transform.SceneObject.IsSwitchedOn)
         {
             return;
         }

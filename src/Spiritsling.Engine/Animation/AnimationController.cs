@@ -5,14 +5,14 @@ namespace Spiritsling.Engine.Animation;
 
 /// <summary>
 /// Poses the humanoid rig's bones under its object from an <see cref="AnimationSet"/>: states played by
-/// name, bool parameters that choose the resting state, and a short cross-fade into every new state.
+/// name, flags (bool parameters) that choose the resting state, and a short cross-fade into every new state.
 /// </summary>
 /// <remarks>
 /// <para>Bones are found by name (<see cref="HumanoidBones"/>) in the object's subtree, the object itself
 /// included, once before the first frame; their local values then are the bind pose. A bone the rig
 /// lacks is skipped, so a pair of arms runs the arms' clips alone.</para>
-/// <para>Poses in the update phase on game time, so late-update readers (cameras, eyes on the head bone)
-/// and the renderer see this frame's pose; a <see cref="Play"/> or <see cref="SetBool"/> made after the
+/// <para>Poses in the update phase on game time, so late-tick readers (cameras, eyes on the head bone)
+/// and the renderer see this frame's pose; a <see cref="Play"/> or <see cref="SetFlag"/> made after the
 /// controller's update takes effect in the next frame. Disabled (<see cref="Behaviour.Enabled"/> false)
 /// it leaves the bones in their last pose; state and parameters may still be changed and show once it
 /// is enabled again. Steady-state frames allocate nothing. Main thread only.</para>
@@ -81,9 +81,9 @@ public sealed class AnimationController : Behaviour
         Begin(index);
     }
 
-    /// <summary>Sets a bool parameter; the rules of the set read it at the next frame.</summary>
+    /// <summary>Sets a flag (a bool parameter); the rules of the set read it at the next frame.</summary>
     /// <remarks>A parameter no rule of the set reads is ignored, with one error line per name and controller.</remarks>
-    public void SetBool(string name, bool value)
+    public void SetFlag(string name, bool value)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (set.TryGetParameter(name, out var index))
@@ -99,14 +99,14 @@ public sealed class AnimationController : Behaviour
         }
     }
 
-    /// <summary>The value of a bool parameter; false for one the set does not have.</summary>
-    public bool GetBool(string name)
+    /// <summary>The value of a flag; false for one the set does not have.</summary>
+    public bool GetFlag(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         return set.TryGetParameter(name, out var index) && parameters[index];
     }
 
-    protected override void OnStart()
+    protected override void OnBegin()
     {
         for (var i = 0; i < HumanoidBones.Count; i++)
         {
@@ -130,7 +130,7 @@ public sealed class AnimationController : Behaviour
         }
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         if (BoundBoneCount == 0)
         {

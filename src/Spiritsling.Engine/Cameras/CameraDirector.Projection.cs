@@ -8,7 +8,6 @@ public sealed partial class CameraDirector
 
     private float nearPlane = 0.1f;
     private float farPlane = 1000f;
-    private Vector2 viewportSize = new(1080f, 1920f);
 
     /// <summary>Distance from the camera to the near clipping plane, in world units; 0.1 unless set.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Not above 0, or not below <see cref="FarPlane"/>.</exception>
@@ -42,24 +41,18 @@ public sealed partial class CameraDirector
         }
     }
 
-    /// <summary>The game view's size in pixels: the scene's <see cref="Scenes.Scene.ViewSize"/> when the director is made and whenever it changes.</summary>
-    /// <exception cref="ArgumentOutOfRangeException">A side is not a finite number above 0.</exception>
-    public Vector2 ViewportSize
-    {
-        get => viewportSize;
-        set
-        {
-            if (!(value.X > 0f && value.Y > 0f) || float.IsInfinity(value.X) || float.IsInfinity(value.Y))
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A viewport has a finite width and height above 0 pixels.");
-            }
-
-            viewportSize = value;
-        }
-    }
+    /// <summary>The game view's size in pixels: the scene's <see cref="Scenes.Scene.ViewSize"/>, which the host sets.</summary>
+    public Vector2 ViewportSize => Scene.ViewSize;
 
     /// <summary>Width over height of the game view.</summary>
-    public float AspectRatio => viewportSize.X / viewportSize.Y;
+    public float AspectRatio
+    {
+        get
+        {
+            var size = ViewportSize;
+            return size.X / size.Y;
+        }
+    }
 
     /// <summary>Where a world point appears in the game view, perspective projected from the current view.</summary>
     /// <returns>
@@ -73,10 +66,11 @@ public sealed partial class CameraDirector
         var local = Vector3.Transform(worldPoint - Position, Quaternion.Conjugate(Rotation));
         var depth = -local.Z;
         var halfHeight = depth * HalfFovTangent;
-        var halfWidth = halfHeight * AspectRatio;
+        var size = ViewportSize;
+        var halfWidth = halfHeight * (size.X / size.Y);
         return new Vector3(
-            ((local.X / halfWidth) + 1f) * 0.5f * viewportSize.X,
-            ((local.Y / halfHeight) + 1f) * 0.5f * viewportSize.Y,
+            ((local.X / halfWidth) + 1f) * 0.5f * size.X,
+            ((local.Y / halfHeight) + 1f) * 0.5f * size.Y,
             depth);
     }
 
@@ -103,8 +97,9 @@ public sealed partial class CameraDirector
     /// <summary>The camera-space direction through a screen point, scaled to a depth of 1.</summary>
     private Vector3 ViewDirection(Vector2 screenPoint)
     {
-        var ndc = (screenPoint / viewportSize * 2f) - Vector2.One;
+        var size = ViewportSize;
+        var ndc = (screenPoint / size * 2f) - Vector2.One;
         var tangent = HalfFovTangent;
-        return new Vector3(ndc.X * tangent * AspectRatio, ndc.Y * tangent, -1f);
+        return new Vector3(ndc.X * tangent * (size.X / size.Y), ndc.Y * tangent, -1f);
     }
 }

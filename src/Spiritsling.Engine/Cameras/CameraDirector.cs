@@ -10,7 +10,7 @@ namespace Spiritsling.Engine.Cameras;
 /// converts between the screen and the world. Put one on the main camera's object.
 /// </summary>
 /// <remarks>
-/// <para>Each late update the director first moves every active, enabled <see cref="VirtualCamera"/> of
+/// <para>Each late tick the director first moves every active, enabled <see cref="VirtualCamera"/> of
 /// its scene (live or standing by, so a camera it blends to is already where it should be), then
 /// picks the live one: the highest <see cref="VirtualCamera.Priority"/>; among equals the one whose
 /// priority was set or which was switched on most recently. A change of live camera blends position,
@@ -92,8 +92,6 @@ public sealed partial class CameraDirector : Behaviour
 
     protected override void OnCreated()
     {
-        ViewportSize = Scene.ViewSize;
-
         // Cameras made before the director could not find it; they join now, in scene order.
         var existing = new List<VirtualCamera>();
         Scene.FindAll(existing, includeInactive: true);
@@ -113,7 +111,7 @@ public sealed partial class CameraDirector : Behaviour
         cameras.Clear();
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnLateTick()
     {
         var clock = Scene.Clock;
         var best = UpdateCameras(clock.Delta, clock.FrameCount);

@@ -8,7 +8,7 @@ namespace Spiritsling.Engine.Cameras;
 /// <see cref="CameraDirector"/> shows the highest-priority one.
 /// </summary>
 /// <remarks>
-/// <para>The camera's pose is its own transform. Each late update the director moves it: with a
+/// <para>The camera's pose is its own transform. Each late tick the director moves it: with a
 /// <see cref="Follow"/> target to the target's position plus <see cref="FollowOffset"/> (taken in the
 /// target's axes, so the camera turns with it); with a <see cref="LookAt"/> target it turns to face
 /// the target, upright (no roll). Without a target the transform is left as game code set it, so a
@@ -20,7 +20,7 @@ namespace Spiritsling.Engine.Cameras;
 /// smooths the turn about the world's up axis (horizontal) and the pitch (vertical) separately.
 /// A camera that was not updated in the previous frame (just made, or off until now) snaps to its
 /// targets once instead of sliding from where it was left.</para>
-/// <para>Cameras move only under a director in the same scene, on the director's late update, after every
+/// <para>Cameras move only under a director in the same scene, on the director's late tick, after every
 /// behaviour's update. Main thread only; updating allocates nothing.</para>
 /// </remarks>
 public sealed class VirtualCamera : Behaviour

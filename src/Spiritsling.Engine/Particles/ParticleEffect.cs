@@ -7,7 +7,7 @@ namespace Spiritsling.Engine.Particles;
 /// <summary>Emits and simulates billboard particles from its object, as its <see cref="Settings"/> say.</summary>
 /// <remarks>
 /// <para>Particles live in world space: once emitted they no longer follow the object. The simulation runs in
-/// the late update, on game time, so emission starts from where this frame's updates and tweens left the
+/// the late tick, on game time, so emission starts from where this frame's updates and tweens left the
 /// object; a paused clock freezes the particles. A disabled effect or an inactive object freezes too.</para>
 /// <para>Room for <see cref="ParticleSettings.MaxParticles"/> is made once; emission beyond it, or beyond the
 /// scene's <see cref="ParticleBudget"/>, is dropped. Steady-state frames allocate nothing. Main thread only.</para>
@@ -41,7 +41,7 @@ public sealed class ParticleEffect : Behaviour
     public ParticleBlend Blend => Settings.Blend;
 
     /// <summary>Starts playing as soon as the effect first runs, as a spawned one-shot copy wants.</summary>
-    public bool PlayOnStart { get; init; }
+    public bool PlaysAtOnce { get; init; }
 
     /// <summary>Emitting: from <see cref="Play"/> to <see cref="Stop"/>, or to the end of a one-shot's cycle.</summary>
     /// <remarks>Particles already emitted live on after it turns false.</remarks>
@@ -69,15 +69,15 @@ public sealed class ParticleEffect : Behaviour
 
     protected override void OnCreated() => random = new Random(seed ?? Scene.Particles.NextSeed());
 
-    protected override void OnStart()
+    protected override void OnBegin()
     {
-        if (PlayOnStart)
+        if (PlaysAtOnce)
         {
             Play();
         }
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnLateTick()
     {
         var delta = Scene.Clock.Delta;
         budget ??= Scene.Particles;

@@ -186,7 +186,7 @@ public sealed class PathFollower : Behaviour
         ApplyPose();
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         if (IsMoving)
         {
@@ -346,13 +346,13 @@ public sealed class PathFollower : Behaviour
             0f);
         if (LockedAxes != RotationAxes.None)
         {
-            var current = transform.EulerAnglesWorld;
+            var current = transform.AnglesDegrees;
             angles = new Vector3(
                 (LockedAxes & RotationAxes.X) != 0 ? current.X : angles.X,
                 (LockedAxes & RotationAxes.Y) != 0 ? current.Y : angles.Y,
                 (LockedAxes & RotationAxes.Z) != 0 ? current.Z : angles.Z);
         }
 
-        transform.EulerAnglesWorld = angles;
+        transform.AnglesDegrees = angles;
     }
 }

@@ -172,9 +172,9 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count && i < behaviours.Count; i++)
         {
             var behaviour = behaviours[i];
-            if (behaviour.Started && behaviour.IsTicking)
+            if (behaviour is IContactHandler handler && behaviour.Started && behaviour.IsTicking)
             {
-                behaviour.RunCollisionEntered(collision);
+                handler.OnContactBegan(collision);
             }
         }
     }
@@ -186,18 +186,18 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count && i < behaviours.Count; i++)
         {
             var behaviour = behaviours[i];
-            if (!behaviour.Started || !behaviour.IsTicking)
+            if (behaviour is not IContactHandler handler || !behaviour.Started || !behaviour.IsTicking)
             {
                 continue;
             }
 
             if (stayed)
             {
-                behaviour.RunTriggerStayed(other);
+                handler.OnOverlapContinued(other);
             }
             else
             {
-                behaviour.RunTriggerEntered(other);
+                handler.OnOverlapBegan(other);
             }
         }
     }

@@ -11,7 +11,7 @@ namespace Spiritsling.Engine.Physics;
 /// </summary>
 /// <remarks>
 /// <para>
-/// One physics step (run by <see cref="Scene.Step"/> after the fixed update of every behaviour):
+/// One physics step (run by <see cref="Scene.Step"/> after the physics tick of every behaviour):
 /// bodies, colliders and joints are brought in line with the objects (switched on or off, moved by
 /// game code, re-sized); kinematic bodies get the velocity that carries them along their transforms' path;
 /// puppets turn their limbs towards their poses; the simulation advances; joints with projection pull
@@ -19,10 +19,10 @@ namespace Spiritsling.Engine.Physics;
 /// See <see cref="RigidBody"/> for who moves whom.
 /// </para>
 /// <para>
-/// Contacts go to every started, enabled behaviour of both objects: the collider's object, and the
-/// object of its rigid body when that is another one. <c>OnCollisionEntered</c> comes once when two
-/// solid colliders first touch; <c>OnTriggerEntered</c> when a collider starts to overlap a trigger
-/// (either of the two may be the trigger), then <c>OnTriggerStayed</c> on every later step while the
+/// Contacts go to every started, enabled <see cref="IContactHandler"/> of both objects: the collider's object, and the
+/// object of its rigid body when that is another one. <c>OnContactBegan</c> comes once when two
+/// solid colliders first touch; <c>OnOverlapBegan</c> when a collider starts to overlap a trigger
+/// (either of the two may be the trigger), then <c>OnOverlapContinued</c> on every later step while the
 /// overlap lasts, sleeping bodies included; a pair of two static colliders reports nothing. A kinematic
 /// body collides only with dynamic ones (against static colliders and other kinematic bodies it meets
 /// triggers alone). Collisions of a step are delivered before its trigger contacts, each kind in the order
@@ -36,7 +36,7 @@ namespace Spiritsling.Engine.Physics;
 /// physics pay nothing. Steady-state steps and queries allocate nothing.
 /// </para>
 /// </remarks>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : ISimulation
 {
     // Two substeps per step keep held and jointed bodies within a step of their anchors at 50 Hz.
     private const int Substeps = 2;
@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
     /// <param name="delta">The fixed step.</param>
     /// <param name="stepEnd">Game time at the end of this step.</param>
     /// <param name="frameTime">Game time of the frame the step runs in: the time that the objects' poses are taken for.</param>
-    internal void Step(float delta, double stepEnd, double frameTime)
+    void ISimulation.Step(float delta, double stepEnd, double frameTime)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(delta);
         if (native is null)

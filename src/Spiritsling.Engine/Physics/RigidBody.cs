@@ -231,7 +231,7 @@ public sealed class RigidBody : Behaviour
         }
         else
         {
-            // Moved again within the frame, by a fixed update.
+            // Moved again within the frame, by a physics tick.
             (toPosition, toRotation) = (position, rotation);
         }
 

@@ -1,4 +1,5 @@
-using Spiritsling.Engine.Physics;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Spiritsling.Engine.Scenes;
 
@@ -8,14 +9,14 @@ namespace Spiritsling.Engine.Scenes;
 /// <remarks>
 /// <para>Hook order for one behaviour: <see cref="OnCreated"/> when added; <see cref="OnSwitchedOn"/>
 /// whenever it starts ticking (<see cref="IsTicking"/> becomes true), the first time right after
-/// <see cref="OnCreated"/> when it is added enabled to an active object; <see cref="OnStart"/> once,
+/// <see cref="OnCreated"/> when it is added enabled to an active object; <see cref="OnBegin"/> once,
 /// before its first tick (switched on during a frame, it starts at the scene's next start pass: before
 /// the fixed steps or before the update); then every frame
-/// <see cref="OnFixedUpdate"/> per physics step, <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/>;
+/// <see cref="OnPhysicsTick"/> per physics step, <see cref="OnTick"/> and <see cref="OnLateTick"/>;
 /// <see cref="OnSwitchedOff"/> whenever it stops ticking; <see cref="OnDestroyed"/> last. Ticks and the
 /// start wait while the behaviour is switched off.</para>
 /// <para>The switch hooks always alternate, on first. They follow <see cref="Enabled"/>,
-/// <see cref="SceneObject.SetActive"/> on the object or any parent (the whole subtree below is
+/// <see cref="SceneObject.SetSwitchedOn"/> on the object or any parent (the whole subtree below is
 /// visited, depth first, each object's behaviours in the order added), a new parent and destruction:
 /// a behaviour destroyed while on is switched off before its <see cref="OnDestroyed"/>, and for a
 /// destroyed tree every switched-off hook runs before the first destroyed hook. For a spawned
@@ -31,6 +32,9 @@ namespace Spiritsling.Engine.Scenes;
 /// </remarks>
 public abstract class Behaviour
 {
+    // A fact of each kind, found once by looking at its methods; shared by every scene and test thread.
+    private static readonly ConcurrentDictionary<Type, TickHooks> HooksByKind = new();
+
     private SceneObject? sceneObject;
     private bool enabled = true;
     private int tickOrder;
@@ -103,8 +107,8 @@ public abstract class Behaviour
 
     internal int TickIndex { get; set; }
 
-    /// <summary>The tick hooks still called: each one the kind does not override drops out after its first call.</summary>
-    internal TickHooks Hooks { get; set; } = TickHooks.Fixed | TickHooks.Update | TickHooks.Late;
+    /// <summary>The tick hooks the scene calls: those the kind overrides, set when the behaviour is added.</summary>
+    internal TickHooks Hooks { get; set; }
 
     /// <summary>Counts the behaviours added to the scene: ties of <see cref="TickOrder"/> go by it.</summary>
     internal long AddedIndex { get; set; }
@@ -149,21 +153,30 @@ public abstract class Behaviour
         }
     }
 
-    internal void RunStart() => OnStart();
+    internal void RunBegin() => OnBegin();
 
-    internal void RunUpdate() => OnUpdate();
+    internal void RunTick() => OnTick();
 
-    internal void RunLateUpdate() => OnLateUpdate();
+    internal void RunLateTick() => OnLateTick();
 
-    internal void RunFixedUpdate() => OnFixedUpdate();
+    internal void RunPhysicsTick() => OnPhysicsTick();
 
     internal void RunDestroyed() => OnDestroyed();
 
-    internal void RunTriggerEntered(Collider other) => OnTriggerEntered(other);
+    /// <summary>The tick hooks <paramref name="kind"/> overrides, itself or through a base kind: the only ones worth calling.</summary>
+    internal static TickHooks HooksOf(Type kind)
+    {
+        if (HooksByKind.TryGetValue(kind, out var hooks))
+        {
+            return hooks;
+        }
 
-    internal void RunTriggerStayed(Collider other) => OnTriggerStayed(other);
-
-    internal void RunCollisionEntered(in Collision collision) => OnCollisionEntered(collision);
+        hooks = (Overrides(kind, nameof(OnPhysicsTick)) ? TickHooks.Fixed : TickHooks.None)
+            | (Overrides(kind, nameof(OnTick)) ? TickHooks.Update : TickHooks.None)
+            | (Overrides(kind, nameof(OnLateTick)) ? TickHooks.Late : TickHooks.None);
+        HooksByKind.TryAdd(kind, hooks);
+        return hooks;
+    }
 
     /// <summary>Runs when the behaviour is added (after the whole tree, for a spawned template).</summary>
     protected virtual void OnCreated()
@@ -176,31 +189,25 @@ public abstract class Behaviour
     }
 
     /// <summary>Runs once, before the first tick this behaviour gets.</summary>
-    protected virtual void OnStart()
+    protected virtual void OnBegin()
     {
     }
 
-    // The base hooks are empty: a kind that does not override one lands here once and is not called for it again,
-    // so an override must not call the base hook.
-    protected virtual void OnUpdate() => Hooks &= ~TickHooks.Update;
+    /// <summary>Runs once per frame, after the fixed steps.</summary>
+    /// <remarks>The scene calls it only on kinds that override it; an override may call this empty base.</remarks>
+    protected virtual void OnTick()
+    {
+    }
 
-    protected virtual void OnLateUpdate() => Hooks &= ~TickHooks.Late;
+    /// <summary>Runs once per frame, after the routines and tweens.</summary>
+    /// <remarks>The scene calls it only on kinds that override it; an override may call this empty base.</remarks>
+    protected virtual void OnLateTick()
+    {
+    }
 
     /// <summary>Runs once per fixed physics step, on the fixed step's clock.</summary>
-    protected virtual void OnFixedUpdate() => Hooks &= ~TickHooks.Fixed;
-
-    /// <summary>A collider of this object (or of its rigid body) began to overlap the trigger <paramref name="other"/>, or this trigger began to overlap it.</summary>
-    protected virtual void OnTriggerEntered(Collider other)
-    {
-    }
-
-    /// <summary>Every physics step after <see cref="OnTriggerEntered"/> while the overlap lasts.</summary>
-    protected virtual void OnTriggerStayed(Collider other)
-    {
-    }
-
-    /// <summary>A solid collider of this object first touched <paramref name="collision"/>'s other collider.</summary>
-    protected virtual void OnCollisionEntered(in Collision collision)
+    /// <remarks>The scene calls it only on kinds that override it; an override may call this empty base.</remarks>
+    protected virtual void OnPhysicsTick()
     {
     }
 
@@ -214,4 +221,7 @@ public abstract class Behaviour
     protected virtual void OnDestroyed()
     {
     }
+
+    private static bool Overrides(Type kind, string hook) =>
+        kind.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 }

@@ -5,11 +5,11 @@ public enum FramePhase
 {
     Input,
     Starts,
-    FixedUpdate,
+    PhysicsTicks,
     Physics,
-    Update,
+    Ticks,
     Routines,
     Tweens,
-    LateUpdate,
+    LateTicks,
     Destroys,
 }

@@ -31,7 +31,7 @@ public sealed partial class Scene
 
     /// <summary>Destroys <paramref name="sceneObject"/> and everything below it now, inside the current frame.</summary>
     /// <remarks>For level loading, where the old level must be gone before the new one is built.</remarks>
-    public void DestroyImmediate(SceneObject sceneObject)
+    public void DestroyNow(SceneObject sceneObject)
     {
         ArgumentNullException.ThrowIfNull(sceneObject);
         if (!sceneObject.IsAlive)
@@ -57,7 +57,7 @@ public sealed partial class Scene
 
             if (i < pendingDestroy.Count)
             {
-                DestroyImmediate(pendingDestroy[i]);
+                DestroyNow(pendingDestroy[i]);
             }
         }
 

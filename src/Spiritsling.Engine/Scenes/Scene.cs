@@ -1,14 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using Spiritsling.Engine.Audio;
-using Spiritsling.Engine.Cameras;
+using Spiritsling.Engine.Events;
 using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Particles;
-using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Time;
 using Spiritsling.Engine.Tweening;
-using Spiritsling.Engine.Ui;
 
 namespace Spiritsling.Engine.Scenes;
 
@@ -17,9 +15,9 @@ namespace Spiritsling.Engine.Scenes;
 /// frame at a time by a host.
 /// </summary>
 /// <remarks>
-/// A frame (<see cref="Step"/>): input; pending starts; fixed steps (fixed update, then one
-/// physics step with its contacts); pending starts; update; timed
-/// routines, delayed calls and tweens; late update; the destroys asked for during the frame.
+/// A frame (<see cref="Step"/>): input; pending starts; fixed steps (physics tick, then one
+/// physics step with its contacts, once anything uses physics); pending starts; update; timed
+/// routines, delayed calls and tweens; late tick; the destroys asked for during the frame.
 /// In each phase behaviours tick in <see cref="Behaviour.TickOrder"/>, then in the order added.
 /// Main thread only.
 /// </remarks>
@@ -68,9 +66,6 @@ public sealed partial class Scene
 
     public Tweener Tweens { get; }
 
-    /// <summary>Rigid bodies, colliders, joints and puppets of the scene's objects, with ray and sphere casts.</summary>
-    public PhysicsWorld Physics { get; } = new();
-
     /// <summary>The sounds the game plays by name, and its music loop; heard through the device the host gives it.</summary>
     public SoundBoard Sounds { get; }
 
@@ -93,7 +88,7 @@ public sealed partial class Scene
     /// <summary>The game view's size in pixels: what the cameras project into and the canvases lay out on.</summary>
     /// <remarks>
     /// The host sets it before a frame is stepped, so input, projection and layout agree within the frame
-    /// whether or not anything is drawn; a director or canvas made later starts at this size.
+    /// whether or not anything is drawn; whatever projects or lays out reads it from here.
     /// <see cref="DefaultViewSize"/> unless set.
     /// </remarks>
     /// <exception cref="ArgumentOutOfRangeException">A side is not a finite number above 0.</exception>
@@ -113,20 +108,12 @@ public sealed partial class Scene
             }
 
             viewSize = value;
-            if (Find<CameraDirector>(includeInactive: true) is { } director)
-            {
-                director.ViewportSize = value;
-            }
-
-            for (var i = 0; i < roots.Count; i++)
-            {
-                if (roots[i].SceneObject.Get<Canvas>() is { } canvas)
-                {
-                    canvas.ScreenSize = value;
-                }
-            }
+            ViewSizeChanged.Invoke();
         }
     }
+
+    /// <summary>Runs after <see cref="ViewSize"/> has changed, so what lays itself out on the view can do so at once.</summary>
+    internal EventList ViewSizeChanged { get; } = new();
 
     /// <summary>The objects without a parent, in the order made.</summary>
     public IReadOnlyList<Transform> Roots => roots;
@@ -162,7 +149,7 @@ public sealed partial class Scene
         catch
         {
             buildDepth--;
-            DestroyImmediate(root);
+            DestroyNow(root);
             if (buildDepth == 0)
             {
                 // Trees the build spawned elsewhere survive it and still get their hooks.
@@ -206,28 +193,39 @@ public sealed partial class Scene
         for (var i = 0; i < steps; i++)
         {
             Tick(Phase.Fixed, profile);
-            profile?.Mark(FramePhase.FixedUpdate);
+            profile?.Mark(FramePhase.PhysicsTicks);
             stepEnd += Clock.FixedDelta;
-            Physics.Step(Clock.FixedDelta, stepEnd, Clock.Elapsed);
+            Simulation?.Step(Clock.FixedDelta, stepEnd, Clock.Elapsed);
             profile?.Mark(FramePhase.Physics);
         }
 
         RunPendingStarts();
         profile?.Mark(FramePhase.Starts);
         Tick(Phase.Update, profile);
-        profile?.Mark(FramePhase.Update);
+        profile?.Mark(FramePhase.Ticks);
         Scheduler.Advance();
         profile?.Mark(FramePhase.Routines);
         Tweens.Advance();
         profile?.Mark(FramePhase.Tweens);
         Tick(Phase.Late, profile);
-        profile?.Mark(FramePhase.LateUpdate);
+        profile?.Mark(FramePhase.LateTicks);
         RunPendingDestroys();
         profile?.Mark(FramePhase.Destroys);
     }
 
     /// <summary>Counts the changes to <see cref="Roots"/>, so a list made from them knows when to be made again.</summary>
     internal long RootsVersion { get; private set; }
+
+    /// <summary>
+    /// Counts the changes to what a list made from <see cref="Roots"/> picks or orders its items by, besides the
+    /// roots themselves: a behaviour such a list goes by reports each one with <see cref="RootItemsChanged"/>.
+    /// </summary>
+    internal int RootItemsVersion { get; private set; }
+
+    /// <summary>Stepped after the physics tick of every fixed step, with the step's contacts; null until the first use.</summary>
+    internal ISimulation? Simulation { get; set; }
+
+    internal void RootItemsChanged() => RootItemsVersion++;
 
     internal void AddRoot(Transform transform)
     {
@@ -244,6 +242,7 @@ public sealed partial class Scene
     internal void Register(Behaviour behaviour)
     {
         behaviour.AddedIndex = addedCount++;
+        behaviour.Hooks = Behaviour.HooksOf(behaviour.GetType());
         if (ticking.Count > 0 && (ticking[^1] is not { } last || last.TickOrder > behaviour.TickOrder))
         {
             tickingUnsorted = true;
@@ -379,7 +378,7 @@ public sealed partial class Scene
             if (behaviour.IsTicking)
             {
                 behaviour.Started = true;
-                behaviour.RunStart();
+                behaviour.RunBegin();
             }
             else
             {
@@ -396,13 +395,13 @@ public sealed partial class Scene
         switch (phase)
         {
             case Phase.Fixed:
-                behaviour.RunFixedUpdate();
+                behaviour.RunPhysicsTick();
                 break;
             case Phase.Update:
-                behaviour.RunUpdate();
+                behaviour.RunTick();
                 break;
             default:
-                behaviour.RunLateUpdate();
+                behaviour.RunLateTick();
                 break;
         }
     }

@@ -8,7 +8,7 @@ public sealed class SceneObject
 {
     private readonly List<Behaviour> behaviours = [];
     private int layer;
-    private bool activeSelf = true;
+    private bool switchedOn = true;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -42,7 +42,7 @@ public sealed class SceneObject
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 
     /// <summary>Whether this object itself is switched on, whatever its parents are.</summary>
-    public bool ActiveSelf => activeSelf;
+    public bool IsSwitchedOn => switchedOn;
 
     /// <summary>Whether this object and every parent above it are switched on: only then it ticks.</summary>
     public bool IsActive { get; private set; } = true;
@@ -59,14 +59,14 @@ public sealed class SceneObject
     /// behaviour in it whose <see cref="Behaviour.IsTicking"/> changed gets its switch hook, depth
     /// first, each object's behaviours in the order added.
     /// </remarks>
-    public void SetActive(bool active)
+    public void SetSwitchedOn(bool active)
     {
-        if (activeSelf == active)
+        if (switchedOn == active)
         {
             return;
         }
 
-        activeSelf = active;
+        switchedOn = active;
         if (RefreshActive())
         {
             Scene.RefreshSwitches(this);
@@ -203,7 +203,7 @@ public sealed class SceneObject
     /// <returns>True when <see cref="IsActive"/> changed.</returns>
     private bool RefreshActive()
     {
-        var active = activeSelf && (Transform.Parent?.SceneObject.IsActive ?? true);
+        var active = switchedOn && (Transform.Parent?.SceneObject.IsActive ?? true);
         if (active == IsActive)
         {
             return false;

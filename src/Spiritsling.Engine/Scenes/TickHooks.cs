@@ -1,6 +1,6 @@
 namespace Spiritsling.Engine.Scenes;
 
-/// <summary>The tick hooks the scene still calls on a behaviour: a hook its kind does not override switches itself off the first time.</summary>
+/// <summary>The tick hooks a kind of behaviour overrides, so the scene calls no empty one.</summary>
 [Flags]
 internal enum TickHooks
 {

@@ -62,7 +62,7 @@ public sealed class Transform
     }
 
     /// <summary>The local rotation as Euler angles in degrees (see the class remarks for the order).</summary>
-    public Vector3 LocalEulerAngles
+    public Vector3 LocalAnglesDegrees
     {
         get => EulerAngles.FromQuaternion(localRotation);
         set => LocalRotation = EulerAngles.ToQuaternion(value);
@@ -102,7 +102,7 @@ public sealed class Transform
     }
 
     /// <summary>The world rotation as Euler angles in degrees.</summary>
-    public Vector3 EulerAnglesWorld
+    public Vector3 AnglesDegrees
     {
         get => EulerAngles.FromQuaternion(Rotation);
         set => Rotation = EulerAngles.ToQuaternion(value);
@@ -188,7 +188,7 @@ public sealed class Transform
     /// </param>
     /// <remarks>
     /// Where the move changes whether the object is active with all its parents, its subtree's
-    /// switch hooks run as for <see cref="SceneObject.SetActive"/>, after the move.
+    /// switch hooks run as for <see cref="SceneObject.SetSwitchedOn"/>, after the move.
     /// </remarks>
     /// <exception cref="InvalidOperationException">The new parent is this transform or one of its descendants, or belongs to another scene.</exception>
     public void SetParent(Transform? newParent, bool keepWorldPose = true)

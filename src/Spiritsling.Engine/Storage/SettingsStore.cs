@@ -96,11 +96,11 @@ public sealed partial class SettingsStore
     public EventList<string, string> Changed { get; } = new();
 
     /// <summary>Whether <paramref name="key"/> holds a value of either kind; a dropped value counts as none.</summary>
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool Contains(string key) => values.ContainsKey(key);
 
     /// <summary>The whole number at <paramref name="key"/>, if that is what it holds.</summary>
     /// <returns>False when the key is missing or holds text.</returns>
-    public bool TryGetInt(string key, out int value)
+    public bool TryReadNumber(string key, out int value)
     {
         value = values.TryGetValue(key, out var stored) && stored is int number ? number : 0;
         return stored is int;
@@ -108,7 +108,7 @@ public sealed partial class SettingsStore
 
     /// <summary>The text at <paramref name="key"/>, if that is what it holds.</summary>
     /// <returns>False when the key is missing or holds a number.</returns>
-    public bool TryGetText(string key, [NotNullWhen(true)] out string? value)
+    public bool TryReadText(string key, [NotNullWhen(true)] out string? value)
     {
         value = values.TryGetValue(key, out var stored) ? stored as string : null;
         return value is not null;
@@ -116,16 +116,16 @@ public sealed partial class SettingsStore
 
     /// <summary>The whole number at <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     /// <returns>The stored number; the default when the key is missing or holds text, even text of digits.</returns>
-    public int GetInt(string key, int defaultValue) =>
+    public int ReadNumber(string key, int defaultValue) =>
         values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
 
     /// <summary>The text at <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     /// <returns>The stored text; the default when the key is missing or holds a number.</returns>
-    public string GetText(string key, string defaultValue) =>
+    public string ReadText(string key, string defaultValue) =>
         values.TryGetValue(key, out var value) && value is string text ? text : defaultValue;
 
     /// <summary>Stores a whole number and writes the file.</summary>
-    public void SetInt(string key, int value)
+    public void PutNumber(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         values[key] = value;
@@ -135,7 +135,7 @@ public sealed partial class SettingsStore
 
     /// <summary>Stores a text and writes the file.</summary>
     /// <remarks>A lone surrogate in the text is written as U+FFFD.</remarks>
-    public void SetText(string key, string value)
+    public void PutText(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);

@@ -8,7 +8,7 @@ namespace Spiritsling.Engine.Time;
 public sealed class Clock
 {
     private float timeScale = 1f;
-    private int targetFrameRate = 60;
+    private int wantedFrameRate = 60;
 
     /// <summary>Game seconds of this frame: <see cref="RealDelta"/> × <see cref="TimeScale"/>.</summary>
     public float Delta { get; private set; }
@@ -42,13 +42,13 @@ public sealed class Clock
     }
 
     /// <summary>Frames per second the window host aims for; 60 unless changed.</summary>
-    public int TargetFrameRate
+    public int WantedFrameRate
     {
-        get => targetFrameRate;
+        get => wantedFrameRate;
         set
         {
             ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
-            targetFrameRate = value;
+            wantedFrameRate = value;
         }
     }
 

@@ -60,7 +60,7 @@ public sealed class Scheduler
     /// <summary>Calls <paramref name="call"/> once <paramref name="gameSeconds"/> of game time have passed.</summary>
     /// <remarks>It follows the time scale; even a wait of 0 runs at the next frame at the earliest.</remarks>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="gameSeconds"/> is negative or not a number.</exception>
-    public Routine After(SceneObject owner, float gameSeconds, Action call)
+    public Routine AfterGameSeconds(SceneObject owner, float gameSeconds, Action call)
     {
         ThrowIfNotWait(gameSeconds);
         ArgumentNullException.ThrowIfNull(call);
@@ -74,7 +74,7 @@ public sealed class Scheduler
     /// the call is dropped at once and the returned handle is not pending.
     /// </remarks>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="realSeconds"/> is negative or not a number.</exception>
-    public DelayedCall Delay(SceneObject owner, float realSeconds, Action call)
+    public DelayedCall AfterRealSeconds(SceneObject owner, float realSeconds, Action call)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ThrowIfNotWait(realSeconds);

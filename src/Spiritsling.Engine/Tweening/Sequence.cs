@@ -4,13 +4,13 @@ using Spiritsling.Engine.Time;
 
 namespace Spiritsling.Engine.Tweening;
 
-/// <summary>Tweens laid out on one timeline: appended ones one after another, joined ones side by side.</summary>
+/// <summary>Tweens laid out on one timeline: tweens added with <see cref="Then"/> one after another, with <see cref="With"/> side by side.</summary>
 /// <remarks>
 /// Made by <see cref="Tweener.Sequence"/>, a sequence plays at once and counts time from the frame
 /// it was made in, on game time unless <see cref="UseRealTime"/> is asked for. A tween added to it
 /// stops running on its own and reads its start value when its slot begins (after its own
-/// <see cref="Tween.SetDelay">delay</see>, if it has one). <see cref="AppendInterval"/> leaves a
-/// slot empty, so an interval appended first delays the whole timeline. The sequence completes
+/// <see cref="Tween.Delayed">delay</see>, if it has one). <see cref="ThenWait"/> leaves a
+/// slot empty, so an interval put first delays the whole timeline. The sequence completes
 /// when its last slot ends, after that tween's own completion. A member whose owner is destroyed is
 /// dropped while the rest go on; the sequence's owner's destruction drops all of it silently.
 /// <para>A playing sequence allocates nothing per frame. Main thread only.</para>
@@ -32,14 +32,14 @@ public sealed class Sequence
         Owner = owner;
         gameStart = tweener.Clock.Elapsed;
         realStart = tweener.Clock.RealElapsed;
-        state = owner.IsAlive ? State.Playing : State.Killed;
+        state = owner.IsAlive ? State.Playing : State.Stopped;
     }
 
     private enum State
     {
         Playing,
         Completed,
-        Killed,
+        Stopped,
     }
 
     /// <summary>The object whose destruction drops the whole sequence.</summary>
@@ -51,10 +51,10 @@ public sealed class Sequence
     /// <summary>True when the sequence counts real seconds instead of game seconds.</summary>
     public bool UsesRealTime { get; private set; }
 
-    /// <summary>True until the sequence has completed, been killed or lost its owner.</summary>
+    /// <summary>True until the sequence has completed, been stopped or lost its owner.</summary>
     public bool IsPlaying => state == State.Playing && Owner.IsAlive;
 
-    /// <summary>Raised once when the last slot ends; never for a killed sequence.</summary>
+    /// <summary>Raised once when the last slot ends; never for a stopped sequence.</summary>
     public EventList Completed => completed ??= new EventList();
 
     internal bool IsLive => state == State.Playing;
@@ -62,7 +62,7 @@ public sealed class Sequence
     /// <summary>Adds <paramref name="tween"/> to begin once everything added so far has ended.</summary>
     /// <returns>This sequence, for chaining.</returns>
     /// <inheritdoc cref="Add" path="/exception"/>
-    public Sequence Append(Tween tween)
+    public Sequence Then(Tween tween)
     {
         Add(tween, duration);
         return this;
@@ -71,17 +71,17 @@ public sealed class Sequence
     /// <summary>Adds <paramref name="tween"/> to begin together with the tween or interval added last (at the start if none).</summary>
     /// <returns>This sequence, for chaining.</returns>
     /// <inheritdoc cref="Add" path="/exception"/>
-    public Sequence Join(Tween tween)
+    public Sequence With(Tween tween)
     {
         Add(tween, lastSlotStart);
         return this;
     }
 
     /// <summary>Adds <paramref name="seconds"/> in which nothing new begins, after everything added so far has ended.</summary>
-    /// <remarks>Tweens joined to the interval begin with it; the sequence does not complete before the interval ends.</remarks>
+    /// <remarks>Tweens added <see cref="With"/> the interval begin with it; the sequence does not complete before the interval ends.</remarks>
     /// <returns>This sequence, for chaining.</returns>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="seconds"/> is negative, infinite or not a number.</exception>
-    public Sequence AppendInterval(float seconds)
+    public Sequence ThenWait(float seconds)
     {
         if (!(seconds >= 0f) || float.IsInfinity(seconds))
         {
@@ -102,17 +102,17 @@ public sealed class Sequence
     }
 
     /// <summary>Stops the sequence and every tween in it where they are, completing none.</summary>
-    public void Kill()
+    public void Stop()
     {
         if (state != State.Playing)
         {
             return;
         }
 
-        state = State.Killed;
+        state = State.Stopped;
         for (var i = 0; i < members.Count; i++)
         {
-            members[i].Kill();
+            members[i].Stop();
         }
     }
 
@@ -120,7 +120,7 @@ public sealed class Sequence
     {
         if (!Owner.IsAlive)
         {
-            Kill();
+            Stop();
             return;
         }
 
@@ -181,7 +181,7 @@ public sealed class Sequence
         if (!IsPlaying)
         {
             // A finished or dropped sequence would never run it.
-            tween.Kill();
+            tween.Stop();
         }
     }
 }

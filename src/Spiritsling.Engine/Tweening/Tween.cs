@@ -7,7 +7,7 @@ namespace Spiritsling.Engine.Tweening;
 /// <summary>An animation of one value from a start to an end over a duration, eased.</summary>
 /// <remarks>
 /// Made by the <see cref="Tweener"/>, a tween plays at once: it reads its start value when made (after
-/// a <see cref="SetDelay">delay</see>, when the delay ends; in a <see cref="Tweening.Sequence"/>, when
+/// a <see cref="Delayed">delay</see>, when the delay ends; in a <see cref="Tweening.Sequence"/>, when
 /// its slot begins) and advances once per frame after the update, counting time from the frame it was
 /// made in. On its last advance it writes its exact end value. <see cref="Updated"/> is raised after every write, the last one included, and then
 /// <see cref="Completed"/> once. A tween whose owner is destroyed is dropped silently: no write, no
@@ -42,7 +42,7 @@ public abstract class Tween
     {
         Playing,
         Completed,
-        Killed,
+        Stopped,
     }
 
     /// <summary>The object whose destruction drops the tween; for a transform's tween, that transform's object.</summary>
@@ -60,13 +60,13 @@ public abstract class Tween
     /// <summary>True when the tween counts real seconds instead of game seconds.</summary>
     public bool UsesRealTime { get; private set; }
 
-    /// <summary>True until the tween has completed, been killed or lost its owner.</summary>
+    /// <summary>True until the tween has completed, been stopped or lost its owner.</summary>
     public bool IsPlaying => state == State.Playing && Owner.IsAlive && (Sequence is null || Sequence.Owner.IsAlive);
 
     /// <summary>Raised after every value the tween writes, the end value included.</summary>
     public EventList Updated => updated ??= new EventList();
 
-    /// <summary>Raised once, after the last <see cref="Updated"/>, when the tween reaches its end; never for a killed tween.</summary>
+    /// <summary>Raised once, after the last <see cref="Updated"/>, when the tween reaches its end; never for a stopped tween.</summary>
     public EventList Completed => completed ??= new EventList();
 
     internal Tweener Tweener { get; }
@@ -88,7 +88,7 @@ public abstract class Tween
     /// <summary>Sets the curve of the progress.</summary>
     /// <returns>This tween, for chaining.</returns>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="ease"/> is not a known curve.</exception>
-    public Tween SetEase(Ease ease)
+    public Tween Eased(Ease ease)
     {
         if (!Easing.IsDefined(ease))
         {
@@ -105,13 +105,13 @@ public abstract class Tween
     /// <see cref="UseRealTime"/> is asked for. Nothing is written during the delay; when it ends the
     /// tween reads its start value there and then, so a move made meanwhile is where it starts from.
     /// In a sequence the delay holds the tween back within its slot, on the sequence's clock, and what
-    /// is appended after it waits for the delay too. Killed during the delay, it writes and completes
+    /// is added after it with <see cref="Tweening.Sequence.Then"/> waits for the delay too. Stopped during the delay, it writes and completes
     /// nothing.
     /// </remarks>
     /// <returns>This tween, for chaining.</returns>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="seconds"/> is negative, infinite or not a number.</exception>
     /// <exception cref="InvalidOperationException">The tween is already in a sequence or has already begun to move.</exception>
-    public Tween SetDelay(float seconds)
+    public Tween Delayed(float seconds)
     {
         if (!(seconds >= 0f) || float.IsInfinity(seconds))
         {
@@ -141,12 +141,12 @@ public abstract class Tween
         return this;
     }
 
-    /// <summary>Stops the tween where it is: no further write, no completion. Killing a stopped tween does nothing.</summary>
-    public void Kill()
+    /// <summary>Stops the tween where it is: no further write, no completion. Stopping it again does nothing.</summary>
+    public void Stop()
     {
         if (state == State.Playing)
         {
-            state = State.Killed;
+            state = State.Stopped;
         }
     }
 
@@ -163,7 +163,7 @@ public abstract class Tween
     {
         if (!Owner.IsAlive)
         {
-            state = State.Killed;
+            state = State.Stopped;
             return;
         }
 
@@ -193,7 +193,7 @@ public abstract class Tween
     {
         if (!Owner.IsAlive)
         {
-            state = State.Killed;
+            state = State.Stopped;
             return;
         }
 
@@ -230,7 +230,7 @@ public abstract class Tween
         catch
         {
             // Otherwise the same failure would repeat every frame.
-            Kill();
+            Stop();
             throw;
         }
     }

@@ -69,7 +69,7 @@ public sealed class Tweener
         return Play(new RotationTween(this, transform, to, duration));
     }
 
-    /// <summary>Makes an empty sequence to fill with <see cref="Tweening.Sequence.Append"/> and <see cref="Tweening.Sequence.Join"/>.</summary>
+    /// <summary>Makes an empty sequence to fill with <see cref="Tweening.Sequence.Then"/> and <see cref="Tweening.Sequence.With"/>.</summary>
     /// <param name="owner">The object whose destruction drops the whole sequence.</param>
     public Sequence Sequence(SceneObject owner)
     {
@@ -126,7 +126,7 @@ public sealed class Tweener
         if (!tween.Owner.IsAlive)
         {
             // Made for a destroyed object: it never writes anything.
-            tween.Kill();
+            tween.Stop();
             return tween;
         }
 

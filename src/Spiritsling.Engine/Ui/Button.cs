@@ -77,5 +77,5 @@ public sealed class Button : Behaviour, IPointerHandler
 
     protected override void OnCreated() => TargetGraphic ??= SceneObject.Get<Graphic>();
 
-    protected override void OnStart() => TargetGraphic ??= SceneObject.Get<Graphic>();
+    protected override void OnBegin() => TargetGraphic ??= SceneObject.Get<Graphic>();
 }

@@ -26,14 +26,14 @@ namespace Spiritsling.Engine.Ui;
 /// </remarks>
 public sealed class Canvas : Behaviour
 {
-    private static int changes;
-
+    private readonly Action followView;
     private Vector2 designSize = DefaultDesignSize;
-    private Vector2 screenSize = DefaultDesignSize;
     private float heightWeight;
     private UiPlacement? rect;
     private bool misplacedReported;
     private int sortOrder;
+
+    public Canvas() => followView = Changed;
 
     /// <summary>The portrait resolution the game's layout is authored for: 1080 × 1920.</summary>
     public static Vector2 DefaultDesignSize => new(1080f, 1920f);
@@ -47,12 +47,8 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The game view's size in pixels: the scene's <see cref="Scene.ViewSize"/>, which the host sets.</summary>
-    /// <exception cref="ArgumentOutOfRangeException">A side is not a finite number above 0.</exception>
-    public Vector2 ScreenSize
-    {
-        get => screenSize;
-        internal set => Change(ref screenSize, RequirePositive(value));
-    }
+    /// <remarks>The canvas lays its tree out again as soon as it changes.</remarks>
+    public Vector2 ScreenSize => Scene.ViewSize;
 
     /// <summary>0 scales by the width ratio, 1 by the height ratio, between them a geometric blend; 0 unless set.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Outside 0 to 1.</exception>
@@ -84,22 +80,23 @@ public sealed class Canvas : Behaviour
             if (sortOrder != value)
             {
                 sortOrder = value;
-                Interlocked.Increment(ref changes);
+                ChangedOrder();
             }
         }
     }
 
-    /// <summary>Counts every change that can alter a scene's list of root canvases in order, besides its roots changing.</summary>
-    /// <remarks>Shared by all scenes: a change elsewhere only costs a list that one more collection.</remarks>
-    internal static int Changes => Volatile.Read(ref changes);
-
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float Scale =>
-        MathF.Pow(screenSize.X / designSize.X, 1f - heightWeight)
-        * MathF.Pow(screenSize.Y / designSize.Y, heightWeight);
+    public float Scale => ScaleFor(ScreenSize);
 
     /// <summary>The canvas's rectangle in canvas units: the screen size divided by the scale factor.</summary>
-    public Vector2 Size => screenSize / Scale;
+    public Vector2 Size
+    {
+        get
+        {
+            var screen = ScreenSize;
+            return screen / ScaleFor(screen);
+        }
+    }
 
     /// <summary>The canvas's own rectangle, which its children anchor to.</summary>
     /// <exception cref="InvalidOperationException">The canvas's created hook has not run yet.</exception>
@@ -112,6 +109,7 @@ public sealed class Canvas : Behaviour
     /// </summary>
     /// <param name="scene">The scene to search.</param>
     /// <param name="canvases">Cleared, then filled; pass the same list every frame.</param>
+    /// <remarks>A kept list is current while the scene's roots and its root items have not changed since it was filled.</remarks>
     internal static void CollectInDrawOrder(Scene scene, List<Canvas> canvases)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -169,9 +167,9 @@ public sealed class Canvas : Behaviour
     /// <remarks>Transparency does not matter: a graphic blocks input whatever its alpha.</remarks>
     public Graphic? HitTest(Vector2 screenPoint) => IsTicking ? Hit(Transform, screenPoint) : null;
 
-    protected override void OnSwitchedOn() => Interlocked.Increment(ref changes);
+    protected override void OnSwitchedOn() => ChangedOrder();
 
-    protected override void OnSwitchedOff() => Interlocked.Increment(ref changes);
+    protected override void OnSwitchedOff() => ChangedOrder();
 
     protected override void OnCreated()
     {
@@ -180,14 +178,16 @@ public sealed class Canvas : Behaviour
             throw new InvalidOperationException(MisplacedMessage(parent));
         }
 
-        screenSize = Scene.ViewSize;
         rect = SceneObject.Get<UiPlacement>() ?? SceneObject.Add(new UiPlacement());
         rect.DrivingCanvas = this;
         rect.MarkDirty();
         rect.EnsureLayout();
+        Scene.ViewSizeChanged.Add(followView);
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnDestroyed() => Scene.ViewSizeChanged.Remove(followView);
+
+    protected override void OnLateTick()
     {
         if (Transform.Parent is { } parent)
         {
@@ -210,7 +210,7 @@ public sealed class Canvas : Behaviour
         for (var i = 0; i < transform.ChildCount; i++)
         {
             var child = transform.GetChild(i);
-            if (child.SceneObject.ActiveSelf)
+            if (child.SceneObject.IsSwitchedOn)
             {
                 child.SceneObject.Get<UiPlacement>()?.EnsureLayout();
                 LayOut(child);
@@ -222,7 +222,7 @@ public sealed class Canvas : Behaviour
     private static void Collect(Transform transform, float alpha, bool disabled, List<UiDrawItem> items)
     {
         var sceneObject = transform.SceneObject;
-        if (!sceneObject.ActiveSelf)
+        if (!sceneObject.IsSwitchedOn)
         {
             return;
         }
@@ -262,7 +262,7 @@ public sealed class Canvas : Behaviour
     private static Graphic? Hit(Transform transform, Vector2 point)
     {
         var sceneObject = transform.SceneObject;
-        if (!sceneObject.ActiveSelf)
+        if (!sceneObject.IsSwitchedOn)
         {
             return null;
         }
@@ -301,6 +301,10 @@ public sealed class Canvas : Behaviour
     private string MisplacedMessage(Transform parent) =>
         $"The canvas '{SceneObject.Name}' is under '{parent.SceneObject.Name}'; a canvas covers the whole screen and belongs at the scene root.";
 
+    private float ScaleFor(Vector2 screen) =>
+        MathF.Pow(screen.X / designSize.X, 1f - heightWeight)
+        * MathF.Pow(screen.Y / designSize.Y, heightWeight);
+
     private static Vector2 RequirePositive(Vector2 value)
     {
         if (!(value.X > 0f && value.Y > 0f) || float.IsInfinity(value.X) || float.IsInfinity(value.Y))
@@ -309,6 +313,16 @@ public sealed class Canvas : Behaviour
         }
 
         return value;
+    }
+
+    /// <summary>The scene's lists of root canvases in order may no longer hold.</summary>
+    private void ChangedOrder()
+    {
+        // Before it is added the canvas is in no list, and being switched on will tell.
+        if (Created)
+        {
+            Scene.RootItemsChanged();
+        }
     }
 
     private void Change(ref Vector2 field, Vector2 value)

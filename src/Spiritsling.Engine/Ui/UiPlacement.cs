@@ -19,7 +19,7 @@ namespace Spiritsling.Engine.Ui;
 /// element: the move is added to <see cref="Offset"/> at the next read of any rectangle.
 /// Local Z is left alone.</para>
 /// <para>Layout is lazy and cached: a read lays out this element and its parents where something
-/// changed. Every late update the canvas lays out its whole tree, so the transforms of UI objects are
+/// changed. Every late tick the canvas lays out its whole tree, so the transforms of UI objects are
 /// current for whoever reads them. Reads before the behaviour's created hook see the unlaid values.
 /// Allocates nothing. Main thread only.</para>
 /// </remarks>

@@ -29,18 +29,19 @@ public sealed class UiPointer : Behaviour
 
     // What the list of canvases was collected from: it is collected again only when either has changed.
     private long collectedRoots = -1;
-    private int collectedChanges;
+    private int collectedItems;
 
     public UiPointer() => TickOrder = PointerTickOrder;
 
     /// <summary>The topmost graphic that blocks input under <paramref name="screenPoint"/> (game-view pixels), or null.</summary>
     public Graphic? HitTest(Vector2 screenPoint)
     {
-        if (collectedRoots != Scene.RootsVersion || collectedChanges != Canvas.Changes)
+        var scene = Scene;
+        if (collectedRoots != scene.RootsVersion || collectedItems != scene.RootItemsVersion)
         {
-            collectedRoots = Scene.RootsVersion;
-            collectedChanges = Canvas.Changes;
-            Canvas.CollectInDrawOrder(Scene, canvases);
+            collectedRoots = scene.RootsVersion;
+            collectedItems = scene.RootItemsVersion;
+            Canvas.CollectInDrawOrder(scene, canvases);
         }
 
         for (var i = canvases.Count - 1; i >= 0; i--)
@@ -68,7 +69,7 @@ public sealed class UiPointer : Behaviour
         return HitTest(input.TouchCount > 0 ? input.FirstTouch.Position : input.PointerPosition) is not null;
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         var input = Scene.Input;
         var position = input.PointerPosition;

@@ -97,12 +97,12 @@ public static partial class GameScene
         var aim = scene.Create("Aim Point", weapon.Transform);
         aim.Transform.LocalPosition = rest.Transform.LocalPosition;
         var plane = scene.Create("Plane", weapon.Transform);
-        plane.SetActive(false);
+        plane.SetSwitchedOn(false);
         var bullet = scene.Create("Bullet", weapon.Transform);
-        bullet.SetActive(false);
+        bullet.SetSwitchedOn(false);
         var hanger = scene.Create("Hanger", weapon.Transform);
         var hang = hanger.Add(new FixedJoint());
-        hanger.SetActive(false);
+        hanger.SetSwitchedOn(false);
 
         var graberObject = scene.Create("Graber");
         graberObject.Transform.Position = aim.Transform.Position;
@@ -171,7 +171,7 @@ public static partial class GameScene
         {
             var look = WeaponLooks.Build(holder, type);
             look.Transform.LocalScale = new Vector3(HeldSize);
-            look.SetActive(false);
+            look.SetSwitchedOn(false);
             container.weapons[type] = look.Transform;
         }
 

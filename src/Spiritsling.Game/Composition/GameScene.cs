@@ -89,7 +89,7 @@ public static partial class GameScene
         scene.Create("UI Pointer").Add(new UiPointer());
         var atmosphere = scene.Create("Atmosphere").Add(new Atmosphere());
         var sun = scene.Create("Sun").Add(new DirectionalLight { Color = new Color(1f, 0.96f, 0.88f) });
-        sun.Transform.LocalEulerAngles = new Vector3(-52f, 35f, 0f);
+        sun.Transform.LocalAnglesDegrees = new Vector3(-52f, 35f, 0f);
 
         var director = scene.Create("Main Camera").Add(new CameraDirector { DefaultBlendTime = 1f });
         director.FarPlane = 120f;

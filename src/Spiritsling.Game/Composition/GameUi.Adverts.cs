@@ -92,7 +92,7 @@ public static partial class GameUi
         var name = Text(scene, "Unlock Name", body.Transform, top, new(0f, -530f), new(820f, 90f), "", 72f, Color.White);
         var text = Text(scene, "Unlock Description", body.Transform, top, new(0f, -670f), new(800f, 170f), "", 42f, GameUiColors.Muted, GameUiColors.Card);
         var next = ChunkyButton(scene, "Continue", body.Transform, new(0.5f, 0f), new(0f, 130f), new(600f, 160f), "CONTINUE", GameUiColors.Go, GameUiColors.GoDeep, GameIcons.Play);
-        overlay.SceneObject.SetActive(false);
+        overlay.SceneObject.SetSwitchedOn(false);
         return overlay.SceneObject.Add(new WeaponUnlockPopUp
         {
             weaponName = name,

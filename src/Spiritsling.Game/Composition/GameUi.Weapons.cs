@@ -76,12 +76,12 @@ public static partial class GameUi
 
         var charges = Text(scene, "Charges", faceRect.Transform, new(1f, 0f), new(-40f, 26f), new(90f, 56f), "X3", 46f, Color.White);
         var lockImage = Picture(scene, "Lock", rect.Transform, new(1f, 1f), new(-28f, -26f), new(84f), GameIcons.Lock, Color.White);
-        lockImage.SceneObject.SetActive(false);
+        lockImage.SceneObject.SetSwitchedOn(false);
 
         // The finger points up at the icon; the hand stays above the banner along the bottom edge.
         var hand = Picture(scene, "Hand", rect.Transform, new(0.5f), new(14f, -22f), new(132f), GameIcons.PointingHand, Color.White);
         hand.SceneObject.Add(new Pulse { amount = 0.16f, rate = 1.3f });
-        hand.SceneObject.SetActive(false);
+        hand.SceneObject.SetSwitchedOn(false);
 
         var button = rect.SceneObject.Add(new Button { TargetGraphic = face });
         return rect.SceneObject.Add(new WeaponButton

@@ -43,7 +43,7 @@ public static partial class LevelBuilder
             EndColor = new Color(0.35f, 0.6f, 1f, 0f),
             Blend = ParticleBlend.Additive,
         })
-        { PlayOnStart = true });
+        { PlaysAtOnce = true });
         root.Add(new AutoDestructableParticle());
     });
 
@@ -52,7 +52,7 @@ public static partial class LevelBuilder
     {
         Part(root, PrimitiveMesh.Sphere, Vector3.Zero, new(0.26f, 0.26f, 0.26f), SpiritGold, ShaderKind.Additive);
         Part(root, PrimitiveMesh.Sphere, Vector3.Zero, new(0.12f, 0.12f, 0.12f), new Color(1f, 0.98f, 0.85f), ShaderKind.Unlit);
-        root.Add(new ParticleEffect(EffectPresets.CoinSparkle with { Radius = 0.15f }) { PlayOnStart = true });
+        root.Add(new ParticleEffect(EffectPresets.CoinSparkle with { Radius = 0.15f }) { PlaysAtOnce = true });
         root.Add(new SpiritPoint());
     });
 
@@ -92,7 +92,7 @@ public static partial class LevelBuilder
         var ragdoll = HumanoidRigBuilder.Build(ragObject, BodyOptions(kind, HumanoidPhysics.Ragdoll, ShaderKind.Lit, Same, RagdollMass));
         EnemyKindLooks.Dress(ragdoll, kind, ShaderKind.Lit, Same);
         CastShadow(ragdoll);
-        ragObject.SetActive(false);
+        ragObject.SetSwitchedOn(false);
 
         var head = rig.Bone(HumanoidBone.Head)!;
         var eyesObject = Child(root, "Eyes", Vector3.Zero);
@@ -212,8 +212,8 @@ public static partial class LevelBuilder
         var sign = Child(spine, "Capture Sign", new Vector3(0f, 0.12f * kind.Height, 0f));
         var signVisual = Child(spine, "Capture Sign Visual", new Vector3(0f, 0.12f * kind.Height, 0f));
         Part(signVisual, PrimitiveMesh.Torus, Vector3.Zero, new(0.7f * kind.Height * kind.Girth, 0.05f, 0.7f * kind.Height * kind.Girth), GhostRim with { A = 0.7f }, ShaderKind.Additive);
-        signVisual.SetActive(false);
-        Child(spine, "Wisps", Vector3.Zero).Add(new ParticleEffect(EffectPresets.SoulWisps) { PlayOnStart = true });
+        signVisual.SetSwitchedOn(false);
+        Child(spine, "Wisps", Vector3.Zero).Add(new ParticleEffect(EffectPresets.SoulWisps) { PlaysAtOnce = true });
 
         var ghost = root.Add(new GhostVisual
         {
@@ -295,7 +295,7 @@ public static partial class LevelBuilder
     // The markers start hidden; the enemy and the field manager show them.
     private static SceneObject Hidden(SceneObject marker)
     {
-        marker.SetActive(false);
+        marker.SetSwitchedOn(false);
         return marker;
     }
 

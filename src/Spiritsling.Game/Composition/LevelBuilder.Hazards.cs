@@ -55,7 +55,7 @@ public static partial class LevelBuilder
         {
             hint = Child(hazard, "Hint", new Vector3(0f, size.Y + 1.1f, 0f));
             hint.Add(new WorldLabel { Text = text, Height = 0.34f });
-            hint.SetActive(false);
+            hint.SetSwitchedOn(false);
         }
 
         hazard.Add(new LevelObject

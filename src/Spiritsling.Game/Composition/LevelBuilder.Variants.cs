@@ -121,7 +121,7 @@ public static partial class LevelBuilder
             EndColor = Shot.WithAlpha(0f),
             Blend = ParticleBlend.Additive,
         })
-        { PlayOnStart = true });
+        { PlaysAtOnce = true });
         root.Add(new EnemyBullet { rb = rb, lifeTIme = lifeTime });
     });
 
@@ -155,8 +155,8 @@ public static partial class LevelBuilder
         var handle = grip.Add(new RigidBody(2f));
         grip.Add(new FixedJoint { ConnectedBody = ragdoll.Body(HumanoidBone.Spine) });
         Part(grip, PrimitiveMesh.Torus, new(0f, 0.12f * h, 0f), new(0.32f * h * g, 0.05f, 0.32f * h * g), Grip, ShaderKind.Additive);
-        grip.Add(new ParticleEffect(EffectPresets.SoulWisps with { Radius = 0.15f * h * g, Rate = 25f }) { PlayOnStart = true });
-        grip.SetActive(false);
+        grip.Add(new ParticleEffect(EffectPresets.SoulWisps with { Radius = 0.15f * h * g, Rate = 25f }) { PlaysAtOnce = true });
+        grip.SetSwitchedOn(false);
         hanged.Bodyhanger = handle;
         hanged.hangerBone = rig.Bone(HumanoidBone.Spine);
     }

@@ -43,7 +43,7 @@ public sealed class SaveWarningBanner : Behaviour
     }
 
     /// <summary>Whether the warning is on screen.</summary>
-    public bool IsShown => card.ActiveSelf;
+    public bool IsShown => card.IsSwitchedOn;
 
     /// <summary>The warning's card: its rim, face, badge and two lines of text.</summary>
     public SceneObject Card => card;
@@ -72,7 +72,7 @@ public sealed class SaveWarningBanner : Behaviour
         var line = GameUi.Text(scene, "Save Warning Line", card.Transform, left, new(160f, -30f), new(740f, 44f), "The game cannot write its save file", 32f, Line, Face, new(0f, 0.5f));
         line.Alignment = TextAlignment.Left;
 
-        card.SceneObject.SetActive(store.IsFailingToSave);
+        card.SceneObject.SetSwitchedOn(store.IsFailingToSave);
         return canvas.SceneObject.Add(new SaveWarningBanner(store, card.SceneObject));
     }
 
@@ -80,5 +80,5 @@ public sealed class SaveWarningBanner : Behaviour
 
     protected override void OnDestroyed() => store.FailingToSaveChanged.Remove(OnFailingToSaveChanged);
 
-    private void OnFailingToSaveChanged(bool failing) => card.SetActive(failing);
+    private void OnFailingToSaveChanged(bool failing) => card.SetSwitchedOn(failing);
 }

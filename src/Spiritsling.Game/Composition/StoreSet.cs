@@ -76,7 +76,7 @@ public static class StoreSet
 
         store.panel = BuildPanel(scene, trace);
         store.PlaceWeaponHolders(StandCount);
-        root.SetActive(false);
+        root.SetSwitchedOn(false);
         shop.storeScene = store;
         shop.trace = trace;
         return store;

@@ -8,7 +8,7 @@ public sealed class AutoDestructableParticle : Behaviour
 {
     public float destroyTime = 2f;
 
-    protected override void OnStart() => Scene.Scheduler.After(SceneObject, destroyTime, DestroyObject);
+    protected override void OnBegin() => Scene.Scheduler.AfterGameSeconds(SceneObject, destroyTime, DestroyObject);
 
     private void DestroyObject() => Scene.Destroy(SceneObject);
 }

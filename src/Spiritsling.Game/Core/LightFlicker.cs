@@ -34,7 +34,7 @@ public sealed class LightFlicker : Behaviour
     }
 
     /// <exception cref="InvalidOperationException">The object carries no light.</exception>
-    protected override void OnStart()
+    protected override void OnBegin()
     {
         lamp = SceneObject.Get<PointLight>();
         sun = lamp is null ? SceneObject.Get<DirectionalLight>() : null;

@@ -18,9 +18,9 @@ public sealed class Spin : Behaviour
         radiansPerSecond = degreesPerSecond * MathF.PI / 180f;
     }
 
-    protected override void OnStart() => rest = Transform.LocalRotation;
+    protected override void OnBegin() => rest = Transform.LocalRotation;
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         angle = (angle + (radiansPerSecond * Scene.Clock.Delta)) % (2f * MathF.PI);
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(axis, angle) * rest;

@@ -9,10 +9,10 @@ public sealed class LateYPose : Behaviour
     /// <summary>The world height the object started at.</summary>
     public float startH;
 
-    protected override void OnStart() => startH = Transform.Position.Y;
+    protected override void OnBegin() => startH = Transform.Position.Y;
 
     // Late, so the frame's animation and tweens have already moved the parent.
-    protected override void OnLateUpdate()
+    protected override void OnLateTick()
     {
         var position = Transform.Position;
         Transform.SetPositionAndRotation(new Vector3(position.X, startH, position.Z), Quaternion.Identity);

@@ -29,7 +29,7 @@ public sealed class PositionListener : Behaviour
         rend.Material = mat;
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         if (mat is not null && blackHole is not null)
         {

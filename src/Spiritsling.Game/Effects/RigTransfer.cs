@@ -123,7 +123,7 @@ public sealed class RigTransfer : Behaviour
         var tweens = Scene.Tweens;
 
         // On real time like the completion, so the exchange has ended when the caller hears of it, in slow motion too.
-        seq = tweens.Sequence(SceneObject).UseRealTime().AppendInterval(TransferTime);
+        seq = tweens.Sequence(SceneObject).UseRealTime().ThenWait(TransferTime);
         var pairs = Math.Min(rigFrom.Count, rigTo.Count);
         for (var i = 0; i < pairs; i++)
         {
@@ -131,10 +131,10 @@ public sealed class RigTransfer : Behaviour
             var target = rigTo[i];
             Vector3 targetScale = target.LocalScale;
             Vector3 targetPosition = target.LocalPosition;
-            seq.Join(tweens.LocalScale(target, source.LocalScale, TransferTime))
-                .Join(tweens.LocalPosition(target, source.LocalPosition, TransferTime))
-                .Join(tweens.LocalScale(source, targetScale, TransferTime))
-                .Join(tweens.LocalPosition(source, targetPosition, TransferTime));
+            seq.With(tweens.LocalScale(target, source.LocalScale, TransferTime))
+                .With(tweens.LocalPosition(target, source.LocalPosition, TransferTime))
+                .With(tweens.LocalScale(source, targetScale, TransferTime))
+                .With(tweens.LocalPosition(source, targetPosition, TransferTime));
         }
 
         seq.Completed.Add(onComplete);

@@ -21,6 +21,6 @@ public sealed class DieAnimationContainer : Behaviour
         }
 
         Scene.Log.Error($"'{SceneObject.Name}' has no death presentation for {EnumNames.GetName(type)}.");
-        Scene.Scheduler.Delay(SceneObject, 0f, onComplete);
+        Scene.Scheduler.AfterRealSeconds(SceneObject, 0f, onComplete);
     }
 }

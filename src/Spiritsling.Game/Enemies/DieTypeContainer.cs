@@ -47,7 +47,7 @@ public sealed class DieTypeContainer
         }
 
         proceedPS?.Play();
-        owner.Scene.Scheduler.Delay(owner, delay, () =>
+        owner.Scene.Scheduler.AfterRealSeconds(owner, delay, () =>
         {
             proceedPS?.Stop();
             ps?.Play();

@@ -39,7 +39,7 @@ public partial class Enemy
                 Transform.LookAt(victim.Transform.Position, Vector3.UnitY);
             }
 
-            anim?.SetBool(CharacterSets.Move, true);
+            anim?.SetFlag(CharacterSets.Move, true);
             Transform.Position += dir * (speed / 10f) * Scene.Clock.Delta;
             if (Vector3.Distance(Transform.Position, victim.Transform.Position) <= attackDistance)
             {
@@ -63,7 +63,7 @@ public partial class Enemy
         anim?.Play(CharacterSets.Attack);
         ignoreDeath = true;
         strike ??= Strike;
-        Scene.Scheduler.Delay(SceneObject, StrikeDelay, strike);
+        Scene.Scheduler.AfterRealSeconds(SceneObject, StrikeDelay, strike);
     }
 
     private void Strike()
@@ -90,7 +90,7 @@ public partial class Enemy
             return;
         }
 
-        Scene.Scheduler.Delay(SceneObject, StrikeDelay, () =>
+        Scene.Scheduler.AfterRealSeconds(SceneObject, StrikeDelay, () =>
         {
             targetEnemy = next;
             ignoreDeath = false;

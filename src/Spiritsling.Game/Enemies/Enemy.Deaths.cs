@@ -61,7 +61,7 @@ public partial class Enemy
 
         this.dieType = dieType;
         isDead = true;
-        anim?.SetBool(CharacterSets.Stun, false);
+        anim?.SetFlag(CharacterSets.Stun, false);
         if (col is not null)
         {
             col.Enabled = false;
@@ -158,7 +158,7 @@ public partial class Enemy
         }
 
         DisolveTimer();
-        Scene.Scheduler.Delay(SceneObject, DissolveReport, () =>
+        Scene.Scheduler.AfterRealSeconds(SceneObject, DissolveReport, () =>
         {
             Raise(EnemyActionType.DieDefault);
             if (ragdollAfterDislove)
@@ -177,7 +177,7 @@ public partial class Enemy
             effect.Play();
             var local = effect.Transform.LocalPosition;
             Scene.Tweens.LocalPosition(effect.Transform, local with { Y = dissolvePsPoint }, dissolveTime * 0.5f)
-                .SetEase(Ease.Linear)
+                .Eased(Ease.Linear)
                 .Completed.Add(effect.Stop);
         }
 
@@ -204,13 +204,13 @@ public partial class Enemy
         PointGhostHole((holeTr ?? Transform).Position);
         var joint = vortexJoint.Transform;
         Scene.Tweens.Position(joint, joint.Position + (Vector3.UnitY * Vortexheight), VortexLift)
-            .SetEase(Ease.InOutSine)
+            .Eased(Ease.InOutSine)
             .Completed.Add(() =>
             {
                 LostSoul();
                 PointGhostHole(info.vortexPose);
                 Scene.Tweens.Position(joint, info.vortexPose, MathF.Max(info.vortexTime - VortexLift, 0f))
-                    .SetEase(Ease.InSine)
+                    .Eased(Ease.InSine)
                     .Completed.Add(() =>
                     {
                         Die(DieType.Vortex);
@@ -230,7 +230,7 @@ public partial class Enemy
         Capture(vortexJoint, CaptureType.Ignore);
         PointGhostHole(jointPose);
         Scene.Tweens.Position(vortexJoint.Transform, jointPose, time)
-            .SetEase(Ease.InCirc)
+            .Eased(Ease.InCirc)
             .Completed.Add(() => Die(DieType.BulletSimple));
     }
 
@@ -254,7 +254,7 @@ public partial class Enemy
             return;
         }
 
-        if (val && !rag.SceneObject.ActiveSelf)
+        if (val && !rag.SceneObject.IsSwitchedOn)
         {
             for (var i = 0; i < ragBones.Count && i < bodyBones.Count; i++)
             {
@@ -268,8 +268,8 @@ public partial class Enemy
             }
         }
 
-        rag.SceneObject.SetActive(val);
-        animatedBody?.SceneObject.SetActive(!val);
+        rag.SceneObject.SetSwitchedOn(val);
+        animatedBody?.SceneObject.SetSwitchedOn(!val);
     }
 
     private void PointGhostHole(Vector3 point)

@@ -210,7 +210,7 @@ public partial class Enemy : Behaviour
         set
         {
             isCorrupted = value;
-            CorruptedSign?.SceneObject.SetActive(value);
+            CorruptedSign?.SceneObject.SetSwitchedOn(value);
         }
     }
 
@@ -221,7 +221,7 @@ public partial class Enemy : Behaviour
         set
         {
             haveMarked = value;
-            DeadEyeMark?.SceneObject.SetActive(value);
+            DeadEyeMark?.SceneObject.SetSwitchedOn(value);
         }
     }
 
@@ -239,8 +239,8 @@ public partial class Enemy : Behaviour
     {
         ArgumentNullException.ThrowIfNull(enemyData);
         HaveMarked = false;
-        dropContainer?.SceneObject.SetActive(false);
-        pointContainer?.SceneObject.SetActive(false);
+        dropContainer?.SceneObject.SetSwitchedOn(false);
+        pointContainer?.SceneObject.SetSwitchedOn(false);
         IsCorrupted = false;
         weaponTutor?.Init(this);
         this.enemyData = enemyData;
@@ -252,7 +252,7 @@ public partial class Enemy : Behaviour
         target = enemyData.target;
         OnEnemyAction = enemyData.onEnemyAction;
         eyeContainer?.EnableEye(true);
-        anim?.SetBool(CharacterSets.Move, false);
+        anim?.SetFlag(CharacterSets.Move, false);
     }
 
     /// <summary>Fixes the walking direction at the player and starts acting.</summary>
@@ -275,7 +275,7 @@ public partial class Enemy : Behaviour
     /// <summary>Stops acting: the player has been killed. A torn-out soul goes back.</summary>
     public virtual void StopListening()
     {
-        anim?.SetBool(CharacterSets.Move, false);
+        anim?.SetFlag(CharacterSets.Move, false);
         isListening = false;
         if (isDead)
         {
@@ -284,7 +284,7 @@ public partial class Enemy : Behaviour
 
         if (underAttack)
         {
-            anim?.SetBool(CharacterSets.UnderAttack, true);
+            anim?.SetFlag(CharacterSets.UnderAttack, true);
             underAttack = false;
         }
 
@@ -299,11 +299,11 @@ public partial class Enemy : Behaviour
     {
         if (!haveSoul || underAttack)
         {
-            anim?.SetBool(CharacterSets.Move, false);
+            anim?.SetFlag(CharacterSets.Move, false);
             return;
         }
 
-        anim?.SetBool(CharacterSets.Move, true);
+        anim?.SetFlag(CharacterSets.Move, true);
 
         // dir is the whole first offset, so every enemy reaches the player's spot in 100 / speed seconds.
         Transform.Position += dir * (speed / 100f) * Scene.Clock.Delta;
@@ -330,7 +330,7 @@ public partial class Enemy : Behaviour
         }
 
         underAttack = true;
-        anim?.SetBool(CharacterSets.UnderAttack, true);
+        anim?.SetFlag(CharacterSets.UnderAttack, true);
         revivePs?.Play();
         SpawnGhost();
         this.captureType = captureType;
@@ -355,8 +355,8 @@ public partial class Enemy : Behaviour
 
         haveSoul = false;
         Raise(EnemyActionType.FinishCapture);
-        anim?.SetBool(CharacterSets.UnderAttack, false);
-        anim?.SetBool(CharacterSets.Stun, true);
+        anim?.SetFlag(CharacterSets.UnderAttack, false);
+        anim?.SetFlag(CharacterSets.Stun, true);
     }
 
     /// <summary>The player lets go: the ghost is released, unless the enemy is dead.</summary>
@@ -378,8 +378,8 @@ public partial class Enemy : Behaviour
         DestroyGhost();
         revivePs?.Play();
         underAttack = false;
-        anim?.SetBool(CharacterSets.UnderAttack, false);
-        anim?.SetBool(CharacterSets.Stun, false);
+        anim?.SetFlag(CharacterSets.UnderAttack, false);
+        anim?.SetFlag(CharacterSets.Stun, false);
         if (col is not null)
         {
             col.Enabled = true;
@@ -392,9 +392,9 @@ public partial class Enemy : Behaviour
     public void SetMark(bool val) => HaveMarked = val;
 
     /// <summary>Shows or hides the marker of the enemy nearest the player at the level's start.</summary>
-    public void ActivateStartContainer(bool val) => startContainer?.SceneObject.SetActive(val);
+    public void ActivateStartContainer(bool val) => startContainer?.SceneObject.SetSwitchedOn(val);
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         if (!isListening || ignoreWalk || isDead)
         {

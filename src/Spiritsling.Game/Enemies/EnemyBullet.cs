@@ -9,7 +9,7 @@ namespace Spiritsling.Game.Enemies;
 /// A normal bullet kills only the player; a corrupted one only another enemy, never its shooter. Whatever else its
 /// trigger meets it passes. Lives on game time. Main thread only.
 /// </remarks>
-public sealed class EnemyBullet : Behaviour
+public sealed class EnemyBullet : Behaviour, IContactHandler
 {
     /// <summary>The tag of the player rig's collider.</summary>
     public const string PlayerTag = "Player";
@@ -54,7 +54,7 @@ public sealed class EnemyBullet : Behaviour
         rb?.AddImpulse(dir);
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         curlifeTIme += Scene.Clock.Delta;
         if (lifeTIme <= curlifeTIme)
@@ -63,13 +63,13 @@ public sealed class EnemyBullet : Behaviour
         }
     }
 
-    protected override void OnCollisionEntered(in Collision collision)
+    void IContactHandler.OnContactBegan(in Collision collision)
     {
         Scene.Log.Info($"OnColDestroy {collision.Other.SceneObject.Name}");
         Spend();
     }
 
-    protected override void OnTriggerEntered(Collider other)
+    void IContactHandler.OnOverlapBegan(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
         if (spent)

@@ -22,8 +22,8 @@ public sealed class EnemyEyeContainer : Behaviour
     /// <summary>Shows the alive eyes (true) or the dead ones (false).</summary>
     public void EnableEye(bool val)
     {
-        aliveEye?.SceneObject.SetActive(val);
-        deadEye?.SceneObject.SetActive(!val);
+        aliveEye?.SceneObject.SetSwitchedOn(val);
+        deadEye?.SceneObject.SetSwitchedOn(!val);
     }
 
     protected override void OnCreated()
@@ -31,13 +31,13 @@ public sealed class EnemyEyeContainer : Behaviour
         if (bone is not null)
         {
             offset = Transform.Position - bone.Position;
-            offsetRot = Transform.EulerAnglesWorld - bone.EulerAnglesWorld;
+            offsetRot = Transform.AnglesDegrees - bone.AnglesDegrees;
         }
 
         EnableEye(true);
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnLateTick()
     {
         if (bone is null)
         {
@@ -45,6 +45,6 @@ public sealed class EnemyEyeContainer : Behaviour
         }
 
         Transform.Position = bone.Position + offset;
-        Transform.Rotation = offsetRot == Vector3.Zero ? bone.Rotation : EulerAngles.ToQuaternion(bone.EulerAnglesWorld + offsetRot);
+        Transform.Rotation = offsetRot == Vector3.Zero ? bone.Rotation : EulerAngles.ToQuaternion(bone.AnglesDegrees + offsetRot);
     }
 }

@@ -10,7 +10,7 @@ namespace Spiritsling.Game.Enemies;
 /// It plays no death presentation and gives no soul-transfer charge back; whatever kills it, the body falls as a
 /// ragdoll at once. Touching water kills it too. Main thread only.
 /// </remarks>
-public sealed class EnemyHanged : Enemy
+public sealed class EnemyHanged : Enemy, IContactHandler
 {
     /// <summary>The joint by which the body hangs; destroyed when the enemy dies.</summary>
     public Joint? hangerJoint;
@@ -54,7 +54,7 @@ public sealed class EnemyHanged : Enemy
                 Bodyhanger.Transform.SetPositionAndRotation(hangerBone.Position, hangerBone.Rotation);
             }
 
-            Bodyhanger.SceneObject.SetActive(true);
+            Bodyhanger.SceneObject.SetSwitchedOn(true);
         }
 
         EnableRagdoll(true);
@@ -66,7 +66,7 @@ public sealed class EnemyHanged : Enemy
     {
         base.Uncapture();
         CutRope();
-        Bodyhanger?.SceneObject.SetActive(false);
+        Bodyhanger?.SceneObject.SetSwitchedOn(false);
         Cannon?.SetHanger(null);
         Die(DieType.Explosion);
     }
@@ -131,9 +131,9 @@ public sealed class EnemyHanged : Enemy
         Raise(EnemyActionType.Die);
     }
 
-    protected override void OnTriggerEntered(Collider other) => DieInWater(other);
+    void IContactHandler.OnOverlapBegan(Collider other) => DieInWater(other);
 
-    protected override void OnCollisionEntered(in Collision collision) => DieInWater(collision.Other);
+    void IContactHandler.OnContactBegan(in Collision collision) => DieInWater(collision.Other);
 
     private void DieInWater(Collider other)
     {

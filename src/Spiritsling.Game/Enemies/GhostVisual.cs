@@ -145,7 +145,7 @@ public sealed class GhostVisual : Behaviour
         }
 
         isLostSoul = false;
-        SceneObject.SetActive(false);
+        SceneObject.SetSwitchedOn(false);
     }
 
     /// <summary>Shows the ghost; 0.05 s later the holding joint <paramref name="connector"/> takes it.</summary>
@@ -157,13 +157,13 @@ public sealed class GhostVisual : Behaviour
         if (captureType != CaptureType.Ignore)
         {
             Scene.Log.Info("Capture");
-            captureSignVisual?.SceneObject.SetActive(true);
+            captureSignVisual?.SceneObject.SetSwitchedOn(true);
         }
 
-        SceneObject.SetActive(true);
+        SceneObject.SetSwitchedOn(true);
         this.connector = connector;
         attach ??= Attach;
-        Scene.Scheduler.After(SceneObject, AttachDelay, attach);
+        Scene.Scheduler.AfterGameSeconds(SceneObject, AttachDelay, attach);
     }
 
     /// <summary>The soul is out: the player holds it now.</summary>
@@ -211,7 +211,7 @@ public sealed class GhostVisual : Behaviour
     }
 
     /// <summary>Hides the ghost; nothing in the game calls it.</summary>
-    public void Die() => SceneObject.SetActive(false);
+    public void Die() => SceneObject.SetSwitchedOn(false);
 
     /// <summary>Puts a water trigger on every collider of the ghost, adding one where there is none, and lists them.</summary>
     /// <remarks>An authoring step: the content builder runs it on the ghost's template.</remarks>
@@ -270,7 +270,7 @@ public sealed class GhostVisual : Behaviour
         }
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         UpdateHole();
         if (!isLostSoul)
@@ -373,14 +373,14 @@ public sealed class GhostVisual : Behaviour
         }
 
         var flier = pivot ?? Transform;
-        reviveTween = Scene.Tweens.Position(flier, startPose, reviveTime).SetEase(Ease.Linear);
+        reviveTween = Scene.Tweens.Position(flier, startPose, reviveTime).Eased(Ease.Linear);
         reviveTween.Completed.Add(OnReturned);
     }
 
     private void OnReturned()
     {
         isReviving = false;
-        SceneObject.SetActive(false);
+        SceneObject.SetSwitchedOn(false);
         onRevive?.Invoke();
     }
 

@@ -86,7 +86,7 @@ public sealed class JetEnemy : Enemy
     {
         if (!haveSoul || underAttack || target is null)
         {
-            anim?.SetBool(CharacterSets.Move, false);
+            anim?.SetFlag(CharacterSets.Move, false);
             return;
         }
 
@@ -112,7 +112,7 @@ public sealed class JetEnemy : Enemy
         firePs?.Play();
         curAttackTimer = attackTimer;
         fire ??= FireBulet;
-        Scene.Scheduler.Delay(SceneObject, ShotDelay, fire);
+        Scene.Scheduler.AfterRealSeconds(SceneObject, ShotDelay, fire);
     }
 
     /// <summary>Fires a bullet from <see cref="firePoint"/>: at the victim while corrupted, at the player otherwise.</summary>
@@ -159,7 +159,7 @@ public sealed class JetEnemy : Enemy
     /// <summary>Turns on the others and charges faster; the indicator goes.</summary>
     public override void SetCurrupted()
     {
-        loadIndicator?.SceneObject.SetActive(false);
+        loadIndicator?.SceneObject.SetSwitchedOn(false);
         attackTimer = corruptionAttackTimer;
         curAttackTimer = attackTimer;
         base.SetCurrupted();
@@ -203,13 +203,13 @@ public sealed class JetEnemy : Enemy
 
     public override void Capture(FixedJoint fxPivot, CaptureType captureType)
     {
-        loadIndicator?.SceneObject.SetActive(false);
+        loadIndicator?.SceneObject.SetSwitchedOn(false);
         base.Capture(fxPivot, captureType);
     }
 
     public override void Revive()
     {
-        loadIndicator?.SceneObject.SetActive(true);
+        loadIndicator?.SceneObject.SetSwitchedOn(true);
         curAttackTimer = attackTimer;
         SetFill(0f);
         base.Revive();
@@ -217,16 +217,16 @@ public sealed class JetEnemy : Enemy
 
     public override void Die(DieType dieType)
     {
-        loadIndicator?.SceneObject.SetActive(false);
+        loadIndicator?.SceneObject.SetSwitchedOn(false);
         base.Die(dieType);
     }
 
     /// <summary>The dissolve; the ragdoll takes over once it is done.</summary>
     public override void DisolveTimer()
     {
-        loadIndicator?.SceneObject.SetActive(false);
+        loadIndicator?.SceneObject.SetSwitchedOn(false);
         base.DisolveTimer();
-        Scene.Scheduler.Delay(SceneObject, dissolveTime, () => EnableRagdoll(true));
+        Scene.Scheduler.AfterRealSeconds(SceneObject, dissolveTime, () => EnableRagdoll(true));
     }
 
     // A bullet of a shooter that has stopped (the player already died) kills no one twice.

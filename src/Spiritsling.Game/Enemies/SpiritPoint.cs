@@ -53,7 +53,7 @@ public sealed class SpiritPoint : Behaviour
         }
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         if (!isMoving)
         {

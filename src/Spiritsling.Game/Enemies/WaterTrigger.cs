@@ -5,7 +5,7 @@ namespace Spiritsling.Game.Enemies;
 
 /// <summary>On a collider of a ghost: tells the ghost of every collider it meets while checking is on.</summary>
 /// <remarks>Reports on entering and on every physics step of the stay; the ghost ignores what comes after its death.</remarks>
-public sealed class WaterTrigger : Behaviour
+public sealed class WaterTrigger : Behaviour, IContactHandler
 {
     public Action<Collider>? onWaterEnter;
 
@@ -21,9 +21,9 @@ public sealed class WaterTrigger : Behaviour
 
     public void StartCheck() => check = true;
 
-    protected override void OnTriggerEntered(Collider other) => Report(other);
+    void IContactHandler.OnOverlapBegan(Collider other) => Report(other);
 
-    protected override void OnTriggerStayed(Collider other) => Report(other);
+    void IContactHandler.OnOverlapContinued(Collider other) => Report(other);
 
     private void Report(Collider other)
     {

@@ -155,7 +155,7 @@ public sealed partial class FieldManager
         Rig.LookVortexAttarget(info.vortexPose + new Vector3(0f, 0.5f, 0f));
         Rig.lockView = true;
         var level = CurrentLevel.SceneObject;
-        Scene.Scheduler.Delay(level, MathF.Max(info.vortexTime - 0.4f, 0f), () =>
+        Scene.Scheduler.AfterRealSeconds(level, MathF.Max(info.vortexTime - 0.4f, 0f), () =>
         {
             Rig.lockView = false;
             Rig.LookAtEnemy(null);
@@ -165,7 +165,7 @@ public sealed partial class FieldManager
                 staticCamera.LookAt = Rig.center;
             }
         });
-        Scene.Scheduler.Delay(level, info.vortexTime, info.onVortexComplete);
+        Scene.Scheduler.AfterRealSeconds(level, info.vortexTime, info.onVortexComplete);
     }
 
     /// <summary>Marks <paramref name="target"/> for the dead-eye weapon if it may be marked, and says whether it was.</summary>
@@ -350,7 +350,7 @@ public sealed partial class FieldManager
         {
             foreach (var enemy in firstStage)
             {
-                enemy.startContainer?.SceneObject.SetActive(false);
+                enemy.startContainer?.SceneObject.SetSwitchedOn(false);
             }
         }
 
@@ -363,7 +363,7 @@ public sealed partial class FieldManager
                 {
                     if (enemy.haveSoul)
                     {
-                        enemy.dropContainer?.SceneObject.SetActive(true);
+                        enemy.dropContainer?.SceneObject.SetSwitchedOn(true);
                     }
                 }
             }
@@ -420,7 +420,7 @@ public sealed partial class FieldManager
     {
         foreach (var enemy in enemies)
         {
-            marker(enemy)?.SceneObject.SetActive(shown);
+            marker(enemy)?.SceneObject.SetSwitchedOn(shown);
         }
     }
 

@@ -172,7 +172,7 @@ public sealed partial class FieldManager : Behaviour
         {
             if (ghost.IsAlive)
             {
-                Scene.DestroyImmediate(ghost.SceneObject);
+                Scene.DestroyNow(ghost.SceneObject);
             }
         }
 
@@ -181,7 +181,7 @@ public sealed partial class FieldManager : Behaviour
         // The old level goes now, inside this call, so nothing of it is seen by the new one.
         if (curLevel is not null)
         {
-            Scene.DestroyImmediate(curLevel.SceneObject);
+            Scene.DestroyNow(curLevel.SceneObject);
         }
 
         var spawned = Scene.Spawn(lvl);
@@ -210,7 +210,7 @@ public sealed partial class FieldManager : Behaviour
     /// <summary>The shop opens (true) or closes (false): the rig's hands hide while it is open and camera blends cut.</summary>
     public void OnOpenShop(bool val)
     {
-        Rig.HandsPivot?.SceneObject.SetActive(!val);
+        Rig.HandsPivot?.SceneObject.SetSwitchedOn(!val);
         ChangeCamTransition(true);
     }
 

@@ -56,7 +56,7 @@ public sealed class Level : Behaviour
         {
             if (hideStages)
             {
-                stages[i].SceneObject.SetActive(i == 0);
+                stages[i].SceneObject.SetSwitchedOn(i == 0);
             }
 
             stages[i].Init(eData, tutorialActivator);
@@ -99,7 +99,7 @@ public sealed class Level : Behaviour
 
         if (hideStages)
         {
-            stages[currentStage].SceneObject.SetActive(true);
+            stages[currentStage].SceneObject.SetSwitchedOn(true);
         }
 
         return getStage();

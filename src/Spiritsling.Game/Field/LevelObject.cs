@@ -24,7 +24,7 @@ public sealed class LevelObject : Behaviour, IDropTutorial
         if (isTutorial)
         {
             Scene.Log.Info("CCC");
-            tutorialText?.SceneObject.SetActive(true);
+            tutorialText?.SceneObject.SetSwitchedOn(true);
         }
     }
 
@@ -32,7 +32,7 @@ public sealed class LevelObject : Behaviour, IDropTutorial
     {
         if (isTutorial)
         {
-            tutorialText?.SceneObject.SetActive(false);
+            tutorialText?.SceneObject.SetSwitchedOn(false);
         }
     }
 

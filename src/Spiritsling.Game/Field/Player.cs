@@ -342,7 +342,7 @@ public sealed class Player : Behaviour
         LookPoint.Position = Transform.Position + forward + new Vector3(0f, 0.2f, 0f);
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         if (!ignoreControl && gun is not null)
         {

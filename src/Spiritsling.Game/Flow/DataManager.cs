@@ -106,7 +106,7 @@ public sealed class DataManager : Behaviour
         set
         {
             enableSound = value;
-            store.SetInt(SoundKey, value ? 1 : 0);
+            store.PutNumber(SoundKey, value ? 1 : 0);
             ApplySound();
         }
     }
@@ -143,17 +143,17 @@ public sealed class DataManager : Behaviour
     public void LoadData()
     {
         KeepAsideWrongKinds();
-        EnableVibro = store.GetInt(VibroKey, 1) == 1;
+        EnableVibro = store.ReadNumber(VibroKey, 1) == 1;
         Scene.Log.Info(enableVibro ? "True" : "False");
-        Coins = store.GetInt(CoinsKey, 0);
+        Coins = store.ReadNumber(CoinsKey, 0);
         Lvl = StoredLevel();
-        ProgressWeapon = store.GetInt(WeaponProgressKey, 0);
+        ProgressWeapon = store.ReadNumber(WeaponProgressKey, 0);
         LoadWeaponData();
         onDataLoaded?.Invoke();
     }
 
     /// <summary>Writes the weapon record as JSON text under "ConsumableWeapons".</summary>
-    public void SaveWeaponData() => store.SetText(WeaponDataKey, JsonText.Write(weaponData, SaveJsonContext.Default.WeaponSaveData));
+    public void SaveWeaponData() => store.PutText(WeaponDataKey, JsonText.Write(weaponData, SaveJsonContext.Default.WeaponSaveData));
 
     public void ChangeVibration() => EnableVibro = !EnableVibro;
 
@@ -165,7 +165,7 @@ public sealed class DataManager : Behaviour
     /// <summary>The stored level index; one below 0, which no play can write, starts the game from the first level.</summary>
     private int StoredLevel()
     {
-        var stored = store.GetInt(LvlKey, 0);
+        var stored = store.ReadNumber(LvlKey, 0);
         if (stored >= 0)
         {
             return stored;
@@ -179,7 +179,7 @@ public sealed class DataManager : Behaviour
     {
         // Only 0 turns the sound off. Any other number is as unreadable to the switch as text under the key
         // is to the store: the default holds, and the stored value stays until the player flips the switch.
-        var stored = store.GetInt(SoundKey, 1);
+        var stored = store.ReadNumber(SoundKey, 1);
         enableSound = stored != 0;
         if (stored is not (0 or 1))
         {
@@ -215,7 +215,7 @@ public sealed class DataManager : Behaviour
     /// <summary>Writes one value through, then tells of the change once it is on disk; none is told when <paramref name="change"/> is null.</summary>
     private void Write(string key, int stored, SaveType? change)
     {
-        store.SetInt(key, stored);
+        store.PutNumber(key, stored);
         if (change is { } type)
         {
             onValueChange?.Invoke(stored, type);
@@ -226,13 +226,13 @@ public sealed class DataManager : Behaviour
 
     private void LoadWeaponData()
     {
-        if (!store.HasKey(WeaponDataKey))
+        if (!store.Contains(WeaponDataKey))
         {
             StartEmptyRecord();
             return;
         }
 
-        var text = store.GetText(WeaponDataKey, "");
+        var text = store.ReadText(WeaponDataKey, "");
         if (!JsonText.TryRead(text, SaveJsonContext.Default.WeaponSaveData, out var read, out var problem))
         {
             SetAside(text, problem);
@@ -277,7 +277,7 @@ public sealed class DataManager : Behaviour
     {
         foreach (var (key, defaultValue) in LoadedNumbers)
         {
-            if (store.TryGetText(key, out var text))
+            if (store.TryReadText(key, out var text))
             {
                 // Left in place: loading writes the default over it at once.
                 var aside = KeepAside(key, text);
@@ -287,7 +287,7 @@ public sealed class DataManager : Behaviour
 
         foreach (var key in LoadedTexts)
         {
-            if (store.TryGetInt(key, out var number))
+            if (store.TryReadNumber(key, out var number))
             {
                 var aside = KeepAside(key, number.ToString(CultureInfo.InvariantCulture));
                 store.Remove(key);
@@ -301,12 +301,12 @@ public sealed class DataManager : Behaviour
     private string KeepAside(string key, string text)
     {
         var aside = key + CorruptSuffix;
-        for (var copy = 2; store.HasKey(aside); copy++)
+        for (var copy = 2; store.Contains(aside); copy++)
         {
             aside = string.Create(CultureInfo.InvariantCulture, $"{key}{CorruptSuffix}-{copy}");
         }
 
-        store.SetText(aside, text);
+        store.PutText(aside, text);
         return aside;
     }
 

@@ -243,7 +243,7 @@ public sealed class GameManager : Behaviour
         reloadScene?.Invoke();
     }
 
-    protected override void OnStart()
+    protected override void OnBegin()
     {
         if (social.IsInitialized)
         {
@@ -255,7 +255,7 @@ public sealed class GameManager : Behaviour
         }
 
         analytics.Initialize();
-        Scene.Clock.TargetFrameRate = TargetFrameRate;
+        Scene.Clock.WantedFrameRate = TargetFrameRate;
         saveCallbacks = Data.Init(OnValueChange, OnDataLoaded);
         if (adsManager is not null)
         {
@@ -280,7 +280,7 @@ public sealed class GameManager : Behaviour
         Data.LoadData();
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         var input = Scene.Input;
         if (input.WasPressed(Key.F))
@@ -356,7 +356,7 @@ public sealed class GameManager : Behaviour
         Ui.OnOpenShop(val);
 
         // The crosshair aims in the level, not in the store.
-        Field.player?.gun?.cross?.SceneObject.SetActive(!val);
+        Field.player?.gun?.cross?.SceneObject.SetSwitchedOn(!val);
         if (!val)
         {
             Field.player?.SetDamping(0f);

@@ -123,7 +123,7 @@ internal static class HazardLooks
             MaxParticles = (int)(EffectPresets.Flames.MaxParticles * area),
             StartSize = EffectPresets.Flames.StartSize * Math.Clamp(width, 0.8f, 1.8f),
         })
-        { PlayOnStart = true });
+        { PlaysAtOnce = true });
     }
 
     private static void Spikes(SceneObject look, Vector3 size)
@@ -209,7 +209,7 @@ internal static class HazardLooks
             EndColor = new Color(0.7f, 0.74f, 0.82f, 0f),
             Blend = ParticleBlend.Alpha,
         })
-        { PlayOnStart = true });
+        { PlaysAtOnce = true });
     }
 
     private static void DanceFloor(SceneObject look, Vector3 size)
@@ -229,7 +229,7 @@ internal static class HazardLooks
         var stand = Child(look, "Mirror Ball", new Vector3(0f, top, 0f));
         Part(stand, PrimitiveMesh.Sphere, Vector3.Zero, new(0.5f, 0.5f, 0.5f), Steel);
         Part(stand, PrimitiveMesh.Cylinder, new(0f, 0.6f, 0f), new(0.03f, 1f, 0.03f), Iron);
-        stand.Add(new ParticleEffect(EffectPresets.CoinSparkle with { Radius = 0.35f, StartColor = new Color(0.9f, 0.95f, 1f) }) { PlayOnStart = true });
+        stand.Add(new ParticleEffect(EffectPresets.CoinSparkle with { Radius = 0.35f, StartColor = new Color(0.9f, 0.95f, 1f) }) { PlaysAtOnce = true });
         stand.Add(new Spin(Vector3.UnitY, 90f));
     }
 
@@ -267,7 +267,7 @@ internal static class HazardLooks
     {
         Part(look, PrimitiveMesh.Torus, new(0f, 0.05f, 0f), new(size.X, 0.1f, size.Z), Violet, ShaderKind.Additive);
         Part(look, PrimitiveMesh.Torus, new(0f, 0.05f, 0f), new(size.X * 0.6f, 0.1f, size.Z * 0.6f), Violet, ShaderKind.Additive);
-        Child(look, "Swirl", Vector3.Zero).Add(new ParticleEffect(EffectPresets.VortexSwirl with { Radius = MathF.Min(size.X, size.Z) * 0.4f }) { PlayOnStart = true });
+        Child(look, "Swirl", Vector3.Zero).Add(new ParticleEffect(EffectPresets.VortexSwirl with { Radius = MathF.Min(size.X, size.Z) * 0.4f }) { PlaysAtOnce = true });
     }
 
     private static void Target(SceneObject look, Vector3 size)

@@ -54,7 +54,7 @@ public static class WeaponLooks
             StartColor = new Color(0.55f, 0.3f, 0.95f, 0.8f),
             EndColor = new Color(0.2f, 0.4f, 0.9f, 0f),
         })
-        { PlayOnStart = true });
+        { PlaysAtOnce = true });
     });
 
     private static readonly Template[] Previews = [.. Enum.GetValues<WeaponType>().Select(type => new Template($"{type} Preview", root => Build(root, type)))];
@@ -62,8 +62,8 @@ public static class WeaponLooks
     /// <summary>The puff of corruption on the struck enemy; it removes itself.</summary>
     public static Template CorruptionStrike { get; } = new("Corruption Strike", static root =>
     {
-        root.Add(new ParticleEffect(EffectPresets.CorruptionBurst) { PlayOnStart = true });
-        root.Add(new ParticleEffect(ParticlePresets.Sparks with { Name = "Corruption Sparks", StartColor = CorruptGreen, EndColor = CorruptDark with { A = 0f } }) { PlayOnStart = true });
+        root.Add(new ParticleEffect(EffectPresets.CorruptionBurst) { PlaysAtOnce = true });
+        root.Add(new ParticleEffect(ParticlePresets.Sparks with { Name = "Corruption Sparks", StartColor = CorruptGreen, EndColor = CorruptDark with { A = 0f } }) { PlaysAtOnce = true });
         root.Add(new AutoDestructableParticle { destroyTime = EffectLife });
     });
 

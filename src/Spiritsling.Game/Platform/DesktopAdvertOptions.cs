@@ -31,9 +31,9 @@ public sealed record DesktopAdvertOptions
         var defaults = new DesktopAdvertOptions();
         return new DesktopAdvertOptions
         {
-            RewardedReady = store.GetInt(RewardedReadyKey, 1) != 0,
-            InterstitialAllowed = store.GetInt(InterstitialAllowedKey, 1) != 0,
-            RewardedSeconds = Math.Max(0, store.GetInt(SecondsKey, (int)defaults.RewardedSeconds)),
+            RewardedReady = store.ReadNumber(RewardedReadyKey, 1) != 0,
+            InterstitialAllowed = store.ReadNumber(InterstitialAllowedKey, 1) != 0,
+            RewardedSeconds = Math.Max(0, store.ReadNumber(SecondsKey, (int)defaults.RewardedSeconds)),
         };
     }
 }

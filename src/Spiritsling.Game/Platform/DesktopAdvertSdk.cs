@@ -138,7 +138,7 @@ public sealed class DesktopAdvertSdk : IAdvertSdk
         this.failed = failed;
         IsInterstitialShowing = interstitial;
         dueAt = owner.Scene.Clock.RealElapsed + options.RewardedSeconds;
-        pending = owner.Scene.Scheduler.Delay(owner, options.RewardedSeconds, finishCall);
+        pending = owner.Scene.Scheduler.AfterRealSeconds(owner, options.RewardedSeconds, finishCall);
     }
 
     // Cleared before the outcome runs, so that the outcome may start the next advert.

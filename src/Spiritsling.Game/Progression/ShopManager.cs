@@ -122,7 +122,7 @@ public sealed class ShopManager : Behaviour
         if (weaponType == WeaponType.SoulTransfer && adsManager is not null)
         {
             forceInterstitial ??= adsManager.ForceSHowInterstitial;
-            Scene.Scheduler.Delay(SceneObject, InterstitialDelay, forceInterstitial);
+            Scene.Scheduler.AfterRealSeconds(SceneObject, InterstitialDelay, forceInterstitial);
         }
 
         storeScene?.OnItemConsumed(weaponType);

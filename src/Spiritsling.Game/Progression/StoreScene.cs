@@ -90,7 +90,7 @@ public sealed class StoreScene : Behaviour
 
     public void Show(bool val)
     {
-        SceneObject.SetActive(val);
+        SceneObject.SetSwitchedOn(val);
         if (cam is not null)
         {
             cam.Priority = val ? ShowingPriority : HiddenPriority;
@@ -168,7 +168,7 @@ public sealed class StoreScene : Behaviour
         characterAnim?.Play(CharacterSets.OnBuy);
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         var input = Scene.Input;
         if (!input.PrimaryDown || director is null)

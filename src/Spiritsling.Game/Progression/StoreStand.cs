@@ -52,12 +52,12 @@ public sealed class StoreStand : Behaviour
         {
             weaponData = null;
             DestroyPreview();
-            SceneObject.SetActive(false);
+            SceneObject.SetSwitchedOn(false);
             return;
         }
 
-        SceneObject.SetActive(true);
-        weaponHolderParent?.SceneObject.SetActive(true);
+        SceneObject.SetSwitchedOn(true);
+        weaponHolderParent?.SceneObject.SetSwitchedOn(true);
         if (weapon == weaponData && previewWeaponObj is not null)
         {
             return;
@@ -101,7 +101,7 @@ public sealed class StoreStand : Behaviour
     /// <summary>The purchase: the model leaves the top and the price says it is owned.</summary>
     public void OnBuyItem()
     {
-        weaponHolderParent?.SceneObject.SetActive(false);
+        weaponHolderParent?.SceneObject.SetSwitchedOn(false);
         buyPs?.Play();
         CheckEnoughMoney();
     }
@@ -121,7 +121,7 @@ public sealed class StoreStand : Behaviour
         }
 
         priceRest = label.LocalPosition;
-        shake = Scene.Tweens.Value(SceneObject, 0f, 1f, ShakeTime, t => label.LocalPosition = priceRest + new Vector3(0f, 0f, MathF.Sin(t * MathF.PI * 6f) * (1f - t) * 0.15f)).SetEase(Ease.Linear);
+        shake = Scene.Tweens.Value(SceneObject, 0f, 1f, ShakeTime, t => label.LocalPosition = priceRest + new Vector3(0f, 0f, MathF.Sin(t * MathF.PI * 6f) * (1f - t) * 0.15f)).Eased(Ease.Linear);
     }
 
     private void DestroyPreview()

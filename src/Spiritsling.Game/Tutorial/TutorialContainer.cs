@@ -39,7 +39,7 @@ public sealed class TutorialContainer : Behaviour
         subscribedTo = onTutorial;
         Scene.Log.Info($"SUBS {(onTutorial.Count == 0 ? "True" : "False")}");
         isActive = activate;
-        SceneObject.SetActive(activate);
+        SceneObject.SetSwitchedOn(activate);
         if (!activate)
         {
             return;
@@ -48,7 +48,7 @@ public sealed class TutorialContainer : Behaviour
         cam = Scene.Find<CameraDirector>();
         foreach (var hint in tutorials.Values)
         {
-            hint.SceneObject.SetActive(false);
+            hint.SceneObject.SetSwitchedOn(false);
         }
     }
 
@@ -62,19 +62,19 @@ public sealed class TutorialContainer : Behaviour
 
         if (tutorials.TryGetValue(count, out var shown))
         {
-            shown.SceneObject.SetActive(true);
+            shown.SceneObject.SetSwitchedOn(true);
         }
 
         for (var step = 0; step <= LastHiddenStep; step++)
         {
             if (step != count && tutorials.TryGetValue(step, out var hint))
             {
-                hint.SceneObject.SetActive(false);
+                hint.SceneObject.SetSwitchedOn(false);
             }
         }
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnLateTick()
     {
         if (!isActive || ignoreCam || cam is null)
         {

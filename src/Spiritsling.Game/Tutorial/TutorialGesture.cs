@@ -43,7 +43,7 @@ internal sealed class TutorialGesture : Behaviour
         Pose(0f);
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         time = (time + Scene.Clock.Delta) % period;
         Pose(time / period);

@@ -22,7 +22,7 @@ public sealed class WeaponTutorialEnemy : Behaviour, IWeaponTutorial
     public void Init(Enemy enemy)
     {
         ArgumentNullException.ThrowIfNull(enemy);
-        DropContainer?.SceneObject.SetActive(false);
+        DropContainer?.SceneObject.SetSwitchedOn(false);
         this.enemy = enemy;
     }
 
@@ -39,7 +39,7 @@ public sealed class WeaponTutorialEnemy : Behaviour, IWeaponTutorial
         Scene.Log.Info("START STEP 2");
         if (HasSoul)
         {
-            DropContainer?.SceneObject.SetActive(true);
+            DropContainer?.SceneObject.SetSwitchedOn(true);
         }
     }
 
@@ -50,9 +50,9 @@ public sealed class WeaponTutorialEnemy : Behaviour, IWeaponTutorial
             return false;
         }
 
-        DropContainer?.SceneObject.SetActive(false);
+        DropContainer?.SceneObject.SetSwitchedOn(false);
         return true;
     }
 
-    public void FinishTutor() => DropContainer?.SceneObject.SetActive(false);
+    public void FinishTutor() => DropContainer?.SceneObject.SetSwitchedOn(false);
 }

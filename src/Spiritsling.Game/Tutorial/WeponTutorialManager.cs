@@ -80,20 +80,20 @@ public sealed class WeponTutorialManager : Behaviour
     /// <summary>Reads the record; a new player, or one whose record is unreadable, gets a fresh one in which the weapons owned now count as taught.</summary>
     public void OnDataLoaded()
     {
-        if (!store.HasKey(TutorialsKey))
+        if (!store.Contains(TutorialsKey))
         {
             StartFreshTable();
             return;
         }
 
-        var text = store.GetText(TutorialsKey, "");
+        var text = store.ReadText(TutorialsKey, "");
         if (Read(text, out var problem) is { } table)
         {
             tutorialTable = table;
             return;
         }
 
-        store.SetText(CorruptTutorialsKey, text);
+        store.PutText(CorruptTutorialsKey, text);
         Scene.Log.Error($"The tutorial record under \"{TutorialsKey}\" is unreadable ({problem}); it is kept under \"{CorruptTutorialsKey}\" and a fresh one is started from the weapons owned");
         StartFreshTable();
     }
@@ -182,7 +182,7 @@ public sealed class WeponTutorialManager : Behaviour
         Save();
     }
 
-    private void Save() => store.SetText(TutorialsKey, ToJson());
+    private void Save() => store.PutText(TutorialsKey, ToJson());
 
     private bool IsUnlocked(WeaponType type) =>
         weaponManager is not null && weaponManager.weaponCollection.TryGetValue(type, out var weapon) && weapon.isUnlocked;

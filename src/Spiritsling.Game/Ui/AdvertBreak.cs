@@ -51,14 +51,14 @@ public sealed class AdvertBreak : Behaviour
     /// <summary>Whether the break is on screen and taking the touches.</summary>
     public bool IsShowing => showing;
 
-    protected override void OnStart() => skipButton?.Tapped.Add(sdk.Skip);
+    protected override void OnBegin() => skipButton?.Tapped.Add(sdk.Skip);
 
     // Right after the pointer and before the game's own updates, so the game never sees a frame of an open break unblocked.
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
-        if (banner is not null && banner.ActiveSelf != sdk.IsBannerShown)
+        if (banner is not null && banner.IsSwitchedOn != sdk.IsBannerShown)
         {
-            banner.SetActive(sdk.IsBannerShown);
+            banner.SetSwitchedOn(sdk.IsBannerShown);
         }
 
         var now = sdk.IsBreakShowing;

@@ -21,9 +21,9 @@ internal sealed class GameUiCardFit : Behaviour
     }
 
     // After the frame's delayed calls, where the panel opens and decides on the offer.
-    protected override void OnLateUpdate()
+    protected override void OnLateTick()
     {
-        var height = offer.ActiveSelf ? withOffer : withoutOffer;
+        var height = offer.IsSwitchedOn ? withOffer : withoutOffer;
         if (card.SizeOffset.Y != height)
         {
             card.SizeOffset = card.SizeOffset with { Y = height };

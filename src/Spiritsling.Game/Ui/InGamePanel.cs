@@ -35,7 +35,7 @@ public sealed class InGamePanel : Behaviour, IWeaponTutorial
     {
         ArgumentNullException.ThrowIfNull(wCb);
         this.wTutorialCallbacks = wTutorialCallbacks;
-        grabText?.SceneObject.SetActive(false);
+        grabText?.SceneObject.SetSwitchedOn(false);
         weaponEffects?.Init(wCb);
         weaponPanel?.Init(wCb, wTutorialCallbacks);
         OnReset();
@@ -52,7 +52,7 @@ public sealed class InGamePanel : Behaviour, IWeaponTutorial
     /// <summary>Fades the panel in from its current alpha, or hides it at once.</summary>
     public void Show(bool val)
     {
-        openTween?.Kill();
+        openTween?.Stop();
         if (cg is null)
         {
             return;
@@ -64,7 +64,7 @@ public sealed class InGamePanel : Behaviour, IWeaponTutorial
             return;
         }
 
-        openTween = Scene.Tweens.Alpha(cg, 1f, FadeTime).SetEase(Ease.InOutSine);
+        openTween = Scene.Tweens.Alpha(cg, 1f, FadeTime).Eased(Ease.InOutSine);
     }
 
     public void SetLevel(int count)
@@ -85,7 +85,7 @@ public sealed class InGamePanel : Behaviour, IWeaponTutorial
     {
         if (c == 1)
         {
-            grabText?.SceneObject.SetActive(true);
+            grabText?.SceneObject.SetSwitchedOn(true);
         }
     }
 
@@ -96,9 +96,9 @@ public sealed class InGamePanel : Behaviour, IWeaponTutorial
             return false;
         }
 
-        grabText?.SceneObject.SetActive(false);
+        grabText?.SceneObject.SetSwitchedOn(false);
         return true;
     }
 
-    public void FinishTutor() => grabText?.SceneObject.SetActive(false);
+    public void FinishTutor() => grabText?.SceneObject.SetSwitchedOn(false);
 }

@@ -81,7 +81,7 @@ public sealed class LevelProgressBar : Behaviour
         {
             var icon = levelIcons[i];
             var used = i < stageCount;
-            icon.SceneObject.SetActive(used);
+            icon.SceneObject.SetSwitchedOn(used);
             if (used)
             {
                 icon.SetSize(i == 0 || i == stageCount - 1);

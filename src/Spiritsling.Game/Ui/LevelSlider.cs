@@ -56,7 +56,7 @@ public sealed class LevelSlider : Behaviour
 
         foreach (var icon in levelIcons)
         {
-            icon.SceneObject.SetActive(false);
+            icon.SceneObject.SetSwitchedOn(false);
         }
 
         var width = sliderTransform?.Size.X ?? 0f;
@@ -64,7 +64,7 @@ public sealed class LevelSlider : Behaviour
         for (var a = 0; a <= stageCount && a < levelIcons.Count; a++)
         {
             var icon = levelIcons[a];
-            icon.SceneObject.SetActive(true);
+            icon.SceneObject.SetSwitchedOn(true);
             if (a == 0)
             {
                 icon.SetColor(activeColor);
@@ -84,13 +84,13 @@ public sealed class LevelSlider : Behaviour
         CheckComplete(stage, 1f);
         var start = 1f / stagecount * stage;
         Scene.Log.Info(start.ToString(CultureInfo.InvariantCulture));
-        sliderTween?.Kill();
+        sliderTween?.Stop();
         if (sliderImg is null)
         {
             return;
         }
 
-        sliderTween = Scene.Tweens.Fill(sliderImg, start + (value / stagecount), FillTime).SetEase(Ease.Linear);
+        sliderTween = Scene.Tweens.Fill(sliderImg, start + (value / stagecount), FillTime).Eased(Ease.Linear);
         sliderTween.Completed.Add(() => CheckComplete(stage + 1, value));
     }
 

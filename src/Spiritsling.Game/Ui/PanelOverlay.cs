@@ -30,14 +30,14 @@ internal static class PanelOverlay
         if (body is not null)
         {
             body.LocalScale = Vector3.Zero;
-            scale = scene.Tweens.LocalScale(body, Vector3.One, OpenTime).SetEase(Ease.InOutSine);
+            scale = scene.Tweens.LocalScale(body, Vector3.One, OpenTime).Eased(Ease.InOutSine);
         }
 
         Tween? fade = null;
         if (cg is not null)
         {
             cg.Alpha = 0f;
-            fade = scene.Tweens.Alpha(cg, 1f, OpenTime).SetEase(Ease.InOutSine);
+            fade = scene.Tweens.Alpha(cg, 1f, OpenTime).Eased(Ease.InOutSine);
         }
 
         return (fade, scale);

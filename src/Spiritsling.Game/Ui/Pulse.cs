@@ -14,7 +14,7 @@ public sealed class Pulse : Behaviour
 
     private float phase;
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         phase = (phase + (Scene.Clock.Delta * rate)) % 1f;
         Transform.LocalScale = new Vector3(1f + (amount * 0.5f * (1f - MathF.Cos(phase * 2f * MathF.PI))));

@@ -16,7 +16,7 @@ public sealed class SoundButton : Behaviour
     /// <summary>Where the switch is stored.</summary>
     public DataManager? data;
 
-    protected override void OnStart()
+    protected override void OnBegin()
     {
         button?.Tapped.Add(Flip);
         Show();
@@ -35,5 +35,5 @@ public sealed class SoundButton : Behaviour
         Scene.Sounds.Play(GameSounds.Tap);
     }
 
-    private void Show() => cross?.SceneObject.SetActive(data is { EnableSound: false });
+    private void Show() => cross?.SceneObject.SetSwitchedOn(data is { EnableSound: false });
 }

@@ -33,7 +33,7 @@ public sealed class StartPanel : Behaviour
     /// <summary>Where a weapon lesson asks for its weapon: while it does, the prompts step aside for its own hand and a tap on the field starts nothing.</summary>
     public WeaponPanel? weaponPanel;
 
-    public void Show(bool val) => SceneObject.SetActive(val);
+    public void Show(bool val) => SceneObject.SetSwitchedOn(val);
 
     /// <summary>Shows the start marker of the enemy nearest the rig.</summary>
     public void PlaceHandOnTarget() => getFirstEnemy?.Invoke();
@@ -53,16 +53,16 @@ public sealed class StartPanel : Behaviour
 
     public void OnReset()
     {
-        tutorTween?.Kill();
+        tutorTween?.Stop();
         Show(true);
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         var lesson = weaponPanel?.LessonPick() is not null;
-        if (prompts is not null && prompts.ActiveSelf == lesson)
+        if (prompts is not null && prompts.IsSwitchedOn == lesson)
         {
-            prompts.SetActive(!lesson);
+            prompts.SetSwitchedOn(!lesson);
         }
 
         // The weapon lesson asks for its weapon first, and picking it starts the match: a tap on the field would leave the lesson's fade over the fight.

@@ -29,12 +29,12 @@ public sealed class StorePanel : Behaviour
         shopCallbacks.SubscribeOnWeaponConsumed(OnItemBuy);
         shopCallbacks.SubscribeOnShowShop(OnShowShop);
         closeButton?.Tapped.Add(Close);
-        SceneObject.SetActive(false);
+        SceneObject.SetSwitchedOn(false);
     }
 
     public void OnShowShop(bool val)
     {
-        SceneObject.SetActive(val);
+        SceneObject.SetSwitchedOn(val);
         if (val)
         {
             UpdateCoins();
@@ -48,7 +48,7 @@ public sealed class StorePanel : Behaviour
         UpdateCoins();
         if (showUnlockPopUp is { } show)
         {
-            Scene.Scheduler.Delay(SceneObject, PopUpDelay, () => show(weapon));
+            Scene.Scheduler.AfterRealSeconds(SceneObject, PopUpDelay, () => show(weapon));
         }
     }
 

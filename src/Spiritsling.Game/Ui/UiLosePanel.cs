@@ -43,8 +43,8 @@ public sealed class UiLosePanel : Behaviour
 
     public void OnReset()
     {
-        openTween?.Kill();
-        openTween2?.Kill();
+        openTween?.Stop();
+        openTween2?.Stop();
         OpenPanel(false);
     }
 

@@ -72,7 +72,7 @@ public sealed class UiManager : Behaviour
         losePanel?.OnReset();
         Start.MatchStarted = false;
         Start.PlaceHandOnTarget();
-        if (Start.SceneObject.ActiveSelf)
+        if (Start.SceneObject.IsSwitchedOn)
         {
             trace?.Panel("start");
         }
@@ -117,7 +117,7 @@ public sealed class UiManager : Behaviour
     public void OnWin(LevelProgressData levelData) => winPanel?.SetWinData(levelData);
 
     /// <summary>Opens the win or the lose panel one second of real time later, whatever the time scale.</summary>
-    public void ShowComplete(bool value) => Scene.Scheduler.Delay(SceneObject, PanelDelay, () =>
+    public void ShowComplete(bool value) => Scene.Scheduler.AfterRealSeconds(SceneObject, PanelDelay, () =>
     {
         if (value)
         {
@@ -153,10 +153,10 @@ public sealed class UiManager : Behaviour
     public void OnOpenShop(bool val)
     {
         // The store shows its own coins and title: the level's header would only say them twice.
-        inGamePanel?.weaponPanel?.SceneObject.SetActive(!val);
-        inGamePanel?.levelText?.SceneObject.SetActive(!val);
-        coinsText?.Transform.Parent?.SceneObject.SetActive(!val);
-        levelProgress?.SceneObject.SetActive(!val);
+        inGamePanel?.weaponPanel?.SceneObject.SetSwitchedOn(!val);
+        inGamePanel?.levelText?.SceneObject.SetSwitchedOn(!val);
+        coinsText?.Transform.Parent?.SceneObject.SetSwitchedOn(!val);
+        levelProgress?.SceneObject.SetSwitchedOn(!val);
         Start.Show(!val);
         if (!val)
         {

@@ -86,7 +86,7 @@ public sealed class UiWinPanel : Behaviour
     public void UpdateRewardCoins()
     {
         UpdateCoins();
-        rewardCoinsButton?.SceneObject.SetActive(false);
+        rewardCoinsButton?.SceneObject.SetSwitchedOn(false);
     }
 
     /// <summary>Opens the panel with its fade and scale, or hides the overlay at once.</summary>
@@ -98,7 +98,7 @@ public sealed class UiWinPanel : Behaviour
             return;
         }
 
-        rewardCoinsButton?.SceneObject.SetActive(adsCallbacks is not null && !adsCallbacks.isRewardedUnderMinLevel());
+        rewardCoinsButton?.SceneObject.SetSwitchedOn(adsCallbacks is not null && !adsCallbacks.isRewardedUnderMinLevel());
         if (ContinueButton is not null)
         {
             ContinueButton.Transform.LocalScale = Vector3.Zero;
@@ -118,8 +118,8 @@ public sealed class UiWinPanel : Behaviour
 
     public void OnReset()
     {
-        openTween?.Kill();
-        openTween2?.Kill();
+        openTween?.Stop();
+        openTween2?.Stop();
         OpenPanel(false);
     }
 
@@ -130,7 +130,7 @@ public sealed class UiWinPanel : Behaviour
     {
         if (ContinueButton is not null)
         {
-            Scene.Tweens.LocalScale(ContinueButton.Transform, Vector3.One, PanelOverlay.OpenTime).SetEase(Ease.OutCirc);
+            Scene.Tweens.LocalScale(ContinueButton.Transform, Vector3.One, PanelOverlay.OpenTime).Eased(Ease.OutCirc);
         }
     }
 

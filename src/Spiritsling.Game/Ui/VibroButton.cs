@@ -17,5 +17,5 @@ public sealed class VibroButton : Behaviour
         button?.Tapped.Add(enableVibro);
     }
 
-    public void OnVibroUpdate(bool val) => cross?.SceneObject.SetActive(!val);
+    public void OnVibroUpdate(bool val) => cross?.SceneObject.SetSwitchedOn(!val);
 }

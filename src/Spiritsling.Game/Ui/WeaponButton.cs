@@ -67,7 +67,7 @@ public sealed class WeaponButton : Behaviour
             return;
         }
 
-        SceneObject.SetActive(data.isUnlocked);
+        SceneObject.SetSwitchedOn(data.isUnlocked);
         if (!data.isUnlocked)
         {
             return;
@@ -100,10 +100,10 @@ public sealed class WeaponButton : Behaviour
             SelectWeaponButton.Interactable = !blocked;
         }
 
-        lockimg?.SceneObject.SetActive(blocked);
+        lockimg?.SceneObject.SetSwitchedOn(blocked);
     }
 
-    public void SetTutorHand(bool val) => tutorHand?.SceneObject.SetActive(val);
+    public void SetTutorHand(bool val) => tutorHand?.SceneObject.SetSwitchedOn(val);
 
     private void OnTapped()
     {

@@ -25,7 +25,7 @@ public class WeaponEffectorPanel : Behaviour
     /// <summary>Fully transparent at once, and for good: the last fade stops.</summary>
     public virtual void Close()
     {
-        fade?.Kill();
+        fade?.Stop();
         fade = null;
         if (cg is not null)
         {
@@ -38,7 +38,7 @@ public class WeaponEffectorPanel : Behaviour
     {
         if (cg is not null)
         {
-            fade = Scene.Tweens.Alpha(cg, val ? 1f : 0f, FadeTime).SetEase(Ease.InOutSine);
+            fade = Scene.Tweens.Alpha(cg, val ? 1f : 0f, FadeTime).Eased(Ease.InOutSine);
         }
     }
 }

@@ -57,10 +57,10 @@ public sealed class WeaponPanel : Behaviour, IWeaponTutorial
     {
         foreach (var hint in weapoTUtorialContainers.Values)
         {
-            hint.SceneObject.SetActive(false);
+            hint.SceneObject.SetSwitchedOn(false);
         }
 
-        tutorialFade?.SceneObject.SetActive(false);
+        tutorialFade?.SceneObject.SetSwitchedOn(false);
         foreach (var button in weaponContainer.Values)
         {
             button.SetTutorHand(false);
@@ -134,12 +134,12 @@ public sealed class WeaponPanel : Behaviour, IWeaponTutorial
     {
         if (step == 0)
         {
-            tutorialFade?.SceneObject.SetActive(show);
+            tutorialFade?.SceneObject.SetSwitchedOn(show);
             Button(wType).SetTutorHand(show);
         }
         else if (step == 1 && weapoTUtorialContainers.TryGetValue(wType, out var hint))
         {
-            hint.SceneObject.SetActive(show);
+            hint.SceneObject.SetSwitchedOn(show);
         }
     }
 

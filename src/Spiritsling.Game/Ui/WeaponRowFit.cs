@@ -17,12 +17,12 @@ internal sealed class WeaponRowFit : Behaviour
         this.step = step;
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnLateTick()
     {
         var shown = 0;
         foreach (var button in buttons)
         {
-            if (button.SceneObject.ActiveSelf)
+            if (button.SceneObject.IsSwitchedOn)
             {
                 shown++;
             }
@@ -31,7 +31,7 @@ internal sealed class WeaponRowFit : Behaviour
         var x = -(shown - 1) * step * 0.5f;
         foreach (var button in buttons)
         {
-            if (!button.SceneObject.ActiveSelf)
+            if (!button.SceneObject.IsSwitchedOn)
             {
                 continue;
             }

@@ -110,7 +110,7 @@ public sealed class WeaponSlider : Behaviour
         {
             curWeapon = null;
             Show(RewardFillButton, false);
-            Parent?.SetActive(false);
+            Parent?.SetSwitchedOn(false);
             return;
         }
 
@@ -120,7 +120,7 @@ public sealed class WeaponSlider : Behaviour
         for (var i = 0; i < sliderPoints.Count; i++)
         {
             var tick = sliderPoints[i];
-            tick.SceneObject.SetActive(p > i);
+            tick.SceneObject.SetSwitchedOn(p > i);
             tick.Offset = tick.Offset with { X = (i + 0.5f) * barWidth / p };
         }
 
@@ -157,7 +157,7 @@ public sealed class WeaponSlider : Behaviour
         var unaffordable = weaponsCallbacks is not null && !weaponsCallbacks.shopCallbacks.isEnoughMoney(curWeapon.priceToUnlock);
         Show(claimButton, progress == 1f && unaffordable);
         fillTarget = Math.Clamp(progress, 0f, 1f);
-        tween?.Kill();
+        tween?.Stop();
         tween = null;
         if (sliderProgress is null)
         {
@@ -166,7 +166,7 @@ public sealed class WeaponSlider : Behaviour
         }
 
         sliderProgress.Fill = Previous;
-        tween = Scene.Tweens.Fill(sliderProgress, fillTarget, FillTime).SetEase(Ease.Linear);
+        tween = Scene.Tweens.Fill(sliderProgress, fillTarget, FillTime).Eased(Ease.Linear);
         tween.Completed.Add(fillCompleted!);
     }
 
@@ -174,11 +174,11 @@ public sealed class WeaponSlider : Behaviour
     {
         if (weaponImage is not null)
         {
-            Scene.Tweens.LocalScale(weaponImage, new Vector3(PopScale), FillTime).SetEase(Ease.InOutSine);
+            Scene.Tweens.LocalScale(weaponImage, new Vector3(PopScale), FillTime).Eased(Ease.InOutSine);
         }
     }
 
-    private static void Show(Button? button, bool val) => button?.SceneObject.SetActive(val);
+    private static void Show(Button? button, bool val) => button?.SceneObject.SetSwitchedOn(val);
 
     private void OnFillCompleted()
     {

@@ -52,7 +52,7 @@ public sealed class WeaponUnlockPopUp : Behaviour
             ContinueButton?.Tapped.Add(Hide);
         }
 
-        SceneObject.SetActive(false);
+        SceneObject.SetSwitchedOn(false);
     }
 
     public void Show(WeaponData? weapon)
@@ -62,19 +62,19 @@ public sealed class WeaponUnlockPopUp : Behaviour
             return;
         }
 
-        SceneObject.SetActive(true);
-        seq?.Kill();
+        SceneObject.SetSwitchedOn(true);
+        seq?.Stop();
         seq = Scene.Tweens.Sequence(SceneObject);
         if (bgCg is not null)
         {
             bgCg.Alpha = 0f;
-            seq.Join(Scene.Tweens.Alpha(bgCg, 1f, AnimTime).SetEase(Ease.InOutSine));
+            seq.With(Scene.Tweens.Alpha(bgCg, 1f, AnimTime).Eased(Ease.InOutSine));
         }
 
         if (bodyPanel is not null)
         {
             bodyPanel.LocalScale = Vector3.Zero;
-            seq.Join(Scene.Tweens.LocalScale(bodyPanel, Vector3.One, AnimTime).SetEase(Ease.OutCirc));
+            seq.With(Scene.Tweens.LocalScale(bodyPanel, Vector3.One, AnimTime).Eased(Ease.OutCirc));
         }
 
         SetData(weapon);
@@ -84,22 +84,22 @@ public sealed class WeaponUnlockPopUp : Behaviour
     /// <summary>Fades and shrinks the pop-up away and closes the shop without waiting for it.</summary>
     public void Hide()
     {
-        seq?.Kill();
+        seq?.Stop();
         seq = Scene.Tweens.Sequence(SceneObject);
         if (bgCg is not null)
         {
-            seq.Join(Scene.Tweens.Alpha(bgCg, 0f, AnimTime).SetEase(Ease.InOutSine));
+            seq.With(Scene.Tweens.Alpha(bgCg, 0f, AnimTime).Eased(Ease.InOutSine));
         }
 
         if (bodyPanel is not null)
         {
-            var shrink = Scene.Tweens.LocalScale(bodyPanel, Vector3.Zero, AnimTime).SetEase(Ease.OutCirc);
-            shrink.Completed.Add(() => SceneObject.SetActive(false));
-            seq.Join(shrink);
+            var shrink = Scene.Tweens.LocalScale(bodyPanel, Vector3.Zero, AnimTime).Eased(Ease.OutCirc);
+            shrink.Completed.Add(() => SceneObject.SetSwitchedOn(false));
+            seq.With(shrink);
         }
         else
         {
-            SceneObject.SetActive(false);
+            SceneObject.SetSwitchedOn(false);
         }
 
         closeShop?.Invoke();

@@ -20,7 +20,7 @@ public sealed class AimFollower : Behaviour
     /// <summary>The fastest the object moves, in metres per second.</summary>
     public float maxSpeed = 30f;
 
-    protected override void OnLateUpdate()
+    protected override void OnLateTick()
     {
         if (target is null)
         {

@@ -15,10 +15,10 @@ public sealed class BallVisualContainer : Behaviour
     /// <summary>Hides the last weapon's visual and shows <paramref name="type"/>'s.</summary>
     public void OnWeaponChange(WeaponType type)
     {
-        lastWeapon?.SceneObject.SetActive(false);
+        lastWeapon?.SceneObject.SetSwitchedOn(false);
         lastWeapon = weapons.TryGetValue(type, out var next)
             ? next
             : throw new InvalidOperationException($"The visual container '{SceneObject.Name}' has no visual for {type}.");
-        lastWeapon.SceneObject.SetActive(true);
+        lastWeapon.SceneObject.SetSwitchedOn(true);
     }
 }

@@ -279,20 +279,20 @@ public sealed class CannonController : Behaviour
             else
             {
                 playThrowBack ??= PlayThrowBack;
-                Scene.Scheduler.Delay(SceneObject, delay, playThrowBack);
+                Scene.Scheduler.AfterRealSeconds(SceneObject, delay, playThrowBack);
             }
         }
 
         ResetWeapon();
         weaponCallbacks?.blockWeapons(false);
-        bullet?.SetActive(false);
+        bullet?.SetSwitchedOn(false);
     }
 
     /// <summary>Ends a weapon use: normal turn speed, the camera back on the last enemy, the default weapon again.</summary>
     public void OnCompleteWeapon()
     {
         playeRotateSpeed = rotateSpeed;
-        plane?.SetActive(false);
+        plane?.SetSwitchedOn(false);
         returnLookAtEnemy();
         ResetWeapon();
         weaponCallbacks?.blockWeapons(false);
@@ -308,7 +308,7 @@ public sealed class CannonController : Behaviour
         startCrossPose = Cross.Init();
         crossPose = startCrossPose;
         Cross.UpdateCrosshair(crossPose);
-        handTween?.Kill();
+        handTween?.Stop();
         handTween = null;
         if (force)
         {
@@ -330,12 +330,12 @@ public sealed class CannonController : Behaviour
     {
         Active.OnDie();
         playeRotateSpeed = rotateSpeed;
-        bullet?.SetActive(false);
+        bullet?.SetSwitchedOn(false);
         isListening = false;
         ResetAim(true);
         lastMousePose = Vector3.Zero;
         animDie ??= AnimDie;
-        Scene.Scheduler.Delay(SceneObject, DieAnimDelay, animDie);
+        Scene.Scheduler.AfterRealSeconds(SceneObject, DieAnimDelay, animDie);
     }
 
     public void AnimDie()
@@ -377,7 +377,7 @@ public sealed class CannonController : Behaviour
             return;
         }
 
-        Hanger.SceneObject.SetActive(h is not null);
+        Hanger.SceneObject.SetSwitchedOn(h is not null);
         Hanger.ConnectedBody = h;
     }
 

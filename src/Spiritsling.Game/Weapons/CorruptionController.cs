@@ -52,7 +52,7 @@ public sealed class CorruptionController : FireControllerBase
     public override void StartAttack(RayHit hit)
     {
         var cannon = Cannon;
-        cannon.plane?.SetActive(true);
+        cannon.plane?.SetSwitchedOn(true);
         if (hit.Collider is not { } collider || getEnemy(collider) is not { } enemy)
         {
             return;
@@ -69,7 +69,7 @@ public sealed class CorruptionController : FireControllerBase
         cannon.anim?.Play(CharacterSets.CorruptedStrike);
         cannon.vibrate(VibrationType.min);
         completeThrow ??= CompleteThrow;
-        Scene.Scheduler.Delay(SceneObject, CompleteDelay, completeThrow);
+        Scene.Scheduler.AfterRealSeconds(SceneObject, CompleteDelay, completeThrow);
     }
 
     public override void CompleteThrow()

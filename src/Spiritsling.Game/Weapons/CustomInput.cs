@@ -62,9 +62,9 @@ public sealed class CustomInput : Behaviour, IPointerHandler
         lastInput = Vector2.Zero;
     }
 
-    protected override void OnStart()
+    protected override void OnBegin()
     {
-        Scene.Clock.TargetFrameRate = 60;
+        Scene.Clock.WantedFrameRate = 60;
         canvas = SceneObject.GetInParent<Canvas>();
         if (canvas is null)
         {

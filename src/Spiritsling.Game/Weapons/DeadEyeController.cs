@@ -93,7 +93,7 @@ public sealed class DeadEyeController : FireControllerBase
         }
 
         weaponCallbacks?.ShowWeaponUiEffect.Invoke(WeaponType.DeadEye, true);
-        cannon.bullet?.SetActive(false);
+        cannon.bullet?.SetSwitchedOn(false);
         cannon.anim?.Play(CharacterSets.IdleDeadEye);
         Scene.Clock.TimeScale = slowMoTime;
         Scene.Sounds.Play(GameSounds.SlowDown);
@@ -155,7 +155,7 @@ public sealed class DeadEyeController : FireControllerBase
         Cannon.anim?.Play(CharacterSets.DeadEyeShot);
         nextShot = 0;
         fireNext ??= FireNext;
-        chain = Scene.Scheduler.Delay(SceneObject, bulletDelay, fireNext);
+        chain = Scene.Scheduler.AfterRealSeconds(SceneObject, bulletDelay, fireNext);
     }
 
     /// <summary>Pulls the <paramref name="i"/>-th marked enemy's soul to the weapon, and schedules the next shot or the end.</summary>
@@ -170,12 +170,12 @@ public sealed class DeadEyeController : FireControllerBase
         {
             nextShot = i + 1;
             fireNext ??= FireNext;
-            chain = Scene.Scheduler.Delay(SceneObject, bulletDelay, fireNext);
+            chain = Scene.Scheduler.AfterRealSeconds(SceneObject, bulletDelay, fireNext);
         }
         else
         {
             completeThrow ??= CompleteThrow;
-            chain = Scene.Scheduler.Delay(SceneObject, animDelayTime, completeThrow);
+            chain = Scene.Scheduler.AfterRealSeconds(SceneObject, animDelayTime, completeThrow);
         }
     }
 
@@ -238,7 +238,7 @@ public sealed class DeadEyeController : FireControllerBase
     }
 
     // The marking phase has a time limit only while this weapon is in the hands of a rig that is playing.
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         if (isActiveTimer && cannonController is { isListening: true } cannon && cannon.controller == this)
         {

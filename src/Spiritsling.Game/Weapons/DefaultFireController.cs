@@ -111,9 +111,9 @@ public sealed class DefaultFireController : FireControllerBase
         ghostDistance = MathF.Max(Vector3.Distance(enemy.PelvisPosition, Transform.Position), minGhostDistance);
         if (cannon.aimpoint is { } aim)
         {
-            if (!aim.SceneObject.ActiveSelf)
+            if (!aim.SceneObject.IsSwitchedOn)
             {
-                aim.SceneObject.SetActive(true);
+                aim.SceneObject.SetSwitchedOn(true);
             }
 
             aim.Position = hit.Point;
@@ -122,7 +122,7 @@ public sealed class DefaultFireController : FireControllerBase
         haveSoul = true;
         if (cannon.plane is { } plane)
         {
-            plane.SetActive(true);
+            plane.SetSwitchedOn(true);
             plane.Transform.Position = enemy.Transform.Position - (Vector3.UnitZ * 0.2f);
         }
 
@@ -153,7 +153,7 @@ public sealed class DefaultFireController : FireControllerBase
             cannon.playeRotateSpeed = cannon.rotateSpeed;
             if (cannon.plane is { } plane)
             {
-                plane.SetActive(false);
+                plane.SetSwitchedOn(false);
                 plane.Transform.Position = enemy.Transform.Position + (Transform.Forward * 2f);
             }
 

@@ -80,7 +80,7 @@ public abstract class FireControllerBase : Behaviour
     {
     }
 
-    public virtual void OnMiss(RayHit hit) => Cannon.plane?.SetActive(false);
+    public virtual void OnMiss(RayHit hit) => Cannon.plane?.SetSwitchedOn(false);
 
     public virtual void CompleteThrow() => Cannon.CompleteThrow(0f);
 
@@ -153,7 +153,7 @@ public abstract class FireControllerBase : Behaviour
 
         if (cannon.handTween is { } tween)
         {
-            tween.Kill();
+            tween.Stop();
             cannon.handTween = null;
         }
 

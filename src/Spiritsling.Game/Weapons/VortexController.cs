@@ -79,7 +79,7 @@ public sealed class VortexController : FireControllerBase
     public override void StartAttack(RayHit hit)
     {
         var cannon = Cannon;
-        cannon.plane?.SetActive(true);
+        cannon.plane?.SetSwitchedOn(true);
         if (hit.Collider is not { } collider || collider.SceneObject.Layer == GameLayers.NoVortex)
         {
             return;
@@ -100,11 +100,11 @@ public sealed class VortexController : FireControllerBase
             var warp = Scene.Spawn(warpPrefab, getLevelParent?.Invoke()).Transform;
             warp.Position = hit.Point + (Vector3.UnitY * warpOffset);
             warp.LocalScale = Vector3.Zero;
-            Scene.Tweens.LocalScale(warp, new Vector3(WarpScale), WarpTweenTime).SetEase(Ease.OutCirc);
+            Scene.Tweens.LocalScale(warp, new Vector3(WarpScale), WarpTweenTime).Eased(Ease.OutCirc);
             curWarp = warp;
         }
 
-        cannon.bullet?.SetActive(false);
+        cannon.bullet?.SetSwitchedOn(false);
         cannon.anim?.Play(CharacterSets.VortexIdle);
         Play(vortexPs);
         cannon.vibrate(VibrationType.min);
@@ -115,11 +115,11 @@ public sealed class VortexController : FireControllerBase
     public void OnVortextComplete()
     {
         weaponCallbacks?.ShowWeaponUiEffect.Invoke(WeaponType.Vortex, false);
-        Cannon.plane?.SetActive(false);
+        Cannon.plane?.SetSwitchedOn(false);
         if (curWarp is { SceneObject.IsAlive: true } warp)
         {
             Scene.Tweens.LocalScale(warp, Vector3.Zero, WarpTweenTime)
-                .SetEase(Ease.OutCirc)
+                .Eased(Ease.OutCirc)
                 .Completed.Add(DestroyWarp);
         }
 

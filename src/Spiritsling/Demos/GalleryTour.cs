@@ -134,9 +134,9 @@ internal sealed class GalleryTour : Behaviour
         hazardsDetail = $"{GalleryScene.HazardCount} hazards, by tag";
     }
 
-    protected override void OnStart() => BeginDeath(0);
+    protected override void OnBegin() => BeginDeath(0);
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         clock += Scene.Clock.Delta;
         switch (phase)
@@ -249,7 +249,7 @@ internal sealed class GalleryTour : Behaviour
 
         var played = Scene.Spawn(effect, spot);
         played.Transform.LocalScale = new Vector3(scale);
-        Scene.Scheduler.Delay(played, WeaponsTime, () => Scene.Destroy(played));
+        Scene.Scheduler.AfterRealSeconds(played, WeaponsTime, () => Scene.Destroy(played));
     }
 
     private void PlaceHazardsCamera(float along)

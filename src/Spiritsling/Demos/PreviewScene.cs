@@ -52,7 +52,7 @@ public sealed class PreviewScene
         ArgumentNullException.ThrowIfNull(template);
         if (level is not null)
         {
-            scene.DestroyImmediate(level);
+            scene.DestroyNow(level);
         }
 
         level = scene.Spawn(template);

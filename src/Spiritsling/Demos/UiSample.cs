@@ -57,7 +57,7 @@ public static class UiSample
         // Between the top bar and the panel.
         var stand = scene.Create("stand");
         stand.Transform.Position = new Vector3(0f, 4.15f, 0f);
-        stand.Transform.LocalEulerAngles = new Vector3(0f, 35f, 0f);
+        stand.Transform.LocalAnglesDegrees = new Vector3(0f, 35f, 0f);
         stand.Add(new MeshRenderer(PrimitiveMesh.Cube, new Material("stand", ShaderKind.Lit, Color.FromBytes(90, 140, 220))) { Size = new Vector3(0.5f) });
         var price = scene.Create("price", stand.Transform);
         price.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
@@ -218,7 +218,7 @@ public static class UiSample
             {
                 var hand = Element(scene, "hand", slot.Transform, new(0.5f, 1f), new(30, 40), new(120, 120));
                 hand.SceneObject.Add(new Image { Sprite = GameIcons.PointingHand, BlocksInput = false });
-                hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+                hand.Transform.LocalAnglesDegrees = new Vector3(0f, 0f, 180f);
             }
 
             button.Tapped.Add(() => scene.Log.Info("weapon button tapped"));

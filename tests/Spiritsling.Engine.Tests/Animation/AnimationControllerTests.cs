@@ -25,16 +25,16 @@ public class AnimationControllerTests
         var (_, anim) = Enemy();
         Run(0.5f);
 
-        anim.SetBool("Move", move);
-        anim.SetBool("UnderAttack", underAttack);
-        anim.SetBool("Stun", stun);
+        anim.SetFlag("Move", move);
+        anim.SetFlag("UnderAttack", underAttack);
+        anim.SetFlag("Stun", stun);
         scene.Step(Frame);
         Assert.Equal(expected, anim.CurrentState);
-        Assert.Equal(move, anim.GetBool("Move"));
+        Assert.Equal(move, anim.GetFlag("Move"));
 
-        anim.SetBool("Move", false);
-        anim.SetBool("UnderAttack", false);
-        anim.SetBool("Stun", false);
+        anim.SetFlag("Move", false);
+        anim.SetFlag("UnderAttack", false);
+        anim.SetFlag("Stun", false);
         scene.Step(Frame);
         Assert.Equal("Idle", anim.CurrentState);
     }
@@ -45,7 +45,7 @@ public class AnimationControllerTests
     public void Attack_PlaysToItsEndWhatever_TheParameters_ThenReturnsToTheRestingState(bool move, string after)
     {
         var (_, anim) = Enemy();
-        anim.SetBool("Move", move);
+        anim.SetFlag("Move", move);
         Run(0.5f);
 
         anim.Play("Attack");
@@ -65,7 +65,7 @@ public class AnimationControllerTests
         Run(3f);
         var held = TestRig.Snapshot(rig);
 
-        anim.SetBool("Move", true);
+        anim.SetFlag("Move", true);
         Run(2f);
 
         Assert.Equal("Slump", anim.CurrentState);
@@ -136,13 +136,13 @@ public class AnimationControllerTests
     public void Disabled_FreezesThePose_KeepsTakingOrders_AndFadesOnFromTheFrozenPoseWhenEnabled()
     {
         var (rig, anim) = Enemy();
-        anim.SetBool("Move", true);
+        anim.SetFlag("Move", true);
         Run(0.5f);
         anim.Enabled = false;
         var frozen = TestRig.Snapshot(rig);
 
         Run(1f);
-        anim.SetBool("Move", false);
+        anim.SetFlag("Move", false);
         anim.Play("Attack");
         Run(1f);
         Assert.Equal(frozen, TestRig.Snapshot(rig));
@@ -179,13 +179,13 @@ public class AnimationControllerTests
         var (_, anim) = Enemy();
         for (var i = 0; i < 10; i++)
         {
-            anim.SetBool("Run", true);
-            anim.SetBool("Jump", true);
+            anim.SetFlag("Run", true);
+            anim.SetFlag("Jump", true);
             scene.Step(Frame);
         }
 
         Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error));
-        Assert.False(anim.GetBool("Run"));
+        Assert.False(anim.GetFlag("Run"));
         Assert.Equal("Idle", anim.CurrentState);
     }
 

@@ -23,9 +23,9 @@ public class AnimationSteadyStateTests
             for (var i = 0; i < enemies.Count; i++)
             {
                 var enemy = enemies[i];
-                enemy.SetBool("Move", (frame / 20) % 2 == 0);
-                enemy.SetBool("UnderAttack", (frame + i) % 97 < 30);
-                enemy.SetBool("Stun", (frame + i) % 131 < 20);
+                enemy.SetFlag("Move", (frame / 20) % 2 == 0);
+                enemy.SetFlag("UnderAttack", (frame + i) % 97 < 30);
+                enemy.SetFlag("Stun", (frame + i) % 131 < 20);
                 if ((frame + i) % 53 == 0)
                 {
                     enemy.Play("Attack");

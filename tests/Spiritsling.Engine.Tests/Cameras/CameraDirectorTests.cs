@@ -39,8 +39,8 @@ public class CameraDirectorTests
         scene.Step(0.1f);
         AssertShows(first);
 
-        first.SceneObject.SetActive(false);
-        second.SceneObject.SetActive(false);
+        first.SceneObject.SetSwitchedOn(false);
+        second.SceneObject.SetSwitchedOn(false);
         scene.Step(0.1f);
         AssertShows(low);
     }
@@ -70,7 +70,7 @@ public class CameraDirectorTests
         from.VerticalFov = 40f;
         var to = AddCamera("to", new Vector3(10, 0, 0), priority: 5);
         to.VerticalFov = 60f;
-        to.Transform.EulerAnglesWorld = new Vector3(0, 90, 0);
+        to.Transform.AnglesDegrees = new Vector3(0, 90, 0);
         scene.Step(realDelta);
         AssertShows(from);
 
@@ -94,7 +94,7 @@ public class CameraDirectorTests
             Assert.True(director.IsBlending);
             Assert.Equal(10 * share, director.Position.X, 1e-4);
             Assert.Equal(40 + (20 * share), director.VerticalFov, 1e-4);
-            Assert.Equal(90 * share, director.Transform.EulerAnglesWorld.Y, 1e-2);
+            Assert.Equal(90 * share, director.Transform.AnglesDegrees.Y, 1e-2);
         }
 
         scene.Step(realDelta);

@@ -49,9 +49,9 @@ public class ScreenConversionTests
     }
 
     [Fact]
-    public void ViewportSize_ChangesTheAspect_WhatIsOnTheEdgesStaysInView()
+    public void ViewSize_ChangesTheAspect_WhatIsOnTheEdgesStaysInView()
     {
-        director.ViewportSize = new Vector2(1920, 1080);
+        director.Scene.ViewSize = new Vector2(1920, 1080);
 
         // A wider view sees 1920/1080 of its height to each side at depth 5.
         var screen = director.WorldToScreen(new Vector3(-4, 2, 3 - (5 * 1920f / 1080f)));

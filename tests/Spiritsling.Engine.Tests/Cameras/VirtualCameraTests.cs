@@ -25,7 +25,7 @@ public class VirtualCameraTests
     public void PositionDamping_LeavesTheSameGapAfterASecond_AtAnyFrameRate_InTheTargetsAxes(int framesPerSecond)
     {
         // The target faces −X, so its sideways axis is world Z and its forward is world −X.
-        target.EulerAnglesWorld = new Vector3(0, 90, 0);
+        target.AnglesDegrees = new Vector3(0, 90, 0);
         camera.Follow = target;
         camera.FollowOffset = new Vector3(0, 2, 5);
         camera.PositionDampingX = 1f;
@@ -62,7 +62,7 @@ public class VirtualCameraTests
             scene.Step(0.05f);
         }
 
-        var angles = camera.Transform.EulerAnglesWorld;
+        var angles = camera.Transform.AnglesDegrees;
         Assert.Equal(pitch, angles.X, 1e-2f);
         Assert.Equal(yaw, angles.Y, 1e-2f);
         Assert.Equal(0f, angles.Z, 1e-3f);
@@ -81,7 +81,7 @@ public class VirtualCameraTests
         camera.Enabled = false;
         scene.Step(0.1f);
         target.Position = new Vector3(30, -20, 0);
-        target.EulerAnglesWorld = new Vector3(0, 180, 0);
+        target.AnglesDegrees = new Vector3(0, 180, 0);
         camera.Enabled = true;
         scene.Step(0.1f);
 

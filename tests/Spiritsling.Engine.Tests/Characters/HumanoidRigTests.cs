@@ -162,7 +162,7 @@ public class HumanoidRigTests
         ground.Add(new BoxCollider(new Vector3(20f, 1f, 20f)));
         var rig = HumanoidRigBuilder.Build(scene.Create("enemy"));
         var animation = rig.SceneObject.Add(new AnimationController(TestSets.Body));
-        animation.SetBool("Move", true);
+        animation.SetFlag("Move", true);
         var pivots = Pivots(rig);
         host.RunFor(1f);
 

@@ -77,7 +77,7 @@ public class InputStateTests
 
     private sealed class InputProbe(List<string> seen) : Behaviour
     {
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             var input = Scene.Input;
             if (input.TouchCount == 0)

@@ -73,7 +73,7 @@ public class ReplayInputTests
 
     private sealed class FrameProbe(List<string> seen) : Behaviour
     {
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             var input = Scene.Input;
             var line = string.Create(CultureInfo.InvariantCulture, $"{(input.TouchCount == 0 ? "none" : input.FirstTouch.Phase.ToString())} ({input.PointerPosition.X}, {input.PointerPosition.Y})");

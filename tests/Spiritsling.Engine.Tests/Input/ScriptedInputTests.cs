@@ -138,7 +138,7 @@ public class ScriptedInputTests
     {
         private static readonly Key[] Watched = [Key.Escape, Key.Enter, Key.Space];
 
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             var input = Scene.Input;
             var pointer = FormattableString.Invariant($"({input.PointerPosition.X}, {input.PointerPosition.Y})");

@@ -130,7 +130,7 @@ public class ParticleEffectTests
     [Fact]
     public void PlayOnStart_PlaysWithoutBeingAsked_AndAnEffectNeverPlayedEmitsNothing()
     {
-        var auto = scene.Create("auto").Add(new ParticleEffect(Still with { Burst = 3 }) { PlayOnStart = true });
+        var auto = scene.Create("auto").Add(new ParticleEffect(Still with { Burst = 3 }) { PlaysAtOnce = true });
         var idle = AddEffect(Still with { Burst = 3, Rate = 10f, Loop = true });
 
         Run(0.5f);
@@ -146,7 +146,7 @@ public class ParticleEffectTests
         var effect = AddEffect(Still with { Burst = 5, MinSpeed = 2f, MaxSpeed = 2f, Spread = 0f, Direction = Vector3.UnitY });
         var start = new Vector3(1f, 2f, 3f);
         effect.Transform.Position = start;
-        effect.Transform.EulerAnglesWorld = new Vector3(90f, 0f, 0f);
+        effect.Transform.AnglesDegrees = new Vector3(90f, 0f, 0f);
         var axis = effect.Transform.DirectionToWorld(Vector3.UnitY);
         effect.Play();
         scene.Step(Frame);

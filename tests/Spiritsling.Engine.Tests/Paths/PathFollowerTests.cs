@@ -186,13 +186,13 @@ public class PathFollowerTests
     {
         // A straight climb along −Z: one unit up for every two forward.
         Waypoints(new(0, 0, 0), new(0, 5, -10), new(0, 10, -20));
-        follower.Transform.EulerAnglesWorld = new Vector3(0, 30, 10);
+        follower.Transform.AnglesDegrees = new Vector3(0, 30, 10);
         follower.LockedAxes = locked;
 
         follower.Start();
         scene.Step(3f);
 
-        var angles = follower.Transform.EulerAnglesWorld;
+        var angles = follower.Transform.AnglesDegrees;
         Assert.Equal(pitch, angles.X, 1e-2f);
         Assert.Equal(yaw, angles.Y, 1e-2f);
         Assert.Equal(roll, angles.Z, 1e-2f);
@@ -204,13 +204,13 @@ public class PathFollowerTests
         var waypoints = Waypoints(new(0, 0, 0), new(0, 0, -10), new(10, 0, -10));
         follower.Speed = 5f;
         follower.Start();
-        var lastYaw = follower.Transform.EulerAnglesWorld.Y;
+        var lastYaw = follower.Transform.AnglesDegrees.Y;
         var largestTurn = 0f;
 
         while (!follower.IsFinished)
         {
             scene.Step(1f / 60f);
-            var yaw = follower.Transform.EulerAnglesWorld.Y;
+            var yaw = follower.Transform.AnglesDegrees.Y;
             largestTurn = MathF.Max(largestTurn, MathF.Abs(yaw - lastYaw));
             lastYaw = yaw;
         }

@@ -4,7 +4,7 @@ using Spiritsling.Engine.Scenes;
 namespace Spiritsling.Engine.Tests.Physics;
 
 /// <summary>Counts the contact hooks its object gets, and runs optional actions inside them.</summary>
-internal sealed class ContactLog : Behaviour
+internal sealed class ContactLog : Behaviour, IContactHandler
 {
     public List<Collider> Entered { get; } = [];
 
@@ -16,15 +16,15 @@ internal sealed class ContactLog : Behaviour
 
     public Action<ContactLog, Collision>? OnCollisionEnteredDo { get; set; }
 
-    protected override void OnTriggerEntered(Collider other)
+    void IContactHandler.OnOverlapBegan(Collider other)
     {
         Entered.Add(other);
         OnTriggerEnteredDo?.Invoke(this, other);
     }
 
-    protected override void OnTriggerStayed(Collider other) => Stayed.Add(other);
+    void IContactHandler.OnOverlapContinued(Collider other) => Stayed.Add(other);
 
-    protected override void OnCollisionEntered(in Collision collision)
+    void IContactHandler.OnContactBegan(in Collision collision)
     {
         Collisions.Add(collision);
         OnCollisionEnteredDo?.Invoke(this, collision);

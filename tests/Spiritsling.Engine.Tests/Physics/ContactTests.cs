@@ -118,12 +118,12 @@ public class ContactTests
         var off = KinematicBall(stage, new Vector3(0f, 1f, 0f));
         off.Get<SphereCollider>()!.Enabled = false;
         var hidden = KinematicBall(stage, new Vector3(0f, 1f, 0f));
-        hidden.SetActive(false);
+        hidden.SetSwitchedOn(false);
 
         stage.Run(5);
         Assert.Empty(log.Entered);
 
-        hidden.SetActive(true);
+        hidden.SetSwitchedOn(true);
         stage.Run(2);
         Assert.Same(hidden.Get<SphereCollider>(), Assert.Single(log.Entered));
         Assert.Single(log.Stayed);
@@ -147,7 +147,7 @@ public class ContactTests
         {
             if (hit.Other.SceneObject == other)
             {
-                self.Scene.DestroyImmediate(other);
+                self.Scene.DestroyNow(other);
             }
         };
 
@@ -173,7 +173,7 @@ public class ContactTests
         var zone = Stage.StaticBox(stage.Scene, "zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f));
         var trigger = zone.Get<BoxCollider>()!;
         trigger.IsTrigger = true;
-        var log = zone.Add(new ContactLog { OnTriggerEnteredDo = (self, other) => self.SceneObject.SetActive(false) });
+        var log = zone.Add(new ContactLog { OnTriggerEnteredDo = (self, other) => self.SceneObject.SetSwitchedOn(false) });
         var first = KinematicBall(stage, new Vector3(-1f, 1f, 0f)).Add(new ContactLog());
         var second = KinematicBall(stage, new Vector3(1f, 1f, 0f)).Add(new ContactLog());
 

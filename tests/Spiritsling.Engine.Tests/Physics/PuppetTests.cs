@@ -40,7 +40,7 @@ public class PuppetTests
         puppet.LimbCollided.Add(c =>
         {
             calls++;
-            stage.Scene.DestroyImmediate(root);
+            stage.Scene.DestroyNow(root);
         });
 
         stage.Run(100);

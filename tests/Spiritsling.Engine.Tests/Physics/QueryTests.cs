@@ -70,7 +70,7 @@ public class QueryTests
         Assert.True(physics.RayCast(new Vector3(0f, 1f, 0f), -Vector3.UnitZ, out var hit));
         Assert.Same(added, hit.Collider.SceneObject);
 
-        added.SetActive(false);
+        added.SetSwitchedOn(false);
         Assert.True(physics.RayCast(new Vector3(0f, 1f, 0f), -Vector3.UnitZ, out hit));
         Assert.Equal("near", hit.Collider.SceneObject.Name);
 
@@ -197,7 +197,7 @@ public class QueryTests
         var stage = new Stage();
         var scene = stage.Scene;
         Stage.StaticBox(scene, "off", new Vector3(0f, 1f, -2f), Vector3.One, Near).Get<BoxCollider>()!.Enabled = false;
-        Stage.StaticBox(scene, "hidden", new Vector3(0f, 1f, -3f), Vector3.One, Near).SetActive(false);
+        Stage.StaticBox(scene, "hidden", new Vector3(0f, 1f, -3f), Vector3.One, Near).SetSwitchedOn(false);
         Stage.StaticBox(scene, "near", new Vector3(0f, 1f, -5f), Vector3.One, Near);
         Stage.StaticBox(scene, "trigger", new Vector3(0f, 1f, -7f), Vector3.One, Trigger).Get<BoxCollider>()!.IsTrigger = true;
         var far = scene.Create("far");

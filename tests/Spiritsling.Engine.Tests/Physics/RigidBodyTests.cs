@@ -134,10 +134,10 @@ public class RigidBodyTests
         var ball = stage.Ball(new Vector3(0f, 10f, 0f));
         var body = ball.Get<RigidBody>()!;
         stage.Run(20);
-        ball.SetActive(false);
+        ball.SetSwitchedOn(false);
         stage.Run(1);
         ball.Transform.Position = new Vector3(5f, 10f, 0f);
-        ball.SetActive(true);
+        ball.SetSwitchedOn(true);
         stage.Run(1);
 
         Assert.Equal(5f, ball.Transform.Position.X, 4);

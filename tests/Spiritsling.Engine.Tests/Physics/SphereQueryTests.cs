@@ -81,10 +81,10 @@ public class SphereQueryTests
         Stage.StaticBox(scene, "trigger", new Vector3(1f, 0f, 0f), Vector3.One, Solid).Get<BoxCollider>()!.IsTrigger = true;
         Stage.StaticBox(scene, "other", new Vector3(1.5f, 0f, 0f), Vector3.One, Other);
         Stage.StaticBox(scene, "off", new Vector3(0f, 0.2f, 0f), Vector3.One, Solid).Get<BoxCollider>()!.Enabled = false;
-        Stage.StaticBox(scene, "hidden", new Vector3(0f, 0.3f, 0f), Vector3.One, Solid).SetActive(false);
+        Stage.StaticBox(scene, "hidden", new Vector3(0f, 0.3f, 0f), Vector3.One, Solid).SetSwitchedOn(false);
         var gone = Stage.StaticBox(scene, "gone", new Vector3(0f, 0.4f, 0f), Vector3.One, Solid);
         stage.Run(1);
-        scene.DestroyImmediate(gone);
+        scene.DestroyNow(gone);
         var found = new List<Collider>();
 
         scene.Physics.FindInSphere(Vector3.Zero, 1.5f, found, mask, triggers);

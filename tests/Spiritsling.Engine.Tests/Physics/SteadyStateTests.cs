@@ -39,7 +39,7 @@ public class SteadyStateTests
         hand.Add(new FixedJoint()).ConnectedBody = ghost.Body(HumanoidBone.Spine);
         hand.Add(new Circler());
         var walker = HumanoidRigBuilder.Build(scene.Create("walker"));
-        walker.SceneObject.Add(new AnimationController(TestSets.Body)).SetBool("Move", true);
+        walker.SceneObject.Add(new AnimationController(TestSets.Body)).SetFlag("Move", true);
         scene.Create("caster").Add(new Caster());
 
         // Past the first falls and contacts, where lists and the simulation's pools grow to size.
@@ -53,15 +53,15 @@ public class SteadyStateTests
     {
     }
 
-    private sealed class Counter : Behaviour
+    private sealed class Counter : Behaviour, IContactHandler
     {
         public int Stays { get; private set; }
 
         public int Collisions { get; private set; }
 
-        protected override void OnTriggerStayed(Collider other) => Stays++;
+        void IContactHandler.OnOverlapContinued(Collider other) => Stays++;
 
-        protected override void OnCollisionEntered(in Collision collision) => Collisions++;
+        void IContactHandler.OnContactBegan(in Collision collision) => Collisions++;
     }
 
     private sealed class Circler : Behaviour
@@ -69,9 +69,9 @@ public class SteadyStateTests
         private Vector3 centre;
         private float angle;
 
-        protected override void OnStart() => centre = Transform.Position;
+        protected override void OnBegin() => centre = Transform.Position;
 
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             angle += 4f * Scene.Clock.Delta;
             Transform.Position = centre + new Vector3(2f * MathF.Cos(angle), 0f, 2f * MathF.Sin(angle));
@@ -82,7 +82,7 @@ public class SteadyStateTests
     {
         private readonly int lowLayers = Layers.Mask(0, 1);
 
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             for (var i = 0; i < 50; i++)
             {

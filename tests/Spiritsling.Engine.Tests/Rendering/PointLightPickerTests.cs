@@ -39,10 +39,10 @@ public sealed class PointLightPickerTests
         Light(new Vector3(0f, 0f, -1f), range: 1f).Intensity = 0f;
         Light(new Vector3(0f, 0f, -1f), range: 1f).Enabled = false;
         Light(new Vector3(0f, 0f, 5f), range: 2f); // wholly behind the camera
-        Light(new Vector3(0f, 0f, -1f), range: 1f).SceneObject.SetActive(false);
+        Light(new Vector3(0f, 0f, -1f), range: 1f).SceneObject.SetSwitchedOn(false);
         var parent = scene.Create("Switched-off post");
         Light(new Vector3(0f, 0f, -1f), range: 1f).Transform.SetParent(parent.Transform);
-        parent.SetActive(false);
+        parent.SetSwitchedOn(false);
         var destroyed = Light(new Vector3(0f, 0f, -1f), range: 1f);
         scene.Destroy(destroyed.SceneObject);
         scene.Step(1f / 60f);

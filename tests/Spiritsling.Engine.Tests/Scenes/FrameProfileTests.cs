@@ -27,8 +27,8 @@ public class FrameProfileTests
         Assert.Equal(10, profile.Frames);
         Assert.InRange(profile.KindBytes(typeof(GarbageMaker)), 10 * GarbageMaker.Bytes, 12 * GarbageMaker.Bytes);
         Assert.Equal(0, profile.KindBytes(typeof(Idle)));
-        Assert.InRange(profile.PhaseBytes(FramePhase.LateUpdate), 10 * GarbageMaker.Bytes, 12 * GarbageMaker.Bytes);
-        Assert.Equal(0, profile.PhaseBytes(FramePhase.Update));
+        Assert.InRange(profile.PhaseBytes(FramePhase.LateTicks), 10 * GarbageMaker.Bytes, 12 * GarbageMaker.Bytes);
+        Assert.Equal(0, profile.PhaseBytes(FramePhase.Ticks));
         Assert.True(profile.KindSeconds(typeof(GarbageMaker)) > 0);
         Assert.Equal(19, garbage.Ticks);
     }
@@ -39,7 +39,7 @@ public class FrameProfileTests
 
         public int Ticks { get; private set; }
 
-        protected override void OnLateUpdate()
+        protected override void OnLateTick()
         {
             Ticks++;
             GC.KeepAlive(new byte[Bytes]);
@@ -48,7 +48,7 @@ public class FrameProfileTests
 
     private sealed class Idle : Behaviour
     {
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
         }
     }

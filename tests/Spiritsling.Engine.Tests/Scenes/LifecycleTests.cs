@@ -85,7 +85,7 @@ public class LifecycleTests
         scene.Step(Frame);
         journal.Clear();
 
-        killer.OnUpdateDo = self => self.Scene.DestroyImmediate(victim.SceneObject);
+        killer.OnUpdateDo = self => self.Scene.DestroyNow(victim.SceneObject);
         scene.Step(Frame);
 
         Assert.Equal(["killer:fixed", "victim:fixed", "killer:update", "victim:destroyed", "killer:late"], journal);
@@ -125,21 +125,21 @@ public class LifecycleTests
         child.Add(new Recorder("child", journal));
         var off = scene.Create("off").Add(new Recorder("off", journal));
         off.Enabled = false;
-        parent.SetActive(false);
+        parent.SetSwitchedOn(false);
         journal.Clear();
 
         scene.Step(Frame);
         Assert.Empty(journal);
-        Assert.True(child.ActiveSelf);
+        Assert.True(child.IsSwitchedOn);
         Assert.False(child.IsActive);
 
-        parent.SetActive(true);
+        parent.SetSwitchedOn(true);
         off.Enabled = true;
         scene.Step(Frame);
         Assert.Equal(["child:start", "off:start", "child:fixed", "off:fixed", "child:update", "off:update", "child:late", "off:late"], journal);
 
         journal.Clear();
-        child.SetActive(false);
+        child.SetSwitchedOn(false);
         scene.Step(Frame);
         Assert.Equal(["off:fixed", "off:update", "off:late"], journal);
     }
@@ -201,33 +201,82 @@ public class LifecycleTests
         var derived = scene.Create("derived").Add(new Derived(journal));
         scene.Create("plain").Add(new Plain(journal));
         scene.Step(Frame);
-        derived.SceneObject.SetActive(false);
+        derived.SceneObject.SetSwitchedOn(false);
         scene.Step(Frame);
-        derived.SceneObject.SetActive(true);
+        derived.SceneObject.SetSwitchedOn(true);
         scene.Step(Frame);
 
         Assert.Equal(["derived:start", "plain:start", "base:fixed", "derived:update", "base:late", "base:fixed", "derived:update", "base:late"], journal);
+    }
+
+    [Fact]
+    public void TickHooks_OverriddenAndCallingTheBaseHook_KeepTicking()
+    {
+        scene.Create("caller").Add(new BaseCaller(journal));
+
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Step(Frame);
+        }
+
+        Assert.Equal(["fixed", "update", "late", "fixed", "update", "late", "fixed", "update", "late"], journal);
+    }
+
+    [Fact]
+    public void AKindOverridingNoTickHook_IsNeverTicked_NotEvenOnce()
+    {
+        var profile = new FrameProfile();
+        scene.Profile = profile;
+        scene.Create("plain").Add(new Plain(journal));
+        scene.Create("recorder").Add(new Recorder("recorder", journal));
+
+        scene.Step(Frame);
+        scene.Step(Frame);
+
+        Assert.Equal([typeof(Recorder)], profile.KindTicks.Keys);
+        Assert.Contains("plain:start", journal);
     }
 
     private class LateBase(List<string> journal) : Behaviour
     {
         protected List<string> Journal => journal;
 
-        protected override void OnStart() => journal.Add($"{SceneObject.Name}:start");
+        protected override void OnBegin() => journal.Add($"{SceneObject.Name}:start");
 
-        protected override void OnFixedUpdate() => journal.Add("base:fixed");
+        protected override void OnPhysicsTick() => journal.Add("base:fixed");
 
-        protected override void OnLateUpdate() => journal.Add("base:late");
+        protected override void OnLateTick() => journal.Add("base:late");
     }
 
     private sealed class Derived(List<string> journal) : LateBase(journal)
     {
-        protected override void OnUpdate() => Journal.Add("derived:update");
+        protected override void OnTick() => Journal.Add("derived:update");
     }
 
     private sealed class Plain(List<string> journal) : Behaviour
     {
-        protected override void OnStart() => journal.Add($"{SceneObject.Name}:start");
+        protected override void OnBegin() => journal.Add($"{SceneObject.Name}:start");
+    }
+
+    private sealed class BaseCaller(List<string> journal) : Behaviour
+    {
+        protected override void OnPhysicsTick()
+        {
+            base.OnPhysicsTick();
+            journal.Add("fixed");
+        }
+
+        protected override void OnTick()
+        {
+            base.OnTick();
+            journal.Add("update");
+        }
+
+        protected override void OnLateTick()
+        {
+            base.OnLateTick();
+            journal.Add("late");
+        }
     }
 
     private sealed class Probe(List<int> seen) : Behaviour

@@ -30,21 +30,21 @@ internal sealed class Recorder(string name, List<string> journal, bool switches 
         OnSwitchedOnDo?.Invoke(this);
     }
 
-    protected override void OnStart()
+    protected override void OnBegin()
     {
         journal.Add($"{name}:start");
         OnStartDo?.Invoke(this);
     }
 
-    protected override void OnFixedUpdate() => journal.Add($"{name}:fixed");
+    protected override void OnPhysicsTick() => journal.Add($"{name}:fixed");
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         journal.Add($"{name}:update");
         OnUpdateDo?.Invoke(this);
     }
 
-    protected override void OnLateUpdate() => journal.Add($"{name}:late");
+    protected override void OnLateTick() => journal.Add($"{name}:late");
 
     protected override void OnSwitchedOff()
     {

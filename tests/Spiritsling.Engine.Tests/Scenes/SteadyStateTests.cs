@@ -27,7 +27,7 @@ public class SteadyStateTests
         for (var i = 0; i < 100; i++)
         {
             scene.Scheduler.Start(root, EveryFrame());
-            scene.Scheduler.Delay(root, 1e6f, static () => { });
+            scene.Scheduler.AfterRealSeconds(root, 1e6f, static () => { });
         }
 
         host.Run(30);
@@ -65,7 +65,7 @@ public class SteadyStateTests
             tree.GetAllInChildren(found);
             hits += tree.GetInChildren<Follower>() is null ? 0 : 1;
             hits += scene.FindObject("leaf") is null ? 0 : 1;
-            tree.SetActive(false);
+            tree.SetSwitchedOn(false);
             scene.Destroy(tree);
             host.Run(1);
         });
@@ -85,12 +85,12 @@ public class SteadyStateTests
 
     private sealed class Follower : Behaviour
     {
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             var pointer = Scene.Input.PointerPosition;
             Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(pointer.X * 0.001f, pointer.Y * 0.001f, 0);
         }
 
-        protected override void OnLateUpdate() => _ = Transform.Position + Transform.Forward;
+        protected override void OnLateTick() => _ = Transform.Position + Transform.Forward;
     }
 }

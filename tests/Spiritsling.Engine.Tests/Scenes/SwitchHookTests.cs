@@ -24,14 +24,14 @@ public class SwitchHookTests
     public void AddedSwitchedOff_IsCreatedOnly_AndSwitchedOnWhenItCanTick_ThenStarts()
     {
         var hidden = scene.Create("hidden");
-        hidden.SetActive(false);
+        hidden.SetSwitchedOn(false);
         var inHidden = hidden.Add(new Recorder("in hidden", journal, switches: true));
         var disabled = scene.Create("plain").Add(new Recorder("disabled", journal, switches: true) { Enabled = false });
         scene.Step(Frame);
         Assert.Equal(["in hidden:created", "disabled:created"], journal);
         Assert.False(inHidden.IsTicking);
 
-        hidden.SetActive(true);
+        hidden.SetSwitchedOn(true);
         disabled.Enabled = true;
         scene.Step(Frame);
 
@@ -69,7 +69,7 @@ public class SwitchHookTests
         var child = scene.Create("child", parent.Transform);
         var c = child.Add(new Recorder("c", journal, switches: true));
         var holder = scene.Create("inactive holder");
-        holder.SetActive(false);
+        holder.SetSwitchedOn(false);
         var otherRoot = scene.Create("active holder");
         scene.Step(Frame);
         journal.Clear();
@@ -88,24 +88,24 @@ public class SwitchHookTests
                 c.Enabled = true;
                 break;
             case "deactivate the parent":
-                parent.SetActive(false);
+                parent.SetSwitchedOn(false);
                 break;
             case "deactivate and reactivate the parent":
-                parent.SetActive(false);
-                parent.SetActive(true);
+                parent.SetSwitchedOn(false);
+                parent.SetSwitchedOn(true);
                 break;
             case "deactivate the child, then the parent, reactivate the parent":
-                child.SetActive(false);
-                parent.SetActive(false);
-                parent.SetActive(true);
+                child.SetSwitchedOn(false);
+                parent.SetSwitchedOn(false);
+                parent.SetSwitchedOn(true);
                 break;
             case "disable the behaviour, deactivate and reactivate the parent":
                 c.Enabled = false;
-                parent.SetActive(false);
-                parent.SetActive(true);
+                parent.SetSwitchedOn(false);
+                parent.SetSwitchedOn(true);
                 break;
             case "deactivate the parent, enable the disabled behaviour":
-                parent.SetActive(false);
+                parent.SetSwitchedOn(false);
                 c.Enabled = false;
                 c.Enabled = true;
                 break;
@@ -120,15 +120,15 @@ public class SwitchHookTests
                 child.Transform.SetParent(otherRoot.Transform);
                 break;
             case "reparent the inactive parent's child to the root":
-                parent.SetActive(false);
+                parent.SetSwitchedOn(false);
                 child.Transform.SetParent(null);
                 break;
             case "destroy the parent while on":
-                scene.DestroyImmediate(parent);
+                scene.DestroyNow(parent);
                 break;
             case "destroy the parent while off":
-                parent.SetActive(false);
-                scene.DestroyImmediate(parent);
+                parent.SetSwitchedOn(false);
+                scene.DestroyNow(parent);
                 break;
             case "destroy the behaviour while on, at the end of the frame":
                 scene.Destroy(c);
@@ -174,7 +174,7 @@ public class SwitchHookTests
     {
         var template = new Template("panel", root =>
         {
-            root.SetActive(false);
+            root.SetSwitchedOn(false);
             root.Add(new Recorder("panel", journal, switches: true));
             var label = root.Scene.Create("label", root.Transform);
             label.Add(new Recorder("label", journal, switches: true));
@@ -185,7 +185,7 @@ public class SwitchHookTests
         Assert.Equal(["panel:created", "label:created"], journal);
 
         journal.Clear();
-        panel.SetActive(true);
+        panel.SetSwitchedOn(true);
         Assert.Equal(["panel:on", "label:on"], journal);
 
         scene.Step(Frame);
@@ -196,11 +196,11 @@ public class SwitchHookTests
     public void SwitchedOnHook_ThatSwitchesItselfOffAgain_EndsOff_AndNeverStarts()
     {
         var holder = scene.Create("holder");
-        holder.SetActive(false);
+        holder.SetSwitchedOn(false);
         var shy = holder.Add(new Recorder("shy", journal, switches: true));
         shy.OnSwitchedOnDo = self => self.Enabled = false;
 
-        holder.SetActive(true);
+        holder.SetSwitchedOn(true);
         scene.Step(Frame);
 
         Assert.Equal(["shy:created", "shy:on", "shy:off"], journal);
@@ -214,13 +214,13 @@ public class SwitchHookTests
         var p = parent.Add(new Recorder("p", journal, switches: true));
         var child = scene.Create("child", parent.Transform);
         var c = child.Add(new Recorder("c", journal, switches: true));
-        c.OnSwitchedOffDo = _ => parent.SetActive(true);
+        c.OnSwitchedOffDo = _ => parent.SetSwitchedOn(true);
         journal.Clear();
 
-        parent.SetActive(false);
+        parent.SetSwitchedOn(false);
 
         Assert.Equal(["p:off", "c:off", "p:on", "c:on"], journal);
-        Assert.True(parent.ActiveSelf);
+        Assert.True(parent.IsSwitchedOn);
         Assert.True(p.IsTicking);
         Assert.True(c.IsTicking);
     }
@@ -230,7 +230,7 @@ public class SwitchHookTests
     {
         var parent = scene.Create("parent");
         var holder = scene.Create("holder");
-        holder.SetActive(false);
+        holder.SetSwitchedOn(false);
         var recorders = new List<Recorder>();
         foreach (var name in new[] { "a", "b", "c" })
         {
@@ -240,7 +240,7 @@ public class SwitchHookTests
         recorders[0].OnSwitchedOffDo = self => self.Transform.SetParent(holder.Transform);
         journal.Clear();
 
-        parent.SetActive(false);
+        parent.SetSwitchedOn(false);
 
         Assert.Equal(["a:off", "b:off", "c:off"], journal);
         Assert.All(recorders, recorder => Assert.False(recorder.IsTicking));
@@ -255,14 +255,14 @@ public class SwitchHookTests
         recorder.OnSwitchedOffDo = self =>
         {
             aliveInHook = self.IsAlive;
-            self.SceneObject.SetActive(false);
-            self.SceneObject.SetActive(true);
+            self.SceneObject.SetSwitchedOn(false);
+            self.SceneObject.SetSwitchedOn(true);
             self.Enabled = false;
             self.Enabled = true;
         };
         journal.Clear();
 
-        scene.DestroyImmediate(doomed);
+        scene.DestroyNow(doomed);
 
         Assert.False(aliveInHook);
         Assert.Equal(["doomed:off", "doomed:destroyed"], journal);

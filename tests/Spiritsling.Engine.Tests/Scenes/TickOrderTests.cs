@@ -69,7 +69,7 @@ public class TickOrderTests
         recorders[0].OnUpdateDo = self =>
         {
             self.OnUpdateDo = null;
-            scene.DestroyImmediate(recorders[1].SceneObject);
+            scene.DestroyNow(recorders[1].SceneObject);
             recorders[3].TickOrder = -1;
         };
         recorders[3].OnUpdateDo = self =>
@@ -98,7 +98,7 @@ public class TickOrderTests
         var reader = host.Scene.Create("slingshot").Add(new TouchReader());
         var pointer = host.Scene.Create("pointer").Add(new UiPointer());
         var canvas = host.Scene.Create("canvas").Add(new Canvas());
-        canvas.ScreenSize = new Vector2(1080, 1920);
+        host.Scene.ViewSize = new Vector2(1080, 1920);
         var placement = host.Scene.Create("pause button", canvas.Transform).Add(new UiPlacement());
         placement.AnchorMin = Vector2.Zero;
         placement.AnchorMax = Vector2.Zero;
@@ -146,7 +146,7 @@ public class TickOrderTests
 
         public List<string> Seen { get; } = [];
 
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             if (!Scene.Input.PrimaryDown)
             {
@@ -164,7 +164,7 @@ public class TickOrderTests
     {
         public bool Shuffles { get; set; }
 
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             if (Shuffles)
             {

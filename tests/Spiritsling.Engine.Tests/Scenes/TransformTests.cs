@@ -13,7 +13,7 @@ public class TransformTests
     {
         var parent = scene.Create("parent").Transform;
         parent.LocalPosition = new Vector3(10, 0, 0);
-        parent.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.LocalAnglesDegrees = new Vector3(0, 90, 0);
         parent.LocalScale = new Vector3(2, 3, 4);
         var child = scene.Create("child", parent).Transform;
         child.LocalPosition = new Vector3(0, 1, -1);
@@ -33,7 +33,7 @@ public class TransformTests
     {
         var parent = scene.Create("parent").Transform;
         parent.LocalPosition = new Vector3(1, 2, 3);
-        parent.LocalEulerAngles = new Vector3(30, 45, 10);
+        parent.LocalAnglesDegrees = new Vector3(30, 45, 10);
         parent.LocalScale = new Vector3(2, 2, 2);
         var child = scene.Create("child", parent).Transform;
         var rotation = EulerAngles.ToQuaternion(new Vector3(-20, 100, 5));
@@ -52,7 +52,7 @@ public class TransformTests
     {
         var anchor = scene.Create("anchor").Transform;
         anchor.LocalPosition = new Vector3(0, 5, 0);
-        anchor.LocalEulerAngles = new Vector3(0, 180, 0);
+        anchor.LocalAnglesDegrees = new Vector3(0, 180, 0);
         anchor.LocalScale = new Vector3(2, 2, 2);
         var item = scene.Create("item").Transform;
         item.LocalPosition = new Vector3(1, 0, 0);

@@ -26,6 +26,22 @@ public class ViewSizeTests
         Assert.Equal(new Vector2(720, 1280), second.Create("Camera").Add(new CameraDirector()).ViewportSize);
     }
 
+    [Fact]
+    public void ACanvasAwayFromTheRootWhileTheViewChanges_TakesTheNewSizeOnceBack()
+    {
+        var scene = new Scene();
+        var canvas = scene.Create("Canvas").Add(new Canvas());
+        var holder = scene.Create("Holder");
+        canvas.Transform.SetParent(holder.Transform);
+
+        scene.ViewSize = new Vector2(540, 960);
+        canvas.Transform.SetParent(null);
+        scene.Step(1f / 60f);
+
+        Assert.Equal(new Vector2(540, 960), canvas.ScreenSize);
+        Assert.Equal(new UiRect(Vector2.Zero, new Vector2(540, 960)), canvas.Placement.ScreenRect);
+    }
+
     [Theory]
     [InlineData(0f, 960f)]
     [InlineData(540f, -1f)]

@@ -26,14 +26,14 @@ public sealed class SettingsStoreCrashTests(ITestOutputHelper output)
             var sink = new MemoryLogSink();
             var store = SettingsStore.Open(folder.Path, new Logger(sink));
             Assert.Empty(sink.Lines);
-            var counter = store.GetInt("counter", 0);
+            var counter = store.ReadNumber("counter", 0);
             Assert.True(counter >= Math.Max(1, previousCounter), $"kill {kill}: counter {counter} after {previousCounter}");
 
             // The writer stores the counter, then its text: the text is the counter's or, between the two, the last one's.
-            var text = store.GetText("text", "");
+            var text = store.ReadText("text", "");
             var textIsWhole = text == CounterText.For(counter)
                 || (counter > 1 && text == CounterText.For(counter - 1))
-                || (counter == 1 && !store.HasKey("text"));
+                || (counter == 1 && !store.Contains("text"));
             Assert.True(textIsWhole, $"kill {kill}: counter {counter} with text of {text.Length} chars starting \"{text[..Math.Min(20, text.Length)]}\"");
             Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
             output.WriteLine($"kill {kill}: counter {counter}");

@@ -36,12 +36,12 @@ public sealed class SettingsStoreLinkTests : IDisposable
     public void Saves_ThroughALink_ReplaceTheFileItPointsAt_AndTheLinkStays()
     {
         var first = SettingsStore.Open(data, log);
-        first.SetInt("lvl", 2);
+        first.PutNumber("lvl", 2);
         Assert.Equal("""{"lvl":2}""", File.ReadAllText(target));
 
         var store = SettingsStore.Open(data, log);
-        Assert.Equal(2, store.GetInt("lvl", 0));
-        store.SetInt("coins", 40);
+        Assert.Equal(2, store.ReadNumber("lvl", 0));
+        store.PutNumber("coins", 40);
         Assert.Null(store.CheckCanSave());
 
         Assert.Empty(sink.Lines);
@@ -57,7 +57,7 @@ public sealed class SettingsStoreLinkTests : IDisposable
         File.WriteAllText(target, "{\"lvl\":");
 
         var store = SettingsStore.Open(data, log, FixedTimeProvider.At("2026-12-22T23:59:01Z"));
-        store.SetInt("lvl", 1);
+        store.PutNumber("lvl", 1);
 
         var error = Assert.Single(sink.Lines);
         Assert.Contains($"{target}.corrupt-20261222T235901Z", error.Text, StringComparison.Ordinal);
@@ -84,7 +84,7 @@ public sealed class SettingsStoreLinkTests : IDisposable
 
         var store = await opening;
         var problem = store.CheckCanSave();
-        store.SetInt("lvl", 1);
+        store.PutNumber("lvl", 1);
 
         Assert.Equal(2, sink.Lines.Count);
         Assert.Contains("a device or a pipe", sink.Lines[0].Text, StringComparison.Ordinal);

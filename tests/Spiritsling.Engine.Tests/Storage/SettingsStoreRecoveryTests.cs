@@ -57,12 +57,12 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
 
         var store = SettingsStore.Open(folder.Path, log, clock);
 
-        Assert.Equal(7, store.GetInt("lvl", 0));
-        Assert.Equal(120, store.GetInt("coins", 0));
-        Assert.Equal(Record, store.GetText("record", "absent"));
-        Assert.False(store.HasKey("bad"), name);
-        Assert.Equal(-1, store.GetInt("bad", -1));
-        Assert.Equal("absent", store.GetText("bad", "absent"));
+        Assert.Equal(7, store.ReadNumber("lvl", 0));
+        Assert.Equal(120, store.ReadNumber("coins", 0));
+        Assert.Equal(Record, store.ReadText("record", "absent"));
+        Assert.False(store.Contains("bad"), name);
+        Assert.Equal(-1, store.ReadNumber("bad", -1));
+        Assert.Equal("absent", store.ReadText("bad", "absent"));
         var error = Assert.Single(sink.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(SettingsPath, error.Text, StringComparison.Ordinal);
@@ -73,11 +73,11 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(Path.Combine(folder.Path, CorruptName)));
         Assert.Equal(CleanFile, File.ReadAllText(SettingsPath));
 
-        store.SetInt("coins", 5);
+        store.PutNumber("coins", 5);
         var reopened = SettingsStore.Open(folder.Path, log, clock);
 
         Assert.Equal(CleanFile.Replace("120", "5", StringComparison.Ordinal), File.ReadAllText(SettingsPath));
-        Assert.Equal(7, reopened.GetInt("lvl", 0));
+        Assert.Equal(7, reopened.ReadNumber("lvl", 0));
         Assert.Single(sink.Lines);
         Assert.Single(Directory.GetFiles(folder.Path, "*.corrupt-*"));
     }
@@ -90,7 +90,7 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
 
         var store = SettingsStore.Open(folder.Path, log, clock);
 
-        Assert.Equal(2, store.GetInt("lvl", 0));
+        Assert.Equal(2, store.ReadNumber("lvl", 0));
         var text = Assert.Single(sink.Lines).Text;
         Assert.Contains("dropped 30 of its values", text, StringComparison.Ordinal);
         Assert.Contains("\"bad19\" holds true, and 10 more", text, StringComparison.Ordinal);
@@ -106,13 +106,13 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
 
         Assert.Empty(sink.Lines);
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
-        Assert.Equal(3, store.GetInt("lvl", 0));
-        Assert.Equal("42", store.GetText("count", "absent"));
-        Assert.Equal(-1, store.GetInt("count", -1));
-        Assert.Equal("absent", store.GetText("lvl", "absent"));
-        Assert.Equal("""{"a":[1]}""", store.GetText("record", "absent"));
+        Assert.Equal(3, store.ReadNumber("lvl", 0));
+        Assert.Equal("42", store.ReadText("count", "absent"));
+        Assert.Equal(-1, store.ReadNumber("count", -1));
+        Assert.Equal("absent", store.ReadText("lvl", "absent"));
+        Assert.Equal("""{"a":[1]}""", store.ReadText("record", "absent"));
 
-        store.SetInt("lvl", 4);
+        store.PutNumber("lvl", 4);
 
         Assert.Equal(Utf8("""{"lvl":4,"count":"42","record":"{\"a\":[1]}"}"""), File.ReadAllBytes(SettingsPath));
     }
@@ -127,7 +127,7 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
 
         var store = SettingsStore.Open(folder.Path, log, clock);
 
-        Assert.Equal(loads, store.HasKey("k0"));
+        Assert.Equal(loads, store.Contains("k0"));
         if (loads)
         {
             Assert.Empty(sink.Lines);
@@ -154,7 +154,7 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
         var store = SettingsStore.Open(folder.Path, log, clock);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.False(store.HasKey("lvl"));
+        Assert.False(store.Contains("lvl"));
         Assert.True(allocated < 1024 * 1024, $"opening allocated {allocated} bytes");
         Assert.Contains("more than the", Assert.Single(sink.Lines).Text, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(folder.Path, CorruptName)));
@@ -164,17 +164,17 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
     public void Store_ChangeThatWouldPassTheSizeLimit_IsNotWrittenAndTheFileKeepsItsLastContent()
     {
         var store = SettingsStore.Open(folder.Path, log, clock);
-        store.SetInt("lvl", 3);
+        store.PutNumber("lvl", 3);
         var big = new string('x', SettingsStore.MaxFileBytes);
 
-        store.SetText("big", big);
+        store.PutText("big", big);
 
         var error = Assert.Single(sink.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains("more than the", error.Text, StringComparison.Ordinal);
-        Assert.Equal(big, store.GetText("big", ""));
+        Assert.Equal(big, store.ReadText("big", ""));
         Assert.Equal("""{"lvl":3}""", File.ReadAllText(SettingsPath));
-        Assert.Equal(3, SettingsStore.Open(folder.Path, log, clock).GetInt("lvl", 0));
+        Assert.Equal(3, SettingsStore.Open(folder.Path, log, clock).ReadNumber("lvl", 0));
         Assert.Single(sink.Lines);
     }
 

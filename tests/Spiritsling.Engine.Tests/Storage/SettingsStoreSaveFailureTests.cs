@@ -80,7 +80,7 @@ public sealed class SettingsStoreSaveFailureTests : IDisposable
     {
         var nested = Path.Combine(folder.Path, "new", "data");
         var store = SettingsStore.Open(nested, log);
-        store.SetInt("lvl", 4);
+        store.PutNumber("lvl", 4);
         File.WriteAllText(store.FilePath, """{ "lvl": 4, "name": "Ann" }""");
         var reopened = SettingsStore.Open(nested, log);
 
@@ -99,14 +99,14 @@ public sealed class SettingsStoreSaveFailureTests : IDisposable
         var store = SettingsStore.Open(folder.Path, log);
         var told = new List<bool>();
         store.FailingToSaveChanged.Add(told.Add);
-        store.SetInt("coins", 1);
+        store.PutNumber("coins", 1);
         Assert.False(store.HasFailedToSave);
 
         File.Delete(settings);
         Directory.CreateDirectory(settings);
         for (var coins = 2; coins <= 6; coins++)
         {
-            store.SetInt("coins", coins);
+            store.PutNumber("coins", coins);
         }
 
         var error = Assert.Single(sink.Lines);
@@ -117,19 +117,19 @@ public sealed class SettingsStoreSaveFailureTests : IDisposable
         Assert.True(store.HasFailedToSave);
 
         Directory.Delete(settings);
-        store.SetText("name", "Ann");
-        store.SetInt("coins", 7);
+        store.PutText("name", "Ann");
+        store.PutNumber("coins", 7);
 
         Assert.Equal(2, sink.Lines.Count);
         Assert.Equal(new LogEntry(LogLevel.Info, $"Settings are saved to {settings} again"), sink.Lines[1]);
         Assert.Equal([true, false], told);
         Assert.False(store.IsFailingToSave);
         Assert.True(store.HasFailedToSave);
-        Assert.Equal(7, SettingsStore.Open(folder.Path, new Logger()).GetInt("coins", 0));
+        Assert.Equal(7, SettingsStore.Open(folder.Path, new Logger()).ReadNumber("coins", 0));
 
         Directory.Delete(folder.Path, recursive: true);
         File.WriteAllText(folder.Path, "");
-        store.SetInt("coins", 8);
+        store.PutNumber("coins", 8);
         File.Delete(folder.Path);
         Directory.CreateDirectory(folder.Path);
 

@@ -47,15 +47,15 @@ public sealed class SettingsStoreTests : IDisposable
         int[] numbers = [0, -1, 42, int.MinValue, int.MaxValue];
         string[] texts = ["", "say \"hi\" \\ back", "ünïcødé ✓ 🎯 漢字", "line1\nline2\r\n\ttab\u0001", "</script>&'"];
         var store = SettingsStore.Open(folder.Path, log);
-        store.SetInt("n0", 7);
+        store.PutNumber("n0", 7);
         for (var i = 0; i < numbers.Length; i++)
         {
-            store.SetInt($"n{i}", numbers[i]);
+            store.PutNumber($"n{i}", numbers[i]);
         }
 
         for (var i = 0; i < texts.Length; i++)
         {
-            store.SetText($"t{i}", texts[i]);
+            store.PutText($"t{i}", texts[i]);
         }
 
         var reopened = SettingsStore.Open(folder.Path, log);
@@ -63,32 +63,32 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(sink.Lines);
         for (var i = 0; i < numbers.Length; i++)
         {
-            Assert.Equal(numbers[i], reopened.GetInt($"n{i}", 99));
-            Assert.Equal("fallback", reopened.GetText($"n{i}", "fallback"));
+            Assert.Equal(numbers[i], reopened.ReadNumber($"n{i}", 99));
+            Assert.Equal("fallback", reopened.ReadText($"n{i}", "fallback"));
         }
 
         for (var i = 0; i < texts.Length; i++)
         {
-            Assert.Equal(texts[i], reopened.GetText($"t{i}", "fallback"));
-            Assert.Equal(99, reopened.GetInt($"t{i}", 99));
+            Assert.Equal(texts[i], reopened.ReadText($"t{i}", "fallback"));
+            Assert.Equal(99, reopened.ReadNumber($"t{i}", 99));
         }
 
-        Assert.True(reopened.HasKey("n0"));
-        Assert.True(reopened.HasKey("t0"));
-        Assert.False(reopened.HasKey("missing"));
-        Assert.Equal(-5, reopened.GetInt("missing", -5));
-        Assert.Equal("none", reopened.GetText("missing", "none"));
+        Assert.True(reopened.Contains("n0"));
+        Assert.True(reopened.Contains("t0"));
+        Assert.False(reopened.Contains("missing"));
+        Assert.Equal(-5, reopened.ReadNumber("missing", -5));
+        Assert.Equal("none", reopened.ReadText("missing", "none"));
     }
 
     [Fact]
     public void Store_File_KeepsKeysInFirstWriteOrderWithTheirKinds()
     {
         var store = SettingsStore.Open(folder.Path, log);
-        store.SetInt("b", 1);
-        store.SetText("a", "x");
-        store.SetInt("c", 3);
-        store.SetText("b", "now text");
-        store.SetInt("a", 2);
+        store.PutNumber("b", 1);
+        store.PutText("a", "x");
+        store.PutNumber("c", 3);
+        store.PutText("b", "now text");
+        store.PutNumber("a", 2);
 
         using var document = JsonDocument.Parse(File.ReadAllBytes(SettingsPath));
         var properties = document.RootElement.EnumerateObject()
@@ -108,7 +108,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         var store = SettingsStore.Open(folder.Path, log, clock);
 
-        Assert.False(store.HasKey("level"), name);
+        Assert.False(store.Contains("level"), name);
         var error = Assert.Single(sink.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(SettingsPath, error.Text, StringComparison.Ordinal);
@@ -117,10 +117,10 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(Path.Combine(folder.Path, CorruptName)));
         Assert.False(File.Exists(SettingsPath));
 
-        store.SetInt("level", 4);
+        store.PutNumber("level", 4);
         var reopened = SettingsStore.Open(folder.Path, log, clock);
 
-        Assert.Equal(4, reopened.GetInt("level", 0));
+        Assert.Equal(4, reopened.ReadNumber("level", 0));
         Assert.Single(sink.Lines);
     }
 
@@ -147,13 +147,13 @@ public sealed class SettingsStoreTests : IDisposable
         File.WriteAllText(tempPath, "{\"level\":99,\"torn");
 
         var store = SettingsStore.Open(folder.Path, log);
-        Assert.Equal(3, store.GetInt("level", 0));
-        store.SetText("name", "Ann");
+        Assert.Equal(3, store.ReadNumber("level", 0));
+        store.PutText("name", "Ann");
         var reopened = SettingsStore.Open(folder.Path, log);
 
         Assert.Empty(sink.Lines);
-        Assert.Equal(3, reopened.GetInt("level", 0));
-        Assert.Equal("Ann", reopened.GetText("name", ""));
+        Assert.Equal(3, reopened.ReadNumber("level", 0));
+        Assert.Equal("Ann", reopened.ReadText("name", ""));
         Assert.False(File.Exists(tempPath));
     }
 
@@ -165,7 +165,7 @@ public sealed class SettingsStoreTests : IDisposable
         var store = SettingsStore.Open(nested, log);
         Assert.False(Directory.Exists(nested));
 
-        store.SetInt("level", 1);
+        store.PutNumber("level", 1);
 
         Assert.Empty(sink.Lines);
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(nested));
@@ -179,7 +179,7 @@ public sealed class SettingsStoreTests : IDisposable
         File.WriteAllText(SettingsPath, "{\"level\":3}");
         File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
 
-        SettingsStore.Open(folder.Path, log).SetInt("level", 4);
+        SettingsStore.Open(folder.Path, log).PutNumber("level", 4);
 
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(SettingsPath));
     }
@@ -191,30 +191,30 @@ public sealed class SettingsStoreTests : IDisposable
         Directory.CreateDirectory(SettingsPath);
         var store = SettingsStore.Open(folder.Path, log);
 
-        store.SetInt("level", 5);
+        store.PutNumber("level", 5);
 
         var error = Assert.Single(sink.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(SettingsPath, error.Text, StringComparison.Ordinal);
-        Assert.Equal(5, store.GetInt("level", 0));
+        Assert.Equal(5, store.ReadNumber("level", 0));
         Assert.False(File.Exists(SettingsPath + ".tmp"));
 
         Directory.Delete(SettingsPath);
-        store.SetText("name", "Ann");
+        store.PutText("name", "Ann");
         var reopened = SettingsStore.Open(folder.Path, log);
 
         Assert.Equal(2, sink.Lines.Count);
         Assert.Equal(LogLevel.Info, sink.Lines[1].Level);
-        Assert.Equal(5, reopened.GetInt("level", 0));
-        Assert.Equal("Ann", reopened.GetText("name", ""));
+        Assert.Equal(5, reopened.ReadNumber("level", 0));
+        Assert.Equal("Ann", reopened.ReadText("name", ""));
     }
 
     [Fact]
     public void ReplaceAll_WithWhatAnotherStoreWrote_HoldsExactlyThoseValues_OnDiskToo()
     {
         var other = SettingsStore.Open(Path.Combine(folder.Path, "other"), log);
-        other.SetInt("lvl", 2);
-        other.SetText("ConsumableWeapons", "{\"weaponAvailible\":[\"Vortex\"]}");
+        other.PutNumber("lvl", 2);
+        other.PutText("ConsumableWeapons", "{\"weaponAvailible\":[\"Vortex\"]}");
         var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
         {
@@ -222,7 +222,7 @@ public sealed class SettingsStoreTests : IDisposable
         }
 
         var store = SettingsStore.Open(folder.Path, log);
-        store.SetInt("coins", 99);
+        store.PutNumber("coins", 99);
         var changes = 0;
         store.Changed.Add((_, _) => changes++);
 
@@ -231,9 +231,9 @@ public sealed class SettingsStoreTests : IDisposable
         var reopened = SettingsStore.Open(folder.Path, log);
         foreach (var read in new[] { store, reopened })
         {
-            Assert.False(read.HasKey("coins"));
-            Assert.Equal(2, read.GetInt("lvl", 0));
-            Assert.Equal("{\"weaponAvailible\":[\"Vortex\"]}", read.GetText("ConsumableWeapons", ""));
+            Assert.False(read.Contains("coins"));
+            Assert.Equal(2, read.ReadNumber("lvl", 0));
+            Assert.Equal("{\"weaponAvailible\":[\"Vortex\"]}", read.ReadText("ConsumableWeapons", ""));
         }
 
         Assert.Equal(0, changes);
@@ -246,12 +246,12 @@ public sealed class SettingsStoreTests : IDisposable
     public void ReplaceAll_WithAValueTheFileCouldNotHold_ChangesNothing(string json, string named)
     {
         var store = SettingsStore.Open(folder.Path, log);
-        store.SetInt("coins", 99);
+        store.PutNumber("coins", 99);
 
         var error = Assert.Throws<FormatException>(() => store.ReplaceAll(json));
 
         Assert.Contains(named, error.Message, StringComparison.Ordinal);
-        Assert.Equal(99, SettingsStore.Open(folder.Path, log).GetInt("coins", 0));
-        Assert.Equal(99, store.GetInt("coins", 0));
+        Assert.Equal(99, SettingsStore.Open(folder.Path, log).ReadNumber("coins", 0));
+        Assert.Equal(99, store.ReadNumber("coins", 0));
     }
 }

@@ -42,15 +42,15 @@ public class ClockTests
         var clock = new Clock();
         Assert.Throws<ArgumentOutOfRangeException>(() => clock.TimeScale = -1);
         Assert.Throws<ArgumentOutOfRangeException>(() => clock.TimeScale = float.NaN);
-        Assert.Throws<ArgumentOutOfRangeException>(() => clock.TargetFrameRate = 0);
+        Assert.Throws<ArgumentOutOfRangeException>(() => clock.WantedFrameRate = 0);
         Assert.Throws<ArgumentOutOfRangeException>(() => new Scene().Step(float.PositiveInfinity));
-        Assert.Equal(60, clock.TargetFrameRate);
+        Assert.Equal(60, clock.WantedFrameRate);
     }
 
     private sealed class StepCounter : Behaviour
     {
         public int Steps { get; private set; }
 
-        protected override void OnFixedUpdate() => Steps++;
+        protected override void OnPhysicsTick() => Steps++;
     }
 }

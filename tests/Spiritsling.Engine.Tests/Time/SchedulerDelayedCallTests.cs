@@ -14,11 +14,11 @@ public class SchedulerDelayedCallTests
     [Fact]
     public void DueCalls_RunEarlierDueFirst_AndEqualDueInTheOrderScheduled()
     {
-        scene.Scheduler.Delay(owner, 0.3f, () => log.Add("c"));
-        scene.Scheduler.Delay(owner, 0.1f, () => log.Add("a"));
-        scene.Scheduler.Delay(owner, 0.3f, () => log.Add("d"));
-        scene.Scheduler.Delay(owner, 0.1f, () => log.Add("b"));
-        scene.Scheduler.Delay(owner, 0.6f, () => log.Add("later"));
+        scene.Scheduler.AfterRealSeconds(owner, 0.3f, () => log.Add("c"));
+        scene.Scheduler.AfterRealSeconds(owner, 0.1f, () => log.Add("a"));
+        scene.Scheduler.AfterRealSeconds(owner, 0.3f, () => log.Add("d"));
+        scene.Scheduler.AfterRealSeconds(owner, 0.1f, () => log.Add("b"));
+        scene.Scheduler.AfterRealSeconds(owner, 0.6f, () => log.Add("later"));
 
         scene.Step(0.5f);
 
@@ -31,10 +31,10 @@ public class SchedulerDelayedCallTests
         void Again()
         {
             log.Add($"frame {scene.Clock.FrameCount}");
-            scene.Scheduler.Delay(owner, 0f, Again);
+            scene.Scheduler.AfterRealSeconds(owner, 0f, Again);
         }
 
-        owner.Add(new Probe(() => scene.Scheduler.Delay(owner, 0f, Again)));
+        owner.Add(new Probe(() => scene.Scheduler.AfterRealSeconds(owner, 0f, Again)));
 
         scene.Step(0.1f);
         scene.Step(0.1f);
@@ -46,16 +46,16 @@ public class SchedulerDelayedCallTests
     [Fact]
     public void Cancel_DropsTheCall_EvenFromACallDueAtTheSameMoment()
     {
-        var early = scene.Scheduler.Delay(owner, 0.2f, () => log.Add("early"));
-        scene.Scheduler.Delay(owner, 0.1f, () => log.Add("first"));
+        var early = scene.Scheduler.AfterRealSeconds(owner, 0.2f, () => log.Add("early"));
+        scene.Scheduler.AfterRealSeconds(owner, 0.1f, () => log.Add("first"));
         DelayedCall? victim = null;
-        scene.Scheduler.Delay(owner, 0.3f, () =>
+        scene.Scheduler.AfterRealSeconds(owner, 0.3f, () =>
         {
             log.Add("canceller");
             victim!.Cancel();
         });
-        victim = scene.Scheduler.Delay(owner, 0.3f, () => log.Add("victim"));
-        var last = scene.Scheduler.Delay(owner, 0.3f, () => log.Add("last"));
+        victim = scene.Scheduler.AfterRealSeconds(owner, 0.3f, () => log.Add("victim"));
+        var last = scene.Scheduler.AfterRealSeconds(owner, 0.3f, () => log.Add("last"));
 
         early.Cancel();
         Assert.True(victim.IsPending);
@@ -75,7 +75,7 @@ public class SchedulerDelayedCallTests
     [InlineData(true, 0.2f, true)]
     public void CallWhoseOwnerIsDestroyed_RunsOnlyIfDueBeforeTheDestroyTakesEffect(bool deferred, float delay, bool runs)
     {
-        var call = scene.Scheduler.Delay(owner, delay, () => log.Add("ran"));
+        var call = scene.Scheduler.AfterRealSeconds(owner, delay, () => log.Add("ran"));
         scene.Step(0.1f);
 
         // A deferred destroy leaves the owner alive until the end of the next frame.
@@ -85,7 +85,7 @@ public class SchedulerDelayedCallTests
         }
         else
         {
-            scene.DestroyImmediate(owner);
+            scene.DestroyNow(owner);
         }
 
         for (var i = 0; i < 4; i++)
@@ -101,12 +101,12 @@ public class SchedulerDelayedCallTests
     [Fact]
     public void CallThatThrows_IsTakenOffFirst_AndTheCallsAfterItRunNextFrame()
     {
-        var failing = scene.Scheduler.Delay(owner, 0.1f, () =>
+        var failing = scene.Scheduler.AfterRealSeconds(owner, 0.1f, () =>
         {
             log.Add("failing");
             throw new InvalidOperationException("boom");
         });
-        var next = scene.Scheduler.Delay(owner, 0.1f, () => log.Add("next"));
+        var next = scene.Scheduler.AfterRealSeconds(owner, 0.1f, () => log.Add("next"));
 
         Assert.Throws<InvalidOperationException>(() => scene.Step(0.1f));
         Assert.False(failing.IsPending);
@@ -121,15 +121,15 @@ public class SchedulerDelayedCallTests
     [InlineData(float.NaN)]
     public void Delay_OfNegativeOrNaNSeconds_Throws(float seconds)
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Scheduler.Delay(owner, seconds, () => log.Add("ran")));
-        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Scheduler.After(owner, seconds, () => log.Add("ran")));
+        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Scheduler.AfterRealSeconds(owner, seconds, () => log.Add("ran")));
+        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Scheduler.AfterGameSeconds(owner, seconds, () => log.Add("ran")));
     }
 
     private sealed class Probe(Action onFirstUpdate) : Behaviour
     {
         private bool done;
 
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             if (!done)
             {

@@ -98,7 +98,7 @@ public class SchedulerRoutineTests
         }
         else
         {
-            scene.DestroyImmediate(owner);
+            scene.DestroyNow(owner);
         }
 
         for (var i = 0; i < 3; i++)
@@ -210,7 +210,7 @@ public class SchedulerRoutineTests
     public void SchedulingForADestroyedOwner_RunsNothing()
     {
         var ran = new List<string>();
-        scene.DestroyImmediate(owner);
+        scene.DestroyNow(owner);
         IEnumerator<float> Body()
         {
             ran.Add("routine");
@@ -218,8 +218,8 @@ public class SchedulerRoutineTests
         }
 
         var routine = scene.Scheduler.Start(owner, Body());
-        var after = scene.Scheduler.After(owner, 0f, () => ran.Add("after"));
-        var call = scene.Scheduler.Delay(owner, 0f, () => ran.Add("delay"));
+        var after = scene.Scheduler.AfterGameSeconds(owner, 0f, () => ran.Add("after"));
+        var call = scene.Scheduler.AfterRealSeconds(owner, 0f, () => ran.Add("delay"));
         scene.Step(0.1f);
         scene.Step(0.1f);
 
@@ -249,7 +249,7 @@ public class SchedulerRoutineTests
     {
         private bool done;
 
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             if (!done)
             {

@@ -19,8 +19,8 @@ public class SchedulerTimeScaleTests
         void Mark(string what) => firstFrame.TryAdd(what, scene.Clock.FrameCount);
 
         var target = new Vector3(1f, 2f, 3f);
-        scene.Scheduler.Delay(owner, 1f, () => Mark("delay"));
-        scene.Scheduler.After(owner, 1f, () => Mark("after"));
+        scene.Scheduler.AfterRealSeconds(owner, 1f, () => Mark("delay"));
+        scene.Scheduler.AfterGameSeconds(owner, 1f, () => Mark("after"));
         var gameTween = scene.Tweens.Position(owner.Transform, target, 1f);
         gameTween.Completed.Add(() => Mark("game tween"));
         scene.Tweens.Value(owner, 0f, 1f, 1f, _ => { }).UseRealTime().Completed.Add(() => Mark("real tween"));

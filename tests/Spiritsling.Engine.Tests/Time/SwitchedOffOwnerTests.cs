@@ -15,15 +15,15 @@ public class SwitchedOffOwnerTests
     {
         var store = scene.Create("store panel");
         var popup = scene.Create("shop pop-up");
-        popup.SetActive(false);
-        scene.Scheduler.Delay(store, 0.5f, () => popup.SetActive(true));
-        store.SetActive(false);
+        popup.SetSwitchedOn(false);
+        scene.Scheduler.AfterRealSeconds(store, 0.5f, () => popup.SetSwitchedOn(true));
+        store.SetSwitchedOn(false);
 
         scene.Step(0.3f);
-        Assert.False(popup.ActiveSelf);
+        Assert.False(popup.IsSwitchedOn);
         scene.Step(0.3f);
 
-        Assert.True(popup.ActiveSelf);
+        Assert.True(popup.IsSwitchedOn);
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public class SwitchedOffOwnerTests
         var routine = scene.Scheduler.Start(owner, Ticks(0.5f));
         scene.Step(0.25f);
 
-        owner.SetActive(false);
+        owner.SetSwitchedOn(false);
         for (var i = 0; i < 4; i++)
         {
             scene.Step(0.25f);
@@ -63,13 +63,13 @@ public class SwitchedOffOwnerTests
     public void TweensAndSequences_OnAnInactiveObject_RunToTheirEnd()
     {
         var panel = scene.Create("panel");
-        panel.SetActive(false);
+        panel.SetSwitchedOn(false);
         var slide = scene.Tweens.LocalPosition(panel.Transform, new Vector3(0f, 5f, 0f), 0.3f);
         slide.Completed.Add(() => log.Add("slid"));
         var fade = 1f;
         var sequence = scene.Tweens.Sequence(panel)
-            .Append(scene.Tweens.Value(panel, 1f, 0f, 0.2f, v => fade = v))
-            .Append(scene.Tweens.LocalScale(panel.Transform, new Vector3(2f), 0.2f));
+            .Then(scene.Tweens.Value(panel, 1f, 0f, 0.2f, v => fade = v))
+            .Then(scene.Tweens.LocalScale(panel.Transform, new Vector3(2f), 0.2f));
         sequence.Completed.Add(() => log.Add("sequence done"));
 
         for (var i = 0; i < 5; i++)
@@ -90,8 +90,8 @@ public class SwitchedOffOwnerTests
     public void DestroyedOwner_DropsItsDelayedCallRoutineAndTween_WhetherOnOrOff(bool active, bool immediate)
     {
         var owner = scene.Create("owner");
-        owner.SetActive(active);
-        var call = scene.Scheduler.Delay(owner, 0.5f, () => log.Add("call"));
+        owner.SetSwitchedOn(active);
+        var call = scene.Scheduler.AfterRealSeconds(owner, 0.5f, () => log.Add("call"));
         var routine = scene.Scheduler.Start(owner, Ticks(0.5f));
         var tween = scene.Tweens.Value(owner, 0f, 1f, 0.5f, _ => log.Add("tween"));
         scene.Step(0.1f);
@@ -99,7 +99,7 @@ public class SwitchedOffOwnerTests
 
         if (immediate)
         {
-            scene.DestroyImmediate(owner);
+            scene.DestroyNow(owner);
         }
         else
         {
@@ -134,7 +134,7 @@ public class SwitchedOffOwnerTests
     {
         public Routine? Routine { get; private set; }
 
-        protected override void OnStart() => Routine = Scene.Scheduler.Start(SceneObject, Cycle());
+        protected override void OnBegin() => Routine = Scene.Scheduler.Start(SceneObject, Cycle());
 
         private IEnumerator<float> Cycle()
         {

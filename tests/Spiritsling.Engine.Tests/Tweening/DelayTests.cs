@@ -16,7 +16,7 @@ public class DelayTests
     public void DelayedTween_WritesNothingDuringTheDelay_ThenReachesItsEndAtDelayPlusDuration()
     {
         var value = -1f;
-        var tween = scene.Tweens.Value(owner, 0f, 3f, 0.3f, v => value = v).SetEase(Ease.Linear).SetDelay(1f);
+        var tween = scene.Tweens.Value(owner, 0f, 3f, 0.3f, v => value = v).Eased(Ease.Linear).Delayed(1f);
         tween.Updated.Add(() => log.Add($"{scene.Clock.Elapsed:0.0}: {value:0.0}"));
         tween.Completed.Add(() => log.Add($"{scene.Clock.Elapsed:0.0}: done"));
 
@@ -34,7 +34,7 @@ public class DelayTests
     public void DelayedTransformTween_StartsFromWhereTheObjectIsWhenTheDelayEnds()
     {
         var transform = owner.Transform;
-        scene.Tweens.LocalPosition(transform, new Vector3(4f, 0f, 0f), 0.2f).SetEase(Ease.Linear).SetDelay(0.5f);
+        scene.Tweens.LocalPosition(transform, new Vector3(4f, 0f, 0f), 0.2f).Eased(Ease.Linear).Delayed(0.5f);
         scene.Step(0.2f);
         transform.LocalPosition = new Vector3(2f, 0f, 0f);
         scene.Step(0.2f);
@@ -57,7 +57,7 @@ public class DelayTests
     {
         scene.Clock.TimeScale = timeScale;
         var frame = 0;
-        var tween = scene.Tweens.Value(owner, 0f, 1f, 0f, _ => { }).SetDelay(0.2f);
+        var tween = scene.Tweens.Value(owner, 0f, 1f, 0f, _ => { }).Delayed(0.2f);
         if (realTime)
         {
             tween.UseRealTime();
@@ -78,17 +78,17 @@ public class DelayTests
     public void KilledOrOrphanedDuringTheDelay_WritesAndCompletesNothing(bool destroyOwner)
     {
         var value = -1f;
-        var tween = scene.Tweens.Value(owner, 0f, 1f, 0.1f, v => value = v).SetDelay(0.3f);
+        var tween = scene.Tweens.Value(owner, 0f, 1f, 0.1f, v => value = v).Delayed(0.3f);
         tween.Completed.Add(() => log.Add("done"));
         scene.Step(0.1f);
 
         if (destroyOwner)
         {
-            scene.DestroyImmediate(owner);
+            scene.DestroyNow(owner);
         }
         else
         {
-            tween.Kill();
+            tween.Stop();
         }
 
         for (var i = 0; i < 6; i++)
@@ -107,13 +107,13 @@ public class DelayTests
     {
         // At the start an interval holds everything back: the fade and the slide begin together at 0.2.
         var sequence = scene.Tweens.Sequence(owner)
-            .AppendInterval(0.2f)
-            .Append(Logged("fade", 0.2f))
-            .Join(Logged("slide", 0.1f))
-            .AppendInterval(0.3f)
-            .Append(Logged("late pop", 0.1f).SetDelay(0.1f))
-            .Append(Logged("button", 0.1f))
-            .AppendInterval(0.2f);
+            .ThenWait(0.2f)
+            .Then(Logged("fade", 0.2f))
+            .With(Logged("slide", 0.1f))
+            .ThenWait(0.3f)
+            .Then(Logged("late pop", 0.1f).Delayed(0.1f))
+            .Then(Logged("button", 0.1f))
+            .ThenWait(0.2f);
         sequence.Completed.Add(() => log.Add($"sequence done {scene.Clock.FrameCount}"));
         Assert.Equal(1.2f, sequence.Duration, 1e-6f);
 
@@ -138,8 +138,8 @@ public class DelayTests
     public void IntervalOnAGameTimeSequence_FollowsTheTimeScale_AndOnARealTimeOneDoesNot()
     {
         scene.Clock.TimeScale = 0.5f;
-        var onGameTime = scene.Tweens.Sequence(owner).AppendInterval(0.2f).Append(Logged("game", 0f));
-        var onRealTime = scene.Tweens.Sequence(owner).UseRealTime().AppendInterval(0.2f).Append(Logged("real", 0f));
+        var onGameTime = scene.Tweens.Sequence(owner).ThenWait(0.2f).Then(Logged("game", 0f));
+        var onRealTime = scene.Tweens.Sequence(owner).UseRealTime().ThenWait(0.2f).Then(Logged("real", 0f));
 
         for (var i = 0; i < 5; i++)
         {
@@ -160,8 +160,8 @@ public class DelayTests
         var tween = scene.Tweens.Value(owner, 0f, 1f, 1f, _ => { });
         var sequence = scene.Tweens.Sequence(owner);
 
-        Assert.Throws<ArgumentOutOfRangeException>(() => tween.SetDelay(seconds));
-        Assert.Throws<ArgumentOutOfRangeException>(() => sequence.AppendInterval(seconds));
+        Assert.Throws<ArgumentOutOfRangeException>(() => tween.Delayed(seconds));
+        Assert.Throws<ArgumentOutOfRangeException>(() => sequence.ThenWait(seconds));
         Assert.Equal(0f, tween.Delay);
         Assert.Equal(0f, sequence.Duration);
     }
@@ -170,12 +170,12 @@ public class DelayTests
     public void Delay_CannotBeSetOnceTheTweenIsInASequenceOrHasBegun()
     {
         var member = scene.Tweens.Value(owner, 0f, 1f, 1f, _ => { });
-        scene.Tweens.Sequence(owner).Append(member);
+        scene.Tweens.Sequence(owner).Then(member);
         var running = scene.Tweens.Value(owner, 0f, 1f, 1f, _ => { });
         scene.Step(0.1f);
 
-        Assert.Throws<InvalidOperationException>(() => member.SetDelay(0.5f));
-        Assert.Throws<InvalidOperationException>(() => running.SetDelay(0.5f));
+        Assert.Throws<InvalidOperationException>(() => member.Delayed(0.5f));
+        Assert.Throws<InvalidOperationException>(() => running.Delayed(0.5f));
     }
 
     // A tween that logs the frame of its first write and of its completion.

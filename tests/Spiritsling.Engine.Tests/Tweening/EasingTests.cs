@@ -44,7 +44,7 @@ public class EasingTests
         Assert.Throws<ArgumentOutOfRangeException>(() => Easing.Evaluate((Ease)99, 0.5f));
         var scene = new Scene();
         var tween = scene.Tweens.Value(scene.Create("owner"), 0f, 1f, 1f, _ => { });
-        Assert.Throws<ArgumentOutOfRangeException>(() => tween.SetEase((Ease)99));
+        Assert.Throws<ArgumentOutOfRangeException>(() => tween.Eased((Ease)99));
         Assert.Equal(Ease.OutQuad, tween.Ease);
     }
 }

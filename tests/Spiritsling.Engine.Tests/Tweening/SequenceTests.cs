@@ -16,10 +16,10 @@ public class SequenceTests
     public void JoinedTweens_RunSideBySide_AppendedOnesAfter_AndTheSequenceEndsWithTheLongest()
     {
         var sequence = scene.Tweens.Sequence(owner)
-            .Append(Logged("a", 0.3f))
-            .Join(Logged("b", 0.5f))
-            .Append(Logged("c", 0.2f))
-            .Join(Logged("d", 0.1f));
+            .Then(Logged("a", 0.3f))
+            .With(Logged("b", 0.5f))
+            .Then(Logged("c", 0.2f))
+            .With(Logged("d", 0.1f));
         sequence.Completed.Add(() => log.Add($"sequence done {scene.Clock.FrameCount}"));
         Assert.Equal(0.7f, sequence.Duration, 1e-6f);
 
@@ -45,7 +45,7 @@ public class SequenceTests
     [Fact]
     public void OnlyJoinedTweens_CompleteTogetherWithTheLongest()
     {
-        var sequence = scene.Tweens.Sequence(owner).Join(Logged("short", 0.3f)).Join(Logged("long", 0.5f));
+        var sequence = scene.Tweens.Sequence(owner).With(Logged("short", 0.3f)).With(Logged("long", 0.5f));
         sequence.Completed.Add(() => log.Add($"sequence done {scene.Clock.FrameCount}"));
 
         for (var i = 0; i < 6; i++)
@@ -61,8 +61,8 @@ public class SequenceTests
     {
         var transform = owner.Transform;
         scene.Tweens.Sequence(owner)
-            .Append(scene.Tweens.Position(transform, new Vector3(1f, 0f, 0f), 0.2f).SetEase(Ease.Linear))
-            .Append(scene.Tweens.Position(transform, new Vector3(1f, 1f, 0f), 0.2f).SetEase(Ease.Linear));
+            .Then(scene.Tweens.Position(transform, new Vector3(1f, 0f, 0f), 0.2f).Eased(Ease.Linear))
+            .Then(scene.Tweens.Position(transform, new Vector3(1f, 1f, 0f), 0.2f).Eased(Ease.Linear));
 
         scene.Step(0.1f);
         Assert.Equal(0.5f, transform.Position.X, 1e-5f);
@@ -85,7 +85,7 @@ public class SequenceTests
         var b = scene.Tweens.Value(owner, 0f, 1f, 0.3f, v => second = v);
         a.Completed.Add(() => log.Add("a done"));
         b.Completed.Add(() => log.Add("b done"));
-        var sequence = scene.Tweens.Sequence(owner).Append(a).Append(b);
+        var sequence = scene.Tweens.Sequence(owner).Then(a).Then(b);
         sequence.Completed.Add(() => log.Add("sequence done"));
         for (var i = 0; i < 3; i++)
         {
@@ -93,7 +93,7 @@ public class SequenceTests
         }
 
         var secondAtKill = second;
-        sequence.Kill();
+        sequence.Stop();
         for (var i = 0; i < 10; i++)
         {
             scene.Step(0.1f);
@@ -112,11 +112,11 @@ public class SequenceTests
     public void SequenceWhoseOwnerIsDestroyed_IsDroppedWithoutAnotherWriteOrCompletion()
     {
         var member = scene.Create("member");
-        var sequence = scene.Tweens.Sequence(owner).Append(Logged("a", 0.5f, member));
+        var sequence = scene.Tweens.Sequence(owner).Then(Logged("a", 0.5f, member));
         sequence.Completed.Add(() => log.Add("sequence done"));
         scene.Step(0.1f);
 
-        scene.DestroyImmediate(owner);
+        scene.DestroyNow(owner);
         for (var i = 0; i < 10; i++)
         {
             scene.Step(0.1f);
@@ -132,12 +132,12 @@ public class SequenceTests
     {
         var member = scene.Create("member");
         var sequence = scene.Tweens.Sequence(owner)
-            .Append(Logged("lost", 0.2f, member))
-            .Append(Logged("kept", 0.2f));
+            .Then(Logged("lost", 0.2f, member))
+            .Then(Logged("kept", 0.2f));
         sequence.Completed.Add(() => log.Add($"sequence done {scene.Clock.FrameCount}"));
         scene.Step(0.1f);
 
-        scene.DestroyImmediate(member);
+        scene.DestroyNow(member);
         for (var i = 0; i < 5; i++)
         {
             scene.Step(0.1f);
@@ -152,11 +152,11 @@ public class SequenceTests
         var ran = scene.Tweens.Value(owner, 0f, 1f, 1f, _ => { });
         scene.Step(0.1f);
         var member = scene.Tweens.Value(owner, 0f, 1f, 1f, _ => { });
-        var sequence = scene.Tweens.Sequence(owner).Append(member);
+        var sequence = scene.Tweens.Sequence(owner).Then(member);
 
-        Assert.Throws<InvalidOperationException>(() => sequence.Append(ran));
-        Assert.Throws<InvalidOperationException>(() => scene.Tweens.Sequence(owner).Join(member));
-        Assert.Throws<ArgumentException>(() => sequence.Append(new Scene().Tweens.Value(owner, 0f, 1f, 1f, _ => { })));
+        Assert.Throws<InvalidOperationException>(() => sequence.Then(ran));
+        Assert.Throws<InvalidOperationException>(() => scene.Tweens.Sequence(owner).With(member));
+        Assert.Throws<ArgumentException>(() => sequence.Then(new Scene().Tweens.Value(owner, 0f, 1f, 1f, _ => { })));
     }
 
     // A tween that logs the frame of its first write and of its completion.

@@ -31,7 +31,7 @@ public class SteadyStateAllocationTests
         {
             var owner = scene.Create($"object {i}");
             var transform = owner.Transform;
-            var number = scene.Tweens.Value(owner, 0f, 1f, 1000f, setter).SetEase(eases[i % eases.Length]);
+            var number = scene.Tweens.Value(owner, 0f, 1f, 1000f, setter).Eased(eases[i % eases.Length]);
             number.Updated.Add(counted);
             tweens.Add(number);
             tweens.Add(scene.Tweens.Position(transform, new Vector3(i, 1f, 0f), 1000f).UseRealTime());
@@ -39,17 +39,17 @@ public class SteadyStateAllocationTests
             {
                 var scale = scene.Tweens.LocalScale(transform, Vector3.One * 2f, 1000f);
                 var turn = scene.Tweens.LocalRotation(transform, Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), 1000f);
-                scene.Tweens.Sequence(owner).AppendInterval(0.5f).Append(scale).Join(turn);
+                scene.Tweens.Sequence(owner).ThenWait(0.5f).Then(scale).With(turn);
                 tweens.Add(scale);
                 tweens.Add(turn);
             }
             else
             {
                 // Some wait through the whole run, some end their delay during it.
-                scene.Tweens.LocalPosition(transform, new Vector3(0f, i, 0f), 1000f).SetDelay(i % 4 == 1 ? 1f : 1000f);
+                scene.Tweens.LocalPosition(transform, new Vector3(0f, i, 0f), 1000f).Delayed(i % 4 == 1 ? 1f : 1000f);
             }
             scene.Scheduler.Start(owner, Looping(i % 2 == 0 ? 0f : 0.05f));
-            scene.Scheduler.Delay(owner, 1000f, () => sink = -1f);
+            scene.Scheduler.AfterRealSeconds(owner, 1000f, () => sink = -1f);
         }
 
         for (var i = 0; i < 30; i++)

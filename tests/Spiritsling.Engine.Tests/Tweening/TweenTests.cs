@@ -16,7 +16,7 @@ public class TweenTests
     [Fact]
     public void Tween_EndsExactlyOnItsEndValue_RaisingUpdatedAfterEveryWriteThenCompletedOnce()
     {
-        var tween = scene.Tweens.Value(owner, 0.1f, 0.7f, 0.3f, v => value = v).SetEase(Ease.Linear);
+        var tween = scene.Tweens.Value(owner, 0.1f, 0.7f, 0.3f, v => value = v).Eased(Ease.Linear);
         tween.Updated.Add(() => log.Add($"updated {value:0.00}"));
         tween.Completed.Add(() => log.Add($"completed {value:0.00}"));
 
@@ -40,7 +40,7 @@ public class TweenTests
         var tween = scene.Tweens.Value(owner, 10f, 14f, 1f, v => value = v);
         if (ease is { } set)
         {
-            tween.SetEase(set);
+            tween.Eased(set);
         }
 
         scene.Step(0.25f);
@@ -68,7 +68,7 @@ public class TweenTests
     public void TweenMadeDuringTheUpdate_StartsCountingFromThatFrame()
     {
         Tween? tween = null;
-        owner.Add(new Probe(() => tween = scene.Tweens.Value(owner, 0f, 1f, 0.2f, v => value = v).SetEase(Ease.Linear)));
+        owner.Add(new Probe(() => tween = scene.Tweens.Value(owner, 0f, 1f, 0.2f, v => value = v).Eased(Ease.Linear)));
 
         scene.Step(0.1f);
         Assert.Equal(0f, value);
@@ -89,10 +89,10 @@ public class TweenTests
         transform.Position = new Vector3(1f, 0f, 0f);
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
 
-        scene.Tweens.Position(transform, new Vector3(3f, 0f, 0f), 1f).SetEase(Ease.Linear);
-        scene.Tweens.LocalScale(transform, new Vector3(3f, 2f, 1f), 1f).SetEase(Ease.Linear);
-        scene.Tweens.LocalRotation(transform, turn, 1f).SetEase(Ease.Linear);
-        scene.Tweens.LocalPosition(child.Transform, new Vector3(0f, 4f, 0f), 1f).SetEase(Ease.Linear);
+        scene.Tweens.Position(transform, new Vector3(3f, 0f, 0f), 1f).Eased(Ease.Linear);
+        scene.Tweens.LocalScale(transform, new Vector3(3f, 2f, 1f), 1f).Eased(Ease.Linear);
+        scene.Tweens.LocalRotation(transform, turn, 1f).Eased(Ease.Linear);
+        scene.Tweens.LocalPosition(child.Transform, new Vector3(0f, 4f, 0f), 1f).Eased(Ease.Linear);
 
         // Moved after the tween was made: the tween keeps the start it read.
         transform.Position = new Vector3(-50f, 0f, 0f);
@@ -122,7 +122,7 @@ public class TweenTests
         scene.Step(0.1f);
         var atKill = value;
 
-        tween.Kill();
+        tween.Stop();
         for (var i = 0; i < 20; i++)
         {
             scene.Step(0.1f);
@@ -146,7 +146,7 @@ public class TweenTests
         {
             if (++updates == killAtUpdate)
             {
-                tween.Kill();
+                tween.Stop();
             }
         });
         tween.Completed.Add(() => log.Add("completed"));
@@ -199,8 +199,8 @@ public class TweenTests
         }
         else
         {
-            scene.DestroyImmediate(owner);
-            scene.DestroyImmediate(moved);
+            scene.DestroyNow(owner);
+            scene.DestroyNow(moved);
         }
 
         var positionAtDestroy = moved.Transform.Position;
@@ -221,7 +221,7 @@ public class TweenTests
     [Fact]
     public void TweenMadeForADestroyedObject_NeverWrites()
     {
-        scene.DestroyImmediate(owner);
+        scene.DestroyNow(owner);
         var tween = scene.Tweens.Value(owner, 3f, 5f, 0f, v => value = v);
 
         scene.Step(0.1f);
@@ -235,7 +235,7 @@ public class TweenTests
     {
         var failing = scene.Tweens.Value(owner, 0f, 1f, 1f, _ => { });
         failing.Updated.Add(() => throw new InvalidOperationException("boom"));
-        scene.Tweens.Value(owner, 0f, 1f, 0.4f, v => value = v).SetEase(Ease.Linear);
+        scene.Tweens.Value(owner, 0f, 1f, 0.4f, v => value = v).Eased(Ease.Linear);
 
         Assert.Throws<InvalidOperationException>(() => scene.Step(0.1f));
         Assert.False(failing.IsPlaying);
@@ -262,7 +262,7 @@ public class TweenTests
     {
         private bool done;
 
-        protected override void OnUpdate()
+        protected override void OnTick()
         {
             if (!done)
             {

@@ -88,17 +88,17 @@ public class CanvasTests
         seen.Add(pointer.HitTest(Centre));
         lowCanvas.Enabled = false;
         seen.Add(pointer.HitTest(Centre));
-        highCanvas.SceneObject.SetActive(false);
+        highCanvas.SceneObject.SetSwitchedOn(false);
         seen.Add(pointer.HitTest(Centre));
         lowCanvas.Enabled = true;
-        highCanvas.SceneObject.SetActive(true);
+        highCanvas.SceneObject.SetSwitchedOn(true);
         lowCanvas.SortOrder = 0;
         seen.Add(pointer.HitTest(Centre));
         highCanvas.Transform.SetParent(holder.Transform);
         seen.Add(pointer.HitTest(Centre));
         var top = Panel("top");
         seen.Add(pointer.HitTest(Centre));
-        scene.DestroyImmediate(top.Transform.Parent!.SceneObject);
+        scene.DestroyNow(top.Transform.Parent!.SceneObject);
         seen.Add(pointer.HitTest(Centre));
 
         Assert.Equal([high, low, high, null, high, low, top, low], seen);

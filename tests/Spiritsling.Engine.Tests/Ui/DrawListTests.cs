@@ -42,7 +42,7 @@ public class DrawListTests
     {
         var rig = new UiRig();
         rig.Box("disabled", new Vector2(100), new Vector2(50)).Enabled = false;
-        rig.Box("inactive", new Vector2(200), new Vector2(50)).SceneObject.SetActive(false);
+        rig.Box("inactive", new Vector2(200), new Vector2(50)).SceneObject.SetSwitchedOn(false);
         rig.Box("clear", new Vector2(300), new Vector2(50)).Color = Color.Clear;
         rig.Box("faded", new Vector2(400), new Vector2(50)).SceneObject.Add(new FadeGroup { Alpha = 0f });
         rig.Scene.Create("no text", rig.Canvas.Transform).Add(new Label());
@@ -60,8 +60,8 @@ public class DrawListTests
         bar.Fill = 0.6f;
         var group = bar.SceneObject.Add(new FadeGroup { Alpha = 0f });
         var completed = 0;
-        rig.Scene.Tweens.Fill(bar, 0.8f, 0.5f).SetEase(Ease.Linear).Completed.Add(() => completed++);
-        rig.Scene.Tweens.Alpha(group, 1f, 0.5f).SetEase(Ease.Linear);
+        rig.Scene.Tweens.Fill(bar, 0.8f, 0.5f).Eased(Ease.Linear).Completed.Add(() => completed++);
+        rig.Scene.Tweens.Alpha(group, 1f, 0.5f).Eased(Ease.Linear);
 
         rig.Host.RunFor(0.25f);
         Assert.Equal(0.7f, bar.Fill, 1e-3f);

@@ -67,7 +67,7 @@ public class LayoutTests
         var child = rig.Element("button", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 50), new Vector2(200, 80), parent.Transform);
         AssertNear(new Vector2(540, 300), Flat(child.Transform.Position));
 
-        rig.Canvas.ScreenSize = new Vector2(540, 960);
+        rig.Scene.ViewSize = new Vector2(540, 960);
 
         AssertNear(new Vector2(270, 150), Flat(child.Transform.Position));
         AssertNear(new Vector2(100, 40), child.ScreenRect.Size);
@@ -96,7 +96,7 @@ public class LayoutTests
         var coin = rig.Element("coin", Vector2.One, Vector2.One, new Vector2(-10, -10), new Vector2(80));
 
         coin.Transform.Position = new Vector3(100, 200, 0);
-        rig.Canvas.ScreenSize = new Vector2(1080, 1920);
+        rig.Scene.ViewSize = new Vector2(1080, 1920);
 
         // (100, 200) was (-440, -760) screen pixels from the top-right anchor at scale 0.5.
         AssertNear(new Vector2(-880, -1520), coin.Offset);

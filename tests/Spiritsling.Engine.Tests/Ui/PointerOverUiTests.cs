@@ -25,7 +25,7 @@ public class PointerOverUiTests
         var front = rig.Box("front", new Vector2(100), new Vector2(200), inner.Transform);
         front.BlocksInput = imageBlocks;
         front.Enabled = imageEnabled;
-        front.SceneObject.SetActive(objectActive);
+        front.SceneObject.SetSwitchedOn(objectActive);
 
         Assert.Equal(expected, rig.Pointer.HitTest(Centre)?.SceneObject.Name);
     }
@@ -65,7 +65,7 @@ public class PointerOverUiTests
     {
         var rig = new UiRig();
         var bar = rig.Box("bar", Centre, new Vector2(400, 40));
-        bar.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        bar.Transform.LocalAnglesDegrees = new Vector3(0, 0, 90);
 
         Assert.NotNull(rig.Pointer.HitTest(Centre + new Vector2(0, 150)));
         Assert.Null(rig.Pointer.HitTest(Centre + new Vector2(150, 0)));

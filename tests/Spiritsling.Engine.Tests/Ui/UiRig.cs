@@ -14,7 +14,7 @@ internal sealed class UiRig
         Host = new HeadlessHost(input: input);
         Pointer = Scene.Create("pointer").Add(new UiPointer());
         Canvas = Scene.Create("canvas").Add(new Canvas());
-        Canvas.ScreenSize = new Vector2(screenWidth, screenHeight);
+        Scene.ViewSize = new Vector2(screenWidth, screenHeight);
     }
 
     public HeadlessHost Host { get; }

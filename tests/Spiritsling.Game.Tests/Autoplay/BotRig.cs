@@ -41,7 +41,7 @@ internal sealed class BotRig : IDisposable
         Store = SettingsStore.Open(folder, Log);
         if (armed)
         {
-            Store.SetText("ConsumableWeapons", Arms.AllOwned);
+            Store.PutText("ConsumableWeapons", Arms.AllOwned);
         }
 
         Trace = new GameTrace(traceBytes, Scene.Clock);
@@ -117,10 +117,10 @@ internal sealed class BotRig : IDisposable
         var from = TraceLines.Count;
         var template = Game.fieldManager!.curLevel!.SceneObject.Name;
         var enemies = Game.fieldManager.curLevel.stages.Sum(s => s.enemies.Count);
-        PlayUntil(() => Store.GetInt("lvl", 0) > index, LevelBound, $"the end of level {index + 1} ({template})");
+        PlayUntil(() => Store.ReadNumber("lvl", 0) > index, LevelBound, $"the end of level {index + 1} ({template})");
         PlayUntil(() => AtStartPanel, BetweenLevels, "the next level's start panel");
 
-        Assert.Equal(index + 1, Store.GetInt("lvl", -1));
+        Assert.Equal(index + 1, Store.ReadNumber("lvl", -1));
         var overs = Events("gameover", from);
         Assert.True(overs.Count == 1, $"level {index + 1} ({template}) was lost {overs.Count - 1} time(s) before it was won, first at {overs[0].GetProperty("time").GetDouble():0.0} s");
         var over = overs[0];

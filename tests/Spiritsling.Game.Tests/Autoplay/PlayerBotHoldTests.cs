@@ -31,7 +31,7 @@ public sealed class PlayerBotHoldTests(ITestOutputHelper output) : IDisposable
     [InlineData(134)]
     public void Bot_WithTheSoulTransfer_OnTheSleepingTown_HoldsNoSoulPastItsBound_AndWinsEveryEnemyByAHazard(int seed)
     {
-        SettingsStore.Open(folder.Path, new Logger()).SetText("ConsumableWeapons", TransferOwned);
+        SettingsStore.Open(folder.Path, new Logger()).PutText("ConsumableWeapons", TransferOwned);
         using var rig = new BotRig(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel: SleepingTown);
 
         var played = rig.WinFromStartPanel(SleepingTown);
@@ -48,7 +48,7 @@ public sealed class PlayerBotHoldTests(ITestOutputHelper output) : IDisposable
         using var rig = new BotRig(folder.Path, [BotLevels.Walled("walled"), BotLevels.Walled("next")]);
         rig.PlayUntil(() => rig.AtStartPanel, 1f, "the start panel");
 
-        rig.PlayUntil(() => rig.Store.GetInt("lvl", 0) > 0, BotRig.LevelBound, "the end of the walled level");
+        rig.PlayUntil(() => rig.Store.ReadNumber("lvl", 0) > 0, BotRig.LevelBound, "the end of the walled level");
 
         var hold = rig.LongestHold();
         output.WriteLine($"the longest hold {hold.Frames} frames, up to frame {hold.AtFrame}");

@@ -108,8 +108,8 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
         Assert.True(win.rewardCoinsButton!.SceneObject.IsActive, "the win panel offers no coin advert to decline");
         rig.PlayUntil(() => rig.AtStartPanel, 10f, "the next level's start panel");
 
-        Assert.Equal(index + 1, rig.Store.GetInt("lvl", -1));
-        Assert.Equal(enemies, rig.Store.GetInt("coins", -1));
+        Assert.Equal(index + 1, rig.Store.ReadNumber("lvl", -1));
+        Assert.Equal(enemies, rig.Store.ReadNumber("coins", -1));
         Assert.Equal(enemies, rig.Game.progressData!.reward);
         Assert.DoesNotContain(rig.Sink.Lines, l => l.Text.StartsWith("Rewarded advert", StringComparison.Ordinal));
     }
@@ -126,7 +126,7 @@ public sealed class PlayerBotTests(ITestOutputHelper output) : IDisposable
         Assert.False(over.GetProperty("win").GetBoolean());
         Assert.Equal(["start", "ingame", "lose", "start"], rig.Events("panel").Select(p => p.GetProperty("name").GetString()));
         Assert.Equal(["ambush", "ambush"], rig.Events("level").Select(l => l.GetProperty("template").GetString()));
-        Assert.Equal(0, rig.Store.GetInt("lvl", -1));
+        Assert.Equal(0, rig.Store.ReadNumber("lvl", -1));
         Assert.False(rig.Game.fieldManager!.player!.isDead);
     }
 

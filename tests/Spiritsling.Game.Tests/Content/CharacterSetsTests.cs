@@ -59,7 +59,7 @@ public class CharacterSetsTests
         var scene = new Scene();
         var rig = TestRig.Build(scene);
         var anim = rig.Add(new AnimationController(CharacterAnimations.Enemy));
-        anim.SetBool(parameter, true);
+        anim.SetFlag(parameter, true);
         scene.Step(0.1f);
         Assert.Equal(state, anim.CurrentState);
     }

@@ -20,20 +20,20 @@ public sealed class GameUiTests : IDisposable
         using var rig = new GameRig(folder.Path, [TestLevels.Straight("one", 1)]);
         rig.Run(3);
         var vibro = rig.Game.uiManager!.startPanel!.vibroButton!;
-        Assert.False(vibro.cross!.SceneObject.ActiveSelf);
+        Assert.False(vibro.cross!.SceneObject.IsSwitchedOn);
 
         rig.TapButton(vibro.button!);
 
-        Assert.Equal(0, rig.Store.GetInt("Vibro", -1));
-        Assert.True(vibro.cross.SceneObject.ActiveSelf);
-        Assert.True(rig.Game.uiManager.startPanel.SceneObject.ActiveSelf);
+        Assert.Equal(0, rig.Store.ReadNumber("Vibro", -1));
+        Assert.True(vibro.cross.SceneObject.IsSwitchedOn);
+        Assert.True(rig.Game.uiManager.startPanel.SceneObject.IsSwitchedOn);
         Assert.False(rig.Field.isListening);
         Assert.DoesNotContain("match", rig.TraceEvents);
 
         rig.TapButton(vibro.button!);
 
-        Assert.Equal(1, rig.Store.GetInt("Vibro", -1));
-        Assert.False(vibro.cross.SceneObject.ActiveSelf);
+        Assert.Equal(1, rig.Store.ReadNumber("Vibro", -1));
+        Assert.False(vibro.cross.SceneObject.IsSwitchedOn);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class GameUiTests : IDisposable
         rig.Run(2);
 
         Assert.True(rig.Field.isListening);
-        Assert.False(start.SceneObject.ActiveSelf);
+        Assert.False(start.SceneObject.IsSwitchedOn);
     }
 
     [Theory]
@@ -62,7 +62,7 @@ public sealed class GameUiTests : IDisposable
     public void WinCard_HoldsEveryButtonInsideIt_WithoutOverlaps_WhetherOrNotTheCoinAdvertIsOffered(int storedLevel, bool offered)
     {
         // The win stores the next level before the panel opens, and the offer starts at stored level 5.
-        SettingsStore.Open(folder.Path, new Logger(new MemoryLogSink())).SetInt("lvl", storedLevel);
+        SettingsStore.Open(folder.Path, new Logger(new MemoryLogSink())).PutNumber("lvl", storedLevel);
 
         using var rig = new GameRig(folder.Path, [], [TestLevels.Straight("pool", 1)]);
         rig.Run(3);
@@ -71,7 +71,7 @@ public sealed class GameUiTests : IDisposable
 
         var win = rig.Game.uiManager!.winPanel!;
         Assert.Equal(1f, win.globalCG!.Alpha);
-        Assert.Equal(offered, win.rewardCoinsButton!.SceneObject.ActiveSelf);
+        Assert.Equal(offered, win.rewardCoinsButton!.SceneObject.IsSwitchedOn);
         var card = win.panelTransform!.SceneObject.Get<UiPlacement>()!.ScreenRect;
         var shown = new List<(string Name, UiRect Rect)>();
         foreach (var rect in All<UiPlacement>(win.panelTransform.SceneObject))

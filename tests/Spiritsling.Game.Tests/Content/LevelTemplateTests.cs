@@ -87,7 +87,7 @@ public class LevelTemplateTests
 
         Assert.All(
             [enemy.startContainer, enemy.dropContainer, enemy.pointContainer, enemy.DeadEyeMark, enemy.CorruptedSign],
-            marker => Assert.False(marker!.SceneObject.ActiveSelf));
+            marker => Assert.False(marker!.SceneObject.IsSwitchedOn));
         enemy.ActivateStartContainer(true);
         Assert.True(enemy.startContainer!.SceneObject.IsActive);
     }
@@ -135,11 +135,11 @@ public class LevelTemplateTests
 
         Assert.True(water.isTutorial);
         Assert.Equal("Drop it in the pond!", water.tutorialText!.SceneObject.Get<WorldLabel>()!.Text);
-        Assert.False(water.tutorialText.SceneObject.ActiveSelf);
+        Assert.False(water.tutorialText.SceneObject.IsSwitchedOn);
         water.OnSoulCapture();
-        Assert.True(water.tutorialText.SceneObject.ActiveSelf);
+        Assert.True(water.tutorialText.SceneObject.IsSwitchedOn);
         water.OnSoulDrop();
-        Assert.False(water.tutorialText.SceneObject.ActiveSelf);
+        Assert.False(water.tutorialText.SceneObject.IsSwitchedOn);
     }
 
     [Theory]
@@ -175,7 +175,7 @@ public class LevelTemplateTests
 
         spawned.Init();
 
-        Assert.Equal([true, false, false], spawned.Level.stages.Select(stage => stage.SceneObject.ActiveSelf));
+        Assert.Equal([true, false, false], spawned.Level.stages.Select(stage => stage.SceneObject.IsSwitchedOn));
         Assert.Same(spawned.Level.wpInfo, spawned.Level.Path.wpInfo);
         Assert.All(spawned.Level.stages.SelectMany(stage => stage.enemies), enemy => Assert.True(enemy.haveSoul));
     }
@@ -204,7 +204,7 @@ public class LevelTemplateTests
         var spawned = SpawnedLevel.FromFixture("three-stages");
         spawned.Init();
         var funnel = spawned.Level.stages[2].lvlObjects.First(levelObject => levelObject.SceneObject.Tag == "Tornado").Transform.Find("Look")!.Find("Funnel")!;
-        spawned.Level.stages[2].SceneObject.SetActive(true);
+        spawned.Level.stages[2].SceneObject.SetSwitchedOn(true);
 
         spawned.Run(30);
 

@@ -21,9 +21,9 @@ public sealed class LateYPoseTests
 
         // A jump that also travels and turns: up, a turn in the air, and back down at (5, 0, -2).
         var up = scene.Tweens.Sequence(body.SceneObject)
-            .Append(scene.Tweens.Position(body, new Vector3(2.5f, 3f, -1f), 0.4f))
-            .Join(scene.Tweens.LocalRotation(body, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), 0.8f))
-            .Append(scene.Tweens.Position(body, new Vector3(5f, 0f, -2f), 0.4f));
+            .Then(scene.Tweens.Position(body, new Vector3(2.5f, 3f, -1f), 0.4f))
+            .With(scene.Tweens.LocalRotation(body, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), 0.8f))
+            .Then(scene.Tweens.Position(body, new Vector3(5f, 0f, -2f), 0.4f));
         var highest = 0f;
         for (var t = 0f; t < 1.3f; t += Frame)
         {

@@ -24,9 +24,9 @@ public sealed class RigTransferTests
         Assert.Same(second, RigTransfer.Instance(scene));
         Assert.Same(theirs, RigTransfer.Instance(other));
 
-        other.DestroyImmediate(theirs.SceneObject);
+        other.DestroyNow(theirs.SceneObject);
         Assert.Same(second, RigTransfer.Instance(scene));
-        scene.DestroyImmediate(second.SceneObject);
+        scene.DestroyNow(second.SceneObject);
         Assert.Null(RigTransfer.Instance(scene));
     }
 
@@ -36,7 +36,7 @@ public sealed class RigTransferTests
         tool.from = Rig("Src", ["Hips", "Spine", "Head"]).Transform;
         var target = Rig("Dst", ["b1", "IGNORE", "b2", "b3"]);
         var hidden = scene.Create("hidden", target.Transform);
-        hidden.SetActive(false);
+        hidden.SetSwitchedOn(false);
         tool.to = target.Transform;
 
         tool.RenameRig();
@@ -65,7 +65,7 @@ public sealed class RigTransferTests
     {
         var a = Enemy("A", 3, 1f);
         var b = Enemy("B", 3, 10f);
-        a.rag!.GetChild(1).SceneObject.SetActive(false);
+        a.rag!.GetChild(1).SceneObject.SetSwitchedOn(false);
         var before = Poses(a.rag!);
         var beforeB = Poses(b.rag!);
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);

@@ -71,8 +71,8 @@ public sealed class EnemyDeathTests : IDisposable
         Assert.Equal(coins, rig.Banked);
         Assert.Equal(coins, rig.Field.coinsCollected);
         Assert.DoesNotContain(enemy, rig.Field.AliveEnemy);
-        Assert.Equal(ragdoll, enemy.rag!.SceneObject.ActiveSelf);
-        Assert.Equal(!ragdoll, enemy.animatedBody!.SceneObject.ActiveSelf);
+        Assert.Equal(ragdoll, enemy.rag!.SceneObject.IsSwitchedOn);
+        Assert.Equal(!ragdoll, enemy.animatedBody!.SceneObject.IsSwitchedOn);
         Assert.Equal(hidden, enemy.r.All(renderer => !renderer.Enabled));
         Assert.Equal(end == EnemyActionType.Die, rig.Scene.Find<SpiritPoint>() is not null);
         Assert.True(enemy.levelObject!.completed);
@@ -90,7 +90,7 @@ public sealed class EnemyDeathTests : IDisposable
         Assert.Equal(materials, enemy.r.Select(renderer => renderer.Material));
         Assert.True(enemy.anim!.Enabled);
         Assert.Equal(CharacterSets.DieDancing, enemy.anim.CurrentState);
-        Assert.True(enemy.eyeContainer!.aliveEye!.SceneObject.ActiveSelf);
+        Assert.True(enemy.eyeContainer!.aliveEye!.SceneObject.IsSwitchedOn);
     }
 
     [Fact]
@@ -103,8 +103,8 @@ public sealed class EnemyDeathTests : IDisposable
 
         Assert.Equal(enemy.EndMat, enemy.r.Select(renderer => renderer.Material));
         Assert.False(enemy.anim!.Enabled);
-        Assert.True(enemy.eyeContainer!.deadEye!.SceneObject.ActiveSelf);
-        Assert.False(enemy.eyeContainer.aliveEye!.SceneObject.ActiveSelf);
+        Assert.True(enemy.eyeContainer!.deadEye!.SceneObject.IsSwitchedOn);
+        Assert.False(enemy.eyeContainer.aliveEye!.SceneObject.IsSwitchedOn);
         Assert.Same(enemy.ragHead, enemy.eyeContainer.bone);
         rig.Run(2);
         Assert.True(enemy.rbPivot!.Velocity.Y > 0.5f, "the death pushes the body up");
@@ -197,7 +197,7 @@ public sealed class EnemyDeathTests : IDisposable
         corrupted.SetCurrupted();
 
         Assert.Same(rig.Enemy(1), corrupted.targetEnemy);
-        Assert.True(corrupted.CorruptedSign!.SceneObject.ActiveSelf);
+        Assert.True(corrupted.CorruptedSign!.SceneObject.IsSwitchedOn);
         Assert.All(corrupted.r, renderer => Assert.Equal(corrupted.CoraptColor, renderer.Material.Color));
         Assert.Same(corrupted, rig.Field.corruptedEnemy);
         rig.RunUntil(() => rig.Enemy(1).isDead, 6f);
@@ -225,6 +225,6 @@ public sealed class EnemyDeathTests : IDisposable
         var bytes = AllocationProbe.Cleanest(() => rig.Run(30));
 
         Assert.Equal(0, bytes);
-        Assert.All(rig.Level.stages[0].enemies, enemy => Assert.True(enemy.anim!.GetBool(CharacterSets.Move)));
+        Assert.All(rig.Level.stages[0].enemies, enemy => Assert.True(enemy.anim!.GetFlag(CharacterSets.Move)));
     }
 }

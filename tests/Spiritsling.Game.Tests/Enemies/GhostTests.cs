@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;

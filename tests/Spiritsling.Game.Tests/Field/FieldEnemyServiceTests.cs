@@ -110,7 +110,7 @@ public sealed class FieldEnemyServiceTests : IDisposable
         var marked = rig.Enemy(0);
 
         Assert.True(rig.Field.deadEyeC!.onEnemySelected(marked));
-        Assert.True(marked.DeadEyeMark!.SceneObject.ActiveSelf);
+        Assert.True(marked.DeadEyeMark!.SceneObject.IsSwitchedOn);
         Assert.False(rig.Field.deadEyeC.onEnemySelected(marked));
         Assert.False(rig.Field.OnEnemyDeadEye(dead));
         Assert.True(rig.Field.deadEyeC.HaveDeadEyeEnemies());

@@ -43,14 +43,14 @@ public sealed class DataManagerKeptAsideTests : IDisposable
         Assert.Equal(1, rig.LoadedCount);
         Assert.Equal(key == "coins" ? 3 : 120, key == "coins" ? save.commonSaveCallbacks.getLevel() : save.commonSaveCallbacks.getCoins());
         var reopened = SettingsStore.Open(folder.Path, new Logger());
-        Assert.Equal(keptAside, reopened.GetText($"{key}.corrupt", "absent"));
-        Assert.Equal(after, reopened.TryGetInt(key, out var number) ? number.ToString(System.Globalization.CultureInfo.InvariantCulture) : reopened.GetText(key, "absent"));
+        Assert.Equal(keptAside, reopened.ReadText($"{key}.corrupt", "absent"));
+        Assert.Equal(after, reopened.TryReadNumber(key, out var number) ? number.ToString(System.Globalization.CultureInfo.InvariantCulture) : reopened.ReadText(key, "absent"));
 
         var again = new DataRig(folder.Path);
         again.InitAndLoad();
 
         Assert.Empty(again.Errors);
-        Assert.Equal(keptAside, SettingsStore.Open(folder.Path, new Logger()).GetText($"{key}.corrupt", "absent"));
+        Assert.Equal(keptAside, SettingsStore.Open(folder.Path, new Logger()).ReadText($"{key}.corrupt", "absent"));
     }
 
     [Fact]
@@ -62,11 +62,11 @@ public sealed class DataManagerKeptAsideTests : IDisposable
         rig.InitAndLoad();
 
         var stored = SettingsStore.Open(folder.Path, new Logger());
-        Assert.Equal("first", stored.GetText("lvl.corrupt", "absent"));
-        Assert.Equal("second", stored.GetText("lvl.corrupt-2", "absent"));
-        Assert.Equal("third", stored.GetText("lvl.corrupt-3", "absent"));
-        Assert.Equal("old record", stored.GetText("ConsumableWeapons.corrupt", "absent"));
-        Assert.Equal("{", stored.GetText("ConsumableWeapons.corrupt-2", "absent"));
+        Assert.Equal("first", stored.ReadText("lvl.corrupt", "absent"));
+        Assert.Equal("second", stored.ReadText("lvl.corrupt-2", "absent"));
+        Assert.Equal("third", stored.ReadText("lvl.corrupt-3", "absent"));
+        Assert.Equal("old record", stored.ReadText("ConsumableWeapons.corrupt", "absent"));
+        Assert.Equal("{", stored.ReadText("ConsumableWeapons.corrupt-2", "absent"));
         Assert.Equal(2, rig.Errors.Count());
         Assert.Contains("\"lvl.corrupt-3\"", rig.Errors.First(), StringComparison.Ordinal);
         Assert.Contains("\"ConsumableWeapons.corrupt-2\"", rig.Errors.Last(), StringComparison.Ordinal);
@@ -82,7 +82,7 @@ public sealed class DataManagerKeptAsideTests : IDisposable
 
         var error = Assert.Single(rig.Errors);
         Assert.Contains("\"tutorials\" is the number 3", error, StringComparison.Ordinal);
-        Assert.Equal("3", rig.Store.GetText("tutorials.corrupt", "absent"));
-        Assert.Equal("""{"SoulTransfer":false,"Vortex":false,"Corruption":false,"DeadEye":false}""", rig.Store.GetText("tutorials", "absent"));
+        Assert.Equal("3", rig.Store.ReadText("tutorials.corrupt", "absent"));
+        Assert.Equal("""{"SoulTransfer":false,"Vortex":false,"Corruption":false,"DeadEye":false}""", rig.Store.ReadText("tutorials", "absent"));
     }
 }

@@ -45,11 +45,11 @@ public sealed class DataManagerLoadTests : IDisposable
             ],
             seen);
         var stored = SettingsStore.Open(folder.Path, new Logger());
-        Assert.Equal(1, stored.GetInt("Vibro", -9));
-        Assert.Equal(0, stored.GetInt("coins", -9));
-        Assert.Equal(0, stored.GetInt("lvl", -9));
-        Assert.Equal(0, stored.GetInt("WeaponProgress", -9));
-        Assert.Equal(EmptyRecord, stored.GetText("ConsumableWeapons", "absent"));
+        Assert.Equal(1, stored.ReadNumber("Vibro", -9));
+        Assert.Equal(0, stored.ReadNumber("coins", -9));
+        Assert.Equal(0, stored.ReadNumber("lvl", -9));
+        Assert.Equal(0, stored.ReadNumber("WeaponProgress", -9));
+        Assert.Equal(EmptyRecord, stored.ReadText("ConsumableWeapons", "absent"));
         Assert.Equal([new LogEntry(LogLevel.Info, "True")], rig.Sink.Lines);
     }
 
@@ -60,7 +60,7 @@ public sealed class DataManagerLoadTests : IDisposable
     [InlineData(-1, false, "False")]
     public void Vibro_OnlyOneReadsAsOn_AndTheFlagIsRewrittenAsOneOrZero(int stored, bool expectedOn, string expectedLine)
     {
-        SettingsStore.Open(folder.Path, new Logger()).SetInt("Vibro", stored);
+        SettingsStore.Open(folder.Path, new Logger()).PutNumber("Vibro", stored);
         var rig = new DataRig(folder.Path);
 
         var save = rig.InitAndLoad();
@@ -68,7 +68,7 @@ public sealed class DataManagerLoadTests : IDisposable
         var rewritten = expectedOn ? 1 : 0;
         Assert.Equal(expectedOn, save.setupCallbacks.getVibro());
         Assert.Equal((rewritten, SaveType.Vibro), rig.Changes[0]);
-        Assert.Equal(rewritten, SettingsStore.Open(folder.Path, new Logger()).GetInt("Vibro", -9));
+        Assert.Equal(rewritten, SettingsStore.Open(folder.Path, new Logger()).ReadNumber("Vibro", -9));
         Assert.Equal(expectedLine, rig.Sink.Lines[0].Text);
     }
 
@@ -76,7 +76,7 @@ public sealed class DataManagerLoadTests : IDisposable
     public void WeaponRecord_NullList_IsEmptyAndUsableInMemory_ButTheStoredTextIsNotRewritten()
     {
         const string Stored = """{"weaponAvailible":null,"weaponUnlocked":["SoulTransfer"]}""";
-        SettingsStore.Open(folder.Path, new Logger()).SetText("ConsumableWeapons", Stored);
+        SettingsStore.Open(folder.Path, new Logger()).PutText("ConsumableWeapons", Stored);
         var rig = new DataRig(folder.Path);
 
         var save = rig.InitAndLoad();
@@ -84,7 +84,7 @@ public sealed class DataManagerLoadTests : IDisposable
         var record = save.weaponSavedata.getSkindata();
         Assert.Empty(record.weaponAvailible);
         Assert.Equal(["SoulTransfer"], record.weaponUnlocked);
-        Assert.Equal(Stored, SettingsStore.Open(folder.Path, new Logger()).GetText("ConsumableWeapons", "absent"));
+        Assert.Equal(Stored, SettingsStore.Open(folder.Path, new Logger()).ReadText("ConsumableWeapons", "absent"));
         Assert.Empty(rig.Errors);
 
         record.AddAvailibleWeapons("Vortex");
@@ -92,7 +92,7 @@ public sealed class DataManagerLoadTests : IDisposable
 
         Assert.Equal(
             """{"weaponAvailible":["Vortex"],"weaponUnlocked":["SoulTransfer"]}""",
-            SettingsStore.Open(folder.Path, new Logger()).GetText("ConsumableWeapons", "absent"));
+            SettingsStore.Open(folder.Path, new Logger()).ReadText("ConsumableWeapons", "absent"));
     }
 
     [Theory]
@@ -100,15 +100,15 @@ public sealed class DataManagerLoadTests : IDisposable
     public void WeaponRecord_Unreadable_IsKeptAsideWithOneError_AndTheRestLoads(string text)
     {
         var before = SettingsStore.Open(folder.Path, new Logger());
-        before.SetInt("coins", 42);
-        before.SetText("ConsumableWeapons", text);
+        before.PutNumber("coins", 42);
+        before.PutText("ConsumableWeapons", text);
         var rig = new DataRig(folder.Path);
 
         var save = rig.InitAndLoad();
 
         var after = SettingsStore.Open(folder.Path, new Logger());
-        Assert.Equal(text, after.GetText("ConsumableWeapons.corrupt", "absent"));
-        Assert.Equal(EmptyRecord, after.GetText("ConsumableWeapons", "absent"));
+        Assert.Equal(text, after.ReadText("ConsumableWeapons.corrupt", "absent"));
+        Assert.Equal(EmptyRecord, after.ReadText("ConsumableWeapons", "absent"));
         var error = Assert.Single(rig.Errors);
         Assert.Contains("ConsumableWeapons.corrupt", error, StringComparison.Ordinal);
         Assert.Empty(save.weaponSavedata.getSkindata().weaponAvailible);
@@ -120,7 +120,7 @@ public sealed class DataManagerLoadTests : IDisposable
     [Fact]
     public void WeaponRecord_HeldAsANumber_StillLoadsAnEmptyRecord()
     {
-        SettingsStore.Open(folder.Path, new Logger()).SetInt("ConsumableWeapons", 7);
+        SettingsStore.Open(folder.Path, new Logger()).PutNumber("ConsumableWeapons", 7);
         var rig = new DataRig(folder.Path);
 
         var save = rig.InitAndLoad();
@@ -134,7 +134,7 @@ public sealed class DataManagerLoadTests : IDisposable
     public void WeaponRecord_NamesOfNoWeapon_StayAsStored()
     {
         const string Stored = """{"weaponAvailible":["Laser","SoulTransfer"],"weaponUnlocked":["soultransfer"]}""";
-        SettingsStore.Open(folder.Path, new Logger()).SetText("ConsumableWeapons", Stored);
+        SettingsStore.Open(folder.Path, new Logger()).PutText("ConsumableWeapons", Stored);
         var rig = new DataRig(folder.Path);
 
         var save = rig.InitAndLoad();
@@ -144,7 +144,7 @@ public sealed class DataManagerLoadTests : IDisposable
         Assert.Equal(["soultransfer"], record.weaponUnlocked);
         Assert.Empty(rig.Errors);
         save.weaponSavedata.SaveWeaponData();
-        Assert.Equal(Stored, SettingsStore.Open(folder.Path, new Logger()).GetText("ConsumableWeapons", "absent"));
+        Assert.Equal(Stored, SettingsStore.Open(folder.Path, new Logger()).ReadText("ConsumableWeapons", "absent"));
     }
 
     private string KeysOnDisk()

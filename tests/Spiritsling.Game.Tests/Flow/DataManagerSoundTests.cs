@@ -30,10 +30,10 @@ public sealed class DataManagerSoundTests : IDisposable
         switch (stored)
         {
             case int number:
-                before.SetInt("Sound", number);
+                before.PutNumber("Sound", number);
                 break;
             case string text:
-                before.SetText("Sound", text);
+                before.PutText("Sound", text);
                 break;
         }
 
@@ -45,9 +45,9 @@ public sealed class DataManagerSoundTests : IDisposable
         Assert.Equal(told, rig.Sink.Lines.Any(l => l.Text.Contains("\"Sound\"", StringComparison.Ordinal)));
         Assert.Empty(rig.Errors);
         var after = SettingsStore.Open(folder.Path, new Logger());
-        Assert.Equal(stored is not null, after.HasKey("Sound"));
-        Assert.Equal(stored as int? ?? -9, after.GetInt("Sound", -9));
-        Assert.Equal(stored as string ?? "absent", after.GetText("Sound", "absent"));
+        Assert.Equal(stored is not null, after.Contains("Sound"));
+        Assert.Equal(stored as int? ?? -9, after.ReadNumber("Sound", -9));
+        Assert.Equal(stored as string ?? "absent", after.ReadText("Sound", "absent"));
     }
 
     [Fact]
@@ -55,24 +55,24 @@ public sealed class DataManagerSoundTests : IDisposable
     {
         const string Record = """{"weaponAvailible":["SoulTransfer","Vortex"],"weaponUnlocked":["Vortex"]}""";
         var old = SettingsStore.Open(folder.Path, new Logger());
-        old.SetInt("lvl", 6);
-        old.SetInt("coins", 345);
-        old.SetInt("WeaponProgress", 2);
-        old.SetInt("Vibro", 0);
-        old.SetText("ConsumableWeapons", Record);
-        old.SetInt("AdvertSeconds", 4);
+        old.PutNumber("lvl", 6);
+        old.PutNumber("coins", 345);
+        old.PutNumber("WeaponProgress", 2);
+        old.PutNumber("Vibro", 0);
+        old.PutText("ConsumableWeapons", Record);
+        old.PutNumber("AdvertSeconds", 4);
 
         var rig = new DataRig(folder.Path);
         rig.InitAndLoad();
         var loaded = SettingsStore.Open(folder.Path, new Logger());
-        Assert.False(loaded.HasKey("Sound"));
+        Assert.False(loaded.Contains("Sound"));
         Assert.True(rig.Data.EnableSound);
 
         rig.Data.ChangeSound();
 
         var flipped = SettingsStore.Open(folder.Path, new Logger());
-        Assert.Equal(0, flipped.GetInt("Sound", -9));
-        Assert.Equal((6, 345, 2, 0, Record, 4), (flipped.GetInt("lvl", -9), flipped.GetInt("coins", -9), flipped.GetInt("WeaponProgress", -9), flipped.GetInt("Vibro", -9), flipped.GetText("ConsumableWeapons", ""), flipped.GetInt("AdvertSeconds", -9)));
+        Assert.Equal(0, flipped.ReadNumber("Sound", -9));
+        Assert.Equal((6, 345, 2, 0, Record, 4), (flipped.ReadNumber("lvl", -9), flipped.ReadNumber("coins", -9), flipped.ReadNumber("WeaponProgress", -9), flipped.ReadNumber("Vibro", -9), flipped.ReadText("ConsumableWeapons", ""), flipped.ReadNumber("AdvertSeconds", -9)));
         Assert.True(rig.Scene.Sounds.IsMuted);
 
         var restarted = new DataRig(folder.Path);
@@ -81,7 +81,7 @@ public sealed class DataManagerSoundTests : IDisposable
         Assert.True(restarted.Scene.Sounds.IsMuted);
         restarted.Data.ChangeSound();
         Assert.False(restarted.Scene.Sounds.IsMuted);
-        Assert.Equal(1, SettingsStore.Open(folder.Path, new Logger()).GetInt("Sound", -9));
+        Assert.Equal(1, SettingsStore.Open(folder.Path, new Logger()).ReadNumber("Sound", -9));
     }
 
     [Theory]
@@ -89,7 +89,7 @@ public sealed class DataManagerSoundTests : IDisposable
     [InlineData(0)]
     public void MutedRun_IsSilentWhateverTheSwitch_AndFlippingItStoresTheSwitchButStaysSilent(int stored)
     {
-        SettingsStore.Open(folder.Path, new Logger()).SetInt("Sound", stored);
+        SettingsStore.Open(folder.Path, new Logger()).PutNumber("Sound", stored);
         var store = SettingsStore.Open(folder.Path, new Logger());
         var scene = new Scene(new Logger());
         var data = scene.Create("Data").Add(new DataManager(store) { sessionMuted = true });
@@ -99,6 +99,6 @@ public sealed class DataManagerSoundTests : IDisposable
         data.ChangeSound();
 
         Assert.True(scene.Sounds.IsMuted);
-        Assert.Equal(1 - stored, SettingsStore.Open(folder.Path, new Logger()).GetInt("Sound", -9));
+        Assert.Equal(1 - stored, SettingsStore.Open(folder.Path, new Logger()).ReadNumber("Sound", -9));
     }
 }

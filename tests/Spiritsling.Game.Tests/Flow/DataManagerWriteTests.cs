@@ -21,7 +21,7 @@ public sealed class DataManagerWriteTests : IDisposable
 
         Assert.Equal(-50, common.getCoins());
         Assert.Equal((-50, SaveType.Coins), rig.Changes[^1]);
-        Assert.Equal(-50, SettingsStore.Open(folder.Path, new Logger()).GetInt("coins", 0));
+        Assert.Equal(-50, SettingsStore.Open(folder.Path, new Logger()).ReadNumber("coins", 0));
     }
 
     [Fact]
@@ -53,5 +53,5 @@ public sealed class DataManagerWriteTests : IDisposable
         Assert.Equal(3, rig.Errors.Count(e => e == "ADD UNLOCK WEAPON!!!!"));
     }
 
-    private string StoredRecord() => SettingsStore.Open(folder.Path, new Logger()).GetText("ConsumableWeapons", "absent");
+    private string StoredRecord() => SettingsStore.Open(folder.Path, new Logger()).ReadText("ConsumableWeapons", "absent");
 }

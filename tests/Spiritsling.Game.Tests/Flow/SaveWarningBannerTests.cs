@@ -48,8 +48,8 @@ public sealed class SaveWarningBannerTests : IDisposable
 
         Assert.False(banner.IsShown);
         Assert.True(rig.Store.HasFailedToSave);
-        Assert.Equal(0, SettingsStore.Open(folder.Path, new Logger()).GetInt("Sound", -9));
-        Assert.Equal(1, SettingsStore.Open(folder.Path, new Logger()).GetInt("lvl", -9));
+        Assert.Equal(0, SettingsStore.Open(folder.Path, new Logger()).ReadNumber("Sound", -9));
+        Assert.Equal(1, SettingsStore.Open(folder.Path, new Logger()).ReadNumber("lvl", -9));
     }
 
     [Fact]

@@ -20,17 +20,17 @@ public sealed class DesktopAdvertOptionsTests : IDisposable
         var store = SettingsStore.Open(folder.Path, new Logger(new MemoryLogSink()));
         if (ready is { } r)
         {
-            store.SetInt(DesktopAdvertOptions.RewardedReadyKey, r);
+            store.PutNumber(DesktopAdvertOptions.RewardedReadyKey, r);
         }
 
         if (inter is { } i)
         {
-            store.SetInt(DesktopAdvertOptions.InterstitialAllowedKey, i);
+            store.PutNumber(DesktopAdvertOptions.InterstitialAllowedKey, i);
         }
 
         if (seconds is { } s)
         {
-            store.SetInt(DesktopAdvertOptions.SecondsKey, s);
+            store.PutNumber(DesktopAdvertOptions.SecondsKey, s);
         }
 
         var options = DesktopAdvertOptions.FromStore(store);

@@ -83,8 +83,8 @@ public sealed class ShopStoreTests : IDisposable
 
         Assert.Equal([WeaponType.SoulTransfer], shown);
         Assert.True(rig[WeaponType.SoulTransfer].isUnlocked);
-        Assert.False(store.SceneObject.ActiveSelf);
-        Assert.True(store.weaponHolders[0].weaponHolderParent!.SceneObject.ActiveSelf);
+        Assert.False(store.SceneObject.IsSwitchedOn);
+        Assert.True(store.weaponHolders[0].weaponHolderParent!.SceneObject.IsSwitchedOn);
         Assert.Equal("0", store.weaponHolders[0].priceText!.Text);
     }
 
@@ -93,8 +93,8 @@ public sealed class ShopStoreTests : IDisposable
     {
         var names = string.Join(",", available.Select(n => $"\"{n}\""));
         var stored = SettingsStore.Open(folder.Path, new Logger());
-        stored.SetInt("coins", coins);
-        stored.SetText("ConsumableWeapons", $"{{\"weaponAvailible\":[{names}],\"weaponUnlocked\":[]}}");
+        stored.PutNumber("coins", coins);
+        stored.PutText("ConsumableWeapons", $"{{\"weaponAvailible\":[{names}],\"weaponUnlocked\":[]}}");
         var rig = new WeaponRig(folder.Path);
         var director = rig.Scene.Create("Camera").Add(new CameraDirector());
         var store = StoreSet.Build(rig.Scene, director, rig.Weapons.shopmanager!, null);

@@ -107,7 +107,7 @@ public sealed class WeaponBlockingTests : IDisposable
 
     private WeaponRig Owning(string record, WeaponTutorialCallbacks? tutorial = null)
     {
-        SettingsStore.Open(folder.Path, new Logger()).SetText("ConsumableWeapons", record);
+        SettingsStore.Open(folder.Path, new Logger()).PutText("ConsumableWeapons", record);
         var rig = new WeaponRig(folder.Path, tutorial);
         rig.Weapons.OnLevelLoad();
         return rig;

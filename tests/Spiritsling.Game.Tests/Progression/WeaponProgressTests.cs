@@ -39,7 +39,7 @@ public sealed class WeaponProgressTests : IDisposable
         Assert.False(target.isUnlocked);
         var name = EnumNames.GetName(target.weaponType);
         Assert.Equal(earned ? $"{{\"weaponAvailible\":[\"{name}\"],\"weaponUnlocked\":[]}}" : "{\"weaponAvailible\":[],\"weaponUnlocked\":[]}", rig.StoredRecord);
-        Assert.Equal(earned ? 0 : points, rig.Store.GetInt("WeaponProgress", -1));
+        Assert.Equal(earned ? 0 : points, rig.Store.ReadNumber("WeaponProgress", -1));
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class WeaponProgressTests : IDisposable
 
         rig.Save.commonSaveCallbacks.setProgressionLevel(5);
         Assert.Null(rig.Bundle.getNextProgressWeapon());
-        Assert.Equal(0, rig.Store.GetInt("WeaponProgress", -1));
+        Assert.Equal(0, rig.Store.ReadNumber("WeaponProgress", -1));
         Assert.Equal(0, rig.Weapons.GetRewardProgressValue());
         Assert.Equal($"{{\"weaponAvailible\":[{string.Join(",", order.Select(t => $"\"{EnumNames.GetName(t)}\""))}],\"weaponUnlocked\":[]}}", rig.StoredRecord);
     }
@@ -91,7 +91,7 @@ public sealed class WeaponProgressTests : IDisposable
         first.Shop.TryToBuy(WeaponType.Vortex);
 
         Assert.True(vortex.isUnlocked);
-        Assert.Equal(7, first.Store.GetInt("coins", -1));
+        Assert.Equal(7, first.Store.ReadNumber("coins", -1));
         Assert.Equal("{\"weaponAvailible\":[\"SoulTransfer\",\"Vortex\"],\"weaponUnlocked\":[\"Vortex\"]}", first.StoredRecord);
 
         var second = new WeaponRig(folder.Path);

@@ -72,7 +72,7 @@ internal sealed class WeaponRig
 
     public int Interstitials { get; private set; }
 
-    public string StoredRecord => Store.GetText("ConsumableWeapons", "");
+    public string StoredRecord => Store.ReadText("ConsumableWeapons", "");
 
     public WeaponData this[WeaponType type] => Bundle.weaponCollection[type];
 

@@ -72,10 +72,10 @@ public sealed class BrokenSettingsTests : IDisposable
                 Assert.Equal(Encoding.UTF8.GetBytes(content), File.ReadAllBytes(aside[0]));
             }
 
-            Assert.Equal(kept == Kept.WeaponRecord, rig.Store.HasKey("ConsumableWeapons.corrupt"));
+            Assert.Equal(kept == Kept.WeaponRecord, rig.Store.Contains("ConsumableWeapons.corrupt"));
             if (key.Length > 0)
             {
-                Assert.Equal(value, rig.Store.GetText(key, rig.Store.GetInt(key, int.MinValue).ToString(CultureInfo.InvariantCulture)));
+                Assert.Equal(value, rig.Store.ReadText(key, rig.Store.ReadNumber(key, int.MinValue).ToString(CultureInfo.InvariantCulture)));
             }
         }
 

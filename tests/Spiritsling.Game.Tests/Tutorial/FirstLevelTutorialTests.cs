@@ -40,7 +40,7 @@ public sealed class FirstLevelTutorialTests
 
         events.Invoke(0);
 
-        Assert.False(container.SceneObject.ActiveSelf);
+        Assert.False(container.SceneObject.IsSwitchedOn);
         Assert.All(container.tutorials.Values, hint => Assert.False(hint.SceneObject.IsActive));
     }
 
@@ -54,7 +54,7 @@ public sealed class FirstLevelTutorialTests
         kept.Init(true, events);
         kept.Init(true, events);
 
-        scene.DestroyImmediate(gone.SceneObject);
+        scene.DestroyNow(gone.SceneObject);
 
         Assert.Equal(1, events.Count);
         events.Invoke(0);
@@ -110,5 +110,5 @@ public sealed class FirstLevelTutorialTests
     }
 
     private static int[] Shown(TutorialContainer container) =>
-        [.. container.tutorials.Where(h => h.Value.SceneObject.ActiveSelf).Select(h => h.Key).Order()];
+        [.. container.tutorials.Where(h => h.Value.SceneObject.IsSwitchedOn).Select(h => h.Key).Order()];
 }

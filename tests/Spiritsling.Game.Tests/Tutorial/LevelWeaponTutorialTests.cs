@@ -23,11 +23,11 @@ public sealed class LevelWeaponTutorialTests : IDisposable
 
         Panel(level).SelectWeapon(WeaponType.SoulTransfer);
         Assert.Equal(1, tutorial.tutorCount);
-        Assert.True(grab.ActiveSelf);
+        Assert.True(grab.IsSwitchedOn);
 
         level.Level.OnSoulCapture();
         Assert.Equal(2, tutorial.tutorCount);
-        Assert.False(grab.ActiveSelf);
+        Assert.False(grab.IsSwitchedOn);
         Assert.Equal([true, true, false], Rings(enemies));
 
         level.Level.OnSoulDrop();
@@ -51,7 +51,7 @@ public sealed class LevelWeaponTutorialTests : IDisposable
 
         Assert.False(tutorial.isActive);
         Assert.Equal(1, tutorial.tutorCount);
-        Assert.False(grab.ActiveSelf);
+        Assert.False(grab.IsSwitchedOn);
         Assert.Equal([false, false, false], Rings(enemies));
     }
 
@@ -88,7 +88,7 @@ public sealed class LevelWeaponTutorialTests : IDisposable
         var level = new SpawnedLevel(ContentLoader.Load(folder.Path).Levels[0]);
         level.Scene.Create("Weapon Panel").Add(new WeaponPanel());
         var grab = level.Scene.Create("Grab Hint");
-        grab.SetActive(false);
+        grab.SetSwitchedOn(false);
         level.Scene.Create("In-Game Panel").Add(new InGamePanel { grabText = grab.Transform });
         level.Init();
         var enemies = level.Level.stages[0].enemies.ToArray();
@@ -103,5 +103,5 @@ public sealed class LevelWeaponTutorialTests : IDisposable
 
     private static WeaponPanel Panel(SpawnedLevel level) => level.Scene.Find<WeaponPanel>()!;
 
-    private static bool[] Rings(Enemy[] enemies) => [.. enemies.Select(e => e.weaponTutor!.DropContainer!.SceneObject.ActiveSelf)];
+    private static bool[] Rings(Enemy[] enemies) => [.. enemies.Select(e => e.weaponTutor!.DropContainer!.SceneObject.IsSwitchedOn)];
 }

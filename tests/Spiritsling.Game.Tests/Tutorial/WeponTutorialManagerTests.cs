@@ -41,11 +41,11 @@ public sealed class WeponTutorialManagerTests : IDisposable
     [InlineData("{\"Vortex\":true,\"Vortex\":false}")]
     public void UnreadableRecord_IsKeptAside_WithOneErrorLine_AndAFreshTableFromTheWeaponsOwned(string text)
     {
-        Store.SetText(WeponTutorialManager.TutorialsKey, text);
+        Store.PutText(WeponTutorialManager.TutorialsKey, text);
 
         var tutor = Loaded(owned: WeaponType.Corruption);
 
-        Assert.Equal(text, Store.GetText(WeponTutorialManager.CorruptTutorialsKey, "missing"));
+        Assert.Equal(text, Store.ReadText(WeponTutorialManager.CorruptTutorialsKey, "missing"));
         Assert.Equal("{\"SoulTransfer\":false,\"Vortex\":false,\"Corruption\":true,\"DeadEye\":false}", Stored());
         var error = Assert.Single(sink.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains("\"tutorials\"", error.Text, StringComparison.Ordinal);
@@ -56,7 +56,7 @@ public sealed class WeponTutorialManagerTests : IDisposable
     public void StoredRecord_IsReadAsStored_AWeaponItLacksCountsAsTaughtWhenOwned_AndNothingIsSetAside()
     {
         const string Record = "{\"Vortex\":true,\"SoulTransfer\":false}";
-        Store.SetText(WeponTutorialManager.TutorialsKey, Record);
+        Store.PutText(WeponTutorialManager.TutorialsKey, Record);
 
         var tutor = Loaded(owned: WeaponType.DeadEye);
 
@@ -65,7 +65,7 @@ public sealed class WeponTutorialManagerTests : IDisposable
         Assert.False(tutor.tutorialTable[WeaponType.Corruption]);
         Assert.True(tutor.tutorialTable[WeaponType.DeadEye]);
         Assert.Equal(Record, Stored());
-        Assert.False(Store.HasKey(WeponTutorialManager.CorruptTutorialsKey));
+        Assert.False(Store.Contains(WeponTutorialManager.CorruptTutorialsKey));
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public sealed class WeponTutorialManagerTests : IDisposable
 
     private SettingsStore Store => store ??= SettingsStore.Open(folder.Path, new Logger());
 
-    private string Stored() => Store.GetText(WeponTutorialManager.TutorialsKey, "missing");
+    private string Stored() => Store.ReadText(WeponTutorialManager.TutorialsKey, "missing");
 
     /// <summary>The manager as the game sets it up, over a weapon manager owning <paramref name="owned"/>, its record read.</summary>
     private WeponTutorialManager Loaded(params WeaponType[] owned)

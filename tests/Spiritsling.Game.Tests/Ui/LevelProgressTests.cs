@@ -22,7 +22,7 @@ public sealed class LevelProgressTests
         row.OnLevelInit(2, 4, null);
 
         Assert.Equal(260f + (2 * 90f), row.rt!.SizeOffset.X);
-        Assert.Equal([true, true, true, true, false, false], row.levelIcons.Select(i => i.SceneObject.ActiveSelf));
+        Assert.Equal([true, true, true, true, false, false], row.levelIcons.Select(i => i.SceneObject.IsSwitchedOn));
         Assert.Equal([76f, 56f, 56f, 76f], row.levelIcons.Take(4).Select(i => i.rect!.SizeOffset.X));
         Assert.Equal([Now, Later, Later, Later], row.levelIcons.Take(4).Select(i => i.icon!.Color));
         Assert.Equal(("3", "4"), (row.levelText!.Text, row.nextLevelText!.Text));
@@ -45,7 +45,7 @@ public sealed class LevelProgressTests
 
         row.OnLevelProgression(2, 1f);
         Assert.Equal([Done, Done, Done], row.levelIcons.Take(3).Select(i => i.icon!.Color));
-        Assert.False(row.levelIcons[3].SceneObject.ActiveSelf);
+        Assert.False(row.levelIcons[3].SceneObject.IsSwitchedOn);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class LevelProgressTests
         bar.OnLevelInit(0, 3);
 
         Assert.Equal([0f, 200f, 400f, 600f], bar.levelIcons.Take(4).Select(i => i.rect!.Offset.X));
-        Assert.False(bar.levelIcons[4].SceneObject.ActiveSelf);
+        Assert.False(bar.levelIcons[4].SceneObject.IsSwitchedOn);
 
         bar.OnLevelProgression(1, 1f);
         Assert.Equal(Done, bar.levelIcons[1].icon!.Color);

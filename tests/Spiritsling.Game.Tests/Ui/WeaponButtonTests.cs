@@ -30,7 +30,7 @@ public sealed class WeaponButtonTests : IDisposable
         Assert.Equal("X0", button.chagresText.Text);
         Assert.Equal(WeaponButton.NoChargesColor, button.chagresText.Color);
         Assert.True(button.IsBlocked);
-        Assert.True(button.lockimg!.SceneObject.ActiveSelf);
+        Assert.True(button.lockimg!.SceneObject.IsSwitchedOn);
         button.BlockWeapon(false);
         Assert.True(button.IsBlocked);
 
@@ -41,7 +41,7 @@ public sealed class WeaponButtonTests : IDisposable
         Assert.True(button.IsBlocked);
         bundle.checkAvailibleWeapons();
         Assert.False(button.IsBlocked);
-        Assert.False(button.lockimg.SceneObject.ActiveSelf);
+        Assert.False(button.lockimg.SceneObject.IsSwitchedOn);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class WeaponButtonTests : IDisposable
         panel.onActivateTutorialStep(WeaponType.Vortex, 0);
         rig.Run(1);
         Assert.Same(vortex, panel.LessonPick());
-        Assert.False(start.prompts!.ActiveSelf);
+        Assert.False(start.prompts!.IsSwitchedOn);
         rig.TapFreeScreen();
         Assert.False(start.MatchStarted);
 
@@ -63,7 +63,7 @@ public sealed class WeaponButtonTests : IDisposable
         vortex.BlockWeapon(true);
         rig.Run(1);
         Assert.Null(panel.LessonPick());
-        Assert.True(start.prompts.ActiveSelf);
+        Assert.True(start.prompts.IsSwitchedOn);
         rig.TapFreeScreen();
         Assert.True(start.MatchStarted);
     }
@@ -76,18 +76,18 @@ public sealed class WeaponButtonTests : IDisposable
         var hand = panel.weaponContainer[WeaponType.Vortex].tutorHand!.SceneObject;
         var fade = panel.tutorialFade!.SceneObject;
         var hint = panel.weapoTUtorialContainers[WeaponType.Vortex].SceneObject;
-        Assert.False(fade.ActiveSelf || hand.ActiveSelf || hint.ActiveSelf);
+        Assert.False(fade.IsSwitchedOn || hand.IsSwitchedOn || hint.IsSwitchedOn);
 
         panel.onActivateTutorialStep(WeaponType.Vortex, 0);
-        Assert.True(fade.ActiveSelf && hand.ActiveSelf);
-        Assert.False(hint.ActiveSelf);
+        Assert.True(fade.IsSwitchedOn && hand.IsSwitchedOn);
+        Assert.False(hint.IsSwitchedOn);
         panel.OnCompleteStep(WeaponType.Vortex, 0);
         panel.onActivateTutorialStep(WeaponType.Vortex, 1);
-        Assert.False(fade.ActiveSelf || hand.ActiveSelf);
-        Assert.True(hint.ActiveSelf);
+        Assert.False(fade.IsSwitchedOn || hand.IsSwitchedOn);
+        Assert.True(hint.IsSwitchedOn);
 
         rig.Game.uiManager.inGamePanel.OnReset();
-        Assert.False(hint.ActiveSelf);
+        Assert.False(hint.IsSwitchedOn);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class WeaponButtonTests : IDisposable
 
     private GameRig Owning(string weapon, Spiritsling.Engine.Scenes.Template level)
     {
-        SettingsStore.Open(folder.Path, new Logger()).SetText("ConsumableWeapons", $"{{\"weaponAvailible\":[\"{weapon}\"],\"weaponUnlocked\":[\"{weapon}\"]}}");
+        SettingsStore.Open(folder.Path, new Logger()).PutText("ConsumableWeapons", $"{{\"weaponAvailible\":[\"{weapon}\"],\"weaponUnlocked\":[\"{weapon}\"]}}");
         var rig = new GameRig(folder.Path, [level]);
         rig.Run(3);
         return rig;

@@ -17,13 +17,13 @@ public sealed class WeaponUnlockPopUpTests : IDisposable
         var popUp = rig.Game.uiManager!.weaponPopUp!;
         var closed = 0;
         popUp.Init(() => closed++);
-        Assert.False(popUp.SceneObject.ActiveSelf);
+        Assert.False(popUp.SceneObject.IsSwitchedOn);
         var weapon = rig.Game.weaponCallbacks!.weaponCollection[WeaponType.Vortex];
 
         popUp.Show(weapon);
         rig.RunFor(0.4f);
 
-        Assert.True(popUp.SceneObject.ActiveSelf);
+        Assert.True(popUp.SceneObject.IsSwitchedOn);
         Assert.Equal(weapon.weaponName, popUp.weaponName!.Text);
         Assert.Equal(weapon.weaponDescription, popUp.description!.Text);
         Assert.Same(weapon.BigIcon, popUp.weaponIcon!.Sprite);
@@ -31,10 +31,10 @@ public sealed class WeaponUnlockPopUpTests : IDisposable
 
         rig.TapButton(popUp.ContinueButton!);
         Assert.Equal(1, closed);
-        Assert.True(popUp.SceneObject.ActiveSelf);
+        Assert.True(popUp.SceneObject.IsSwitchedOn);
 
         rig.RunFor(0.4f);
-        Assert.False(popUp.SceneObject.ActiveSelf);
+        Assert.False(popUp.SceneObject.IsSwitchedOn);
         Assert.Equal(1, closed);
     }
 }

@@ -16,7 +16,7 @@ public sealed class CannonControllerTests
         Assert.Same(rig.Cannon, CannonController.Instance(rig.Scene));
         Assert.Same(other.Cannon, CannonController.Instance(other.Scene));
 
-        other.Scene.DestroyImmediate(other.Cannon.SceneObject);
+        other.Scene.DestroyNow(other.Cannon.SceneObject);
 
         Assert.Null(CannonController.Instance(other.Scene));
         Assert.Same(rig.Cannon, CannonController.Instance(rig.Scene));
@@ -78,7 +78,7 @@ public sealed class CannonControllerTests
         rig.Run(1);
 
         Assert.Equal(["reset", "block False"], rig.Calls);
-        Assert.False(rig.Bullet.ActiveSelf);
+        Assert.False(rig.Bullet.IsSwitchedOn);
         Assert.Equal(CharacterSets.IdleArms, rig.Anim.CurrentState);
 
         rig.Cannon.isListening = true;

@@ -37,7 +37,7 @@ public sealed class AdvertBreakTests : IDisposable
     {
         using var rig = new GameRig(folder.Path, Levels(), startLevel: 5);
         var win = WinAndOpenPanel(rig);
-        var level = rig.Store.GetInt("lvl", -1);
+        var level = rig.Store.ReadNumber("lvl", -1);
 
         rig.TapButton(win.rewardCoinsButton!);
         Assert.True(Break(rig).IsShowing);
@@ -46,14 +46,14 @@ public sealed class AdvertBreakTests : IDisposable
         rig.TapButton(win.ContinueButton!);
         rig.TapFreeScreen();
         Assert.Equal(1f, win.globalCG!.Alpha);
-        Assert.Equal(level, rig.Store.GetInt("lvl", -1));
+        Assert.Equal(level, rig.Store.ReadNumber("lvl", -1));
 
         rig.TapButton(Break(rig).skipButton!);
 
         Assert.False(Break(rig).IsShowing);
-        Assert.Equal(7, rig.Store.GetInt("coins", -1));
+        Assert.Equal(7, rig.Store.ReadNumber("coins", -1));
         Assert.Equal("+7", win.coinsRewrd!.Text);
-        Assert.True(win.rewardCoinsButton!.SceneObject.ActiveSelf);
+        Assert.True(win.rewardCoinsButton!.SceneObject.IsSwitchedOn);
         Assert.Equal([("MULTIPLY_COINS", "skipped")], Adverts(rig));
 
         rig.TapButton(win.ContinueButton!);
@@ -71,13 +71,13 @@ public sealed class AdvertBreakTests : IDisposable
 
         Assert.False(Break(rig).IsShowing);
         Assert.Equal("+28", win.coinsRewrd!.Text);
-        Assert.Equal(28, rig.Store.GetInt("coins", -1));
-        Assert.False(win.rewardCoinsButton!.SceneObject.ActiveSelf);
+        Assert.Equal(28, rig.Store.ReadNumber("coins", -1));
+        Assert.False(win.rewardCoinsButton!.SceneObject.IsSwitchedOn);
 
         // The offer is gone: a tap where it was reaches nothing that pays.
         rig.TapButton(win.rewardCoinsButton);
         rig.RunFor(3.2f);
-        Assert.Equal(28, rig.Store.GetInt("coins", -1));
+        Assert.Equal(28, rig.Store.ReadNumber("coins", -1));
         Assert.Equal([("MULTIPLY_COINS", "finished")], Adverts(rig));
     }
 
@@ -90,10 +90,10 @@ public sealed class AdvertBreakTests : IDisposable
         var win = WinAndOpenPanel(rig);
         var coins = win.rewardCoinsButton!;
 
-        Assert.Equal(offered, coins.SceneObject.ActiveSelf);
-        Assert.Equal(offered, win.weaponSlider!.RewardFillButton!.SceneObject.ActiveSelf);
+        Assert.Equal(offered, coins.SceneObject.IsSwitchedOn);
+        Assert.Equal(offered, win.weaponSlider!.RewardFillButton!.SceneObject.IsSwitchedOn);
 
-        coins.SceneObject.SetActive(true);
+        coins.SceneObject.SetSwitchedOn(true);
         rig.TapButton(coins);
 
         Assert.Equal(offered, Break(rig).IsShowing);
@@ -106,7 +106,7 @@ public sealed class AdvertBreakTests : IDisposable
         rig.Run(3);
 
         var banner = Break(rig).banner!;
-        Assert.True(banner.ActiveSelf);
+        Assert.True(banner.IsSwitchedOn);
         var strip = banner.Get<UiPlacement>()!.ScreenRect;
         var buttons = new List<Button>();
         rig.Game.uiManager!.inGamePanel!.weaponPanel!.SceneObject.GetAllInChildren(buttons, includeInactive: true);

@@ -19,9 +19,9 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(["Vibro", "coins", "lvl", "WeaponProgress", "ConsumableWeapons", "tutorials"], StoredKeys());
         Assert.Equal([(ProgressionStatus.Start, "0")], rig.Analytics.Events);
         Assert.Equal(1, rig.Analytics.Initialized);
-        Assert.Equal(60, rig.Scene.Clock.TargetFrameRate);
+        Assert.Equal(60, rig.Scene.Clock.WantedFrameRate);
         Assert.Equal("one", rig.Level.SceneObject.Name);
-        Assert.True(rig.Game.uiManager!.startPanel!.SceneObject.ActiveSelf);
+        Assert.True(rig.Game.uiManager!.startPanel!.SceneObject.IsSwitchedOn);
         Assert.False(rig.Field.isListening);
         Assert.Equal(["store", "store", "coins", "store", "store", "store", "weapon", "store", "analytics", "level", "weapon", "panel"], rig.TraceEvents.ToArray());
         Assert.Empty(rig.Errors);
@@ -46,9 +46,9 @@ public sealed class GameFlowTests : IDisposable
             }
         }
 
-        rig.RideUntil(() => rig.Store.GetInt("lvl", 0) == 1);
-        Assert.Equal(6, rig.Store.GetInt("coins", -1));
-        Assert.Equal(1, rig.Store.GetInt("WeaponProgress", -1));
+        rig.RideUntil(() => rig.Store.ReadNumber("lvl", 0) == 1);
+        Assert.Equal(6, rig.Store.ReadNumber("coins", -1));
+        Assert.Equal(1, rig.Store.ReadNumber("WeaponProgress", -1));
         Assert.Equal((ProgressionStatus.Complete, "0"), rig.Analytics.Events[^1]);
         var win = rig.Game.uiManager!.winPanel!;
         Assert.Equal(0f, win.globalCG!.Alpha);
@@ -73,7 +73,7 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(rig.Field.player!.isDead);
         Assert.All(rig.Level.stages[0].enemies, e => Assert.False(e.isListening));
         Assert.Equal((ProgressionStatus.Fail, "0"), rig.Analytics.Events[^1]);
-        Assert.Equal(0, rig.Store.GetInt("lvl", -1));
+        Assert.Equal(0, rig.Store.ReadNumber("lvl", -1));
         rig.RunFor(1.4f);
         var lose = rig.Game.uiManager!.losePanel!;
         Assert.Equal(1f, lose.globalCG!.Alpha);
@@ -82,7 +82,7 @@ public sealed class GameFlowTests : IDisposable
 
         Assert.Equal("first", rig.Level.SceneObject.Name);
         Assert.Equal(0f, lose.globalCG.Alpha);
-        Assert.True(rig.Game.uiManager.startPanel!.SceneObject.ActiveSelf);
+        Assert.True(rig.Game.uiManager.startPanel!.SceneObject.IsSwitchedOn);
         Assert.False(rig.Field.player.isDead);
     }
 
@@ -97,15 +97,15 @@ public sealed class GameFlowTests : IDisposable
         rig.Run(3);
         rig.Host.Input.PressKey(Key.F);
         rig.Run(2);
-        Assert.Equal(1, rig.Store.GetInt("lvl", -1));
-        Assert.Equal(1, rig.Store.GetInt("coins", -1));
+        Assert.Equal(1, rig.Store.ReadNumber("lvl", -1));
+        Assert.Equal(1, rig.Store.ReadNumber("coins", -1));
         rig.RunFor(1.7f);
 
         rig.TapButton(rig.Game.uiManager!.winPanel!.ContinueButton!);
         var drawn = rig.Level.SceneObject.Name;
         Assert.StartsWith("pool", drawn);
         Assert.Equal(["start", "win", "start"], PanelNames(rig));
-        Assert.True(rig.Game.uiManager.startPanel!.SceneObject.ActiveSelf);
+        Assert.True(rig.Game.uiManager.startPanel!.SceneObject.IsSwitchedOn);
 
         rig.TapFreeScreen();
         GameRig.Report(rig.Field.AliveEnemy[0], EnemyActionType.Attack);
@@ -113,7 +113,7 @@ public sealed class GameFlowTests : IDisposable
         rig.TapButton(rig.Game.uiManager.losePanel!.ContinueButton!);
 
         Assert.Equal(drawn, rig.Level.SceneObject.Name);
-        Assert.Equal(1, rig.Store.GetInt("lvl", -1));
+        Assert.Equal(1, rig.Store.ReadNumber("lvl", -1));
     }
 
     [Fact]
@@ -124,18 +124,18 @@ public sealed class GameFlowTests : IDisposable
         rig.Run(3);
         rig.Host.Input.PressKey(Key.F);
         rig.Run(2);
-        Assert.Equal(7, rig.Store.GetInt("coins", -1));
+        Assert.Equal(7, rig.Store.ReadNumber("coins", -1));
         rig.RunFor(1.4f);
         var win = rig.Game.uiManager!.winPanel!;
-        Assert.True(win.rewardCoinsButton!.SceneObject.ActiveSelf);
+        Assert.True(win.rewardCoinsButton!.SceneObject.IsSwitchedOn);
 
         rig.TapButton(win.rewardCoinsButton);
         rig.RunFor(3.2f);
 
-        Assert.Equal(28, rig.Store.GetInt("coins", -1));
+        Assert.Equal(28, rig.Store.ReadNumber("coins", -1));
         Assert.Equal("+28", win.coinsRewrd!.Text);
         Assert.Equal(28, rig.Game.progressData!.reward);
-        Assert.False(win.rewardCoinsButton.SceneObject.ActiveSelf);
+        Assert.False(win.rewardCoinsButton.SceneObject.IsSwitchedOn);
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public sealed class GameFlowTests : IDisposable
         rig.Host.Input.PressKey(Key.F);
         rig.RunFor(1.5f);
 
-        Assert.False(rig.Game.uiManager!.winPanel!.rewardCoinsButton!.SceneObject.ActiveSelf);
+        Assert.False(rig.Game.uiManager!.winPanel!.rewardCoinsButton!.SceneObject.IsSwitchedOn);
         Assert.Equal("+2", rig.Game.uiManager.winPanel.coinsRewrd!.Text);
     }
 
@@ -157,11 +157,11 @@ public sealed class GameFlowTests : IDisposable
         rig.Run(3);
         var start = rig.Game.uiManager!.startPanel!;
         var vibro = start.vibroButton!;
-        Assert.False(vibro.cross!.SceneObject.ActiveSelf);
+        Assert.False(vibro.cross!.SceneObject.IsSwitchedOn);
 
         rig.TapButton(vibro.button!);
-        Assert.Equal(0, rig.Store.GetInt("Vibro", -1));
-        Assert.True(vibro.cross.SceneObject.ActiveSelf);
+        Assert.Equal(0, rig.Store.ReadNumber("Vibro", -1));
+        Assert.True(vibro.cross.SceneObject.IsSwitchedOn);
         Assert.False(start.MatchStarted);
 
         rig.TapFreeScreen();
@@ -170,7 +170,7 @@ public sealed class GameFlowTests : IDisposable
 
         rig.TapButton(vibro.button!);
         GameRig.Report(rig.Field.AliveEnemy[0], EnemyActionType.Die);
-        Assert.Equal(1, rig.Store.GetInt("Vibro", -1));
+        Assert.Equal(1, rig.Store.ReadNumber("Vibro", -1));
         Assert.Contains(rig.Sink.Lines, l => l.Text == "VV");
     }
 
@@ -186,7 +186,7 @@ public sealed class GameFlowTests : IDisposable
 
         var manager = rig.Scene.Find<Spiritsling.Game.Flow.GameManager>()!;
         Assert.NotSame(firstManager, manager);
-        Assert.Equal(1, rig.Store.GetInt("lvl", -1));
+        Assert.Equal(1, rig.Store.ReadNumber("lvl", -1));
         Assert.Equal("second", manager.fieldManager!.curLevel!.SceneObject.Name);
         Assert.Single(rig.Scene.Roots, r => r.SceneObject.Name == "Managers");
         Assert.Empty(rig.Errors);

@@ -45,9 +45,9 @@ public sealed class HangedEnemyTests : IDisposable
         Assert.False(hanged.haveSoul);
         Assert.False(hanged.isDead);
         Assert.Same(hanged.Bodyhanger, hanger.ConnectedBody);
-        Assert.True(hanger.SceneObject.ActiveSelf);
-        Assert.True(hanged.Bodyhanger!.SceneObject.ActiveSelf);
-        Assert.True(hanged.rag!.SceneObject.ActiveSelf);
+        Assert.True(hanger.SceneObject.IsSwitchedOn);
+        Assert.True(hanged.Bodyhanger!.SceneObject.IsSwitchedOn);
+        Assert.True(hanged.rag!.SceneObject.IsSwitchedOn);
         Assert.NotNull(hanged.hangerJoint);
 
         var held = hanged.rbPivot!.Transform.Position;
@@ -60,8 +60,8 @@ public sealed class HangedEnemyTests : IDisposable
         Assert.True(hanged.isDead);
         Assert.Equal(DieType.Explosion, hanged.dieType);
         Assert.Null(hanger.ConnectedBody);
-        Assert.False(hanger.SceneObject.ActiveSelf);
-        Assert.False(hanged.Bodyhanger.SceneObject.ActiveSelf);
+        Assert.False(hanger.SceneObject.IsSwitchedOn);
+        Assert.False(hanged.Bodyhanger.SceneObject.IsSwitchedOn);
         Assert.Null(hanged.hangerJoint);
         Assert.Empty(rig.Field.AliveEnemy);
         Assert.Equal(1, rig.Field.coinsCollected);

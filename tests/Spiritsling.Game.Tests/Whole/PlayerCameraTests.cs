@@ -85,7 +85,7 @@ public sealed class PlayerCameraTests : IDisposable
         for (var stage = 0; stage < 3; stage++)
         {
             rig.KillStage();
-            rig.RideUntil(() => Player.follower!.IsPaused || rig.Store.GetInt("lvl", 0) == 1);
+            rig.RideUntil(() => Player.follower!.IsPaused || rig.Store.ReadNumber("lvl", 0) == 1);
         }
 
         var path = rig.Level.Path;

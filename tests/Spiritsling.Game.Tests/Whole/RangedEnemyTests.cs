@@ -51,14 +51,14 @@ public sealed class RangedEnemyTests : IDisposable
 
         rig.RunFor(1.5f);
         Assert.InRange(gunner.LoadFill, 0.45f, 0.55f);
-        Assert.True(gunner.loadIndicator!.SceneObject.ActiveSelf);
+        Assert.True(gunner.loadIndicator!.SceneObject.IsSwitchedOn);
 
         var at = rig.ScreenPointOf(gunner.PelvisPosition);
         rig.Host.Input.Press(at, 240);
         rig.RunFor(3.5f);
 
         Assert.True(gunner.underAttack);
-        Assert.False(gunner.loadIndicator.SceneObject.ActiveSelf);
+        Assert.False(gunner.loadIndicator.SceneObject.IsSwitchedOn);
         Assert.Empty(Lines(rig, "bullet"));
         Assert.False(rig.Field.player!.isDead);
     }
@@ -66,7 +66,7 @@ public sealed class RangedEnemyTests : IDisposable
     [Fact]
     public void GunnerStruckByTheCorruptionWeapon_ShootsTheOtherEnemy_WhichDiesByTheBullet_AndThePlayerLives()
     {
-        SettingsStore.Open(settings.Path, new Logger()).SetText("ConsumableWeapons", Arms.AllOwned);
+        SettingsStore.Open(settings.Path, new Logger()).PutText("ConsumableWeapons", Arms.AllOwned);
         using var rig = Playing("""
             { "enemies": [
                 { "kind": "gunner", "position": [-2, 0, -9] },
@@ -97,7 +97,7 @@ public sealed class RangedEnemyTests : IDisposable
     [Fact]
     public void BulletLandingWhileDeadEyeMarks_LosesTheLevel_TimeRunsAtOneAgainAtOnce_AndTheLosePanelOpensASecondLater()
     {
-        SettingsStore.Open(settings.Path, new Logger()).SetText("ConsumableWeapons", Arms.AllOwned);
+        SettingsStore.Open(settings.Path, new Logger()).PutText("ConsumableWeapons", Arms.AllOwned);
         using var rig = Playing("""{ "enemies": [{ "kind": "gunner", "position": [0, 0, -9] }] }""");
         rig.RideUntil(() => Lines(rig, "bullet").Count > 0, 4f);
         Arms.Select(rig, WeaponType.DeadEye);

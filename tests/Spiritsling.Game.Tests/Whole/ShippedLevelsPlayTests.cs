@@ -26,7 +26,7 @@ public sealed class ShippedLevelsPlayTests : IDisposable
         rig.TapFreeScreen();
         var enemies = rig.Level.stages.Sum(s => s.enemies.Count);
 
-        for (var frame = 0; frame < 60 * 120 && rig.Store.GetInt("lvl", 0) == index; frame++)
+        for (var frame = 0; frame < 60 * 120 && rig.Store.ReadNumber("lvl", 0) == index; frame++)
         {
             var player = rig.Field.player!;
             if (player.isDead)
@@ -44,7 +44,7 @@ public sealed class ShippedLevelsPlayTests : IDisposable
             }
         }
 
-        Assert.Equal(index + 1, rig.Store.GetInt("lvl", -1));
+        Assert.Equal(index + 1, rig.Store.ReadNumber("lvl", -1));
         var deaths = rig.TraceLines.Where(l => l.Contains("\"action\":\"Die", StringComparison.Ordinal));
         Assert.True(enemies == rig.Field.coinsCollected, string.Join('\n', deaths));
     }

@@ -28,9 +28,9 @@ public sealed class ShopPlayTests : IDisposable
             var vortex = StandOf(rig, WeaponType.Vortex);
             TapStand(rig, vortex);
 
-            Assert.Equal(150, rig.Store.GetInt("coins", -1));
+            Assert.Equal(150, rig.Store.ReadNumber("coins", -1));
             Assert.Equal(StoreStand.OwnedText, vortex.priceText!.Text);
-            Assert.False(vortex.weaponHolderParent!.SceneObject.ActiveSelf);
+            Assert.False(vortex.weaponHolderParent!.SceneObject.IsSwitchedOn);
             Assert.Equal(CharacterSets.OnBuy, StoreOf(rig).characterAnim!.CurrentState);
             Assert.Contains(rig.TraceLines, l => l.Contains("\"event\":\"buy\"", StringComparison.Ordinal) && l.Contains("\"weapon\":\"Vortex\"", StringComparison.Ordinal) && l.Contains("\"price\":250", StringComparison.Ordinal));
             Assert.Equal("150", StoreOf(rig).panel!.coinsText!.Text);
@@ -41,8 +41,8 @@ public sealed class ShopPlayTests : IDisposable
         }
 
         using var again = Started();
-        Assert.Equal(150, again.Store.GetInt("coins", -1));
-        Assert.Equal("{\"weaponAvailible\":[\"SoulTransfer\",\"Vortex\"],\"weaponUnlocked\":[\"Vortex\"]}", again.Store.GetText("ConsumableWeapons", ""));
+        Assert.Equal(150, again.Store.ReadNumber("coins", -1));
+        Assert.Equal("{\"weaponAvailible\":[\"SoulTransfer\",\"Vortex\"],\"weaponUnlocked\":[\"Vortex\"]}", again.Store.ReadText("ConsumableWeapons", ""));
         Assert.True(again.Game.weaponCallbacks!.weaponCollection[WeaponType.Vortex].isUnlocked);
     }
 
@@ -60,7 +60,7 @@ public sealed class ShopPlayTests : IDisposable
             rig.RunFor(0.5f);
             Assert.Equal(rest, vortex.priceText.Transform.LocalPosition);
 
-            Assert.Equal(60, rig.Store.GetInt("coins", -1));
+            Assert.Equal(60, rig.Store.ReadNumber("coins", -1));
             Assert.Equal("250", vortex.priceText.Text);
             Assert.DoesNotContain(rig.TraceEvents, e => e == "buy");
 
@@ -68,12 +68,12 @@ public sealed class ShopPlayTests : IDisposable
             Assert.Equal("60", transfer.priceText!.Text);
             Assert.Equal(StoreStand.Affordable, transfer.priceText.Color);
             TapStand(rig, transfer);
-            Assert.Equal(0, rig.Store.GetInt("coins", -1));
+            Assert.Equal(0, rig.Store.ReadNumber("coins", -1));
         }
 
         using var again = Started();
-        Assert.Equal(0, again.Store.GetInt("coins", -1));
-        Assert.Equal("{\"weaponAvailible\":[\"SoulTransfer\",\"Vortex\"],\"weaponUnlocked\":[\"SoulTransfer\"]}", again.Store.GetText("ConsumableWeapons", ""));
+        Assert.Equal(0, again.Store.ReadNumber("coins", -1));
+        Assert.Equal("{\"weaponAvailible\":[\"SoulTransfer\",\"Vortex\"],\"weaponUnlocked\":[\"SoulTransfer\"]}", again.Store.ReadText("ConsumableWeapons", ""));
     }
 
     [Fact]
@@ -87,18 +87,18 @@ public sealed class ShopPlayTests : IDisposable
 
         var vortex = StandOf(rig, WeaponType.Vortex);
         TapStand(rig, vortex);
-        Assert.Equal(400, rig.Store.GetInt("coins", -1));
+        Assert.Equal(400, rig.Store.ReadNumber("coins", -1));
         Assert.DoesNotContain(rig.TraceEvents, e => e == "buy");
 
         rig.RideUntil(() => !advert.IsShowing, 5f);
         TapStand(rig, vortex);
-        Assert.Equal(150, rig.Store.GetInt("coins", -1));
+        Assert.Equal(150, rig.Store.ReadNumber("coins", -1));
 
         // The unlock pop-up now covers the set; a tap on the other stand behind it is the pop-up's, not the stand's.
         var popUp = rig.Scene.Find<WeaponUnlockPopUp>(includeInactive: true)!;
         rig.RideUntil(() => popUp.SceneObject.IsActive && popUp.bgCg!.Alpha == 1f, 3f);
         TapStand(rig, StandOf(rig, WeaponType.SoulTransfer));
-        Assert.Equal(150, rig.Store.GetInt("coins", -1));
+        Assert.Equal(150, rig.Store.ReadNumber("coins", -1));
         Assert.Single(rig.TraceEvents, e => e == "buy");
     }
 
@@ -108,7 +108,7 @@ public sealed class ShopPlayTests : IDisposable
         Store(coins: 999, available: ["SoulTransfer", "Vortex", "Corruption"], unlocked: ["SoulTransfer"]);
         using var rig = Opened();
 
-        var shown = StoreOf(rig).weaponHolders.Where(s => s.SceneObject.ActiveSelf).Select(s => s.weaponData!.weaponType);
+        var shown = StoreOf(rig).weaponHolders.Where(s => s.SceneObject.IsSwitchedOn).Select(s => s.weaponData!.weaponType);
         Assert.Equal([WeaponType.Vortex, WeaponType.Corruption], shown);
         Assert.Contains("shop", PanelNames(rig));
         Assert.Same(StoreOf(rig).cam, rig.Scene.Find<CameraDirector>()!.CurrentCamera);
@@ -123,7 +123,7 @@ public sealed class ShopPlayTests : IDisposable
         WinAndContinue(rig);
         rig.RunFor(2f);
 
-        Assert.False(StoreOf(rig).SceneObject.ActiveSelf);
+        Assert.False(StoreOf(rig).SceneObject.IsSwitchedOn);
         Assert.DoesNotContain("shop", PanelNames(rig));
         Assert.Equal("start", PanelNames(rig).Last());
     }
@@ -136,24 +136,24 @@ public sealed class ShopPlayTests : IDisposable
         var panel = StoreOf(rig).panel!;
         var ui = rig.Game.uiManager!;
         SceneObject[] header = [ui.inGamePanel!.levelText!.SceneObject, ui.coinsText!.Transform.Parent!.SceneObject];
-        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.True(panel.SceneObject.IsSwitchedOn);
         Assert.All(header, part => Assert.False(part.IsActive));
 
         rig.TapButton(panel.closeButton!);
 
         Assert.All(header, part => Assert.True(part.IsActive));
-        Assert.False(panel.SceneObject.ActiveSelf);
-        Assert.False(StoreOf(rig).SceneObject.ActiveSelf);
+        Assert.False(panel.SceneObject.IsSwitchedOn);
+        Assert.False(StoreOf(rig).SceneObject.IsSwitchedOn);
         Assert.NotSame(StoreOf(rig).cam, rig.Scene.Find<CameraDirector>()!.CurrentCamera);
-        Assert.Equal(400, rig.Store.GetInt("coins", -1));
+        Assert.Equal(400, rig.Store.ReadNumber("coins", -1));
         Assert.Equal(["start", "win", "shop", "start"], PanelNames(rig));
     }
 
     private void Store(int coins, string[] available, string[] unlocked)
     {
         var store = SettingsStore.Open(folder.Path, new Logger());
-        store.SetInt("coins", coins);
-        store.SetText("ConsumableWeapons", JsonSerializer.Serialize(new { weaponAvailible = available, weaponUnlocked = unlocked }));
+        store.PutNumber("coins", coins);
+        store.PutText("ConsumableWeapons", JsonSerializer.Serialize(new { weaponAvailible = available, weaponUnlocked = unlocked }));
     }
 
     /// <summary>The game with its store has started up and waits on the start panel.</summary>
@@ -179,14 +179,14 @@ public sealed class ShopPlayTests : IDisposable
     {
         var rig = Started(startLevel);
         WinAndContinue(rig);
-        rig.RideUntil(() => StoreOf(rig).SceneObject.ActiveSelf, 8f);
+        rig.RideUntil(() => StoreOf(rig).SceneObject.IsSwitchedOn, 8f);
         rig.RunFor(1.5f);
         return rig;
     }
 
     private static StoreScene StoreOf(GameRig rig) => rig.Scene.Find<StoreScene>(includeInactive: true)!;
 
-    private static StoreStand StandOf(GameRig rig, WeaponType type) => StoreOf(rig).weaponHolders.Single(s => s.SceneObject.ActiveSelf && s.weaponData?.weaponType == type);
+    private static StoreStand StandOf(GameRig rig, WeaponType type) => StoreOf(rig).weaponHolders.Single(s => s.SceneObject.IsSwitchedOn && s.weaponData?.weaponType == type);
 
     /// <summary>A finger taps the stand's plinth where it shows on screen.</summary>
     private static void TapStand(GameRig rig, StoreStand stand)

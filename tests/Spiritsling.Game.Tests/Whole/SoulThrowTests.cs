@@ -117,7 +117,7 @@ public sealed class SoulThrowTests : IDisposable
         Assert.False(rig.Cannon.IsHaveSoul());
         Assert.Null(graber.ConnectedBody);
         Assert.False(rig.Cannon.isListening);
-        Assert.False(rig.Cannon.plane!.ActiveSelf);
+        Assert.False(rig.Cannon.plane!.IsSwitchedOn);
         Assert.Same(rig.Cannon.weaponsControllers[WeaponType.Default], rig.Cannon.controller);
         rig.Run(1);
         Assert.False(enemy.isDead);

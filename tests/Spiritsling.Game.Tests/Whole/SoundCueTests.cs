@@ -33,7 +33,7 @@ public sealed class SoundCueTests : IDisposable
     [MemberData(nameof(Screens))]
     public void EachScreenAction_SoundsOnce_AndNothingElseSounds(string action, string[] expected)
     {
-        SettingsStore.Open(folder.Path, new Logger()).SetText("ConsumableWeapons", """{"weaponAvailible":["SoulTransfer"],"weaponUnlocked":["SoulTransfer"]}""");
+        SettingsStore.Open(folder.Path, new Logger()).PutText("ConsumableWeapons", """{"weaponAvailible":["SoulTransfer"],"weaponUnlocked":["SoulTransfer"]}""");
         using var rig = new GameRig(folder.Path, [TestLevels.Straight("first", 2), TestLevels.Straight("second", 1)]);
         rig.Run(3);
         var ui = rig.Game.uiManager!;
@@ -45,7 +45,7 @@ public sealed class SoundCueTests : IDisposable
                 break;
             case "vibration switch":
                 rig.TapButton(ui.startPanel!.vibroButton!.button!);
-                Assert.Equal(0, rig.Store.GetInt("Vibro", -9));
+                Assert.Equal(0, rig.Store.ReadNumber("Vibro", -9));
                 break;
             case "weapon button":
                 rig.TapButton(ui.inGamePanel!.weaponPanel!.weaponContainer[WeaponType.SoulTransfer].SelectWeaponButton!);
@@ -79,8 +79,8 @@ public sealed class SoundCueTests : IDisposable
     public void BuyingAWeapon_Chimes_ATapOnAStandTooDearDoesNot_AndLeavingTheShopTaps()
     {
         var store = SettingsStore.Open(folder.Path, new Logger());
-        store.SetInt("coins", 259);
-        store.SetText("ConsumableWeapons", """{"weaponAvailible":["SoulTransfer","Vortex","Corruption"],"weaponUnlocked":[]}""");
+        store.PutNumber("coins", 259);
+        store.PutText("ConsumableWeapons", """{"weaponAvailible":["SoulTransfer","Vortex","Corruption"],"weaponUnlocked":[]}""");
         using var rig = new GameRig(folder.Path, [TestLevels.Straight("level", 1), TestLevels.Straight("next", 1)]);
         rig.Run(3);
         rig.Host.Input.PressKey(Key.F);
@@ -89,7 +89,7 @@ public sealed class SoundCueTests : IDisposable
         rig.RideUntil(() => win.globalCG!.Alpha == 1f && win.ContinueButton!.Transform.LocalScale == Vector3.One, 5f);
         rig.TapButton(win.ContinueButton!);
         var shop = rig.Scene.Find<StoreScene>(includeInactive: true)!;
-        rig.RideUntil(() => shop.SceneObject.ActiveSelf, 8f);
+        rig.RideUntil(() => shop.SceneObject.IsSwitchedOn, 8f);
         rig.RunFor(1.5f);
         var before = SoundEvents(rig).Count;
 
@@ -97,7 +97,7 @@ public sealed class SoundCueTests : IDisposable
         Assert.Empty(SoundEvents(rig)[before..]);
         TapStand(rig, shop, WeaponType.Vortex);
         Assert.Equal([GameSounds.Purchase], SoundEvents(rig)[before..]);
-        Assert.Equal(10, rig.Store.GetInt("coins", -1));
+        Assert.Equal(10, rig.Store.ReadNumber("coins", -1));
 
         rig.TapButton(shop.panel!.closeButton!);
         Assert.Equal([GameSounds.Purchase, Tap], SoundEvents(rig)[before..]);
@@ -142,7 +142,7 @@ public sealed class SoundCueTests : IDisposable
 
     private static void TapStand(GameRig rig, StoreScene shop, WeaponType type)
     {
-        var stand = shop.weaponHolders.Single(s => s.SceneObject.ActiveSelf && s.weaponData?.weaponType == type);
+        var stand = shop.weaponHolders.Single(s => s.SceneObject.IsSwitchedOn && s.weaponData?.weaponType == type);
         rig.Host.Input.Tap(rig.ScreenPointOf(stand.Transform.Position + new Vector3(0f, 0.6f * stand.Transform.LocalScale.Y, 0f)));
         rig.Run(3);
     }

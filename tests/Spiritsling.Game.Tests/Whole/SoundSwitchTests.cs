@@ -25,15 +25,15 @@ public sealed class SoundSwitchTests : IDisposable
             rig.Run(3);
             Assert.Equal(["loop music"], device.Calls.Where(c => !c.StartsWith("load", StringComparison.Ordinal)));
             var sound = Switch(rig);
-            Assert.False(sound.cross!.SceneObject.ActiveSelf);
+            Assert.False(sound.cross!.SceneObject.IsSwitchedOn);
 
             rig.TapButton(sound.button!);
 
-            Assert.Equal(0, rig.Store.GetInt("Sound", -9));
-            Assert.True(sound.cross.SceneObject.ActiveSelf);
+            Assert.Equal(0, rig.Store.ReadNumber("Sound", -9));
+            Assert.True(sound.cross.SceneObject.IsSwitchedOn);
             Assert.Equal(["loop music", "stop"], device.Calls.Where(c => !c.StartsWith("load", StringComparison.Ordinal)));
             Assert.Empty(SoundEvents(rig));
-            Assert.Equal(1, rig.Store.GetInt("Vibro", -9));
+            Assert.Equal(1, rig.Store.ReadNumber("Vibro", -9));
 
             PlayALevel(rig);
             Assert.Equal(["loop music", "stop"], device.Calls.Where(c => !c.StartsWith("load", StringComparison.Ordinal)));
@@ -44,7 +44,7 @@ public sealed class SoundSwitchTests : IDisposable
         var heard = Listen(again);
         again.Run(3);
         var restarted = Switch(again);
-        Assert.True(restarted.cross!.SceneObject.ActiveSelf);
+        Assert.True(restarted.cross!.SceneObject.IsSwitchedOn);
         again.TapFreeScreen();
         Assert.True(again.Field.isListening);
         Assert.All(heard.Calls, c => Assert.StartsWith("load", c, StringComparison.Ordinal));
@@ -54,8 +54,8 @@ public sealed class SoundSwitchTests : IDisposable
         again.Host.Input.PressKey(Key.F);
         again.RunFor(2.2f);
 
-        Assert.Equal(1, again.Store.GetInt("Sound", -9));
-        Assert.False(restarted.cross.SceneObject.ActiveSelf);
+        Assert.Equal(1, again.Store.ReadNumber("Sound", -9));
+        Assert.False(restarted.cross.SceneObject.IsSwitchedOn);
         Assert.Equal(["loop music", "play tap", "play win"], heard.Calls.Where(c => !c.StartsWith("load", StringComparison.Ordinal)));
         Assert.Equal([GameSounds.Tap, GameSounds.Win], SoundEvents(again));
     }

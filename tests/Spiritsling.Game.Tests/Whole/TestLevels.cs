@@ -69,7 +69,7 @@ internal static class TestLevels
                 var pelvis = scene.Create("Pelvis", enemy.Transform);
                 pelvis.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
                 var marker = scene.Create("Start Marker", enemy.Transform);
-                marker.SetActive(false);
+                marker.SetSwitchedOn(false);
                 enemy.Layer = GameLayers.Enemy;
                 enemy.Tag = "Enemy";
                 var body = enemy.Add(new CapsuleCollider(0.4f, 1.8f) { Offset = new Vector3(0f, 0.9f, 0f) });

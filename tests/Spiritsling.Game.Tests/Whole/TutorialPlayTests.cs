@@ -78,8 +78,8 @@ public sealed class TutorialPlayTests : IDisposable
         var enemy = rig.Field.AliveEnemy[0];
 
         Assert.False(rig.Game.tutorialmanager!.active);
-        Assert.False(rig.Level.tutorialContainer!.SceneObject.ActiveSelf);
-        Assert.False(enemy.tutorialContainer!.SceneObject.ActiveSelf);
+        Assert.False(rig.Level.tutorialContainer!.SceneObject.IsSwitchedOn);
+        Assert.False(enemy.tutorialContainer!.SceneObject.IsSwitchedOn);
         var at = Grab(rig);
         rig.Host.Input.ReleaseAt(at, 30);
         rig.Run(30);

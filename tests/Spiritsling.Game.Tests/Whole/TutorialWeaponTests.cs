@@ -26,44 +26,44 @@ public sealed class TutorialWeaponTests : IDisposable
         {
             OpenShopAndBuy(rig, WeaponType.Vortex);
             var panel = Panel(rig);
-            Assert.False(panel.tutorialFade!.SceneObject.ActiveSelf);
+            Assert.False(panel.tutorialFade!.SceneObject.IsSwitchedOn);
 
             LeaveShop(rig);
             var vortex = panel.weaponContainer[WeaponType.Vortex];
-            Assert.True(panel.tutorialFade.SceneObject.ActiveSelf);
-            Assert.True(vortex.tutorHand!.SceneObject.ActiveSelf);
+            Assert.True(panel.tutorialFade.SceneObject.IsSwitchedOn);
+            Assert.True(vortex.tutorHand!.SceneObject.IsSwitchedOn);
             // The lesson's hand on the button is the only hand: the start panel's prompts step aside.
-            Assert.True(rig.Game.uiManager!.startPanel!.SceneObject.ActiveSelf);
-            Assert.False(rig.Game.uiManager.startPanel.prompts!.ActiveSelf);
+            Assert.True(rig.Game.uiManager!.startPanel!.SceneObject.IsSwitchedOn);
+            Assert.False(rig.Game.uiManager.startPanel.prompts!.IsSwitchedOn);
             Assert.False(vortex.IsBlocked);
             Assert.Contains(rig.Sink.Lines, l => l.Level == LogLevel.Error && l.Text == "LOCK");
 
             // Only the weapon starts this level: a tap on the field leaves the lesson waiting.
             rig.TapFreeScreen();
             Assert.False(rig.Field.isListening);
-            Assert.True(panel.tutorialFade.SceneObject.ActiveSelf);
+            Assert.True(panel.tutorialFade.SceneObject.IsSwitchedOn);
 
             rig.TapButton(vortex.SelectWeaponButton!);
             Assert.True(rig.Field.isListening);
-            Assert.False(panel.tutorialFade.SceneObject.ActiveSelf);
-            Assert.False(vortex.tutorHand.SceneObject.ActiveSelf);
-            Assert.True(panel.weapoTUtorialContainers[WeaponType.Vortex].SceneObject.ActiveSelf);
-            Assert.Equal("{\"SoulTransfer\":true,\"Vortex\":false,\"Corruption\":false,\"DeadEye\":false}", rig.Store.GetText("tutorials", ""));
+            Assert.False(panel.tutorialFade.SceneObject.IsSwitchedOn);
+            Assert.False(vortex.tutorHand.SceneObject.IsSwitchedOn);
+            Assert.True(panel.weapoTUtorialContainers[WeaponType.Vortex].SceneObject.IsSwitchedOn);
+            Assert.Equal("{\"SoulTransfer\":true,\"Vortex\":false,\"Corruption\":false,\"DeadEye\":false}", rig.Store.ReadText("tutorials", ""));
 
             rig.Host.Input.Press(rig.ScreenPointOf(new Vector3(0.5f, 0f, -4f)), 2).Release();
             rig.Run(3);
-            Assert.False(panel.weapoTUtorialContainers[WeaponType.Vortex].SceneObject.ActiveSelf);
-            Assert.Equal("{\"SoulTransfer\":true,\"Vortex\":true,\"Corruption\":false,\"DeadEye\":false}", rig.Store.GetText("tutorials", ""));
+            Assert.False(panel.weapoTUtorialContainers[WeaponType.Vortex].SceneObject.IsSwitchedOn);
+            Assert.Equal("{\"SoulTransfer\":true,\"Vortex\":true,\"Corruption\":false,\"DeadEye\":false}", rig.Store.ReadText("tutorials", ""));
             Assert.Equal([("Vortex", 0), ("Vortex", 1), ("Vortex", 2)], TracedWeaponSteps(rig));
         }
 
         using var again = Started();
         WinAndContinue(again);
         Assert.Equal("pair", again.Level.SceneObject.Name);
-        Assert.True(again.Game.uiManager!.startPanel!.SceneObject.ActiveSelf);
-        Assert.True(again.Game.uiManager.startPanel.prompts!.ActiveSelf);
-        Assert.False(Panel(again).tutorialFade!.SceneObject.ActiveSelf);
-        Assert.False(Panel(again).weaponContainer[WeaponType.Vortex].tutorHand!.SceneObject.ActiveSelf);
+        Assert.True(again.Game.uiManager!.startPanel!.SceneObject.IsSwitchedOn);
+        Assert.True(again.Game.uiManager.startPanel.prompts!.IsSwitchedOn);
+        Assert.False(Panel(again).tutorialFade!.SceneObject.IsSwitchedOn);
+        Assert.False(Panel(again).weaponContainer[WeaponType.Vortex].tutorHand!.SceneObject.IsSwitchedOn);
         Assert.Empty(TracedWeaponSteps(again));
     }
 
@@ -79,9 +79,9 @@ public sealed class TutorialWeaponTests : IDisposable
         using var again = Started();
         Assert.True(again.Game.weaponCallbacks!.weaponCollection[WeaponType.Vortex].isUnlocked);
         WinAndContinue(again);
-        Assert.False(Panel(again).tutorialFade!.SceneObject.ActiveSelf);
+        Assert.False(Panel(again).tutorialFade!.SceneObject.IsSwitchedOn);
         Assert.Empty(TracedWeaponSteps(again));
-        Assert.Contains("\"Vortex\":false", again.Store.GetText("tutorials", ""), StringComparison.Ordinal);
+        Assert.Contains("\"Vortex\":false", again.Store.ReadText("tutorials", ""), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -93,13 +93,13 @@ public sealed class TutorialWeaponTests : IDisposable
         OpenShopAndBuy(rig, WeaponType.SoulTransfer);
         LeaveShop(rig);
 
-        Assert.False(Panel(rig).tutorialFade!.SceneObject.ActiveSelf);
+        Assert.False(Panel(rig).tutorialFade!.SceneObject.IsSwitchedOn);
         Assert.Empty(TracedWeaponSteps(rig));
         Assert.True(rig.Game.weaponTutorialManager!.needToStart);
 
         WinAndContinue(rig);
         Assert.Equal("pair", rig.Level.SceneObject.Name);
-        Assert.True(Panel(rig).tutorialFade!.SceneObject.ActiveSelf);
+        Assert.True(Panel(rig).tutorialFade!.SceneObject.IsSwitchedOn);
         Assert.Equal([("SoulTransfer", 0)], TracedWeaponSteps(rig));
     }
 
@@ -115,13 +115,13 @@ public sealed class TutorialWeaponTests : IDisposable
         var target = rig.Field.AliveEnemy[1];
 
         rig.TapButton(Panel(rig).weaponContainer[WeaponType.SoulTransfer].SelectWeaponButton!);
-        Assert.True(Panel(rig).weapoTUtorialContainers[WeaponType.SoulTransfer].SceneObject.ActiveSelf);
+        Assert.True(Panel(rig).weapoTUtorialContainers[WeaponType.SoulTransfer].SceneObject.IsSwitchedOn);
         rig.RunFor(2f);
         var at = rig.ScreenPointOf(thrown.PelvisPosition);
         rig.Host.Input.Press(at, 70);
         rig.Run(70);
-        Assert.False(Panel(rig).weapoTUtorialContainers[WeaponType.SoulTransfer].SceneObject.ActiveSelf);
-        Assert.False(target.dropContainer!.SceneObject.ActiveSelf);
+        Assert.False(Panel(rig).weapoTUtorialContainers[WeaponType.SoulTransfer].SceneObject.IsSwitchedOn);
+        Assert.False(target.dropContainer!.SceneObject.IsSwitchedOn);
 
         for (var i = 0; i < 90 && thrown.haveSoul; i++)
         {
@@ -130,9 +130,9 @@ public sealed class TutorialWeaponTests : IDisposable
             rig.Run(1);
         }
 
-        Assert.True(target.dropContainer.SceneObject.ActiveSelf);
-        Assert.False(thrown.dropContainer!.SceneObject.ActiveSelf);
-        Assert.Contains("\"SoulTransfer\":false", rig.Store.GetText("tutorials", ""), StringComparison.Ordinal);
+        Assert.True(target.dropContainer.SceneObject.IsSwitchedOn);
+        Assert.False(thrown.dropContainer!.SceneObject.IsSwitchedOn);
+        Assert.Contains("\"SoulTransfer\":false", rig.Store.ReadText("tutorials", ""), StringComparison.Ordinal);
         for (var i = 0; i < 45; i++)
         {
             at = Vector2.Lerp(at, rig.ScreenPointOf(target.PelvisPosition), 0.25f);
@@ -144,16 +144,16 @@ public sealed class TutorialWeaponTests : IDisposable
         rig.Run(2);
 
         Assert.True(target.isDead);
-        Assert.False(target.dropContainer.SceneObject.ActiveSelf);
-        Assert.Contains("\"SoulTransfer\":true", rig.Store.GetText("tutorials", ""), StringComparison.Ordinal);
+        Assert.False(target.dropContainer.SceneObject.IsSwitchedOn);
+        Assert.Contains("\"SoulTransfer\":true", rig.Store.ReadText("tutorials", ""), StringComparison.Ordinal);
         Assert.Equal([("SoulTransfer", 0), ("SoulTransfer", 1), ("SoulTransfer", 2), ("SoulTransfer", 3), ("SoulTransfer", 4)], TracedWeaponSteps(rig));
     }
 
     private void Store(int coins, string[] available, string[] unlocked)
     {
         var store = SettingsStore.Open(folder.Path, new Logger());
-        store.SetInt("coins", coins);
-        store.SetText("ConsumableWeapons", JsonSerializer.Serialize(new { weaponAvailible = available, weaponUnlocked = unlocked }));
+        store.PutNumber("coins", coins);
+        store.PutText("ConsumableWeapons", JsonSerializer.Serialize(new { weaponAvailible = available, weaponUnlocked = unlocked }));
     }
 
     /// <summary>Any advert break that follows a purchase runs out, and the unlock pop-up's continue closes the store.</summary>
@@ -165,7 +165,7 @@ public sealed class TutorialWeaponTests : IDisposable
         rig.RideUntil(() => !advert.IsShowing, 10f);
         rig.RunFor(0.5f);
         rig.TapButton(popUp.ContinueButton!);
-        Assert.False(StoreOf(rig).SceneObject.ActiveSelf);
+        Assert.False(StoreOf(rig).SceneObject.IsSwitchedOn);
         rig.RunFor(0.5f);
     }
 
@@ -186,9 +186,9 @@ public sealed class TutorialWeaponTests : IDisposable
     private static void OpenShopAndBuy(GameRig rig, WeaponType type)
     {
         WinAndContinue(rig);
-        rig.RideUntil(() => StoreOf(rig).SceneObject.ActiveSelf, 8f);
+        rig.RideUntil(() => StoreOf(rig).SceneObject.IsSwitchedOn, 8f);
         rig.RunFor(1.5f);
-        var stand = StoreOf(rig).weaponHolders.Single(s => s.SceneObject.ActiveSelf && s.weaponData?.weaponType == type);
+        var stand = StoreOf(rig).weaponHolders.Single(s => s.SceneObject.IsSwitchedOn && s.weaponData?.weaponType == type);
         rig.Host.Input.Tap(rig.ScreenPointOf(stand.Transform.Position + new Vector3(0f, 0.6f * stand.Transform.LocalScale.Y, 0f)));
         rig.Run(3);
         Assert.True(rig.Game.weaponCallbacks!.weaponCollection[type].isUnlocked);

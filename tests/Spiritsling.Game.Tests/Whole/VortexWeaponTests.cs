@@ -58,6 +58,6 @@ public sealed class VortexWeaponTests : IDisposable
         var vortex = Assert.IsType<VortexController>(rig.Cannon.controller);
         Assert.Null(vortex.curWarp);
         Assert.False(rig.Field.AliveEnemy[0].isDead);
-        Assert.True(rig.Cannon.plane!.ActiveSelf);
+        Assert.True(rig.Cannon.plane!.IsSwitchedOn);
     }
 }

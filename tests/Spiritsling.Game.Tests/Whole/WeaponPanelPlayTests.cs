@@ -21,8 +21,8 @@ public sealed class WeaponPanelPlayTests : IDisposable
         Own("SoulTransfer");
         using var rig = Started(ThrowLevels.FirePit("two", enemies: 2));
         var transfer = Button(rig, WeaponType.SoulTransfer);
-        Assert.True(transfer.SceneObject.ActiveSelf);
-        Assert.False(Button(rig, WeaponType.Vortex).SceneObject.ActiveSelf);
+        Assert.True(transfer.SceneObject.IsSwitchedOn);
+        Assert.False(Button(rig, WeaponType.Vortex).SceneObject.IsSwitchedOn);
         Assert.False(transfer.IsBlocked);
 
         rig.TapButton(transfer.SelectWeaponButton!);
@@ -30,7 +30,7 @@ public sealed class WeaponPanelPlayTests : IDisposable
         Assert.Equal(WeaponType.SoulTransfer, rig.Cannon.weapon!.weaponType);
         Assert.Equal(("SoulTransfer", 3), WeaponEvents(rig)[^1]);
         Assert.True(rig.Field.isListening);
-        Assert.False(rig.Game.uiManager!.startPanel!.SceneObject.ActiveSelf);
+        Assert.False(rig.Game.uiManager!.startPanel!.SceneObject.IsSwitchedOn);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class WeaponPanelPlayTests : IDisposable
         using var rig = Started(ThrowLevels.FirePit("one", enemies: 1));
         var transfer = Button(rig, WeaponType.SoulTransfer);
         Assert.True(transfer.IsBlocked);
-        Assert.True(transfer.lockimg!.SceneObject.ActiveSelf);
+        Assert.True(transfer.lockimg!.SceneObject.IsSwitchedOn);
         var before = WeaponEvents(rig).Count;
 
         rig.TapButton(transfer.SelectWeaponButton!);
@@ -89,15 +89,15 @@ public sealed class WeaponPanelPlayTests : IDisposable
             rig.Run(3);
             for (var win = 0; win < threshold; win++)
             {
-                Assert.Equal("{\"weaponAvailible\":[],\"weaponUnlocked\":[]}", rig.Store.GetText("ConsumableWeapons", ""));
+                Assert.Equal("{\"weaponAvailible\":[],\"weaponUnlocked\":[]}", rig.Store.ReadText("ConsumableWeapons", ""));
                 rig.Host.Input.PressKey(Key.F);
                 rig.Run(2);
                 rig.RunFor(1.7f);
                 rig.TapButton(rig.Game.uiManager!.winPanel!.ContinueButton!);
             }
 
-            Assert.Equal($"{{\"weaponAvailible\":[\"{name}\"],\"weaponUnlocked\":[]}}", rig.Store.GetText("ConsumableWeapons", ""));
-            Assert.Equal(0, rig.Store.GetInt("WeaponProgress", -1));
+            Assert.Equal($"{{\"weaponAvailible\":[\"{name}\"],\"weaponUnlocked\":[]}}", rig.Store.ReadText("ConsumableWeapons", ""));
+            Assert.Equal(0, rig.Store.ReadNumber("WeaponProgress", -1));
         }
 
         using var again = new GameRig(folder.Path, levels);
@@ -105,7 +105,7 @@ public sealed class WeaponPanelPlayTests : IDisposable
         var weapon = again.Game.weaponCallbacks!.weaponCollection[first];
         Assert.True(weapon.isAvailible);
         Assert.False(weapon.isUnlocked);
-        Assert.False(Button(again, first).SceneObject.ActiveSelf);
+        Assert.False(Button(again, first).SceneObject.IsSwitchedOn);
         Assert.NotEqual(first, again.Game.weaponManagr!.CurrentAvailibleProgressWeapon?.weaponType);
     }
 
@@ -113,19 +113,19 @@ public sealed class WeaponPanelPlayTests : IDisposable
     public void OwnedWeapons_ComeBackAfterARestart_WithTheirButtons_AndTheRecordAsItWas()
     {
         const string Record = "{\"weaponAvailible\":[\"SoulTransfer\",\"Vortex\",\"DeadEye\"],\"weaponUnlocked\":[\"Vortex\",\"DeadEye\"]}";
-        SettingsStore.Open(folder.Path, new Logger()).SetText("ConsumableWeapons", Record);
+        SettingsStore.Open(folder.Path, new Logger()).PutText("ConsumableWeapons", Record);
         for (var run = 0; run < 2; run++)
         {
             using var rig = Started(TestLevels.Straight("level", 1));
             Assert.Equal(
                 [false, true, false, true],
-                new[] { WeaponType.SoulTransfer, WeaponType.Vortex, WeaponType.Corruption, WeaponType.DeadEye }.Select(t => Button(rig, t).SceneObject.ActiveSelf));
-            Assert.Equal(Record, rig.Store.GetText("ConsumableWeapons", ""));
+                new[] { WeaponType.SoulTransfer, WeaponType.Vortex, WeaponType.Corruption, WeaponType.DeadEye }.Select(t => Button(rig, t).SceneObject.IsSwitchedOn));
+            Assert.Equal(Record, rig.Store.ReadText("ConsumableWeapons", ""));
         }
     }
 
     private void Own(string weapon) =>
-        SettingsStore.Open(folder.Path, new Logger()).SetText("ConsumableWeapons", $"{{\"weaponAvailible\":[\"{weapon}\"],\"weaponUnlocked\":[\"{weapon}\"]}}");
+        SettingsStore.Open(folder.Path, new Logger()).PutText("ConsumableWeapons", $"{{\"weaponAvailible\":[\"{weapon}\"],\"weaponUnlocked\":[\"{weapon}\"]}}");
 
     /// <summary>The game has started up and waits on the start panel.</summary>
     private GameRig Started(params Template[] levels)

@@ -26,9 +26,9 @@ public sealed class PointLightTests(OffscreenView view) : IClassFixture<Offscree
             lamp.Transform.Position = new Vector3(0f, 1f, -1f);
             var light = lamp.Add(new PointLight { Color = new EngineColor(1f, 0.75f, 0.4f), Intensity = 1.5f, Range = 4f });
 
-            lamp.SetActive(false);
+            lamp.SetSwitchedOn(false);
             var dark = view.Draw(scene, "ground-dark.png");
-            lamp.SetActive(true);
+            lamp.SetSwitchedOn(true);
             var lit = view.Draw(scene, "ground-lit.png");
             Assert.Equal(1, view.Renderer.LitByPointLights);
             light.Enabled = false;
@@ -64,13 +64,13 @@ public sealed class PointLightTests(OffscreenView view) : IClassFixture<Offscree
 
             foreach (var lamp in lamps)
             {
-                lamp.SetActive(false);
+                lamp.SetSwitchedOn(false);
             }
 
             var dark = view.Draw(scene, "lamps-dark.png");
             foreach (var lamp in lamps)
             {
-                lamp.SetActive(true);
+                lamp.SetSwitchedOn(true);
             }
 
             var night = view.Draw(scene, "lamps-night.png");
@@ -96,7 +96,7 @@ public sealed class PointLightTests(OffscreenView view) : IClassFixture<Offscree
             var allocated = 0L;
             for (var frame = 0; frame < 30; frame++)
             {
-                lamps[frame % lamps.Count].SetActive(frame % 3 != 0);
+                lamps[frame % lamps.Count].SetSwitchedOn(frame % 3 != 0);
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 view.DrawOnly(scene);
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;

@@ -8,7 +8,7 @@ internal sealed class CameraTour(VirtualCamera first, VirtualCamera second, floa
 {
     private float held;
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         held += Scene.Clock.Delta;
         if (held < holdSeconds)

@@ -9,7 +9,7 @@ internal sealed class ClipCycle(AnimationController controller, string[] states,
     private int next;
     private float waited = float.PositiveInfinity;
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         waited += Scene.Clock.Delta;
         if (waited < secondsEach)

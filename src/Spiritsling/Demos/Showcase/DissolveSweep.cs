@@ -12,9 +12,9 @@ internal sealed class DissolveSweep(HumanoidRig rig, float height) : Behaviour
 
     private MeshRenderer? shadowCaster;
 
-    protected override void OnStart() => shadowCaster = rig.Bone(HumanoidBone.Pelvis)?.SceneObject.Get<MeshRenderer>();
+    protected override void OnBegin() => shadowCaster = rig.Bone(HumanoidBone.Pelvis)?.SceneObject.Get<MeshRenderer>();
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         // Whole for a second and a half, melting away over the next two and a half, gone for a moment, built up again in one.
         var t = (float)(Scene.Clock.Elapsed % Period);

@@ -8,7 +8,7 @@ internal sealed class EffectReplay(ParticleEffect effect, float period) : Behavi
 {
     private float waited;
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         waited += Scene.Clock.Delta;
         if (waited >= period)

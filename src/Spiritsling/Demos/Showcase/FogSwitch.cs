@@ -7,7 +7,7 @@ namespace Spiritsling.Demos.Showcase;
 /// <summary>Turns the fog off and on with the F key, to show that the renderer follows the atmosphere at run time.</summary>
 internal sealed class FogSwitch(Atmosphere atmosphere) : Behaviour
 {
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         if (Scene.Input.WasPressed(Key.F))
         {

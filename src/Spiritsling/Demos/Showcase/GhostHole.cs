@@ -10,9 +10,9 @@ internal sealed class GhostHole(HumanoidRig rig, float radius) : Behaviour
 {
     private Vector3 home;
 
-    protected override void OnStart() => home = Transform.Position;
+    protected override void OnBegin() => home = Transform.Position;
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         var t = (float)Scene.Clock.Elapsed;
         Transform.Position = home + new Vector3(0f, 0.15f * MathF.Sin(t * 2f), 0f);

@@ -11,7 +11,7 @@ internal sealed class PathLoop : Behaviour
     private PathFollower follower = null!;
     private Action resume = null!;
 
-    protected override void OnStart()
+    protected override void OnBegin()
     {
         follower = SceneObject.Get<PathFollower>()!;
         resume = follower.Resume;
@@ -19,7 +19,7 @@ internal sealed class PathLoop : Behaviour
         follower.Start();
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         if (follower.IsFinished)
         {
@@ -33,7 +33,7 @@ internal sealed class PathLoop : Behaviour
         if (index % 2 == 1 && index + 1 < follower.WaypointCount)
         {
             follower.Pause();
-            Scene.Scheduler.Delay(SceneObject, StopSeconds, resume);
+            Scene.Scheduler.AfterRealSeconds(SceneObject, StopSeconds, resume);
         }
     }
 }

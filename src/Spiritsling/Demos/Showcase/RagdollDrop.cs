@@ -11,7 +11,7 @@ internal sealed class RagdollDrop(Vector3 from, float period, HumanoidRigOptions
     private float waited = float.PositiveInfinity;
     private int dropped;
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         waited += Scene.Clock.Delta;
         if (waited < period)

@@ -20,7 +20,7 @@ public static partial class ShowcaseScene
 
             var emitter = scene.Create(presets[i].Name);
             emitter.Transform.Position = position + new Vector3(0f, 0.4f, 0f);
-            var effect = emitter.Add(new ParticleEffect(presets[i], seed: 100 + i) { PlayOnStart = true });
+            var effect = emitter.Add(new ParticleEffect(presets[i], seed: 100 + i) { PlaysAtOnce = true });
             if (!presets[i].Loop)
             {
                 emitter.Add(new EffectReplay(effect, 1.2f + (0.1f * i)));

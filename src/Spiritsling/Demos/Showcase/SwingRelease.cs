@@ -15,7 +15,7 @@ internal sealed class SwingRelease(float radius, float turnsPerSecond, float hol
     private float angle;
     private float clock;
 
-    protected override void OnStart()
+    protected override void OnBegin()
     {
         anchor = Scene.Create("Swing Hold", Transform);
         anchor.Add(new RigidBody { IsKinematic = true });
@@ -23,7 +23,7 @@ internal sealed class SwingRelease(float radius, float turnsPerSecond, float hol
         Grab();
     }
 
-    protected override void OnUpdate()
+    protected override void OnTick()
     {
         var delta = Scene.Clock.Delta;
         angle += delta * turnsPerSecond * MathF.Tau;

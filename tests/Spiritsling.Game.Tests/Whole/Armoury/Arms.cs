@@ -59,7 +59,7 @@ internal static class Arms
     /// <remarks>Every earned weapon is owned, so its button is on the panel.</remarks>
     public static GameRig Playing(string folder, Template level)
     {
-        SettingsStore.Open(folder, new Logger()).SetText("ConsumableWeapons", AllOwned);
+        SettingsStore.Open(folder, new Logger()).PutText("ConsumableWeapons", AllOwned);
         var rig = new GameRig(folder, [level]);
         rig.Run(3);
         rig.TapFreeScreen();
