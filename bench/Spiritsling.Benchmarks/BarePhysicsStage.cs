@@ -8,7 +8,7 @@ using Spiritsling.Engine.Animation;
 using Spiritsling.Engine.Characters;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Looks;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Spiritsling.Benchmarks;
@@ -237,7 +237,7 @@ public sealed class BarePhysicsStage : IDisposable
         var skeleton = poses.Create("pose");
         skeleton.Transform.Position = root;
         var built = HumanoidRigBuilder.Build(skeleton, new HumanoidRigOptions { Physics = HumanoidPhysics.None });
-        skeleton.Add(new AnimationController(CharacterSets.Ghost));
+        skeleton.Add(new AnimationController(CharacterAnimations.Ghost));
         rig.Targets = new Transform[rig.Template.Count];
         for (var i = 0; i < rig.Template.Count; i++)
         {

@@ -3,7 +3,7 @@ using Spiritsling.Engine.Animation;
 using Spiritsling.Engine.Characters;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Looks;
 
 namespace Spiritsling.Benchmarks;
 
@@ -64,7 +64,7 @@ public static class PhysicsStage
             var ghost = scene.Create($"ghost {i}");
             ghost.Transform.Position = new Vector3((i * 3f) - 10.5f, 4f, -4f);
             var rig = HumanoidRigBuilder.Build(ghost, new HumanoidRigOptions { Physics = HumanoidPhysics.Puppet, Layer = 12 });
-            rig.Pose!.SceneObject.Add(new AnimationController(CharacterSets.Ghost));
+            rig.Pose!.SceneObject.Add(new AnimationController(CharacterAnimations.Ghost));
             rig.Puppet!.LimbCollided.Add(Ignore);
             var hand = scene.Create($"hand {i}");
             hand.Transform.Position = rig.Bone(HumanoidBone.Spine)!.Position;

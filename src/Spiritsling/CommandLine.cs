@@ -4,6 +4,7 @@ using Spiritsling.Demos.Showcase;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Raylib.Hosting;
 using Spiritsling.Engine.Storage;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Content;
 using Spiritsling.Preview;
 using Spiritsling.Recording;

@@ -10,6 +10,7 @@ using Spiritsling.Engine.Raylib.Hosting;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Autoplay;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Flow;

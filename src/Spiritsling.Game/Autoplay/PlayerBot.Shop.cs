@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Progression;
 
 namespace Spiritsling.Game.Autoplay;
 

@@ -5,7 +5,7 @@ using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Content;
 
-/// <summary>The names the content files use for roles, easings, axes, shapes and primitives.</summary>
+/// <summary>The names the content files use for roles, easings, axes, shapes, primitives and tutorial hints.</summary>
 internal static class ContentNames
 {
     public static NameTable<WaypointType> Roles { get; } = new(
@@ -44,4 +44,9 @@ internal static class ContentNames
 
     /// <summary>Hazard tags: the names of the kinds of death, exactly as the game compares them.</summary>
     public static NameTable<DieType> Tags { get; } = new([.. Enum.GetValues<DieType>().Select(kind => (EnumNames.GetName(kind), kind))]);
+
+    public static NameTable<TutorialHintKind> HintKinds { get; } = new(
+        ("hand", TutorialHintKind.Hand),
+        ("arrow", TutorialHintKind.Arrow),
+        ("text", TutorialHintKind.Text));
 }

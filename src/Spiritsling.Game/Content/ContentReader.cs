@@ -12,9 +12,11 @@ internal static class ContentReader
     public const string WeaponsFile = "weapons.json";
     public const string LevelsFolder = "levels";
 
-    public static ContentSet Read(string contentDir)
+    /// <summary>Reads and checks every file of <paramref name="contentDir"/>; the names the files give are checked against <paramref name="catalogue"/>.</summary>
+    public static ContentSet Read(string contentDir, ContentCatalogue catalogue)
     {
         ArgumentNullException.ThrowIfNull(contentDir);
+        ArgumentNullException.ThrowIfNull(catalogue);
         var set = new ContentSet();
         if (!Directory.Exists(contentDir))
         {
@@ -36,7 +38,7 @@ internal static class ContentReader
 
         if (ReadFile(contentDir, WeaponsFile, ContentJsonContext.Default.WeaponsJson, set.Errors, out var weaponsCheck) is { } weapons)
         {
-            set.Weapons = WeaponRules.Check(weapons, weaponsCheck);
+            set.Weapons = WeaponRules.Check(weapons, weaponsCheck, catalogue.Icons);
         }
 
         var levelsDir = Path.Combine(contentDir, LevelsFolder);
@@ -48,7 +50,7 @@ internal static class ContentReader
             var file = $"{LevelsFolder}/{name}.json";
             if (ReadFile(contentDir, file, ContentJsonContext.Default.LevelJson, set.Errors, out var levelCheck) is { } level)
             {
-                LevelRules.Check(level, levelCheck, set.Kinds);
+                LevelRules.Check(level, levelCheck, set.Kinds, catalogue.Props);
                 if (levelCheck.IsClean)
                 {
                     set.Levels.Add(new LevelEntry(name, file, level));

@@ -1,3 +1,5 @@
+using Spiritsling.Game.Core;
+
 namespace Spiritsling.Game.Content;
 
 /// <summary>What a read of the content folder found: the data of every file that passed, and every error of those that did not.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Spiritsling.Engine.Rendering;
+using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Content;
 

@@ -1,5 +1,5 @@
 using Spiritsling.Engine.Particles;
-using Spiritsling.Game.Effects;
+using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Content;
 

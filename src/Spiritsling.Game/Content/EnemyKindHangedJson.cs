@@ -1,3 +1,5 @@
+using Spiritsling.Game.Core;
+
 namespace Spiritsling.Game.Content;
 
 /// <summary>The "hanged" member of an enemy kind: the kind hangs from a gallows.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Content;
 

@@ -1,3 +1,5 @@
+using Spiritsling.Game.Core;
+
 namespace Spiritsling.Game.Content;
 
 /// <summary>The "ranged" member of an enemy kind: the kind stands and shoots.</summary>

@@ -1,3 +1,4 @@
+using Spiritsling.Game.Core;
 using static Spiritsling.Game.Content.ContentValues;
 
 namespace Spiritsling.Game.Content;
@@ -5,6 +6,15 @@ namespace Spiritsling.Game.Content;
 /// <summary>Checks <c>enemies.json</c> and turns its kinds into <see cref="EnemyKind"/> records.</summary>
 internal static class EnemyRules
 {
+    /// <summary>The names of the six bodies, exactly as the enemy types are spelled.</summary>
+    public static NameTable<EnemyType> Types { get; } = new(
+        ("Enemy1", EnemyType.Enemy1),
+        ("Enemy2", EnemyType.Enemy2),
+        ("enemy3", EnemyType.enemy3),
+        ("enemy4", EnemyType.enemy4),
+        ("enemy5", EnemyType.enemy5),
+        ("enemy6", EnemyType.enemy6));
+
     /// <returns>The kinds by name; only meaningful when the check stayed clean.</returns>
     public static Dictionary<string, EnemyKind> Check(EnemiesJson data, FileCheck check)
     {
@@ -39,7 +49,7 @@ internal static class EnemyRules
                 & CheckPositive(check, FileCheck.Member(place, "dissolveTime"), kind.DissolveTime, "a time")
                 & CheckNotNegative(check, FileCheck.Member(place, "Vortexheight"), kind.Vortexheight, "a height")
                 & CheckColor(check, FileCheck.Member(place, "CoraptColor"), kind.CoraptColor)
-                & CheckName(check, FileCheck.Member(place, "enemyType"), kind.EnemyType, EnemyKind.Types, "an enemy type")
+                & CheckName(check, FileCheck.Member(place, "enemyType"), kind.EnemyType, Types, "an enemy type")
                 & CheckVariant(check, place, kind);
             if (!good)
             {
@@ -50,7 +60,7 @@ internal static class EnemyRules
             kinds[name] = new EnemyKind
             {
                 Name = name,
-                Type = EnemyKind.Types.Get(kind.EnemyType),
+                Type = Types.Get(kind.EnemyType),
                 Height = look.Height,
                 Girth = look.Girth,
                 TorsoColor = torso,

@@ -2,7 +2,6 @@ using System.Numerics;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Game.Core;
-using Spiritsling.Game.Weapons;
 using static Spiritsling.Game.Content.ContentValues;
 
 namespace Spiritsling.Game.Content;
@@ -16,7 +15,7 @@ namespace Spiritsling.Game.Content;
 /// (the rig at the stage's stop, facing the next waypoint; the camera at <c>followOffset</c> with <c>fieldOfView</c>,
 /// turned to one of the stage's enemies, as the game turns it to each in turn): the player sees it and drags the soul
 /// there, the rig turning with the drag. It must also lie no farther from the camera than the aim looks for targets
-/// (<see cref="DefaultFireController.SearchDistance"/>).
+/// (<see cref="AimReach.SearchDistance"/>).
 /// </remarks>
 internal static class LevelPlayCheck
 {
@@ -55,7 +54,7 @@ internal static class LevelPlayCheck
         var up = Vector3.Cross(right, forward);
         var offset = point - eye;
         var depth = Vector3.Dot(offset, forward);
-        if (depth <= 0f || offset.Length() > DefaultFireController.SearchDistance)
+        if (depth <= 0f || offset.Length() > AimReach.SearchDistance)
         {
             return false;
         }

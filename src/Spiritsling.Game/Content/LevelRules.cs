@@ -7,13 +7,13 @@ namespace Spiritsling.Game.Content;
 /// <summary>Checks a level file beyond its shape: names, counts, sizes and the order of the path.</summary>
 internal static class LevelRules
 {
-    /// <summary>Reports every error of <paramref name="level"/> to <paramref name="check"/>; <paramref name="kinds"/> is null when <c>enemies.json</c> is bad and kinds cannot be checked.</summary>
-    public static void Check(LevelJson level, FileCheck check, IReadOnlyDictionary<string, EnemyKind>? kinds)
+    /// <summary>Reports every error of <paramref name="level"/> to <paramref name="check"/>; <paramref name="kinds"/> is null when <c>enemies.json</c> is bad and kinds cannot be checked; <paramref name="props"/> are the props the scenery may name.</summary>
+    public static void Check(LevelJson level, FileCheck check, IReadOnlyDictionary<string, EnemyKind>? kinds, NameTable<PropRecipe> props)
     {
         var stageWaypoints = CheckPath(level.Path, check);
         CheckStages(level, check, kinds, stageWaypoints);
         CheckFinish(level.Finish, check);
-        CheckScenery(level.Scenery, check);
+        CheckScenery(level.Scenery, check, props);
         if (level.Tutorial is { } tutorial)
         {
             CheckTutorial(tutorial, "$.tutorial", check);
@@ -252,12 +252,12 @@ internal static class LevelRules
                 check.Error($"{hintPlace}.step", $"expected a step of 0 or more; {hint.Step} is not one");
             }
 
-            if (!CheckName(check, $"{hintPlace}.kind", hint.Kind, TutorialLooks.Kinds, "a kind of hint"))
+            if (!CheckName(check, $"{hintPlace}.kind", hint.Kind, ContentNames.HintKinds, "a kind of hint"))
             {
                 continue;
             }
 
-            var kind = TutorialLooks.Kinds.Get(hint.Kind);
+            var kind = ContentNames.HintKinds.Get(hint.Kind);
             if (kind == TutorialHintKind.Text && (hint.Text is null || hint.Text.Trim().Length == 0))
             {
                 check.Error($"{hintPlace}.text", "expected the words of a text hint");
@@ -295,7 +295,7 @@ internal static class LevelRules
         }
     }
 
-    private static void CheckScenery(SceneryJson scenery, FileCheck check)
+    private static void CheckScenery(SceneryJson scenery, FileCheck check, NameTable<PropRecipe> props)
     {
         var theme = scenery.Theme;
         CheckColor(check, "$.scenery.theme.sky", theme.Sky);
@@ -333,11 +333,11 @@ internal static class LevelRules
         CheckAtMost(check, "$.scenery.props", scenery.Props.Count, ContentLimits.MostProps, "props", "every one is drawn every frame, in software on slow machines");
         for (var i = 0; i < scenery.Props.Count; i++)
         {
-            CheckProp(scenery.Props[i], FileCheck.Item("$.scenery.props", i), check);
+            CheckProp(scenery.Props[i], FileCheck.Item("$.scenery.props", i), check, props);
         }
     }
 
-    private static void CheckProp(PropJson prop, string place, FileCheck check)
+    private static void CheckProp(PropJson prop, string place, FileCheck check, NameTable<PropRecipe> props)
     {
         CheckPoint(check, $"{place}.position", prop.Position);
         CheckPoint(check, $"{place}.rotation", prop.Rotation);
@@ -373,7 +373,7 @@ internal static class LevelRules
             return;
         }
 
-        if (!CheckName(check, $"{place}.prop", prop.Prop!, PropCatalogue.Props, "a prop of the catalogue"))
+        if (!CheckName(check, $"{place}.prop", prop.Prop!, props, "a prop of the catalogue"))
         {
             return;
         }
@@ -383,7 +383,7 @@ internal static class LevelRules
             check.Error($"{place}.ground", "expected \"ground\" only on a primitive; props of the catalogue bring their own colliders");
         }
 
-        var recipe = PropCatalogue.Props.Get(prop.Prop!);
+        var recipe = props.Get(prop.Prop!);
         if (recipe.TakesSize && prop.Size is null)
         {
             check.Error($"{place}.size", $"expected the size [x, y, z] of the {prop.Prop}; it is missing");

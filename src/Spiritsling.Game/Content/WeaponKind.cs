@@ -1,6 +1,5 @@
 using Spiritsling.Engine.Ui.Sprites;
 using Spiritsling.Game.Core;
-using Spiritsling.Game.Progression;
 
 namespace Spiritsling.Game.Content;
 
@@ -21,19 +20,5 @@ public sealed record WeaponKind(
     float ProgresPoints,
     int Price,
     string Name,
-    string Description)
-{
-    /// <summary>A fresh record of the weapon: neither available nor owned, without charges.</summary>
-    public WeaponData NewData() => new()
-    {
-        weaponType = Type,
-        captureType = Capture,
-        icon = Icon,
-        BigIcon = BigIcon,
-        progresPoints = ProgresPoints,
-        priceToUnlock = Price,
-        weaponName = Name,
-        weaponDescription = Description,
-        previewObject = WeaponLooks.Preview(Type),
-    };
-}
+    string Description);
+

@@ -14,20 +14,9 @@ internal static class WeaponRules
         ("Obstacles", CaptureType.Obstacles),
         ("All", CaptureType.All));
 
-    public static NameTable<Sprite> Icons { get; } = new(
-        ("GrabSmall", GameIcons.GrabSmall),
-        ("GrabLarge", GameIcons.GrabLarge),
-        ("SoulTransferSmall", GameIcons.SoulTransferSmall),
-        ("SoulTransferLarge", GameIcons.SoulTransferLarge),
-        ("VortexSmall", GameIcons.VortexSmall),
-        ("VortexLarge", GameIcons.VortexLarge),
-        ("CorruptionSmall", GameIcons.CorruptionSmall),
-        ("CorruptionLarge", GameIcons.CorruptionLarge),
-        ("DeadEyeSmall", GameIcons.DeadEyeSmall),
-        ("DeadEyeLarge", GameIcons.DeadEyeLarge));
-
+    /// <summary>Checks <paramref name="data"/>; the icons it names must be among <paramref name="icons"/>.</summary>
     /// <returns>The catalogue, or null when the check found an error.</returns>
-    public static WeaponCatalogue? Check(WeaponsJson data, FileCheck check)
+    public static WeaponCatalogue? Check(WeaponsJson data, FileCheck check, NameTable<Sprite> icons)
     {
         if (data.ChargesPerLevel < 1)
         {
@@ -38,7 +27,7 @@ internal static class WeaponRules
         var seen = new HashSet<WeaponType>();
         for (var i = 0; i < data.Weapons.Count; i++)
         {
-            if (CheckWeapon(data.Weapons[i], FileCheck.Item("$.weapons", i), seen, check) is { } kind)
+            if (CheckWeapon(data.Weapons[i], FileCheck.Item("$.weapons", i), seen, check, icons) is { } kind)
             {
                 kinds.Add(kind);
             }
@@ -57,12 +46,12 @@ internal static class WeaponRules
         return check.IsClean ? new WeaponCatalogue(kinds, order, data.ChargesPerLevel) : null;
     }
 
-    private static WeaponKind? CheckWeapon(WeaponJson weapon, string place, HashSet<WeaponType> seen, FileCheck check)
+    private static WeaponKind? CheckWeapon(WeaponJson weapon, string place, HashSet<WeaponType> seen, FileCheck check, NameTable<Sprite> icons)
     {
         var good = CheckName(check, place + ".weaponType", weapon.WeaponType, Types, "a weapon")
             & CheckName(check, place + ".captureType", weapon.CaptureType, Captures, "a capture type")
-            & CheckName(check, place + ".icon", weapon.Icon, Icons, "an icon")
-            & CheckName(check, place + ".bigIcon", weapon.BigIcon, Icons, "an icon")
+            & CheckName(check, place + ".icon", weapon.Icon, icons, "an icon")
+            & CheckName(check, place + ".bigIcon", weapon.BigIcon, icons, "an icon")
             & CheckText(check, place + ".weaponName", weapon.WeaponName, "a name");
         if (weapon.PriceToUnlock < 0)
         {
@@ -88,7 +77,7 @@ internal static class WeaponRules
             return null;
         }
 
-        return new WeaponKind(type, Captures.Get(weapon.CaptureType), Icons.Get(weapon.Icon), Icons.Get(weapon.BigIcon), weapon.ProgresPoints, weapon.PriceToUnlock, weapon.WeaponName, weapon.WeaponDescription);
+        return new WeaponKind(type, Captures.Get(weapon.CaptureType), icons.Get(weapon.Icon), icons.Get(weapon.BigIcon), weapon.ProgresPoints, weapon.PriceToUnlock, weapon.WeaponName, weapon.WeaponDescription);
     }
 
     private static List<WeaponType> CheckOrder(List<string> names, FileCheck check)

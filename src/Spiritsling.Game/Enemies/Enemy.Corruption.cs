@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Enemies;

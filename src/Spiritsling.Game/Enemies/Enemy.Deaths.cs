@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Tweening;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Enemies;

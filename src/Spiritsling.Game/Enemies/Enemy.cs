@@ -5,7 +5,6 @@ using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Field;
 using Spiritsling.Game.Tutorial;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Enemies;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Enemies;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Spiritsling.Engine.Physics;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 
 namespace Spiritsling.Game.Field;

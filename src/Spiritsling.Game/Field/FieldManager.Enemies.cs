@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 

@@ -1,5 +1,4 @@
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Progression;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Platform;
 

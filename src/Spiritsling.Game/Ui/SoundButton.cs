@@ -1,6 +1,6 @@
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Core;
 using Spiritsling.Game.Flow;
 
 namespace Spiritsling.Game.Ui;

@@ -2,7 +2,7 @@ using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Tweening;
 using Spiritsling.Engine.Ui;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Ui;
 

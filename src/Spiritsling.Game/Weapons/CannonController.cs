@@ -5,7 +5,6 @@ using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Tweening;
 using Spiritsling.Engine.Ui;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Field;

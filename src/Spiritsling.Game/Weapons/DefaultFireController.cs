@@ -2,7 +2,6 @@ using System.Numerics;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 
@@ -19,7 +18,7 @@ public sealed class DefaultFireController : FireControllerBase
     public const float SearchRadius = 0.3f;
 
     /// <summary>How far under the finger a hazard is looked for.</summary>
-    public const float SearchDistance = 200f;
+    public const float SearchDistance = AimReach.SearchDistance;
 
     /// <summary>The tag of the player rig's own collider.</summary>
     public const string PlayerTag = "Player";

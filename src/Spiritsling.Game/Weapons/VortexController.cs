@@ -3,7 +3,6 @@ using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Tweening;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Field;

@@ -5,7 +5,7 @@ using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
 using Spiritsling.Engine.Ui.Sprites;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Looks;
 using Image = Spiritsling.Engine.Ui.Image;
 
 namespace Spiritsling.Demos;

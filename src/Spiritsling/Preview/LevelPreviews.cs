@@ -1,6 +1,7 @@
+using Spiritsling.Demos;
 using Spiritsling.Engine.Raylib.Hosting;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Composition;
 
 namespace Spiritsling.Preview;
 

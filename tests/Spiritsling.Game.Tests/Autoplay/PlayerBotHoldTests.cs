@@ -1,7 +1,7 @@
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Autoplay;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Tests.Content;
 using Xunit.Abstractions;
 

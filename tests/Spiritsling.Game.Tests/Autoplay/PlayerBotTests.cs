@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spiritsling.Game.Ads;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Tests.Content;
 using Xunit.Abstractions;
 

@@ -1,4 +1,4 @@
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Tests.Content;
 using Xunit.Abstractions;
 

@@ -1,7 +1,7 @@
 using Spiritsling.Engine.Animation;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Tests.Animation;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Looks;
 
 namespace Spiritsling.Game.Tests.Content;
 
@@ -58,7 +58,7 @@ public class CharacterSetsTests
     {
         var scene = new Scene();
         var rig = TestRig.Build(scene);
-        var anim = rig.Add(new AnimationController(CharacterSets.Enemy));
+        var anim = rig.Add(new AnimationController(CharacterAnimations.Enemy));
         anim.SetFlag(parameter, true);
         scene.Step(0.1f);
         Assert.Equal(state, anim.CurrentState);
@@ -98,10 +98,10 @@ public class CharacterSetsTests
 
     private static IEnumerable<(string Name, AnimationSet Set)> Sets() =>
     [
-        ("Enemy", CharacterSets.Enemy),
-        ("Ghost", CharacterSets.Ghost),
-        ("Hands", CharacterSets.Hands),
-        ("ShopCharacter", CharacterSets.ShopCharacter),
+        ("Enemy", CharacterAnimations.Enemy),
+        ("Ghost", CharacterAnimations.Ghost),
+        ("Hands", CharacterAnimations.Hands),
+        ("ShopCharacter", CharacterAnimations.ShopCharacter),
     ];
 
     private static AnimationSet Set(string name) => Sets().Single(s => s.Name == name).Set;

@@ -1,4 +1,4 @@
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Composition;
 
 namespace Spiritsling.Game.Tests.Content;
 

@@ -1,3 +1,4 @@
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Content;
 
 namespace Spiritsling.Game.Tests.Content;

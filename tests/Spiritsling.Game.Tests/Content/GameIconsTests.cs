@@ -1,5 +1,5 @@
 using Spiritsling.Engine.Ui.Sprites;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Looks;
 
 namespace Spiritsling.Game.Tests.Content;
 

@@ -1,21 +1,21 @@
 using Spiritsling.Engine.Audio;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Looks;
 
 namespace Spiritsling.Game.Tests.Content;
 
 public class GameSoundsTests
 {
-    private static readonly Lazy<IReadOnlyList<SoundClip>> Rendered = new(() => [.. GameSounds.Recipes.Select(recipe => Synthesizer.Render(recipe))]);
+    private static readonly Lazy<IReadOnlyList<SoundClip>> Rendered = new(() => [.. SynthesizedSounds.Recipes.Select(recipe => Synthesizer.Render(recipe))]);
 
-    public static TheoryData<string> Names() => [.. GameSounds.Recipes.Select(recipe => recipe.Name)];
+    public static TheoryData<string> Names() => [.. SynthesizedSounds.Recipes.Select(recipe => recipe.Name)];
 
     [Theory]
     [MemberData(nameof(Names))]
     public void EverySound_IsHeard_IsShort_AndNeverClips(string name)
     {
         var clip = Rendered.Value.Single(c => c.Name == name);
-        var recipe = GameSounds.Recipes.Single(r => r.Name == name);
+        var recipe = SynthesizedSounds.Recipes.Single(r => r.Name == name);
 
         Assert.True(clip.RmsLevel > 0.02f, $"{name} is too quiet: RMS {clip.RmsLevel:F3}");
         Assert.InRange(clip.PeakLevel, recipe.Peak - 0.01f, recipe.Peak + 0.001f);
@@ -41,10 +41,10 @@ public class GameSoundsTests
     [Fact]
     public void Names_AreUnique_AndTheMusicLoopsOnWholeBars()
     {
-        Assert.Equal(GameSounds.Recipes.Count, GameSounds.Recipes.Select(r => r.Name).Distinct(StringComparer.Ordinal).Count());
+        Assert.Equal(SynthesizedSounds.Recipes.Count, SynthesizedSounds.Recipes.Select(r => r.Name).Distinct(StringComparer.Ordinal).Count());
 
         // Four bars at 96 beats a minute: ten seconds, so that the loop meets itself on the beat.
-        var music = GameSounds.Recipes.Single(r => r.Name == GameSounds.Music);
+        var music = SynthesizedSounds.Recipes.Single(r => r.Name == GameSounds.Music);
         Assert.InRange(music.Length, 9.999f, 10.001f);
     }
 
@@ -59,7 +59,7 @@ public class GameSoundsTests
         {
             for (var i = 0; i < Math.Max(a.Length, b.Length); i++)
             {
-                var sum = (music[(offset + i) % music.Length] * GameSounds.MusicVolume) + (i < a.Length ? a[i] : 0) + (i < b.Length ? b[i] : 0);
+                var sum = (music[(offset + i) % music.Length] * SynthesizedSounds.MusicVolume) + (i < a.Length ? a[i] : 0) + (i < b.Length ? b[i] : 0);
                 loudest = MathF.Max(loudest, MathF.Abs(sum) / short.MaxValue);
             }
         }

@@ -6,9 +6,10 @@ using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Tweening;
 using Spiritsling.Engine.Ui;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Field;
+using Spiritsling.Game.Looks;
 
 namespace Spiritsling.Game.Tests.Content;
 
@@ -75,7 +76,7 @@ public class LevelTemplateTests
             Assert.Equal((GameLayers.Enemy, "Enemy"), (col.SceneObject.Layer, col.SceneObject.Tag));
             Assert.True(col.IsTrigger);
             Assert.True(col.Transform.IsChildOf(enemy.Transform));
-            Assert.Same(CharacterSets.Enemy, enemy.anim!.Set);
+            Assert.Same(CharacterAnimations.Enemy, enemy.anim!.Set);
         });
     }
 

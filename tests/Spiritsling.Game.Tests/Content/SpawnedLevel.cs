@@ -1,6 +1,6 @@
 using Spiritsling.Engine.Events;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Field;
 

@@ -1,6 +1,6 @@
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Composition;
 
 namespace Spiritsling.Game.Tests.Content;
 

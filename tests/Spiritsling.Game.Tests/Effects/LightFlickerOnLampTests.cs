@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Looks;
 
 namespace Spiritsling.Game.Tests.Effects;
 

@@ -1,6 +1,6 @@
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Effects;
+using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Tests.Effects;
 

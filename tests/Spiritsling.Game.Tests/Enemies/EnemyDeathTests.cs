@@ -2,7 +2,6 @@ using System.Numerics;
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Tests;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Tests.Field;

@@ -3,6 +3,7 @@ using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Tests.Whole;
 using Spiritsling.Game.Ui;
 

@@ -1,8 +1,9 @@
 using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Storage;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Progression;
 
 namespace Spiritsling.Game.Tests.Progression;
 

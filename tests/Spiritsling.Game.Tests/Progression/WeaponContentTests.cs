@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Looks;
 using Spiritsling.Game.Tests.Content;
 
 namespace Spiritsling.Game.Tests.Progression;

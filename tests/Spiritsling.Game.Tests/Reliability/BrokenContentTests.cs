@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Tests.Content;
 using Xunit.Abstractions;

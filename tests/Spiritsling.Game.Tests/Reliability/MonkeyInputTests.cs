@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spiritsling.Engine.Hosting;
-using Spiritsling.Game.Reliability;
 
 namespace Spiritsling.Game.Tests.Reliability;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Spiritsling.Game.Enemies;
-using Spiritsling.Game.Reliability;
 using Spiritsling.Game.Tests.Content;
 using Xunit.Abstractions;
 

@@ -1,5 +1,5 @@
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Tests.Content;

@@ -4,6 +4,7 @@ using Spiritsling.Engine.Events;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Tests.Content;
 

@@ -1,7 +1,7 @@
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Storage;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Progression;
 using Spiritsling.Game.Tests.Whole;

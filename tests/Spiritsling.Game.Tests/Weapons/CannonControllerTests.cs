@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Weapons;
 

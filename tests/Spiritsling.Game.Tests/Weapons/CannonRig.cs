@@ -6,9 +6,9 @@ using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
+using Spiritsling.Game.Looks;
 using Spiritsling.Game.Progression;
 using Spiritsling.Game.Weapons;
 
@@ -27,7 +27,7 @@ internal sealed class CannonRig
         var cross = rect.SceneObject.Add(new CrossInput { rt = rect, canvas = canvas });
         var gun = Scene.Create("Gun");
         var arms = Scene.Create("Arms", gun.Transform);
-        Anim = arms.Add(new AnimationController(CharacterSets.Hands));
+        Anim = arms.Add(new AnimationController(CharacterAnimations.Hands));
         var aim = Scene.Create("Aim", gun.Transform);
         var rest = Scene.Create("Rest", gun.Transform);
         rest.Transform.LocalPosition = new Vector3(0f, 0f, -6f);

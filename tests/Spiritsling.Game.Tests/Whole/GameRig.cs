@@ -6,6 +6,7 @@ using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;

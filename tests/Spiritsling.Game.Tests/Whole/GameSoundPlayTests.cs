@@ -1,4 +1,4 @@
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Tests.Whole;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Field;
 using Spiritsling.Game.Tests.Content;

@@ -3,8 +3,8 @@ using System.Text.Json;
 using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Storage;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Progression;
 using Spiritsling.Game.Ui;
 
 namespace Spiritsling.Game.Tests.Whole;

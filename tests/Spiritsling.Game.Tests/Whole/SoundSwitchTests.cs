@@ -2,7 +2,7 @@ using System.Text.Json;
 using Spiritsling.Engine.Audio;
 using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Core;
 using Spiritsling.Game.Ui;
 
 namespace Spiritsling.Game.Tests.Whole;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Tutorial;
 

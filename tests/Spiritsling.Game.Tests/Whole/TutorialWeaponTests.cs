@@ -4,8 +4,8 @@ using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Storage;
-using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Progression;
 using Spiritsling.Game.Tests.Whole.Armoury;
 using Spiritsling.Game.Ui;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Tests.Whole.Armoury;
 using Spiritsling.Game.Weapons;

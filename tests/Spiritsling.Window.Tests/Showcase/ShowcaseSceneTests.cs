@@ -8,8 +8,7 @@ using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Paths;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
-using Spiritsling.Game.Effects;
+using Spiritsling.Game.Core;
 
 namespace Spiritsling.Window.Tests.Showcase;
 

@@ -1,5 +1,5 @@
 using Spiritsling.Engine.Rendering;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Looks;
 
 namespace Spiritsling.Demos.Showcase;
 

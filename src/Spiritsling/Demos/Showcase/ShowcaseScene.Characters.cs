@@ -4,7 +4,8 @@ using Spiritsling.Engine.Characters;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Core;
+using Spiritsling.Game.Looks;
 
 namespace Spiritsling.Demos.Showcase;
 
@@ -31,9 +32,9 @@ public static partial class ShowcaseScene
     /// <summary>Three humanoids playing their clips in turn, a dissolving one, a ghost with a moving hole, a ragdoll dropped again and again and one swung and let go.</summary>
     private static void BuildCharacters(Scene scene)
     {
-        Animated(scene, "Enemy", new Vector3(-1.9f, 0f, 2.1f), 20f, CharacterSets.Enemy, LifeClips, 2.2f, EnemyLook(ShaderKind.Lit));
-        Animated(scene, "Dying Enemy", new Vector3(0f, 0f, 2.4f), 0f, CharacterSets.Enemy, DeathClips, 2.6f, EnemyLook(ShaderKind.Lit));
-        Animated(scene, "Shopkeeper", new Vector3(1.9f, 0f, 2.2f), -20f, CharacterSets.ShopCharacter, ShopClips, 2f, new HumanoidRigOptions
+        Animated(scene, "Enemy", new Vector3(-1.9f, 0f, 2.1f), 20f, CharacterAnimations.Enemy, LifeClips, 2.2f, EnemyLook(ShaderKind.Lit));
+        Animated(scene, "Dying Enemy", new Vector3(0f, 0f, 2.4f), 0f, CharacterAnimations.Enemy, DeathClips, 2.6f, EnemyLook(ShaderKind.Lit));
+        Animated(scene, "Shopkeeper", new Vector3(1.9f, 0f, 2.2f), -20f, CharacterAnimations.ShopCharacter, ShopClips, 2f, new HumanoidRigOptions
         {
             Physics = HumanoidPhysics.None,
             TorsoColor = new Color(0.3f, 0.65f, 0.45f),
@@ -41,7 +42,7 @@ public static partial class ShowcaseScene
             LegColor = new Color(0.45f, 0.32f, 0.22f),
         });
 
-        var dissolving = Animated(scene, "Dissolving Enemy", new Vector3(-1.9f, 0f, -0.1f), 10f, CharacterSets.Enemy, [CharacterSets.Stunned], 100f, EnemyLook(ShaderKind.Dissolve));
+        var dissolving = Animated(scene, "Dissolving Enemy", new Vector3(-1.9f, 0f, -0.1f), 10f, CharacterAnimations.Enemy, [CharacterSets.Stunned], 100f, EnemyLook(ShaderKind.Dissolve));
         dissolving.SceneObject.Add(new DissolveSweep(dissolving, 1.9f));
 
         var ghost = scene.Create("Ghost");
@@ -58,7 +59,7 @@ public static partial class ShowcaseScene
             LegColor = Palette.Ghost,
             FootColor = Palette.Ghost,
         });
-        ghost.Add(new AnimationController(CharacterSets.Ghost));
+        ghost.Add(new AnimationController(CharacterAnimations.Ghost));
         ghost.Add(new GhostHole(ghostRig, 0.32f));
 
         var ground = scene.Create("Ground Collider");

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
-using Spiritsling.Game.Effects;
+using Spiritsling.Game.Core;
 
 namespace Spiritsling.Demos.Showcase;
 

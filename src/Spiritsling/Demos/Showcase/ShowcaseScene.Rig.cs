@@ -5,7 +5,7 @@ using Spiritsling.Engine.Paths;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Tweening;
-using Spiritsling.Game.Content;
+using Spiritsling.Game.Looks;
 
 namespace Spiritsling.Demos.Showcase;
 
@@ -47,7 +47,7 @@ public static partial class ShowcaseScene
         var hands = scene.Create("Hands", cart.Transform);
         hands.Transform.LocalPosition = new Vector3(0f, 1.22f, 0.3f);
         HumanoidRigBuilder.Build(hands, new HumanoidRigOptions { ArmsOnly = true, Physics = HumanoidPhysics.None, Height = 1.4f, ArmColor = Palette.Sleeve, HandColor = Palette.Skin });
-        var arms = hands.Add(new AnimationController(CharacterSets.Hands));
+        var arms = hands.Add(new AnimationController(CharacterAnimations.Hands));
         hands.Add(new ClipCycle(arms, HandClips, 1.6f));
 
         var follower = cart.Add(new PathFollower { Speed = 3f, Ease = Ease.InOutSine, LockedAxes = RotationAxes.X | RotationAxes.Z });
