@@ -25,10 +25,7 @@ public sealed class DataManager : Behaviour
     internal const string WeaponDataKey = "ConsumableWeapons";
 
     /// <summary>Where an unreadable weapon record is kept, so that a broken save is never thrown away.</summary>
-    internal const string CorruptWeaponDataKey = WeaponDataKey + CorruptSuffix;
-
-    /// <summary>Added to a key to name where a value that cannot be used there is kept.</summary>
-    internal const string CorruptSuffix = ".corrupt";
+    internal const string CorruptWeaponDataKey = WeaponDataKey + KeptAside.Suffix;
 
     // The keys that loading writes over, with the default each falls back to: text found there is kept aside first.
     private static readonly (string Key, int Default)[] LoadedNumbers = [(VibroKey, 1), (CoinsKey, 0), (LvlKey, 0), (WeaponProgressKey, 0)];
@@ -262,7 +259,7 @@ public sealed class DataManager : Behaviour
 
     private void SetAside(string text, string problem)
     {
-        var aside = KeepAside(WeaponDataKey, text);
+        var aside = KeptAside.Keep(store, WeaponDataKey, text);
         Scene.Log.Error(
             $"The weapon record under \"{WeaponDataKey}\" is unreadable ({problem}); it is kept under \"{aside}\" and the player starts with no weapons");
         StartEmptyRecord();
@@ -280,7 +277,7 @@ public sealed class DataManager : Behaviour
             if (store.TryReadText(key, out var text))
             {
                 // Left in place: loading writes the default over it at once.
-                var aside = KeepAside(key, text);
+                var aside = KeptAside.Keep(store, key, text);
                 Scene.Log.Error($"The value under \"{key}\" is the text {Quote(text)}, not a whole number; it is kept under \"{aside}\" and {defaultValue} is used");
             }
         }
@@ -289,25 +286,11 @@ public sealed class DataManager : Behaviour
         {
             if (store.TryReadNumber(key, out var number))
             {
-                var aside = KeepAside(key, number.ToString(CultureInfo.InvariantCulture));
+                var aside = KeptAside.Keep(store, key, number.ToString(CultureInfo.InvariantCulture));
                 store.Remove(key);
                 Scene.Log.Error($"The value under \"{key}\" is the number {number}, not the JSON text kept there; it is kept under \"{aside}\" and the game goes on as if there were none");
             }
         }
-    }
-
-    /// <summary>Stores <paramref name="text"/> under the key's first free "&lt;key&gt;.corrupt" name, so an earlier copy is never written over.</summary>
-    /// <returns>The key it is kept under.</returns>
-    private string KeepAside(string key, string text)
-    {
-        var aside = key + CorruptSuffix;
-        for (var copy = 2; store.Contains(aside); copy++)
-        {
-            aside = string.Create(CultureInfo.InvariantCulture, $"{key}{CorruptSuffix}-{copy}");
-        }
-
-        store.PutText(aside, text);
-        return aside;
     }
 
     /// <summary>The text as a JSON string, cut short, so a long or many-line value stays one readable log line.</summary>

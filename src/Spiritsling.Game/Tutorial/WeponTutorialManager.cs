@@ -20,7 +20,7 @@ public sealed class WeponTutorialManager : Behaviour
     public const string TutorialsKey = "tutorials";
 
     /// <summary>Where an unreadable record is kept for a look, before the player starts over with a fresh one.</summary>
-    public const string CorruptTutorialsKey = "tutorials.corrupt";
+    public const string CorruptTutorialsKey = TutorialsKey + KeptAside.Suffix;
 
     /// <summary>The weapons that are taught, in the order the record lists them.</summary>
     public static readonly ImmutableArray<WeaponType> TaughtWeapons = [WeaponType.SoulTransfer, WeaponType.Vortex, WeaponType.Corruption, WeaponType.DeadEye];
@@ -93,8 +93,8 @@ public sealed class WeponTutorialManager : Behaviour
             return;
         }
 
-        store.PutText(CorruptTutorialsKey, text);
-        Scene.Log.Error($"The tutorial record under \"{TutorialsKey}\" is unreadable ({problem}); it is kept under \"{CorruptTutorialsKey}\" and a fresh one is started from the weapons owned");
+        var aside = KeptAside.Keep(store, TutorialsKey, text);
+        Scene.Log.Error($"The tutorial record under \"{TutorialsKey}\" is unreadable ({problem}); it is kept under \"{aside}\" and a fresh one is started from the weapons owned");
         StartFreshTable();
     }
 

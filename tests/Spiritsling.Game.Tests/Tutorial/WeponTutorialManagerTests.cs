@@ -53,6 +53,19 @@ public sealed class WeponTutorialManagerTests : IDisposable
     }
 
     [Fact]
+    public void UnreadableRecord_KeptAsideAgain_NeverWritesOverTheCopyKeptBefore()
+    {
+        Store.PutText(WeponTutorialManager.CorruptTutorialsKey, "the copy kept last time");
+        Store.PutText(WeponTutorialManager.TutorialsKey, "not json");
+
+        Loaded(owned: WeaponType.Vortex);
+
+        Assert.Equal("the copy kept last time", Store.ReadText(WeponTutorialManager.CorruptTutorialsKey, "missing"));
+        Assert.Equal("not json", Store.ReadText(WeponTutorialManager.CorruptTutorialsKey + "-2", "missing"));
+        Assert.Contains("\"tutorials.corrupt-2\"", Assert.Single(sink.Lines, l => l.Level == LogLevel.Error).Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void StoredRecord_IsReadAsStored_AWeaponItLacksCountsAsTaughtWhenOwned_AndNothingIsSetAside()
     {
         const string Record = "{\"Vortex\":true,\"SoulTransfer\":false}";
