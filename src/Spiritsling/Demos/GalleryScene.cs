@@ -80,6 +80,8 @@ public static class GalleryScene
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(content);
         BuildWorld(scene);
+        // The game's own sounds: a death's spirit point chimes as it reaches the coin counter.
+        SynthesizedSounds.AddTo(scene.Sounds);
         var kinds = content.EnemyKinds.Values.OrderBy(kind => kind.Type).ThenBy(kind => kind.Name, StringComparer.Ordinal).ToList();
         BuildKinds(scene, kinds);
         BuildHazards(scene);

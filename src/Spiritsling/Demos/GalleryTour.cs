@@ -50,6 +50,9 @@ internal sealed class GalleryTour : Behaviour
     // The warp is built at twice its open size; beside a model it shows at a third of that.
     private const float WarpScale = 0.35f;
 
+    // Under the ground, out of every shot: a fresh enemy waits here for its first pose.
+    private static readonly Vector3 Offstage = new(0f, -40f, 0f);
+
     /// <summary>Every kind of death a hazard or a weapon gives, in the order they are shown.</summary>
     public static IReadOnlyList<DieType> Deaths { get; } =
     [
@@ -65,6 +68,7 @@ internal sealed class GalleryTour : Behaviour
     private float clock;
     private int slot;
     private bool killed;
+    private bool onStage;
     private SceneObject? dying;
     private Enemy? dyingEnemy;
 
@@ -125,14 +129,33 @@ internal sealed class GalleryTour : Behaviour
         deathDetails = new string[Deaths.Count];
         for (var i = 0; i < Deaths.Count; i++)
         {
-            var name = EnumNames.GetName(Deaths[i]);
-            deathTitles[i] = name;
-            deathDetails[i] = $"DieType.{name} - death {i + 1} of {Deaths.Count}";
+            deathTitles[i] = DeathTitle(Deaths[i]);
+            deathDetails[i] = $"Death {i + 1} of {Deaths.Count}";
         }
 
         kindsDetail = $"{Dying.Count} enemy kinds: name and body";
         hazardsDetail = $"{GalleryScene.HazardCount} hazards, by tag";
     }
+
+    /// <summary>The words a kind of death is shown by, as a player would name it.</summary>
+    public static string DeathTitle(DieType death) => death switch
+    {
+        DieType.Water => "Water",
+        DieType.WaterTrigger => "Water trigger",
+        DieType.Spikes => "Spikes",
+        DieType.Fire => "Fire",
+        DieType.Roller => "Roller",
+        DieType.Ice => "Ice",
+        DieType.Tornado => "Tornado",
+        DieType.Dance => "Dance",
+        DieType.Explosion => "Explosion",
+        DieType.Older => "Older",
+        DieType.Vortex => "Vortex",
+        DieType.Simple => "Corruption strike",
+        DieType.BulletSimple => "Bullet",
+        DieType.Default => "Dissolve",
+        _ => throw new ArgumentOutOfRangeException(nameof(death), death, "not a kind of death"),
+    };
 
     protected override void OnBegin() => BeginDeath(0);
 
@@ -158,6 +181,13 @@ internal sealed class GalleryTour : Behaviour
 
     private void UpdateDeath()
     {
+        // An enemy spawned during a frame is first posed in the next; until then it would stand in its bind pose.
+        if (!onStage && dying is not null && dyingEnemy?.anim is not { BoundBoneCount: 0 })
+        {
+            onStage = true;
+            dying.Transform.Position = DeathStagePoint;
+        }
+
         if (!killed && clock >= StandTime)
         {
             killed = true;
@@ -194,7 +224,8 @@ internal sealed class GalleryTour : Behaviour
             return;
         }
 
-        dying = Scene.Spawn(Dying[index % Dying.Count], DeathStagePoint, Quaternion.Identity);
+        onStage = false;
+        dying = Scene.Spawn(Dying[index % Dying.Count], DeathStagePoint + Offstage, Quaternion.Identity);
         dyingEnemy = dying.GetInChildren<Enemy>();
         dyingEnemy?.Init(Data, TutorialSteps);
     }

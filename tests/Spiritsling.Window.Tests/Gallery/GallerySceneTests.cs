@@ -1,5 +1,8 @@
+using System.Numerics;
 using Spiritsling.Demos;
+using Spiritsling.Engine.Animation;
 using Spiritsling.Engine.Cameras;
+using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Composition;
@@ -12,10 +15,15 @@ public sealed class GallerySceneTests
 {
     private const float Frame = 1f / 60f;
 
-    private readonly Scene scene = new();
+    private readonly MemoryLogSink log = new();
+    private readonly Scene scene;
     private readonly GameContent content = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"));
 
-    public GallerySceneTests() => GalleryScene.Build(scene, content);
+    public GallerySceneTests()
+    {
+        scene = new Scene(new Logger(log));
+        GalleryScene.Build(scene, content);
+    }
 
     private GalleryTour Tour => scene.Find<GalleryTour>() ?? throw new InvalidOperationException("no tour");
 
@@ -59,13 +67,75 @@ public sealed class GallerySceneTests
         }
 
         Assert.Equal(GalleryTour.Deaths, seen.Select(entry => entry.Death));
-        Assert.Equal(GalleryTour.Deaths.Select(EnumNames.GetName), seen.Select(entry => entry.Title));
+        Assert.Equal(GalleryTour.Deaths.Select(GalleryTour.DeathTitle), seen.Select(entry => entry.Title));
         Assert.Equal(seen.Count, seen.Select(entry => entry.Enemy).Distinct().Count());
 
         // Every body is taken away before the next comes; the tour is on its first death again.
         Assert.All(seen, entry => Assert.False(entry.Enemy.IsAlive, $"the {entry.Death} body is still there"));
         Assert.Equal(DieType.Water, Tour.CurrentDeath);
         Assert.Same(Tour.DeathsCamera, scene.Find<CameraDirector>()!.CurrentCamera);
+    }
+
+    [Fact]
+    public void DeathTitles_AreDistinctPlainWords_ForEveryKindOfDeath_AndTheTourShowsNoEnumName()
+    {
+        var kinds = Enum.GetValues<DieType>();
+        Assert.Equal(kinds.Order(), GalleryTour.Deaths.Order());
+        var titles = kinds.Select(GalleryTour.DeathTitle).ToList();
+        Assert.All(titles, title => Assert.Matches("^[A-Z][a-z]+( [a-z]+)*$", title));
+        Assert.Equal(titles.Count, titles.Distinct(StringComparer.Ordinal).Count());
+
+        var labels = new List<Label>();
+        scene.Find<Canvas>()!.SceneObject.GetAllInChildren(labels);
+        for (var frame = 0; frame * Frame < GalleryTour.Deaths.Count * GalleryTour.SlotTime; frame += 30)
+        {
+            Assert.All(labels, label => Assert.DoesNotContain("DieType", label.Text, StringComparison.Ordinal));
+            Step(30);
+        }
+    }
+
+    [Fact]
+    public void Tour_LogsNoError_AndChimesTheSpiritSound_OverAWholeLoop()
+    {
+        var played = new List<string>();
+        scene.Sounds.Played.Add(played.Add);
+        Step((int)MathF.Ceiling(Tour.LoopTime / Frame));
+
+        Assert.DoesNotContain(log.Lines, line => line.Level == LogLevel.Error);
+        Assert.Contains(GameSounds.Spirit, played);
+    }
+
+    [Fact]
+    public void FreshEnemy_IsFirstSeenOnTheStage_InALivingPose_FacingTheCamera()
+    {
+        var binds = Tour.Dying.Select(BindPose).ToList();
+        var seen = new List<Enemy>();
+        var frames = (int)MathF.Ceiling(GalleryTour.Deaths.Count * GalleryTour.SlotTime / Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            scene.Step(Frame);
+            if (Tour.DyingEnemy is not { } enemy || seen.Contains(enemy)
+                || Vector3.Distance(enemy.Transform.Position, GalleryScene.DeathStage) > 5f)
+            {
+                continue;
+            }
+
+            var bind = binds[seen.Count % binds.Count];
+            seen.Add(enemy);
+            Assert.False(enemy.isDead);
+            Assert.Equal(CharacterSets.Idle, enemy.anim!.CurrentState);
+
+            // Bones turned from where the rig was built show the idle clip has posed the body.
+            var bones = Bones(enemy.anim.SceneObject);
+            Assert.Equal(HumanoidBones.Count, bones.Count);
+            Assert.Equal(bind.Keys.Order(StringComparer.Ordinal), bones.Keys.Order(StringComparer.Ordinal));
+            Assert.Contains(bones, bone => MathF.Abs(Quaternion.Dot(bone.Value.LocalRotation, bind[bone.Key])) < 0.999f);
+
+            var toCamera = Vector3.Normalize(Tour.DeathsCamera.Transform.Position - enemy.Transform.Position);
+            Assert.True(Vector3.Dot(enemy.Transform.Forward, toCamera with { Y = 0f }) > 0.9f, "the fresh enemy faces away from the camera");
+        }
+
+        Assert.Equal(GalleryTour.Deaths.Count, seen.Count);
     }
 
     [Fact]
@@ -86,6 +156,42 @@ public sealed class GallerySceneTests
         Assert.Equal("Warp", Assert.Single(EffectSpot("Vortex").Children).SceneObject.Name);
         Assert.Equal("Corruption Strike", Assert.Single(EffectSpot("Corruption").Children).SceneObject.Name);
         Assert.Empty(EffectSpot("Dead Eye").Children);
+    }
+
+    private static Dictionary<string, Quaternion> BindPose(Template template)
+    {
+        var still = new Scene();
+        var body = still.Spawn(template, Vector3.Zero, Quaternion.Identity).GetInChildren<AnimationController>()!.SceneObject;
+        return Bones(body).ToDictionary(bone => bone.Key, bone => bone.Value.LocalRotation);
+    }
+
+    private static Dictionary<string, Transform> Bones(SceneObject body)
+    {
+        var bones = new Dictionary<string, Transform>();
+        var names = Enumerable.Range(0, HumanoidBones.Count).Select(i => HumanoidBones.Name((HumanoidBone)i)).ToHashSet();
+        var open = new Stack<Transform>([body.Transform]);
+        while (open.TryPop(out var at))
+        {
+            if (names.Contains(at.SceneObject.Name))
+            {
+                bones.Add(at.SceneObject.Name, at);
+            }
+
+            for (var i = 0; i < at.ChildCount; i++)
+            {
+                open.Push(at.GetChild(i));
+            }
+        }
+
+        return bones;
+    }
+
+    private void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            scene.Step(Frame);
+        }
     }
 
     private Transform EffectSpot(string weapon) =>
