@@ -11,9 +11,10 @@ internal static class SoulGuideLooks
 {
     private const int BeadCount = 14;
 
-    // A white core inside a coloured halo: the core reads on dark ground, the halo's hue on pale ground.
+    // White beads and deep blue ones in turn: the white reads on dark ground, the blue on snow and sand.
     private static readonly Color TetherCore = new(0.95f, 1f, 1f);
-    private static readonly Color TetherHalo = new(0.2f, 0.6f, 1f, 0.8f);
+    private static readonly Color TetherDeep = new(0.05f, 0.3f, 1f);
+    private static readonly Color TetherHalo = new(0.2f, 0.6f, 1f, 0.35f);
     private static readonly Color MarkCore = new(1f, 0.97f, 0.8f);
     private static readonly Color MarkHalo = new(1f, 0.45f, 0.1f, 0.75f);
     private static readonly Color MarkDark = new(0.12f, 0.05f, 0.02f);
@@ -26,8 +27,8 @@ internal static class SoulGuideLooks
         for (var i = 0; i < BeadCount; i++)
         {
             var bead = Child(root, $"Tether Bead {i}", Vector3.Zero);
-            Part(bead, PrimitiveMesh.Sphere, Vector3.Zero, new(0.07f), TetherHalo, ShaderKind.Additive);
-            Part(bead, PrimitiveMesh.Sphere, Vector3.Zero, new(0.035f), TetherCore, ShaderKind.Unlit);
+            Part(bead, PrimitiveMesh.Sphere, Vector3.Zero, new(0.06f), i % 2 == 0 ? TetherCore : TetherDeep, ShaderKind.Unlit);
+            Part(bead, PrimitiveMesh.Sphere, Vector3.Zero, new(0.1f), TetherHalo, ShaderKind.Additive);
             bead.SetSwitchedOn(false);
             guide.beads.Add(bead.Transform);
         }

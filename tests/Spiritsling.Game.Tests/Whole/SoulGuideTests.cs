@@ -17,7 +17,8 @@ public sealed class SoulGuideTests : IDisposable
         rig.Run(3);
         rig.TapFreeScreen();
         rig.RunFor(2.5f);
-        var guide = rig.Scene.Find<SoulGuide>()!;
+        var guide = rig.Scene.Find<SoulGuide>();
+        Assert.NotNull(guide);
         var enemy = rig.Field.AliveEnemy[0];
         var fire = rig.Scene.Find<LevelObject>()!;
         Assert.False(guide.TetherShown);
