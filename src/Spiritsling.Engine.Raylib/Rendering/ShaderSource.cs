@@ -80,7 +80,8 @@ internal static class ShaderSource
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 2.0);
             float holeEdge = 1.0 - smoothstep(0.0, 0.12, fromHole);
             float light = 0.65 + 0.35 * max(dot(n, -lightDirection), 0.0);
-            vec3 color = _BaseColor.rgb * light + _RimColor.rgb * rim;
+            // The edge takes the rim colour rather than adding to it, so a dark rim outlines on pale ground.
+            vec3 color = mix(_BaseColor.rgb * light, _RimColor.rgb * 1.2, rim);
             color = mix(color, _RimColor.rgb * 1.4, holeEdge);
             float alpha = clamp(_BaseColor.a * (0.5 + 0.8 * rim) + holeEdge, 0.0, 1.0);
             finalColor = vec4(applyFog(color), alpha);

@@ -71,6 +71,7 @@ public static partial class GameScene
         var palm = handsRig.Bone(HumanoidBone.HandRight) ?? hands.Transform;
         gun.visualContainers.Add(BuildWeaponVisuals(palm.SceneObject));
         AddWeaponEffects(gun, palm.SceneObject);
+        SoulGuideLooks.Build(scene, palm, gun.weaponsControllers.Values.OfType<DefaultFireController>());
 
         return rig.Add(new Player
         {

@@ -34,6 +34,10 @@ public sealed class GhostVisual : Behaviour
     /// <summary>The tag of an enemy's own target: a soul thrown there may transfer.</summary>
     public const string EnemyTriggerTag = "EnemyTrigger";
 
+    // A held soul's edge turns a deep, saturated blue: darker than snow and sand, and the edge mixes
+    // towards it, so the outline still reads where the bright body would vanish.
+    private static readonly Color HeldRim = new(0.05f, 0.3f, 1f);
+
     // Far out of reach of any body: no hole at all.
     private static readonly Vector4 NoHole = new(1_000_000f, 1_000_000f, 1_000_000f, 1f);
 
@@ -120,6 +124,8 @@ public sealed class GhostVisual : Behaviour
 
     private FixedJoint? connector;
     private Action? attach;
+    private Color restRim;
+    private bool rimHeld;
 
     /// <summary>Takes its owner and callables, readies its detectors and hides itself until captured.</summary>
     public void Init(Enemy owner, Transform holeTransform, Action<DieType> DieAction, Action onRevive, Func<Vector3, LevelObject?> getLevelObject, Action<Enemy, Enemy> onSoulTransfer)
@@ -145,6 +151,7 @@ public sealed class GhostVisual : Behaviour
         }
 
         isLostSoul = false;
+        restRim = renderers.Count > 0 ? renderers[0].Material.GetColor(ShaderParameters.RimColor, HeldRim) : HeldRim;
         SceneObject.SetSwitchedOn(false);
     }
 
@@ -273,6 +280,7 @@ public sealed class GhostVisual : Behaviour
     protected override void OnTick()
     {
         UpdateHole();
+        UpdateRim();
         if (!isLostSoul)
         {
             return;
@@ -382,6 +390,21 @@ public sealed class GhostVisual : Behaviour
         isReviving = false;
         SceneObject.SetSwitchedOn(false);
         onRevive?.Invoke();
+    }
+
+    private void UpdateRim()
+    {
+        if (rimHeld == isCapture)
+        {
+            return;
+        }
+
+        rimHeld = isCapture;
+        var rim = rimHeld ? HeldRim : restRim;
+        foreach (var renderer in renderers)
+        {
+            renderer.Material.SetColor(ShaderParameters.RimColor, rim);
+        }
     }
 
     private void UpdateHole()
