@@ -4,7 +4,7 @@ using Spiritsling.Engine.Scenes;
 using Spiritsling.Game.Weapons;
 using static Spiritsling.Game.Looks.Dressing;
 
-namespace Spiritsling.Game.Looks;
+namespace Spiritsling.Game.Composition;
 
 /// <summary>The held soul's tether and the mark on the hazard it is aimed at: bright, hard-edged shapes that read on snow, sand and at night alike.</summary>
 internal static class SoulGuideLooks
