@@ -8,10 +8,10 @@ namespace Spiritsling.Game.Enemies;
 
 /// <summary>Clears a dead enemy's body off the field once its death has played: a beat to read it, then it sinks into the ground and is switched off.</summary>
 /// <remarks>
-/// <para>From the moment it is added the body's limbs let the player's cart through, so the cart rides over a
-/// body instead of throwing it up into the view. When the body starts to sink its limbs stop moving and
-/// colliding, and the enemy's own target point stops taking souls; once under, the body, its ragdoll and its
-/// eyes are switched off, so their bodies leave the simulation.</para>
+/// <para>From the moment it is added the ragdoll lets through the body the enemy walks at (the player's cart),
+/// so the cart rides through a body instead of throwing it up into the view. When the body starts to sink
+/// its limbs stop moving and colliding, and the enemy's own target point stops taking souls; once under, the
+/// body, its ragdoll and its eyes are switched off, so their bodies leave the simulation.</para>
 /// <para>Only the body goes: the enemy, its flags and the spirit point flying from it stay. Waits and the sink
 /// run on real time, as the death presentations do. Ticking allocates nothing. Main thread only.</para>
 /// </remarks>
@@ -26,7 +26,11 @@ public sealed class DeadBodySink : Behaviour
     /// <summary>Real seconds the sink takes.</summary>
     public const float SinkTime = 0.6f;
 
+    // Below the feet by more than any body is tall.
+    private const float Depth = Enemy.DissolveStart;
+
     private readonly Enemy enemy;
+    private readonly float wait;
     private readonly List<RigidBody> limbs = [];
     private readonly List<Collider> limbColliders = [];
     private Vector3 ragStart;
@@ -36,28 +40,19 @@ public sealed class DeadBodySink : Behaviour
     private bool sinking;
 
     /// <param name="enemy">The dead enemy, whose object this goes on.</param>
-    /// <param name="dissolved">The death was the dissolve: the body waits for its cut to end first.</param>
+    /// <param name="dissolved">The death was the dissolve, reported before its cut ends: the body waits for the cut too.</param>
     public DeadBodySink(Enemy enemy, bool dissolved)
     {
         ArgumentNullException.ThrowIfNull(enemy);
         this.enemy = enemy;
-        Wait = enemy.dieType == DieType.Dance ? DanceBeat : Beat;
+        wait = enemy.dieType == DieType.Dance ? DanceBeat : Beat;
 
         // A shooter falls limp only once the cut has ended: the body must not sink before that.
         if (dissolved)
         {
-            Wait += MathF.Max(enemy.dissolveTime - Enemy.DissolveReport, 0f);
+            wait += MathF.Max(enemy.dissolveTime - Enemy.DissolveReport, 0f);
         }
     }
-
-    /// <summary>Real seconds from the end of the death to the start of the sink.</summary>
-    public float Wait { get; }
-
-    /// <summary>The body has gone under and is switched off.</summary>
-    public bool IsDone { get; private set; }
-
-    /// <summary>How far a body sinks: below its feet by more than any body is tall.</summary>
-    public static float Depth => Enemy.DissolveStart;
 
     protected override void OnCreated()
     {
@@ -68,7 +63,7 @@ public sealed class DeadBodySink : Behaviour
             return;
         }
 
-        // Bodies of one group never touch: the dead join the cart's, and keep apart from nothing else.
+        // Bodies of one group never touch: the dead join the cart's, which holds nothing else (so they pass through each other too).
         if (cart.CollisionGroup == 0)
         {
             cart.CollisionGroup = Scene.Physics.NewCollisionGroup();
@@ -86,7 +81,7 @@ public sealed class DeadBodySink : Behaviour
         if (!sinking)
         {
             waited += delta;
-            if (waited >= Wait)
+            if (waited >= wait)
             {
                 StartSink();
             }
@@ -139,7 +134,6 @@ public sealed class DeadBodySink : Behaviour
         enemy.rag?.SceneObject.SetSwitchedOn(false);
         enemy.animatedBody?.SceneObject.SetSwitchedOn(false);
         enemy.eyeContainer?.SceneObject.SetSwitchedOn(false);
-        IsDone = true;
         Enabled = false;
     }
 }
