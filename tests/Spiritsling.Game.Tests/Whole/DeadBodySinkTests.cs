@@ -20,20 +20,21 @@ public sealed class DeadBodySinkTests : IDisposable
         settings.Dispose();
     }
 
-    /// <summary>Hazard tag (none: the soul is dropped on the ground and the body dissolves) and coins the stage pays.</summary>
-    public static TheoryData<string?, int> Deaths => new()
+    /// <summary>Enemy kind, hazard tag (none: the soul is dropped on the ground and the body dissolves) and coins the stage pays.</summary>
+    public static TheoryData<string, string?, int> Deaths => new()
     {
-        { "Fire", 1 },
-        { "Dance", 1 },
-        { null, 0 },
+        { "grunt", "Fire", 1 },
+        { "grunt", "Dance", 1 },
+        { "grunt", null, 0 },
+        { "hanged", "Fire", 1 },
     };
 
     [Theory]
     [MemberData(nameof(Deaths))]
-    public void Body_ShownThroughItsDeath_LiesABeat_ThenSinksIntoTheGroundAndGoes_AndTheStageIsWonAsBefore(string? hazard, int coins)
+    public void Body_ShownThroughItsDeath_LiesABeat_ThenSinksIntoTheGroundAndGoes_AndTheStageIsWonAsBefore(string kind, string? hazard, int coins)
     {
         var spot = new Vector3(-1.5f, 0f, -8f);
-        using var rig = Playing(spot, hazard ?? "Fire", new Vector3(2.5f, 0f, -8f));
+        using var rig = Playing(kind, spot, hazard ?? "Fire", new Vector3(2.5f, 0f, -8f));
         var enemy = rig.Field.AliveEnemy[0];
 
         Kill(rig, enemy, hazard is null ? null : new Vector3(2.5f, 0.6f, -8f));
@@ -56,6 +57,8 @@ public sealed class DeadBodySinkTests : IDisposable
         Assert.False(Shown(enemy), "the body is still there");
         Assert.False(enemy.eyeContainer!.SceneObject.IsActive);
         Assert.True(lowest < -1f, $"the body went without sinking into the ground (lowest {lowest})");
+        rig.RunFor(1f);
+        Assert.False(Shown(enemy), "the body came back");
         Assert.Empty(CollidersOf(rig, enemy, spot));
 
         rig.RideUntil(() => rig.Store.ReadNumber("lvl", 0) == 1);
@@ -66,7 +69,7 @@ public sealed class DeadBodySinkTests : IDisposable
     [Fact]
     public void Cart_RidingOnAtOnce_PassesThroughTheBodyFallingOnItsPath_WithoutTouchingOrShovingIt()
     {
-        using var rig = Playing(new Vector3(0f, 0f, -3.5f), "Fire", new Vector3(1.8f, 0f, -5f));
+        using var rig = Playing("grunt", new Vector3(0f, 0f, -3.5f), "Fire", new Vector3(1.8f, 0f, -5f));
         var enemy = rig.Field.AliveEnemy[0];
         var cart = rig.Field.player!.Transform;
         var touched = cart.SceneObject.Add(new ContactLog());
@@ -91,12 +94,12 @@ public sealed class DeadBodySinkTests : IDisposable
         Assert.True(highest < before.Y + 0.2f && ahead > before.Z - 0.2f, $"the cart threw the body {highest - before.Y} up and {before.Z - ahead} ahead");
     }
 
-    /// <summary>The level is played and the view has settled on the stage: one enemy at <paramref name="at"/> and a hazard tagged <paramref name="hazard"/>.</summary>
-    private GameRig Playing(Vector3 at, string hazard, Vector3 hazardAt)
+    /// <summary>The level is played and the view has settled on the stage: one enemy of <paramref name="kind"/> at <paramref name="at"/> and a hazard tagged <paramref name="hazard"/>.</summary>
+    private GameRig Playing(string kind, Vector3 at, string hazard, Vector3 hazardAt)
     {
         var level = ArenaLevels.Load(content.Path, $$"""
             {
-              "enemies": [{ "kind": "grunt", "position": [{{at.X}}, 0, {{at.Z}}] }],
+              "enemies": [{ "kind": "{{kind}}", "position": [{{at.X}}, 0, {{at.Z}}] }],
               "levelObjects": [{ "tag": "{{hazard}}", "shape": "cylinder", "size": [1.4, 0.6, 1.4], "position": [{{hazardAt.X}}, 0, {{hazardAt.Z}}], "holePoint": [0, 0.6, 0] }]
             }
             """);
