@@ -1,0 +1,263 @@
+using System.Numerics;
+using Spiritsling.Engine.Cameras;
+using Spiritsling.Engine.Rendering;
+using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Tweening;
+using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Core;
+
+namespace Spiritsling.Game.Ui;
+
+/// <summary>
+/// Pops a death's word up over the place it happened: it springs up with an overshoot, holds, then floats
+/// up and fades, about a second in all.
+/// </summary>
+/// <remarks>
+/// Its object is an element stretched over the canvas, placed under the panels so that the HUD and the
+/// result cards always draw over it. The words follow their world point as the camera moves, kept inside
+/// the view between the HUD's top and bottom rows; words shown while others are up stack below them.
+/// A few labels are made up front and reused, the oldest taken when all are up. Runs on real time, so
+/// slow motion does not hold a word on screen.
+/// </remarks>
+public sealed class DeathWordPop : Behaviour
+{
+    /// <summary>How many words can be up at once.</summary>
+    public const int PoolSize = 6;
+
+    /// <summary>Real seconds a word is on screen.</summary>
+    public const float Lifetime = 1.1f;
+
+    /// <summary>How far above the body's middle the word starts, in metres: over the head.</summary>
+    public const float Above = 1.2f;
+
+    private const float PopTime = 0.18f;
+    private const float LeaveAt = 0.6f;
+    private const float FadeInTime = 0.06f;
+    private const float Drift = 18f;
+    private const float Rise = 120f;
+
+    private const float MaxFontSize = 124f;
+    private const float MaxWidth = 860f;
+
+    // The bundled font's mean advance per letter of capitals, as a share of the font size.
+    private const float Advance = 0.62f;
+
+    // Room kept clear of the view's edges, the weapon row at the bottom and the level row at the top.
+    private const float SideMargin = 24f;
+    private const float BottomBand = 290f;
+    private const float TopBand = 300f;
+
+    private readonly Slot[] slots = new Slot[PoolSize];
+
+    /// <summary>The camera the world points are seen through.</summary>
+    public CameraDirector? director;
+
+    /// <summary>The canvas the words are drawn on, whose size and scale the view is measured by.</summary>
+    public Canvas? canvas;
+
+    /// <summary>Pops up the word of <paramref name="death"/> over <paramref name="world"/>, the middle of the body that died.</summary>
+    public void Show(DieType death, Vector3 world)
+    {
+        var slot = FreeSlot();
+        var word = DeathWord.For(death);
+        var fontSize = MathF.Min(MaxFontSize, MaxWidth / (Advance * word.Text.Length));
+        slot.Face.Text = word.Text;
+        slot.Face.Color = word.Fill;
+        slot.Face.EffectColor = word.Outline;
+        slot.Back.Text = word.Text;
+        var deep = Color.Lerp(word.Outline, Color.Black, 0.35f);
+        slot.Back.Color = deep;
+        slot.Back.EffectColor = deep;
+        foreach (var label in slot.Labels)
+        {
+            label.FontSize = fontSize;
+            label.EffectDistance = fontSize / 11f;
+        }
+
+        slot.Back.Placement.Offset = new Vector2(0f, -fontSize * 0.09f);
+        slot.Width = Advance * fontSize * word.Text.Length;
+        slot.Height = fontSize;
+        slot.World = world + (Vector3.UnitY * Above);
+        slot.Level = FreeLevel();
+        slot.Age = 0f;
+        slot.Live = true;
+        slot.Screen = ScreenPoint(slot.World, Size * 0.5f);
+        slot.Rect.SceneObject.SetSwitchedOn(true);
+        Place(slot);
+    }
+
+    protected override void OnCreated()
+    {
+        for (var i = 0; i < PoolSize; i++)
+        {
+            var rect = UiPlacement.Create(Scene, $"Death Word {i}", Transform, Vector2.Zero, Vector2.Zero, new Vector2(MaxWidth, MaxFontSize));
+            var fade = rect.SceneObject.Add(new FadeGroup { BlocksInput = false });
+            var back = MakeLabel(rect.Transform, "Lip");
+            var face = MakeLabel(rect.Transform, "Face");
+            slots[i] = new Slot(rect, fade, back, face);
+            rect.SceneObject.SetSwitchedOn(false);
+        }
+    }
+
+    protected override void OnLateTick()
+    {
+        var delta = Scene.Clock.RealDelta;
+        foreach (var slot in slots)
+        {
+            if (!slot.Live)
+            {
+                continue;
+            }
+
+            slot.Age += delta;
+            if (slot.Age >= Lifetime)
+            {
+                slot.Live = false;
+                slot.Rect.SceneObject.SetSwitchedOn(false);
+                continue;
+            }
+
+            slot.Screen = ScreenPoint(slot.World, slot.Screen);
+            Place(slot);
+        }
+    }
+
+    // Overshoots to about 1.25 before settling on 1.
+    private static float SpringOut(float t)
+    {
+        const float Overshoot = 2.2f;
+        var u = t - 1f;
+        return 1f + ((Overshoot + 1f) * u * u * u) + (Overshoot * u * u);
+    }
+
+    private Label MakeLabel(Transform parent, string name)
+    {
+        var rect = UiPlacement.CreateStretched(Scene, name, parent);
+        return rect.SceneObject.Add(new Label { Effect = TextEffect.Outline, BlocksInput = false });
+    }
+
+    private Vector2 Size => canvas?.Size ?? Canvas.DefaultDesignSize;
+
+    // Where the world point shows, in canvas units; the last place kept while it is behind the camera.
+    private Vector2 ScreenPoint(Vector3 world, Vector2 last)
+    {
+        if (director is null || canvas is null)
+        {
+            return last;
+        }
+
+        var point = director.WorldToScreen(world);
+        return point.Z > 0f ? new Vector2(point.X, point.Y) / canvas.Scale : last;
+    }
+
+    private void Place(Slot slot)
+    {
+        var age = slot.Age;
+        float scale;
+        float rise;
+        float alpha;
+        if (age < PopTime)
+        {
+            scale = 0.3f + (0.7f * SpringOut(age / PopTime));
+            rise = 0f;
+            alpha = MathF.Min(age / FadeInTime, 1f);
+        }
+        else if (age < LeaveAt)
+        {
+            scale = 1f;
+            rise = Drift * (age - PopTime) / (LeaveAt - PopTime);
+            alpha = 1f;
+        }
+        else
+        {
+            var u = (age - LeaveAt) / (Lifetime - LeaveAt);
+            scale = 1f - (0.1f * u);
+            rise = Drift + (Rise * Easing.Evaluate(Ease.OutQuad, u));
+            alpha = 1f - (u * u);
+        }
+
+        var size = Size;
+        var halfWidth = slot.Width * 0.5f;
+        var halfHeight = slot.Height * 0.5f;
+        var bottom = BottomBand + halfHeight;
+        var top = MathF.Max(bottom, size.Y - TopBand - halfHeight);
+        var x = Math.Clamp(slot.Screen.X, MathF.Min(SideMargin + halfWidth, size.X * 0.5f), MathF.Max(size.X - SideMargin - halfWidth, size.X * 0.5f));
+        var y = Math.Clamp(slot.Screen.Y, bottom, top);
+
+        // A later word stands below the ones already up, or above them where that would leave the view.
+        var step = slot.Level * MaxFontSize * 0.9f;
+        y = y - step >= bottom ? y - step : y + step;
+
+        slot.Rect.Offset = new Vector2(x, y + rise);
+        slot.Rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        slot.Fade.Alpha = alpha;
+    }
+
+    private Slot FreeSlot()
+    {
+        var oldest = slots[0];
+        foreach (var slot in slots)
+        {
+            if (!slot.Live)
+            {
+                return slot;
+            }
+
+            if (slot.Age > oldest.Age)
+            {
+                oldest = slot;
+            }
+        }
+
+        oldest.Live = false;
+        return oldest;
+    }
+
+    // The lowest stacking level no word on screen holds.
+    private int FreeLevel()
+    {
+        for (var level = 0; level < PoolSize; level++)
+        {
+            var taken = false;
+            foreach (var slot in slots)
+            {
+                taken |= slot.Live && slot.Level == level;
+            }
+
+            if (!taken)
+            {
+                return level;
+            }
+        }
+
+        return 0;
+    }
+
+    private sealed class Slot(UiPlacement rect, FadeGroup fade, Label back, Label face)
+    {
+        public UiPlacement Rect { get; } = rect;
+
+        public FadeGroup Fade { get; } = fade;
+
+        /// <summary>The darker copy just below the face: the word's thick lip.</summary>
+        public Label Back { get; } = back;
+
+        public Label Face { get; } = face;
+
+        public Label[] Labels { get; } = [back, face];
+
+        public Vector3 World { get; set; }
+
+        public Vector2 Screen { get; set; }
+
+        public float Width { get; set; }
+
+        public float Height { get; set; }
+
+        public int Level { get; set; }
+
+        public float Age { get; set; }
+
+        public bool Live { get; set; }
+    }
+}
