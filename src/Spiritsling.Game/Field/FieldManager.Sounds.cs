@@ -5,9 +5,10 @@ namespace Spiritsling.Game.Field;
 
 public sealed partial class FieldManager
 {
-    // Enemies whose death has begun and sounded, until it ends. A death sounds once: at its start, or at
-    // its end for the kinds that report no start (the vortex, the corrupted strike).
-    private readonly HashSet<Enemy> deathsBegun = [];
+    // The enemies of this level whose death has sounded. A death reports its start and its end, the start
+    // missing for some kinds and the end coming first where the death has nothing to play: the first
+    // report of a dead enemy sounds, whichever it is, and no later one.
+    private readonly HashSet<Enemy> deathsSounded = [];
 
     /// <summary>The sound of an enemy's event: the grab, the soul tearing out, the release, and once each death, the sound of its kind.</summary>
     private void PlaySound(Enemy enemy, EnemyActionType type)
@@ -23,24 +24,13 @@ public sealed partial class FieldManager
             case EnemyActionType.Uncapture:
                 Scene.Sounds.Play(GameSounds.Release);
                 break;
-            case EnemyActionType.StartDie or EnemyActionType.TransferStartDie:
-                if (deathsBegun.Add(enemy))
+            case EnemyActionType.StartDie or EnemyActionType.TransferStartDie or EnemyActionType.Die or EnemyActionType.DieDefault:
+                // A living enemy reporting a death has not died of anything.
+                if (enemy.isDead && deathsSounded.Add(enemy))
                 {
                     DeathBegan(enemy);
                 }
 
-                break;
-            case EnemyActionType.Die:
-                // A living enemy reporting an end has not died of anything: nothing to sound.
-                if (!deathsBegun.Remove(enemy) && enemy.isDead)
-                {
-                    DeathBegan(enemy);
-                }
-
-                break;
-            case EnemyActionType.DieDefault:
-                // The dissolve sounded as it began; its end is silent.
-                deathsBegun.Remove(enemy);
                 break;
             default:
                 break;

@@ -167,7 +167,7 @@ public sealed partial class FieldManager : Behaviour
         var data = enemyData ?? throw new InvalidOperationException("The field manager must be initialised before a level loads.");
         coinsCollected = 0;
         enemyCollection.Clear();
-        deathsBegun.Clear();
+        deathsSounded.Clear();
 
         // The corrupted enemy goes with its level: kept, it would hold the old level's objects alive.
         corruptedEnemy = null;

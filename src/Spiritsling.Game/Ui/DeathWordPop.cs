@@ -75,8 +75,7 @@ public sealed class DeathWordPop : Behaviour
         }
 
         slot.Back.Placement.Offset = new Vector2(0f, -fontSize * 0.09f);
-        slot.Width = Advance * fontSize * word.Text.Length;
-        slot.Height = fontSize;
+        slot.Rect.SizeOffset = new Vector2(Advance * fontSize * word.Text.Length, fontSize);
         slot.World = world + (Vector3.UnitY * Above);
         slot.Level = FreeLevel();
         slot.Age = 0f;
@@ -177,15 +176,16 @@ public sealed class DeathWordPop : Behaviour
         }
 
         var size = Size;
-        var halfWidth = slot.Width * 0.5f;
-        var halfHeight = slot.Height * 0.5f;
+        var half = slot.Rect.SizeOffset * 0.5f;
+        var halfWidth = half.X;
+        var halfHeight = half.Y;
         var bottom = BottomBand + halfHeight;
         var top = MathF.Max(bottom, size.Y - TopBand - halfHeight);
         var x = Math.Clamp(slot.Screen.X, MathF.Min(SideMargin + halfWidth, size.X * 0.5f), MathF.Max(size.X - SideMargin - halfWidth, size.X * 0.5f));
         var y = Math.Clamp(slot.Screen.Y, bottom, top);
 
         // A later word stands below the ones already up, or above them where that would leave the view.
-        var step = slot.Level * MaxFontSize * 0.9f;
+        var step = slot.Level * MaxFontSize;
         y = y - step >= bottom ? y - step : y + step;
 
         slot.Rect.Offset = new Vector2(x, y + rise);
@@ -249,10 +249,6 @@ public sealed class DeathWordPop : Behaviour
         public Vector3 World { get; set; }
 
         public Vector2 Screen { get; set; }
-
-        public float Width { get; set; }
-
-        public float Height { get; set; }
 
         public int Level { get; set; }
 
