@@ -47,7 +47,13 @@ public sealed class DeathWordPop : Behaviour
     private const float BottomBand = 290f;
     private const float TopBand = 300f;
 
+    // Room between stacked words, and how fast a word glides back once the word it made way for is gone.
+    private const float Gap = 6f;
+    private const float GlideRate = 6f;
+
     private readonly Slot[] slots = new Slot[PoolSize];
+    private readonly Slot[] inOrder = new Slot[PoolSize];
+    private int shown;
 
     /// <summary>The camera the world points are seen through.</summary>
     public CameraDirector? director;
@@ -77,12 +83,13 @@ public sealed class DeathWordPop : Behaviour
         slot.Back.Placement.Offset = new Vector2(0f, -fontSize * 0.09f);
         slot.Rect.SizeOffset = new Vector2(Advance * fontSize * word.Text.Length, fontSize);
         slot.World = world + (Vector3.UnitY * Above);
-        slot.Level = FreeLevel();
+        slot.Serial = ++shown;
+        slot.Push = 0f;
         slot.Age = 0f;
         slot.Live = true;
         slot.Screen = ScreenPoint(slot.World, Size * 0.5f);
         slot.Rect.SceneObject.SetSwitchedOn(true);
-        Place(slot);
+        LayOut(0f);
     }
 
     protected override void OnCreated()
@@ -117,8 +124,9 @@ public sealed class DeathWordPop : Behaviour
             }
 
             slot.Screen = ScreenPoint(slot.World, slot.Screen);
-            Place(slot);
         }
+
+        LayOut(delta);
     }
 
     // Overshoots to about 1.25 before settling on 1.
@@ -149,7 +157,35 @@ public sealed class DeathWordPop : Behaviour
         return point.Z > 0f ? new Vector2(point.X, point.Y) / canvas.Scale : last;
     }
 
-    private void Place(Slot slot)
+    // Places the words oldest first; each later word makes way below the ones placed before it.
+    private void LayOut(float delta)
+    {
+        var placed = 0;
+        var after = 0;
+        while (NextAfter(after) is { } slot)
+        {
+            after = slot.Serial;
+            Place(slot, placed, delta);
+            inOrder[placed++] = slot;
+        }
+    }
+
+    private Slot? NextAfter(int serial)
+    {
+        Slot? next = null;
+        foreach (var slot in slots)
+        {
+            if (slot.Live && slot.Serial > serial && (next is null || slot.Serial < next.Serial))
+            {
+                next = slot;
+            }
+        }
+
+        return next;
+    }
+
+    // The first placed slots in order are the words placed already this frame, oldest first.
+    private void Place(Slot slot, int placed, float delta)
     {
         var age = slot.Age;
         float scale;
@@ -177,18 +213,42 @@ public sealed class DeathWordPop : Behaviour
 
         var size = Size;
         var half = slot.Rect.SizeOffset * 0.5f;
-        var halfWidth = half.X;
-        var halfHeight = half.Y;
-        var bottom = BottomBand + halfHeight;
-        var top = MathF.Max(bottom, size.Y - TopBand - halfHeight);
-        var x = Math.Clamp(slot.Screen.X, MathF.Min(SideMargin + halfWidth, size.X * 0.5f), MathF.Max(size.X - SideMargin - halfWidth, size.X * 0.5f));
-        var y = Math.Clamp(slot.Screen.Y, bottom, top);
+        var bottom = BottomBand + half.Y;
+        var top = MathF.Max(bottom, size.Y - TopBand - half.Y);
+        var x = Math.Clamp(slot.Screen.X, MathF.Min(SideMargin + half.X, size.X * 0.5f), MathF.Max(size.X - SideMargin - half.X, size.X * 0.5f));
+        var natural = Math.Clamp(slot.Screen.Y, bottom, top) + rise;
 
-        // A later word stands below the ones already up, or above them where that would leave the view.
-        var step = slot.Level * MaxFontSize;
-        y = y - step >= bottom ? y - step : y + step;
+        // Below each earlier word it would cover, or above it where below would leave the view.
+        var y = natural;
+        for (var pass = 0; pass < PoolSize; pass++)
+        {
+            var moved = false;
+            for (var i = 0; i < placed; i++)
+            {
+                var other = inOrder[i];
+                var reach = half + other.Half;
+                if (MathF.Abs(x - other.Center.X) < reach.X && MathF.Abs(y - other.Center.Y) < reach.Y + Gap)
+                {
+                    var below = other.Center.Y - reach.Y - Gap;
+                    y = below >= bottom ? below : other.Center.Y + reach.Y + Gap;
+                    moved = true;
+                }
+            }
 
-        slot.Rect.Offset = new Vector2(x, y + rise);
+            if (!moved)
+            {
+                break;
+            }
+        }
+
+        // Making way is at once; coming back, once the way is clear, is a glide rather than a jump.
+        var push = y - natural;
+        slot.Push = MathF.Abs(push) >= MathF.Abs(slot.Push) || MathF.Sign(push) != MathF.Sign(slot.Push)
+            ? push
+            : slot.Push + ((push - slot.Push) * (1f - MathF.Exp(-GlideRate * delta)));
+        slot.Center = new Vector2(x, natural + slot.Push);
+        slot.Half = half;
+        slot.Rect.Offset = slot.Center;
         slot.Rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
         slot.Fade.Alpha = alpha;
     }
@@ -213,26 +273,6 @@ public sealed class DeathWordPop : Behaviour
         return oldest;
     }
 
-    // The lowest stacking level no word on screen holds.
-    private int FreeLevel()
-    {
-        for (var level = 0; level < PoolSize; level++)
-        {
-            var taken = false;
-            foreach (var slot in slots)
-            {
-                taken |= slot.Live && slot.Level == level;
-            }
-
-            if (!taken)
-            {
-                return level;
-            }
-        }
-
-        return 0;
-    }
-
     private sealed class Slot(UiPlacement rect, FadeGroup fade, Label back, Label face)
     {
         public UiPlacement Rect { get; } = rect;
@@ -250,7 +290,16 @@ public sealed class DeathWordPop : Behaviour
 
         public Vector2 Screen { get; set; }
 
-        public int Level { get; set; }
+        /// <summary>Counts the words shown: the higher, the later.</summary>
+        public int Serial { get; set; }
+
+        /// <summary>How far the word stands from its own place to make way for earlier words.</summary>
+        public float Push { get; set; }
+
+        /// <summary>Where the word was placed this frame, and half its size, in canvas units.</summary>
+        public Vector2 Center { get; set; }
+
+        public Vector2 Half { get; set; }
 
         public float Age { get; set; }
 
