@@ -61,6 +61,8 @@ public sealed class DeathWordPop : Behaviour
     /// <summary>The canvas the words are drawn on, whose size and scale the view is measured by.</summary>
     public Canvas? canvas;
 
+    private Vector2 Size => canvas?.Size ?? Canvas.DefaultDesignSize;
+
     /// <summary>Pops up the word of <paramref name="death"/> over <paramref name="world"/>, the middle of the body that died.</summary>
     public void Show(DieType death, Vector3 world)
     {
@@ -129,10 +131,10 @@ public sealed class DeathWordPop : Behaviour
         LayOut(delta);
     }
 
-    // Overshoots to about 1.25 before settling on 1.
+    // Rises to 1.25 halfway, then settles on 1.
     private static float SpringOut(float t)
     {
-        const float Overshoot = 2.2f;
+        const float Overshoot = 3f;
         var u = t - 1f;
         return 1f + ((Overshoot + 1f) * u * u * u) + (Overshoot * u * u);
     }
@@ -142,8 +144,6 @@ public sealed class DeathWordPop : Behaviour
         var rect = UiPlacement.CreateStretched(Scene, name, parent);
         return rect.SceneObject.Add(new Label { Effect = TextEffect.Outline, BlocksInput = false });
     }
-
-    private Vector2 Size => canvas?.Size ?? Canvas.DefaultDesignSize;
 
     // Where the world point shows, in canvas units; the last place kept while it is behind the camera.
     private Vector2 ScreenPoint(Vector3 world, Vector2 last)
@@ -226,7 +226,7 @@ public sealed class DeathWordPop : Behaviour
             for (var i = 0; i < placed; i++)
             {
                 var other = inOrder[i];
-                var reach = half + other.Half;
+                var reach = half + (other.Rect.SizeOffset * 0.5f);
                 if (MathF.Abs(x - other.Center.X) < reach.X && MathF.Abs(y - other.Center.Y) < reach.Y + Gap)
                 {
                     var below = other.Center.Y - reach.Y - Gap;
@@ -247,7 +247,6 @@ public sealed class DeathWordPop : Behaviour
             ? push
             : slot.Push + ((push - slot.Push) * (1f - MathF.Exp(-GlideRate * delta)));
         slot.Center = new Vector2(x, natural + slot.Push);
-        slot.Half = half;
         slot.Rect.Offset = slot.Center;
         slot.Rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
         slot.Fade.Alpha = alpha;
@@ -296,10 +295,8 @@ public sealed class DeathWordPop : Behaviour
         /// <summary>How far the word stands from its own place to make way for earlier words.</summary>
         public float Push { get; set; }
 
-        /// <summary>Where the word was placed this frame, and half its size, in canvas units.</summary>
+        /// <summary>Where the word was placed this frame, in canvas units.</summary>
         public Vector2 Center { get; set; }
-
-        public Vector2 Half { get; set; }
 
         public float Age { get; set; }
 
