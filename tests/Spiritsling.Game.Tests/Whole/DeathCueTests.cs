@@ -1,12 +1,15 @@
 using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Autoplay;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Looks;
+using Spiritsling.Game.Tests.Reliability;
 using Spiritsling.Game.Ui;
+using Xunit.Abstractions;
 
 namespace Spiritsling.Game.Tests.Whole;
 
 /// <summary>What a player sees and hears as an enemy dies: its kind's word pops up over it and leaves, and its kind's sound plays once.</summary>
-public sealed class DeathCueTests : IDisposable
+public sealed class DeathCueTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly string[] DeathSounds = [.. Enum.GetValues<DieType>().Select(GameSounds.ForDeath)];
 
@@ -85,6 +88,37 @@ public sealed class DeathCueTests : IDisposable
         Assert.Empty(Shown(rig));
     }
 
+    // The snowy pass: the bot kills by spikes, fire, ice and tornado there, each kind sounding and naming its deaths.
+    [Fact]
+    public void TheBotPlayingAShippedLevel_SeesTheWordOfEveryKindItHears()
+    {
+        using var rig = new PlayRig(folder.Path, seed: 5, (scene, game) => new PlayerBot(scene, game, 5), startLevel: 11);
+        var heard = new List<string>();
+        rig.Scene.Sounds.Played.Add(heard.Add);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var words = rig.Scene.Find<DeathWordPop>()!;
+        var up = new bool[DeathWordPop.PoolSize];
+        var popped = 0;
+        while (rig.Watch.GameOvers == 0)
+        {
+            Assert.True(rig.Scene.Clock.Elapsed < 120f, $"the level did not end in time\n{rig.Watch.Tail}");
+            rig.Host.Run(1);
+            seen.UnionWith(Shown(words).Select(s => s.Text));
+            for (var i = 0; i < up.Length; i++)
+            {
+                var on = words.Transform.GetChild(i).SceneObject.IsActive;
+                popped += on && !up[i] ? 1 : 0;
+                up[i] = on;
+            }
+        }
+
+        var kinds = Enum.GetValues<DieType>().Where(k => heard.Contains(GameSounds.ForDeath(k))).ToList();
+        output.WriteLine(string.Join(", ", kinds));
+        Assert.True(kinds.Count >= 2, $"the bot's deaths were of {kinds.Count} kinds: the level no longer shows what this test needs");
+        Assert.Equal(kinds.Select(k => DeathWord.For(k).Text).Order(StringComparer.Ordinal), seen.Order(StringComparer.Ordinal));
+        Assert.Equal(heard.Count(DeathSounds.Contains), popped);
+    }
+
     [Fact]
     public void TwoDeathsInOneFrame_ShowBothWords_ApartFromEachOther_UnderTheHudAndThePanels()
     {
@@ -147,10 +181,12 @@ public sealed class DeathCueTests : IDisposable
         a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     /// <summary>The words on screen now: on, not faded out, with where their faces are.</summary>
-    private static List<(string Text, UiRect Rect)> Shown(GameRig rig)
+    private static List<(string Text, UiRect Rect)> Shown(GameRig rig) => Shown(rig.Scene.Find<DeathWordPop>()!);
+
+    private static List<(string Text, UiRect Rect)> Shown(DeathWordPop pop)
     {
         var shown = new List<(string, UiRect)>();
-        foreach (var slot in rig.Scene.Find<DeathWordPop>()!.Transform.Children)
+        foreach (var slot in pop.Transform.Children)
         {
             if (slot.SceneObject.IsActive && slot.SceneObject.Get<FadeGroup>()!.Alpha > 0f)
             {
