@@ -10,6 +10,11 @@ public sealed partial class FieldManager
     // report of a dead enemy sounds, whichever it is, and no later one.
     private readonly HashSet<Enemy> deathsSounded = [];
 
+    // The death sounds started this frame: one clip started twice at once plays twice as loud, and a vortex
+    // taking a whole stage would clip. Each is started once a frame, however many die of it.
+    private readonly HashSet<string> deathSoundsThisFrame = [];
+    private long deathSoundFrame = -1;
+
     /// <summary>The sound of an enemy's event: the grab, the soul tearing out, the release, and once each death, the sound of its kind.</summary>
     private void PlaySound(Enemy enemy, EnemyActionType type)
     {
@@ -39,7 +44,19 @@ public sealed partial class FieldManager
 
     private void DeathBegan(Enemy enemy)
     {
-        Scene.Sounds.Play(GameSounds.ForDeath(enemy.dieType));
+        var frame = Scene.Clock.FrameCount;
+        if (frame != deathSoundFrame)
+        {
+            deathSoundFrame = frame;
+            deathSoundsThisFrame.Clear();
+        }
+
+        var sound = GameSounds.ForDeath(enemy.dieType);
+        if (deathSoundsThisFrame.Add(sound))
+        {
+            Scene.Sounds.Play(sound);
+        }
+
         onEnemyDeath?.Invoke(enemy.dieType, enemy.PelvisPosition);
     }
 }

@@ -50,7 +50,7 @@ public static class SynthesizedSounds
         Sound(Explosion, Noise(0f, 0.7f, 2200f, 1f, lowPassEnd: 180f), Blip(Waveform.Sine, 85f, 32f, 0.6f, volume: 0.9f)),
         Sound(Ageing, new Tone { Wave = Waveform.Saw, StartHz = 420f, EndHz = 110f, Duration = 0.75f, Attack = 0.02f, Release = 0.2f, VibratoHz = 6f, VibratoDepth = 0.05f, LowPassHz = 1500f, LowPassEndHz = 500f }),
         Sound(Gunshot, Noise(0f, 0.05f, 9000f, 1f, highPass: 900f), Blip(Waveform.Square, 210f, 55f, 0.09f, volume: 0.7f), Noise(0.04f, 0.18f, 1200f, 0.3f, lowPassEnd: 300f)),
-        Sound(Dissolve, new Tone { Wave = Waveform.Sine, StartHz = 950f, EndHz = 280f, Duration = 0.45f, Attack = 0.05f, Release = 0.2f, VibratoHz = 9f, VibratoDepth = 0.02f, Volume = 0.7f }, new Tone { Wave = Waveform.Noise, StartHz = 22050f, EndHz = 22050f, Duration = 0.45f, Attack = 0.1f, Release = 0.2f, LowPassHz = 1800f, LowPassEndHz = 400f, Volume = 0.3f }),
+        Sound(Dissolve, new Tone { Wave = Waveform.Sine, StartHz = 950f, EndHz = 280f, Duration = 0.45f, Attack = 0.05f, Release = 0.2f, VibratoHz = 9f, VibratoDepth = 0.02f, Volume = 0.7f }, new Tone { Wave = Waveform.Noise, StartHz = 22050f, EndHz = 22050f, Duration = 0.45f, Attack = 0.1f, Release = 0.2f, LowPassHz = 1800f, LowPassEndHz = 400f, Volume = 0.3f }, Noise(0.02f, 0.4f, 9000f, 0.3f, grain: 2600f, highPass: 2200f)),
         Sound(Coin, Note(Waveform.Square, B5, 0f, 0.07f, 0.35f, duty: 0.25f), Note(Waveform.Square, E6, 0.07f, 0.22f, 0.35f, duty: 0.25f)),
         Sound(Spirit, Note(Waveform.Sine, C6, 0f, 0.05f, 0.6f, release: 0.3f), Note(Waveform.Sine, G6, 0.04f, 0.05f, 0.4f, release: 0.3f)),
         Sound(Tap, Blip(Waveform.Sine, 950f, 700f, 0.025f, volume: 0.8f)),

@@ -1,8 +1,10 @@
+using System.Numerics;
 using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Autoplay;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Looks;
 using Spiritsling.Game.Tests.Reliability;
+using Spiritsling.Game.Tests.Whole.Armoury;
 using Spiritsling.Game.Ui;
 using Xunit.Abstractions;
 
@@ -142,6 +144,26 @@ public sealed class DeathCueTests(ITestOutputHelper output) : IDisposable
             Assert.Same(words.Parent, panel.Parent);
             Assert.True(words.SiblingIndex < panel.SiblingIndex, $"the words draw over {panel.SceneObject.Name}");
         }
+    }
+
+    [Fact]
+    public void AVortexTakingAWholeStage_SoundsItsDeathOnceAFrame_ButNamesEveryDeath()
+    {
+        using var rig = Arms.Playing(folder.Path, Arms.Stage("vortex", [new(-1.5f, 0f, -7f), new(1.5f, 0f, -7f), new(0f, 0f, -9f)]));
+        var heard = new List<string>();
+        rig.Scene.Sounds.Played.Add(heard.Add);
+        var enemies = rig.Field.AliveEnemy.ToArray();
+        Arms.Select(rig, WeaponType.Vortex);
+
+        rig.Host.Input.Press(rig.ScreenPointOf(new Vector3(0.5f, 0f, -4f)), 2).Release();
+        for (var frame = 0; frame < 600 && !enemies.All(e => e.isDead); frame++)
+        {
+            rig.Run(1);
+        }
+
+        rig.Run(2);
+        Assert.Equal(["SUCKED IN!", "SUCKED IN!", "SUCKED IN!"], Shown(rig).Select(s => s.Text));
+        Assert.Single(heard, GameSounds.Warp);
     }
 
     [Fact]
