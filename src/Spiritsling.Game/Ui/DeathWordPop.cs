@@ -24,11 +24,9 @@ public sealed class DeathWordPop : Behaviour
     /// <summary>How many words can be up at once.</summary>
     public const int PoolSize = 6;
 
-    /// <summary>Real seconds a word is on screen.</summary>
-    public const float Lifetime = 1.1f;
-
-    /// <summary>How far above the body's middle the word starts, in metres: over the head.</summary>
-    public const float Above = 1.2f;
+    // Real seconds a word is on screen, and how far over the body's middle it starts, in metres: over the head.
+    private const float Lifetime = 1.1f;
+    private const float Above = 1.2f;
 
     private const float PopTime = 0.18f;
     private const float LeaveAt = 0.6f;
