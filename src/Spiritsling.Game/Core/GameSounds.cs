@@ -6,7 +6,6 @@ public static class GameSounds
 {
     public const string Grab = "grab";
     public const string Tear = "tear";
-    public const string Whoosh = "whoosh";
     public const string Release = "release";
     public const string Splash = "splash";
     public const string Sizzle = "sizzle";

@@ -38,7 +38,6 @@ public static class SynthesizedSounds
     [
         Sound(Grab, Blip(Waveform.Sine, 320f, 640f, 0.07f), Noise(0f, 0.02f, 6000f, 0.3f)),
         Sound(Tear, new Tone { Wave = Waveform.Saw, StartHz = 110f, EndHz = 420f, Duration = 0.32f, Attack = 0.03f, Release = 0.08f, LowPassHz = 700f, LowPassEndHz = 3200f, Volume = 0.7f }, Noise(0.05f, 0.3f, 2500f, 0.35f)),
-        Sound(Whoosh, new Tone { Wave = Waveform.Noise, StartHz = 22050f, EndHz = 22050f, Duration = 0.22f, Attack = 0.09f, Release = 0.14f, LowPassHz = 300f, LowPassEndHz = 2400f }),
         Sound(Release, Blip(Waveform.Sine, 720f, 240f, 0.09f)),
         Sound(Splash, Noise(0f, 0.38f, 3200f, 1f, lowPassEnd: 500f), Blip(Waveform.Sine, 380f, 950f, 0.06f, start: 0.06f, volume: 0.4f), Blip(Waveform.Sine, 520f, 1200f, 0.05f, start: 0.16f, volume: 0.3f)),
         Sound(Sizzle, new Tone { Wave = Waveform.Noise, StartHz = 22050f, EndHz = 22050f, Duration = 0.55f, Attack = 0.02f, Release = 0.2f, HighPassHz = 2500f, Volume = 0.8f }, new Tone { Wave = Waveform.Noise, StartHz = 90f, EndHz = 60f, Duration = 0.5f, Release = 0.1f, Volume = 0.5f }),
