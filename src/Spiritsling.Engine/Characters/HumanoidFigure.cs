@@ -45,7 +45,8 @@ internal static class HumanoidFigure
         HumanoidBone.FootLeft or HumanoidBone.FootRight => Render(PrimitiveMesh.Capsule, new(0.08f, 0.17f, 0.065f), new(0f, -0.0075f, -0.04f), Lying.Forward, scale, material),
 
         // A limb's plain capsule runs joint to joint; lengthened by its width, its round ends sit on the joints.
-        _ when mesh == PrimitiveMesh.Capsule => new MeshRenderer(mesh, material) { Size = (size * scale) + new Vector3(0f, size.X * scale.X, 0f), Offset = centre * scale },
+        // A stocky limb is lengthened only as much as a slim one, so a shin never reaches below the sole.
+        _ when mesh == PrimitiveMesh.Capsule => new MeshRenderer(mesh, material) { Size = (size * scale) + new Vector3(0f, size.X * MathF.Min(scale.X, scale.Y), 0f), Offset = centre * scale },
         _ => new MeshRenderer(mesh, material) { Size = size * scale, Offset = centre * scale },
     };
 
