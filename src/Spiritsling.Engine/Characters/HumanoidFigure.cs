@@ -67,7 +67,8 @@ internal static class HumanoidFigure
             case HumanoidBone.HandLeft or HumanoidBone.HandRight:
                 // The thumb at the front of the mitten, a little inwards, its tip forwards.
                 var side = bone == HumanoidBone.HandLeft ? -1f : 1f;
-                var thumb = Render(PrimitiveMesh.Capsule, new(0.026f, 0.055f, 0.026f), new(-side * 0.008f, -0.034f, -0.034f), Lying.Upright, scale, Material(on, options, options.HandColor));
+                // A box: a thumb is too small for a round one to be worth its vertices.
+                var thumb = Render(PrimitiveMesh.Cube, new(0.022f, 0.048f, 0.022f), new(-side * 0.008f, -0.034f, -0.034f), Lying.Upright, scale, Material(on, options, options.HandColor));
                 thumb.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 35f * DegToRad);
                 on.Add(thumb);
                 break;

@@ -43,6 +43,9 @@ internal static class EnemyKindLooks
     private static readonly Color HatBrown = new(0.36f, 0.24f, 0.15f);
     private static readonly Color DeadEye = new(0.12f, 0.12f, 0.14f);
 
+    // Flat discs turned to face ahead: pupils cost a disc's vertices, not a ball's.
+    private static readonly Quaternion Facing = About(Vector3.UnitX, 90f);
+
     /// <summary>Dresses <paramref name="rig"/> as <paramref name="kind"/>'s body, every part in <paramref name="shader"/> and coloured through <paramref name="tint"/>.</summary>
     public static void Dress(HumanoidRig rig, EnemyKind kind, ShaderKind shader, Func<Color, Color> tint)
     {
@@ -63,7 +66,7 @@ internal static class EnemyKindLooks
         Part(head, PrimitiveMesh.Sphere, new(0f, cy - (0.12f * ry), -0.98f * rw), new(0.26f * rw, 0.3f * ry, 0.28f * rw), skin, shader);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Part(head, PrimitiveMesh.Sphere, new(side * 0.98f * rw, cy - (0.05f * ry), 0.05f * rw), new(0.22f * rw, 0.4f * ry, 0.2f * rw), skin, shader);
+            Part(head, PrimitiveMesh.Cylinder, new(side * 0.98f * rw, cy - (0.05f * ry), 0.05f * rw), new(0.4f * ry, 0.14f * rw, 0.24f * rw), skin, shader, About(Vector3.UnitZ, 90f));
         }
 
         switch (kind.Type)
@@ -171,7 +174,7 @@ internal static class EnemyKindLooks
         {
             var at = face.Eye(side);
             Part(on, PrimitiveMesh.Sphere, at, new(white.X * rw, white.Y * ry, 0.18f * rw), tint(Sclera), shader);
-            Part(on, PrimitiveMesh.Sphere, at + new Vector3(0f, -0.03f * ry, -0.08f * rw), new(pupil * rw, MathF.Min(pupil * 1.25f, white.Y * 0.8f) * ry, 0.08f * rw), tint(Pupil), shader);
+            Part(on, PrimitiveMesh.Cylinder, at + new Vector3(0f, -0.03f * ry, -0.085f * rw), new(pupil * rw, 0.03f * rw, MathF.Min(pupil * 1.25f, white.Y * 0.8f) * ry), tint(Pupil), shader, Facing);
             Part(on, PrimitiveMesh.Cube, at + new Vector3(0f, ((white.Y / 2f) + 0.1f) * ry, -0.05f * rw), new(0.4f * rw, 0.11f * ry, 0.1f * rw), brow, shader, About(Vector3.UnitZ, slant * side));
         }
 
@@ -205,7 +208,7 @@ internal static class EnemyKindLooks
         {
             var at = face.Eye(side) + new Vector3(0f, 0.05f * ry, 0f);
             Part(on, PrimitiveMesh.Sphere, at, new(0.48f * rw, 0.6f * ry, 0.2f * rw), tint(Sclera), shader);
-            Part(on, PrimitiveMesh.Sphere, at + new Vector3(0f, 0f, -0.095f * rw), new(0.13f * rw, 0.15f * ry, 0.06f * rw), tint(Pupil), shader);
+            Part(on, PrimitiveMesh.Cylinder, at + new Vector3(0f, 0f, -0.1f * rw), new(0.13f * rw, 0.03f * rw, 0.15f * ry), tint(Pupil), shader, Facing);
             Part(on, PrimitiveMesh.Cube, at + new Vector3(0f, 0.46f * ry, -0.03f * rw), new(0.38f * rw, 0.1f * ry, 0.1f * rw), tint(HairOf(kind.Type)), shader, About(Vector3.UnitZ, -20f * side));
         }
 
@@ -253,7 +256,7 @@ internal static class EnemyKindLooks
 
     /// <summary>A round collar at the foot of the neck.</summary>
     private static void Collar(SceneObject spine, float h, float g, Color color, ShaderKind shader) =>
-        Part(spine, PrimitiveMesh.Torus, new(0f, 0.272f * h, 0f), new(0.1f * g * h, 0.04f * h, 0.095f * g * h), color, shader);
+        Part(spine, PrimitiveMesh.Cylinder, new(0f, 0.27f * h, 0f), new(0.095f * g * h, 0.04f * h, 0.09f * g * h), color, shader);
 
     private static void Belt(SceneObject pelvis, float h, float g, ShaderKind shader, Func<Color, Color> tint)
     {
