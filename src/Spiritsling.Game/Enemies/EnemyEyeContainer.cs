@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Enemies;
 
@@ -7,7 +8,7 @@ namespace Spiritsling.Game.Enemies;
 /// <remarks>
 /// The offsets are taken in world space when the component is created and are not turned with the bone.
 /// While the eyes are alive, the face follows <see cref="enemy"/>: frightened from its capture until its
-/// soul is back or its death is over. Only a change of face switches objects, so a steady frame costs nothing.
+/// soul is back or its death is over (but for the dance). Only a change of face switches objects, so a steady frame costs nothing.
 /// </remarks>
 public sealed class EnemyEyeContainer : Behaviour
 {
@@ -70,10 +71,13 @@ public sealed class EnemyEyeContainer : Behaviour
         Transform.Rotation = offsetRot == Vector3.Zero ? bone.Rotation : EulerAngles.ToQuaternion(bone.AnglesDegrees + offsetRot);
     }
 
-    // A dying enemy whose death is still playing out keeps its fright until the dead face comes.
+    // A dying enemy keeps its fright while its death plays out, until the dead face comes; but the
+    // dance is a death without effects, danced with the living face.
     private Expression Current() =>
         !living ? Expression.Dead
-        : capturedEye is not null && enemy is { } e && (e.underAttack || e.isDead) ? Expression.Captured
+        : capturedEye is null || enemy is null ? Expression.Alive
+        : enemy.isDead ? (enemy.dieType == DieType.Dance ? Expression.Alive : Expression.Captured)
+        : enemy.underAttack ? Expression.Captured
         : Expression.Alive;
 
     private void Show(Expression face)

@@ -72,6 +72,24 @@ public sealed class EnemyFaceTests : IDisposable
     }
 
     [Fact]
+    public void Face_OfAnEnemyThrownOnTheDanceFloor_DancesAlive()
+    {
+        // The dance is a death without effects: the body dances on with its living face.
+        using var rig = Playing("sailor", "Dance");
+        var enemy = rig.Field.AliveEnemy[0];
+        var at = rig.ScreenPointOf(enemy.PelvisPosition);
+        rig.Host.Input.Press(at, 70);
+        rig.Run(70);
+        var floor = rig.ScreenPointOf(ThrowLevels.FireAt);
+        rig.Host.Input.DragTo(floor, 20).Hold(floor, 10).ReleaseAt(floor, 3);
+        rig.Run(33);
+
+        Assert.True(enemy.isDead);
+        rig.RunFor(2.5f);
+        Assert.Equal("alive", Face(enemy));
+    }
+
+    [Fact]
     public void Body_DissolvingOrGoneGrey_TakesEveryPartAlong()
     {
         // Every renderer of the body, its ragdoll and its faces is in the list the deaths recolour.
@@ -107,10 +125,10 @@ public sealed class EnemyFaceTests : IDisposable
 
     private static Transform Child(SceneObject root, string name) => root.Transform.Children.Single(c => c.SceneObject.Name == name);
 
-    /// <summary>A level of one stage where an enemy of <paramref name="kind"/> stands beside a fire pit, played until the view has settled.</summary>
-    private GameRig Playing(string kind)
+    /// <summary>A level of one stage where an enemy of <paramref name="kind"/> stands beside a pit tagged <paramref name="hazard"/>, played until the view has settled.</summary>
+    private GameRig Playing(string kind, string hazard = "Fire")
     {
-        var rig = new GameRig(folder.Path, [Level(kind)]);
+        var rig = new GameRig(folder.Path, [Level(kind, hazard)]);
         rig.Run(3);
         rig.TapFreeScreen();
         rig.RunFor(2.5f);
@@ -118,7 +136,7 @@ public sealed class EnemyFaceTests : IDisposable
         return rig;
     }
 
-    private static Template Level(string kind) => new($"faces {kind}", root =>
+    private static Template Level(string kind, string hazard) => new($"faces {kind}", root =>
     {
         var scene = root.Scene;
         var level = TestLevels.StartToFinish(root, 12f);
@@ -127,8 +145,8 @@ public sealed class EnemyFaceTests : IDisposable
         holder.Transform.Position = ThrowLevels.EnemyAt;
         holder.GetInChildren<Enemy>()!.ignoreWalk = true;
 
-        var fire = scene.Create("Fire Pit", stage.Transform);
-        fire.Tag = "Fire";
+        var fire = scene.Create("Pit", stage.Transform);
+        fire.Tag = hazard;
         fire.Transform.Position = ThrowLevels.FireAt - new Vector3(0f, 0.15f, 0f);
         fire.Add(new BoxCollider(new Vector3(1.6f, 0.3f, 1.6f)));
         var hole = scene.Create("Hole", fire.Transform);
