@@ -30,9 +30,7 @@ public sealed class EnemyFaceTests : IDisposable
         var enemy = rig.Field.AliveEnemy[0];
         Assert.Equal("alive", Face(enemy));
 
-        var at = rig.ScreenPointOf(enemy.PelvisPosition);
-        rig.Host.Input.Press(at, 70);
-        rig.Run(70);
+        Grab(rig, enemy);
         Assert.True(enemy.underAttack);
         Assert.Equal("captured", Face(enemy));
 
@@ -59,9 +57,7 @@ public sealed class EnemyFaceTests : IDisposable
     {
         using var rig = Playing("grunt");
         var enemy = rig.Field.AliveEnemy[0];
-        var at = rig.ScreenPointOf(enemy.PelvisPosition);
-        rig.Host.Input.Press(at, 70);
-        rig.Run(70);
+        var at = Grab(rig, enemy);
         Assert.Equal("captured", Face(enemy));
 
         rig.Host.Input.ReleaseAt(at, 60);
@@ -77,9 +73,7 @@ public sealed class EnemyFaceTests : IDisposable
         // The dance is a death without effects: the body dances on with its living face.
         using var rig = Playing("sailor", "Dance");
         var enemy = rig.Field.AliveEnemy[0];
-        var at = rig.ScreenPointOf(enemy.PelvisPosition);
-        rig.Host.Input.Press(at, 70);
-        rig.Run(70);
+        Grab(rig, enemy);
         var floor = rig.ScreenPointOf(ThrowLevels.FireAt);
         rig.Host.Input.DragTo(floor, 20).Hold(floor, 10).ReleaseAt(floor, 3);
         rig.Run(33);
@@ -105,6 +99,15 @@ public sealed class EnemyFaceTests : IDisposable
         Assert.Equal(parts.Count, enemy.r.Count);
         Assert.Equal(parts.ToHashSet(), enemy.r.ToHashSet());
         Assert.Equal(enemy.r.Count, enemy.EndMat.Count);
+    }
+
+    /// <summary>A finger goes down on the enemy and stays while the soul starts to come out; returns where it pressed.</summary>
+    private static Vector2 Grab(GameRig rig, Enemy enemy)
+    {
+        var at = rig.ScreenPointOf(enemy.PelvisPosition);
+        rig.Host.Input.Press(at, 70);
+        rig.Run(70);
+        return at;
     }
 
     /// <summary>Which of the three faces is in view: "alive", "captured" or "dead", joined with "+" if more than one.</summary>
