@@ -78,6 +78,7 @@ internal static class EnemyKindLooks
                 Part(head, PrimitiveMesh.Cube, new(0f, cy + (0.5f * ry), -1.0f * rw), new(1.5f * rw, 0.1f * ry, 0.8f * rw), tint(Shade(kind.TorsoColor, 0.65f)), shader, About(Vector3.UnitX, -8f));
                 Collar(spine, h, g, tint(Shade(kind.TorsoColor, 0.7f)), shader);
                 Part(spine, PrimitiveMesh.Cube, new(0f, 0.12f * h, -0.063f * gh), new(0.02f * gh, 0.22f * h, 0.008f * gh), tint(Shade(kind.TorsoColor, 0.7f)), shader);
+                Cuffs(rig, h, g, tint(Shade(kind.ArmColor, 0.7f)), shader);
                 Belt(pelvis, h, g, shader, tint);
                 Boots(rig, h, g, tint(kind.FootColor), shader);
                 break;
@@ -100,6 +101,7 @@ internal static class EnemyKindLooks
                 Part(head, PrimitiveMesh.Cylinder, new(0f, cy + (0.8f * ry), 0f), new(1.8f * rw, 0.55f * ry, 1.8f * rw), tint(Sclera), shader);
                 Part(head, PrimitiveMesh.Torus, new(0f, cy + (0.62f * ry), 0f), new(1.86f * rw, 0.22f * ry, 1.86f * rw), tint(Navy), shader);
                 Collar(spine, h, g, tint(Navy), shader);
+                Cuffs(rig, h, g, tint(Sclera), shader);
                 Part(spine, PrimitiveMesh.Cube, new(0f, 0.2f * h, 0.055f * gh), new(0.16f * gh, 0.07f * h, 0.02f * gh), tint(Navy), shader);
                 Part(spine, PrimitiveMesh.Cone, new(0f, 0.195f * h, -0.068f * gh), new(0.11f * gh, 0.09f * h, 0.02f * gh), tint(Scarf), shader, About(Vector3.UnitX, 180f));
                 foreach (var y in (ReadOnlySpan<float>)[0.06f, 0.12f])
@@ -121,6 +123,7 @@ internal static class EnemyKindLooks
 
                 Part(spine, PrimitiveMesh.Cube, new(0f, 0.11f * h, -0.063f * gh), new(0.012f * gh, 0.22f * h, 0.006f * gh), tint(Iron), shader);
                 Collar(spine, h, g, tint(Shade(kind.TorsoColor, 0.75f)), shader);
+                Cuffs(rig, h, g, tint(Shade(kind.ArmColor, 0.75f)), shader);
                 Boots(rig, h, g * 1.15f, tint(kind.FootColor), shader);
                 break;
             case EnemyType.enemy5:
@@ -262,6 +265,15 @@ internal static class EnemyKindLooks
     {
         Part(pelvis, PrimitiveMesh.Cylinder, new(0f, 0.062f * h, 0f), new(0.21f * g * h, 0.032f * h, 0.135f * g * h), tint(Leather), shader);
         Part(pelvis, PrimitiveMesh.Cube, new(0f, 0.062f * h, -0.068f * g * h), new(0.04f * g * h, 0.036f * h, 0.01f * g * h), tint(Brass), shader);
+    }
+
+    /// <summary>Cuffs at the ends of the sleeves, so the arms read as sleeves over the wrists.</summary>
+    private static void Cuffs(HumanoidRig rig, float h, float g, Color color, ShaderKind shader)
+    {
+        foreach (var arm in (ReadOnlySpan<HumanoidBone>)[HumanoidBone.LowerArmLeft, HumanoidBone.LowerArmRight])
+        {
+            Part(rig.Bone(arm)!.SceneObject, PrimitiveMesh.Cylinder, new(0f, -0.13f * h, 0f), new(0.072f * g * h, 0.03f * h, 0.072f * g * h), color, shader);
+        }
     }
 
     /// <summary>Boot shafts over the ankles, in the shoes' colour.</summary>
