@@ -35,8 +35,10 @@ internal static class HumanoidFigure
     {
         // Hips round over both hip joints, the seat between the legs flat enough to read as trousers.
         HumanoidBone.Pelvis => Render(PrimitiveMesh.Capsule, new(0.13f, 0.22f, 0.12f), new(0f, 0.02f, 0f), Lying.Across, scale, material),
+
         // The torso reaches down into the hips, so the waist stays closed as the spine bends.
         HumanoidBone.Spine => Render(PrimitiveMesh.Cylinder, new(0.2f, 0.265f, 0.125f), new(0f, 0.1025f, 0f), Lying.Upright, scale, material),
+
         // A head big enough to read a face on, its crown still at the rig's height.
         HumanoidBone.Head => Render(PrimitiveMesh.Sphere, new(0.15f, 0.15f, 0.15f), new(0f, 0.065f, 0f), Lying.Upright, scale, material),
         HumanoidBone.HandLeft or HumanoidBone.HandRight => Render(PrimitiveMesh.Sphere, new(0.048f, 0.09f, 0.07f), new(0f, -0.048f, 0f), Lying.Upright, scale, material),
@@ -65,9 +67,9 @@ internal static class HumanoidFigure
                 on.Add(Render(PrimitiveMesh.Cylinder, new(0.06f, 0.08f, 0.06f), new(0f, 0.01f, 0f), Lying.Upright, scale, Material(on, options, options.HeadColor)));
                 break;
             case HumanoidBone.HandLeft or HumanoidBone.HandRight:
-                // The thumb at the front of the mitten, a little inwards, its tip forwards.
+                // The thumb at the front of the mitten, a little inwards, its tip forwards; a box, as a
+                // thumb is too small for a round one to be worth its vertices.
                 var side = bone == HumanoidBone.HandLeft ? -1f : 1f;
-                // A box: a thumb is too small for a round one to be worth its vertices.
                 var thumb = Render(PrimitiveMesh.Cube, new(0.022f, 0.048f, 0.022f), new(-side * 0.008f, -0.034f, -0.034f), Lying.Upright, scale, Material(on, options, options.HandColor));
                 thumb.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 35f * DegToRad);
                 on.Add(thumb);

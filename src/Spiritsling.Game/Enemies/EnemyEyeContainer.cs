@@ -8,7 +8,8 @@ namespace Spiritsling.Game.Enemies;
 /// <remarks>
 /// The offsets are taken in world space when the component is created and are not turned with the bone.
 /// While the eyes are alive, the face follows <see cref="enemy"/>: frightened from its capture until its
-/// soul is back or its death is over (but for the dance). Only a change of face switches objects, so a steady frame costs nothing.
+/// soul is back or its death is over (but for the dance). Only a change of face switches objects, so a
+/// steady frame costs nothing.
 /// </remarks>
 public sealed class EnemyEyeContainer : Behaviour
 {
