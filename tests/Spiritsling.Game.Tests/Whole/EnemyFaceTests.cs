@@ -3,6 +3,7 @@ using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Game.Composition;
+using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Field;
 
@@ -46,8 +47,7 @@ public sealed class EnemyFaceTests : IDisposable
         Assert.Equal("captured", Face(enemy));
 
         // The burning plays out, the body falls limp, and the face on it is dead.
-        rig.RunFor(4f);
-        Assert.True(enemy.rag!.SceneObject.IsActive);
+        rig.RideUntil(() => enemy.rag!.SceneObject.IsActive, 4f);
         Assert.Equal("dead", Face(enemy));
         Assert.All(Parts(enemy.eyeContainer!.deadEye!), r => Assert.True(r.Enabled));
     }
@@ -79,7 +79,8 @@ public sealed class EnemyFaceTests : IDisposable
         rig.Run(33);
 
         Assert.True(enemy.isDead);
-        rig.RunFor(2.5f);
+        rig.RunFor(0.5f);
+        Assert.Equal(CharacterSets.DieDancing, enemy.anim!.CurrentState);
         Assert.Equal("alive", Face(enemy));
     }
 
