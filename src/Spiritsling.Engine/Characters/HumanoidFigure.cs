@@ -40,7 +40,7 @@ internal static class HumanoidFigure
         HumanoidBone.Spine => Render(PrimitiveMesh.Cylinder, new(0.2f, 0.265f, 0.125f), new(0f, 0.1025f, 0f), Lying.Upright, scale, material),
 
         // A head big enough to read a face on, its crown still at the rig's height.
-        HumanoidBone.Head => Render(PrimitiveMesh.Sphere, new(0.15f, 0.15f, 0.15f), new(0f, 0.065f, 0f), Lying.Upright, scale, material),
+        HumanoidBone.Head => Render(PrimitiveMesh.Sphere, new(0.16f, 0.16f, 0.16f), new(0f, 0.06f, 0f), Lying.Upright, scale, material),
         HumanoidBone.HandLeft or HumanoidBone.HandRight => Render(PrimitiveMesh.Sphere, new(0.048f, 0.09f, 0.07f), new(0f, -0.048f, 0f), Lying.Upright, scale, material),
 
         // A shoe: longer than wide, the toe well ahead of the ankle, the sole on the ground.

@@ -289,11 +289,11 @@ internal static class EnemyKindLooks
     private readonly record struct Face(EnemyKind Kind)
     {
         /// <summary>The height of the head's centre above the head bone.</summary>
-        public float Centre => 0.065f * Kind.Height;
+        public float Centre => 0.06f * Kind.Height;
 
-        public float Vertical => 0.075f * Kind.Height;
+        public float Vertical => 0.08f * Kind.Height;
 
-        public float Horizontal => 0.075f * Kind.Height * Kind.Girth;
+        public float Horizontal => 0.08f * Kind.Height * Kind.Girth;
 
         /// <summary>The middle of the mouth; the brute's stands out of its beard.</summary>
         public Vector3 Mouth => new(0f, Centre - (0.52f * Vertical), (Kind.Type == EnemyType.Enemy2 ? -0.99f : -0.86f) * Horizontal);
