@@ -53,7 +53,7 @@ public static class CartLooks
             foreach (var z in (ReadOnlySpan<float>)[-0.56f, 0.56f])
             {
                 wheels.AddWheel(Wheel(cart, side, z).Transform);
-                Part(cart, PrimitiveMesh.Capsule, new(side * 0.56f, 0.55f, z), new(0.27f, 0.64f, 0.07f), Trim, ShaderKind.Lit, AlongZ);
+                Part(cart, PrimitiveMesh.Capsule, new(side * 0.57f, 0.57f, z), new(0.2f, 0.62f, 0.06f), Paint, ShaderKind.Lit, AlongZ);
             }
         }
 
@@ -112,12 +112,17 @@ public static class CartLooks
         Part(cart, PrimitiveMesh.Capsule, new(0f, 1.2f, 0.64f), new(0.07f, 0.87f, 0.07f), Chrome, ShaderKind.Lit, AlongX);
     }
 
-    // Where the rider sits: a padded bench behind a rounded cowl; the cart runs on its own, so no wheel to steer.
+    // Where the rider sits: two padded seats behind a rounded cowl; the cart runs on its own, so no wheel to steer.
     private static void Cockpit(SceneObject cart)
     {
-        Part(cart, PrimitiveMesh.Cube, new(0f, 0.52f, 0.3f), new(0.8f, 0.13f, 0.36f), Seat);
-        Part(cart, PrimitiveMesh.Cube, new(0f, 0.78f, 0.5f), new(0.8f, 0.4f, 0.1f), Seat);
-        Part(cart, PrimitiveMesh.Capsule, new(0f, 0.99f, 0.5f), new(0.13f, 0.84f, 0.13f), Shade(Seat, 1.15f), ShaderKind.Lit, AlongX);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Part(cart, PrimitiveMesh.Cube, new(side * 0.2f, 0.52f, 0.3f), new(0.36f, 0.13f, 0.36f), Seat);
+            Part(cart, PrimitiveMesh.Cube, new(side * 0.2f, 0.76f, 0.5f), new(0.34f, 0.36f, 0.1f), Seat);
+            Part(cart, PrimitiveMesh.Capsule, new(side * 0.2f, 0.95f, 0.5f), new(0.13f, 0.36f, 0.13f), Shade(Seat, 1.15f), ShaderKind.Lit, AlongX);
+            Part(cart, PrimitiveMesh.Cube, new(side * 0.2f, 0.74f, 0.556f), new(0.07f, 0.3f, 0.012f), Cream);
+        }
+
         Part(cart, PrimitiveMesh.Capsule, new(0f, 0.7f, -0.42f), new(0.12f, 0.88f, 0.12f), Trim, ShaderKind.Lit, AlongX);
     }
 
@@ -136,9 +141,9 @@ public static class CartLooks
     // A pennant on a whip at the back corner, streaming behind.
     private static SceneObject Flag(SceneObject cart)
     {
-        Part(cart, PrimitiveMesh.Cylinder, new(-0.42f, 1.2f, 0.72f), new(0.03f, 1.2f, 0.03f), Cream);
-        Part(cart, PrimitiveMesh.Sphere, new(-0.42f, 1.81f, 0.72f), new(0.06f), Trim);
-        var flag = Child(cart, "Pennant", new(-0.42f, 1.66f, 0.72f));
+        Part(cart, PrimitiveMesh.Cylinder, new(-0.42f, 1.02f, 0.72f), new(0.03f, 0.84f, 0.03f), Cream);
+        Part(cart, PrimitiveMesh.Sphere, new(-0.42f, 1.45f, 0.72f), new(0.06f), Trim);
+        var flag = Child(cart, "Pennant", new(-0.42f, 1.31f, 0.72f));
         Part(flag, PrimitiveMesh.Cone, new(0f, 0f, 0.17f), new(0.02f, 0.36f, 0.22f), Pennant, ShaderKind.Unlit, AlongZ);
         return flag;
     }
