@@ -20,10 +20,12 @@ public static partial class GameScene
     /// <summary>Seconds a vortex lasts, from its opening to its close.</summary>
     public const float VortexTime = 3f;
 
-    // The held model sits in the right palm, a little towards the view's middle.
-    private const float HeldSize = 0.1f;
+    // The held model sits in the open right palm, pointing the way the fingers do.
+    private const float HeldSize = 0.12f;
 
-    private static readonly Vector3 HeldOffset = new(0f, -0.08f, -0.04f);
+    private static readonly Vector3 HeldOffset = new(0f, -0.075f, -0.045f);
+
+    private static readonly Quaternion HeldTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
 
     // The weapon rig sits low in front of the view, the eye at the view itself; the aim works from there.
     private static readonly Vector3 WeaponAt = new(0f, -0.4f, -0.3f);
@@ -176,6 +178,7 @@ public static partial class GameScene
     private static BallVisualContainer BuildWeaponVisuals(SceneObject palm)
     {
         var holder = Dressing.Child(palm, "Weapon Visuals", HeldOffset);
+        holder.Transform.LocalRotation = HeldTurn;
         var container = holder.Add(new BallVisualContainer());
         foreach (var type in Enum.GetValues<WeaponType>())
         {
