@@ -25,7 +25,8 @@ public sealed class HandsView : Behaviour
 
     private readonly List<MeshRenderer> renderers = [];
     private Vector3 rest;
-    private float lift = 1f;
+    // The hands rise into view at the start too.
+    private float lift;
     private bool drawn = true;
 
     /// <summary>The camera the hands ride with.</summary>

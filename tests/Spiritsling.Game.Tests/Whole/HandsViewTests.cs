@@ -30,47 +30,17 @@ public sealed class HandsViewTests(ITestOutputHelper output)
     [Fact]
     public void ArmedBot_OverLevels_HandsAreDrawnOnlyInTheSettledFollowView_InFrontOfTheNearPlane_AndNeverCoverMuchOfIt()
     {
-        using var folder = new TempDirectory();
-        using var rig = new BotRig(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed: 1, startLevel: 0, armed: true);
-        var director = rig.Scene.Find<CameraDirector>()!;
-        var hands = rig.Scene.Find<HandsView>()!;
-        var follow = rig.Game.fieldManager!.player!.virtCam!;
-        var gun = rig.Game.fieldManager.player.gun!;
-        var framesShown = 0;
-        var framesOtherView = 0;
-        var largest = 0f;
-        var weaponFrames = 0;
-        rig.PlayUntil(() => rig.AtStartPanel, 1f, "the start panel");
-        rig.PlayUntil(
-            () =>
-            {
-                if (hands.IsShown)
-                {
-                    Assert.True(director.CurrentCamera == follow && !director.IsBlending, $"the hands showed in {director.CurrentCamera?.SceneObject.Name} at {rig.Scene.Clock.Elapsed:0.00} s, blending: {director.IsBlending}");
-                    var (share, nearest) = Coverage(director, hands);
-                    Assert.True(nearest > director.NearPlane, $"a part of the hands came {nearest:0.000} m from the eye at {rig.Scene.Clock.Elapsed:0.00} s");
-                    Assert.True(share <= MostOfTheView, $"the hands covered {share:P0} of the view at {rig.Scene.Clock.Elapsed:0.00} s");
-                    largest = MathF.Max(largest, share);
-                    framesShown++;
-                    if (gun.controller != gun.weaponsControllers[WeaponType.Default])
-                    {
-                        weaponFrames++;
-                    }
-                }
-                else if (director.CurrentCamera != follow && director.CurrentCamera is not null)
-                {
-                    framesOtherView++;
-                }
+        var held = new HashSet<WeaponType>();
+        foreach (var seed in new[] { 0, 1 })
+        {
+            var (shown, elsewhere, largest) = PlayThreeLevels(seed, held);
+            output.WriteLine($"seed {seed}: shown {shown} frames, another view {elsewhere}; largest share {largest:P1}");
+            Assert.True(shown > 600, $"the hands showed for {shown} frames only");
+            Assert.True(elsewhere > 60, $"another camera was live for {elsewhere} frames only");
+        }
 
-                return rig.Store.ReadNumber("lvl", 0) >= 3;
-            },
-            3 * BotRig.LevelBound,
-            "the end of the third level");
-
-        output.WriteLine($"shown {framesShown} frames ({weaponFrames} with a weapon), another view {framesOtherView}; largest share {largest:P1}");
-        Assert.True(framesShown > 600, $"the hands showed for {framesShown} frames only");
-        Assert.True(weaponFrames > 30, $"a weapon was in the hands for {weaponFrames} frames only");
-        Assert.True(framesOtherView > 60, $"another camera was live for {framesOtherView} frames only");
+        output.WriteLine($"held: {string.Join(", ", held)}");
+        Assert.Superset(new HashSet<WeaponType> { WeaponType.Default, WeaponType.Vortex, WeaponType.Corruption, WeaponType.DeadEye }, held);
     }
 
     [Fact]
@@ -97,6 +67,43 @@ public sealed class HandsViewTests(ITestOutputHelper output)
 
         var (share, _) = Coverage(director, hands);
         Assert.InRange(share, 0.03f, MostOfTheView);
+    }
+
+    // Every frame of the bot's second to fourth levels: where the hands show, what they cover and which weapon they hold.
+    private static (int Shown, int Elsewhere, float Largest) PlayThreeLevels(int seed, HashSet<WeaponType> held)
+    {
+        using var folder = new TempDirectory();
+        using var rig = new BotRig(folder.Path, Shipped.Value.Levels, Shipped.Value.RandomLevels, seed, startLevel: 1, armed: true);
+        var director = rig.Scene.Find<CameraDirector>()!;
+        var hands = rig.Scene.Find<HandsView>()!;
+        var follow = rig.Game.fieldManager!.player!.virtCam!;
+        var gun = rig.Game.fieldManager.player.gun!;
+        var (shown, elsewhere, largest) = (0, 0, 0f);
+        rig.PlayUntil(() => rig.AtStartPanel, 1f, "the start panel");
+        rig.PlayUntil(
+            () =>
+            {
+                var at = $"seed {seed} at {rig.Scene.Clock.Elapsed:0.00} s";
+                if (hands.IsShown)
+                {
+                    Assert.True(director.CurrentCamera == follow && !director.IsBlending, $"the hands showed in {director.CurrentCamera?.SceneObject.Name}, blending: {director.IsBlending}, {at}");
+                    var (share, nearest) = Coverage(director, hands);
+                    Assert.True(nearest > director.NearPlane, $"a part of the hands came {nearest:0.000} m from the eye, {at}");
+                    Assert.True(share <= MostOfTheView, $"the hands covered {share:P0} of the view, {at}");
+                    largest = MathF.Max(largest, share);
+                    shown++;
+                    held.Add(gun.weaponsControllers.First(c => c.Value == gun.controller).Key);
+                }
+                else if (director.CurrentCamera != follow && director.CurrentCamera is not null)
+                {
+                    elsewhere++;
+                }
+
+                return rig.Store.ReadNumber("lvl", 0) >= 4;
+            },
+            3 * BotRig.LevelBound,
+            "the end of the fourth level");
+        return (shown, elsewhere, largest);
     }
 
     // The share of the view's grid cells under the screen box of any drawn part, and the nearest depth of any corner.
