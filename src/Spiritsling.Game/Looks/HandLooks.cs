@@ -24,13 +24,13 @@ public static class HandLooks
     public const float RigGirth = 1.35f;
 
     public static readonly Color Jacket = Color.FromBytes(40, 128, 240);
-    public static readonly Color Cuff = Color.FromBytes(255, 206, 64);
     public static readonly Color Skin = Color.FromBytes(250, 204, 166);
 
     // The builder's arm: the upper arm and forearm lengths at this height, from joint to joint.
     private const float UpperLength = 0.17f * RigHeight;
     private const float LowerLength = 0.15f * RigHeight;
 
+    private static readonly Color Cuff = Color.FromBytes(255, 206, 64);
     private static readonly Color JacketShade = Shade(Jacket, 0.8f);
     private static readonly Color Knuckle = Color.FromBytes(240, 178, 150);
     private static readonly Color Palm = Color.FromBytes(255, 214, 186);

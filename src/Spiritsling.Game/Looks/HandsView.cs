@@ -17,14 +17,13 @@ namespace Spiritsling.Game.Looks;
 /// </remarks>
 public sealed class HandsView : Behaviour
 {
-    /// <summary>Seconds the hands take to rise back into view.</summary>
-    public const float RiseTime = 0.3f;
-
-    /// <summary>How far below their place the hands wait while hidden, in the view's metres.</summary>
-    public const float Drop = 0.3f;
+    // Seconds the hands take to rise back into view, and how far below their place they wait, in the view's metres.
+    private const float RiseTime = 0.3f;
+    private const float Drop = 0.3f;
 
     private readonly List<MeshRenderer> renderers = [];
     private Vector3 rest;
+
     // The hands rise into view at the start too.
     private float lift;
     private bool drawn = true;
