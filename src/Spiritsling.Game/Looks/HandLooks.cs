@@ -31,6 +31,7 @@ public static class HandLooks
     private const float LowerLength = 0.15f * RigHeight;
 
     private static readonly Color Cuff = Color.FromBytes(255, 206, 64);
+    private static readonly Color Stripe = Color.FromBytes(250, 250, 255);
     private static readonly Color JacketShade = Shade(Jacket, 0.8f);
     private static readonly Color Knuckle = Color.FromBytes(240, 178, 150);
     private static readonly Color Palm = Color.FromBytes(255, 214, 186);
@@ -65,6 +66,9 @@ public static class HandLooks
             Part(lower, PrimitiveMesh.Sphere, new(0f, -LowerLength + 0.035f, 0f), new(0.1f, 0.07f, 0.1f), Jacket);
             Part(lower, PrimitiveMesh.Cylinder, new(0f, -LowerLength + 0.004f, 0f), new(0.104f, 0.036f, 0.104f), Cuff);
             Part(lower, PrimitiveMesh.Torus, new(0f, -LowerLength + 0.022f, 0f), new(0.108f, 0.012f, 0.108f), JacketShade);
+
+            // A white stripe down the sleeve, on the side the view sees.
+            Part(lower, PrimitiveMesh.Capsule, new(0f, -LowerLength / 2f, -0.04f), new(0.022f, LowerLength + 0.02f, 0.012f), Stripe);
         }
 
         if (rig.Bone(handBone)?.SceneObject is not { } hand)
