@@ -77,11 +77,18 @@ public static class CartLooks
         }
     }
 
-    // The front: a domed bonnet, a grille with bright bars, round headlights in chrome rims, a fat bumper.
+    // The front: a striped, domed bonnet, a grille with bright bars, round headlights in chrome rims, a fat bumper.
     private static void Nose(SceneObject cart)
     {
         Part(cart, PrimitiveMesh.Cube, new(0f, 0.5f, -0.66f), new(0.9f, 0.32f, 0.46f), Paint);
         Part(cart, PrimitiveMesh.Sphere, new(0f, 0.64f, -0.62f), new(0.9f, 0.2f, 0.56f), Paint);
+
+        // Twin stripes over the bonnet: the part of the cart the rider's view sees when it dips.
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Part(cart, PrimitiveMesh.Sphere, new(side * 0.08f, 0.642f, -0.62f), new(0.09f, 0.212f, 0.566f), Cream);
+        }
+
         Part(cart, PrimitiveMesh.Cube, new(0f, 0.47f, -0.89f), new(0.44f, 0.2f, 0.03f), Frame);
         for (var bar = -1; bar <= 1; bar++)
         {
