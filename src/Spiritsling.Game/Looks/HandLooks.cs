@@ -26,10 +26,6 @@ public static class HandLooks
     public static readonly Color Jacket = Color.FromBytes(40, 128, 240);
     public static readonly Color Skin = Color.FromBytes(250, 204, 166);
 
-    // The builder's arm: the upper arm and forearm lengths at this height, from joint to joint.
-    private const float UpperLength = 0.17f * RigHeight;
-    private const float LowerLength = 0.15f * RigHeight;
-
     private static readonly Color Cuff = Color.FromBytes(255, 206, 64);
     private static readonly Color Stripe = Color.FromBytes(250, 250, 255);
     private static readonly Color JacketShade = Shade(Jacket, 0.8f);
@@ -54,21 +50,24 @@ public static class HandLooks
     // Side is +1 for the right arm: its thumb sits on the −X side, towards the view's middle.
     private static void DressArm(HumanoidRig rig, HumanoidBone upperBone, HumanoidBone lowerBone, HumanoidBone handBone, float side)
     {
+        // The sleeves reach from joint to joint, however long the builder makes the arm.
+        var upperLength = rig.Bone(lowerBone)?.LocalPosition.Length() ?? 0f;
+        var lowerLength = rig.Bone(handBone)?.LocalPosition.Length() ?? 0f;
         if (rig.Bone(upperBone)?.SceneObject is { } upper)
         {
-            Part(upper, PrimitiveMesh.Capsule, new(0f, -UpperLength / 2f, 0f), new(0.094f, UpperLength + 0.06f, 0.094f), Jacket);
+            Part(upper, PrimitiveMesh.Capsule, new(0f, -upperLength / 2f, 0f), new(0.094f, upperLength + 0.06f, 0.094f), Jacket);
         }
 
         if (rig.Bone(lowerBone)?.SceneObject is { } lower)
         {
             // The sleeve swells a little towards the cuff, as a padded jacket does.
-            Part(lower, PrimitiveMesh.Capsule, new(0f, -LowerLength / 2f, 0f), new(0.086f, LowerLength + 0.05f, 0.086f), Jacket);
-            Part(lower, PrimitiveMesh.Sphere, new(0f, -LowerLength + 0.035f, 0f), new(0.1f, 0.07f, 0.1f), Jacket);
-            Part(lower, PrimitiveMesh.Cylinder, new(0f, -LowerLength + 0.004f, 0f), new(0.104f, 0.036f, 0.104f), Cuff);
-            Part(lower, PrimitiveMesh.Torus, new(0f, -LowerLength + 0.022f, 0f), new(0.108f, 0.012f, 0.108f), JacketShade);
+            Part(lower, PrimitiveMesh.Capsule, new(0f, -lowerLength / 2f, 0f), new(0.086f, lowerLength + 0.05f, 0.086f), Jacket);
+            Part(lower, PrimitiveMesh.Sphere, new(0f, -lowerLength + 0.035f, 0f), new(0.1f, 0.07f, 0.1f), Jacket);
+            Part(lower, PrimitiveMesh.Cylinder, new(0f, -lowerLength + 0.004f, 0f), new(0.104f, 0.036f, 0.104f), Cuff);
+            Part(lower, PrimitiveMesh.Torus, new(0f, -lowerLength + 0.022f, 0f), new(0.108f, 0.012f, 0.108f), JacketShade);
 
             // A white stripe down the sleeve, on the side the view sees.
-            Part(lower, PrimitiveMesh.Capsule, new(0f, -LowerLength / 2f, -0.04f), new(0.022f, LowerLength + 0.02f, 0.012f), Stripe);
+            Part(lower, PrimitiveMesh.Capsule, new(0f, -lowerLength / 2f, -0.04f), new(0.022f, lowerLength + 0.02f, 0.012f), Stripe);
         }
 
         if (rig.Bone(handBone)?.SceneObject is not { } hand)
