@@ -20,10 +20,18 @@ public static partial class GameScene
     /// <summary>Seconds a vortex lasts, from its opening to its close.</summary>
     public const float VortexTime = 3f;
 
-    // The held model sits in the right palm, a little towards the view's middle.
-    private const float HeldSize = 0.1f;
+    // The held model sits in the open right palm, pointing the way the fingers do.
+    private const float HeldSize = 0.12f;
 
-    private static readonly Vector3 HeldOffset = new(0f, -0.08f, -0.04f);
+    private static readonly Vector3 HeldOffset = new(0f, -0.075f, -0.045f);
+
+    private static readonly Quaternion HeldTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+
+    // The weapon rig sits low in front of the view, the eye at the view itself; the aim works from there.
+    private static readonly Vector3 WeaponAt = new(0f, -0.4f, -0.3f);
+
+    // The hands sit a little higher and wider than the weapon rig, so that whole mittens show in the corners.
+    private static readonly Vector3 HandsAt = new(0f, -0.3f, -0.3f);
 
     private static Player BuildPlayer(Scene scene, CameraDirector director, GameSetup setup)
     {
@@ -32,7 +40,7 @@ public static partial class GameScene
         var follower = rig.Add(new PathFollower());
         rig.Add(new RigidBody { IsKinematic = true });
         rig.Add(new CapsuleCollider(0.45f, 1.8f) { Offset = new Vector3(0f, 0.9f, 0f) });
-        BuildVehicle(rig);
+        CartLooks.Build(rig, follower);
 
         var tuning = setup.Player;
         var center = scene.Create("Center", rig.Transform);
@@ -57,21 +65,24 @@ public static partial class GameScene
 
         // The hands ride with the view, low in front of it, wherever the follow camera turns.
         var hands = scene.Create("Hands", follow.Transform);
-        hands.Transform.LocalPosition = new Vector3(0f, -0.4f, -0.3f);
+        hands.Transform.LocalPosition = HandsAt;
         var handsRig = HumanoidRigBuilder.Build(hands, new HumanoidRigOptions
         {
             ArmsOnly = true,
             Physics = HumanoidPhysics.None,
-            Height = 1.25f,
-            ArmColor = Color.FromBytes(70, 64, 120),
-            HandColor = Color.FromBytes(236, 196, 160),
+            Height = HandLooks.RigHeight,
+            Girth = HandLooks.RigGirth,
+            ArmColor = HandLooks.Jacket,
+            HandColor = HandLooks.Skin,
         });
+        HandLooks.Dress(handsRig);
         var arms = hands.Add(new AnimationController(CharacterAnimations.Hands));
         var gun = BuildCannon(scene, follow, hands, arms, lookPoint.Transform);
         var palm = handsRig.Bone(HumanoidBone.HandRight) ?? hands.Transform;
         gun.visualContainers.Add(BuildWeaponVisuals(palm.SceneObject));
         AddWeaponEffects(gun, palm.SceneObject);
         SoulGuideLooks.Build(scene, palm, gun.weaponsControllers.Values.OfType<DefaultFireController>());
+        hands.Add(new HandsView { view = follow, director = director });
 
         return rig.Add(new Player
         {
@@ -92,7 +103,7 @@ public static partial class GameScene
     private static CannonController BuildCannon(Scene scene, VirtualCamera follow, SceneObject hands, AnimationController arms, Transform lookPoint)
     {
         var weapon = scene.Create("Weapon", follow.Transform);
-        weapon.Transform.LocalPosition = hands.Transform.LocalPosition;
+        weapon.Transform.LocalPosition = WeaponAt;
         var rest = scene.Create("Start Aim Position", weapon.Transform);
         rest.Transform.LocalPosition = new Vector3(0f, 0f, -RestAimDistance);
         var aim = scene.Create("Aim Point", weapon.Transform);
@@ -113,7 +124,7 @@ public static partial class GameScene
 
         // The pull holds the soul on a sphere around the eye, so it sits right under the finger.
         var eye = scene.Create("Eye", weapon.Transform);
-        eye.Transform.LocalPosition = -hands.Transform.LocalPosition;
+        eye.Transform.LocalPosition = -WeaponAt;
         var pull = scene.Create("Default Fire", eye.Transform).Add(new DefaultFireController
         {
             captureType = CaptureType.Obstacles,
@@ -167,6 +178,7 @@ public static partial class GameScene
     private static BallVisualContainer BuildWeaponVisuals(SceneObject palm)
     {
         var holder = Dressing.Child(palm, "Weapon Visuals", HeldOffset);
+        holder.Transform.LocalRotation = HeldTurn;
         var container = holder.Add(new BallVisualContainer());
         foreach (var type in Enum.GetValues<WeaponType>())
         {
@@ -198,18 +210,4 @@ public static partial class GameScene
 
     private static ParticleEffect Effect(SceneObject on, string name, ParticleSettings settings) =>
         on.Scene.Create(name, on.Transform).Add(new ParticleEffect(settings));
-
-    // A small two-seat cart: the player rides in it, so its nose shows at the bottom of the view.
-    private static void BuildVehicle(SceneObject rig)
-    {
-        var body = Dressing.Part(Dressing.Child(rig, "Cart", new Vector3(0f, 0.42f, 0.1f)), PrimitiveMesh.Cube, Vector3.Zero, new Vector3(1.1f, 0.38f, 1.6f), Color.FromBytes(214, 70, 58));
-        body.CastsBlobShadow = true;
-        Dressing.Part(Dressing.Child(rig, "Bumper", new Vector3(0f, 0.5f, -0.76f)), PrimitiveMesh.Cube, Vector3.Zero, new Vector3(1.16f, 0.22f, 0.14f), Color.FromBytes(240, 200, 60));
-        for (var i = 0; i < 4; i++)
-        {
-            var wheel = Dressing.Child(rig, "Wheel", new Vector3(i % 2 == 0 ? -0.58f : 0.58f, 0.24f, i < 2 ? -0.5f : 0.62f));
-            Dressing.Part(wheel, PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.46f, 0.14f, 0.46f), Color.FromBytes(44, 40, 48));
-            wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        }
-    }
 }

@@ -78,6 +78,7 @@ public static class HandClips
     });
 
     /// <summary>Casting the corruption: the left hand gathers, thrusts out palm first and holds, then both return; 0.7 s.</summary>
+    /// <remarks>The open hand rests palm up; for the thrust it turns over on the forearm, so the palm pushes at the enemy.</remarks>
     public static PoseClip CorruptedStrike { get; } = new(0.7f, static (t, pose) =>
     {
         var gather = Ramp(t, 0f, 0.15f);
@@ -88,7 +89,7 @@ public static class HandClips
             left: true,
             Keys(new(72f, 0f, -10f), new(55f, 0f, 5f), new(96f, 0f, -14f), gather, thrust, release),
             Keys(new(28f, 0f, 0f), new(110f, 0f, 0f), new(0f, 0f, 0f), gather, thrust, release),
-            Keys(new(-8f, 0f, 0f), new(10f, 0f, 0f), new(50f, 0f, 0f), gather, thrust, release));
+            Keys(new(-8f, 0f, 0f), new(20f, 90f, 0f), new(-50f, 180f, 0f), gather, thrust, release));
         Arm(
             pose,
             left: false,
