@@ -1,0 +1,97 @@
+using System.Numerics;
+using Spiritsling.Demos;
+using Spiritsling.Engine.Input;
+using Spiritsling.Engine.Raylib.Hosting;
+using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Composition;
+using Spiritsling.Game.Core;
+
+namespace Spiritsling.Preview;
+
+/// <summary>
+/// Writes a picture of every kind of death to <c>deaths/KIND.png</c> in a folder: the gallery's death stage at the
+/// moment the death reads best, with no words over it; and <c>deaths/Living.png</c>, the stage before the first death.
+/// </summary>
+/// <remarks>Every frame steps by the same time, so the pictures come out the same on every run and machine.</remarks>
+internal static class DeathPreviews
+{
+    /// <summary>The folder under the previews' folder the pictures go into.</summary>
+    public const string Folder = "deaths";
+
+    /// <summary>The picture of the stage with its enemy alive, before it dies.</summary>
+    public const string Living = "Living";
+
+    /// <summary>Seconds every frame steps by.</summary>
+    public const float FrameTime = 1f / 30f;
+
+    /// <summary>Seconds after the death begins that its picture is taken: while the kind's look is at its clearest.</summary>
+    public static float ReadsBest(DieType death) => death switch
+    {
+        DieType.Water => 0.55f,
+        DieType.WaterTrigger => 1f,
+        DieType.Spikes => 0.6f,
+        DieType.Fire => 1.5f,
+        DieType.Roller => 0.5f,
+        DieType.Ice => 1.2f,
+        DieType.Tornado => 0.45f,
+        DieType.Dance => 1f,
+        DieType.Explosion => 0.4f,
+        DieType.Older => 2.4f,
+        DieType.BulletSimple => 0.2f,
+        DieType.Vortex => 0.35f,
+        DieType.Simple => 0.3f,
+        _ => 0.8f,
+    };
+
+    /// <summary>Replaces whatever <paramref name="host"/> shows with the gallery and writes the pictures.</summary>
+    /// <returns>0 once every picture is written; 1 when one could not be, or the window closed first.</returns>
+    public static int Write(WindowHost host, GameContent content, string folder, Vector2 viewSize, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(output);
+        var scene = host.Scene;
+        foreach (var root in scene.Roots.ToArray())
+        {
+            scene.DestroyNow(root.SceneObject);
+        }
+
+        GalleryScene.Build(scene, content);
+        var tour = scene.Find<GalleryTour>() ?? throw new InvalidOperationException("The gallery has no tour.");
+        scene.Find<Canvas>()?.SceneObject.SetSwitchedOn(false);
+        var steady = new ReplayInput([new InputRun(new InputFrame(FrameTime, viewSize, false, Vector2.Zero, UInt128.Zero, UInt128.Zero), int.MaxValue)]);
+        host.Replay = steady;
+        scene.InputSource = steady;
+
+        var pictures = Path.Combine(folder, Folder);
+        if (!Shoot(host, tour, 0, GalleryTour.StandTime - FrameTime, Path.Combine(pictures, $"{Living}.png")))
+        {
+            return 1;
+        }
+
+        for (var i = 0; i < GalleryTour.Deaths.Count; i++)
+        {
+            var death = GalleryTour.Deaths[i];
+            if (!Shoot(host, tour, i, GalleryTour.StandTime + ReadsBest(death), Path.Combine(pictures, $"{EnumNames.GetName(death)}.png")))
+            {
+                return 1;
+            }
+        }
+
+        output.WriteLine($"{GalleryTour.Deaths.Count} pictures of the deaths written to {pictures}");
+        return 0;
+    }
+
+    private static bool Shoot(WindowHost host, GalleryTour tour, int death, float at, string path)
+    {
+        tour.ShowDeath(death);
+        while (tour.DeathClock < at)
+        {
+            if (!host.RunFrame())
+            {
+                return false;
+            }
+        }
+
+        return host.SaveScreenshot(path);
+    }
+}
