@@ -96,7 +96,7 @@ internal static class EnemyKindDeaths
                 kit.Tint(Soaked, 0.6f, 1.2f);
                 kit.During(new Vector3(0f, 0.38f * kit.Height, -0.08f * kit.Height), Bubbles(size) with { Rate = 40f, Radius = 0.08f * size });
                 kit.After(Vector3.Zero, EffectPresets.Splash with { Burst = 60, MaxSpeed = 6.5f });
-                kit.Prop(DeathProps.Well(kit.Effects, kit.Feet, 0.4f * kit.Height, 0.75f * kit.Height), 0f, 1.1f, new Vector3(1f, 0.03f, 1f));
+                kit.Prop(DeathProps.Well(kit.Effects, kit.Feet, 0.4f * kit.Height, 0.75f * kit.Height), 0f, 1.1f, new Vector3(1f, 0.03f, 1f), end: 2f);
                 entry.rise = -1.2f * kit.Height;
                 entry.hideAFterAnim = true;
                 break;
@@ -184,13 +184,13 @@ internal static class EnemyKindDeaths
                 break;
             case DieType.Vortex:
                 // The warp took its soul: the body is left drained violet, in a purple swirl.
-                kit.Tint(Warped, 0.6f, 1.2f);
+                kit.Tint(Warped, 0.6f, 0.5f);
                 kit.During(Vector3.Zero, EffectPresets.VortexSwirl with { Radius = 0.5f * size, Orbit = 420f });
                 kit.After(Vector3.Zero, ParticlePresets.Burst with { StartColor = Purple, EndColor = Purple.WithAlpha(0f), Blend = ParticleBlend.Additive });
                 break;
             case DieType.Simple:
                 // Poisoned: a green toxic burst knocks it down, and it lies sickly green.
-                kit.Tint(Toxic, 0.55f, 1f);
+                kit.Tint(Toxic, 0.55f, 0.5f);
                 kit.During(Vector3.Zero, EffectPresets.SoulWisps with { StartColor = Toxic.WithAlpha(0.8f), EndColor = new Color(0.2f, 0.45f, 0.1f, 0f), Rate = 30f, Radius = 0.4f * size });
                 kit.After(Vector3.Zero, EffectPresets.CorruptionBurst);
                 break;

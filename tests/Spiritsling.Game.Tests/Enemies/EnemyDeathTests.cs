@@ -27,16 +27,17 @@ public sealed class EnemyDeathTests : IDisposable
     public static TheoryData<DieType, EnemyActionType?, EnemyActionType, bool, int, bool, bool> Kinds => new()
     {
         // kind, start event, end event, soul kept in view until the end, coins, ragdoll at the end, body hidden
+        // (pulled under, whirled away, crumbled to dust and blown apart leave no body; a flattened one stays flat)
         { DieType.Water, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false },
-        { DieType.WaterTrigger, EnemyActionType.StartDie, EnemyActionType.Die, true, 1, true, false },
+        { DieType.WaterTrigger, EnemyActionType.StartDie, EnemyActionType.Die, true, 1, true, true },
         { DieType.Spikes, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false },
         { DieType.Fire, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false },
-        { DieType.Roller, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false },
+        { DieType.Roller, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, false, false },
         { DieType.Ice, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false },
-        { DieType.Tornado, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false },
+        { DieType.Tornado, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, true },
         { DieType.Dance, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, false, false },
         { DieType.Explosion, EnemyActionType.TransferStartDie, EnemyActionType.Die, false, 1, true, true },
-        { DieType.Older, EnemyActionType.TransferStartDie, EnemyActionType.Die, false, 1, true, false },
+        { DieType.Older, EnemyActionType.TransferStartDie, EnemyActionType.Die, false, 1, true, true },
         { DieType.Vortex, null, EnemyActionType.Die, false, 1, true, false },
         { DieType.Simple, null, EnemyActionType.Die, false, 1, true, false },
         { DieType.BulletSimple, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false },
