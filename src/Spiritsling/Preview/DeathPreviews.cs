@@ -43,18 +43,16 @@ internal static class DeathPreviews
         _ => 0.8f,
     };
 
-    /// <summary>Replaces whatever <paramref name="host"/> shows with the gallery and writes the pictures.</summary>
+    /// <summary>Shows the gallery in <paramref name="host"/>'s scene, writes the pictures, and leaves the scene empty.</summary>
+    /// <remarks>
+    /// Run it on a fresh host, before anything else: from then on every frame steps by <see cref="FrameTime"/>, so the
+    /// deaths play the same from a clock at zero, physics steps and effects alike.
+    /// </remarks>
     /// <returns>0 once every picture is written; 1 when one could not be, or the window closed first.</returns>
-    public static int Write(WindowHost host, GameContent content, string folder, Vector2 viewSize, TextWriter output)
+    public static int Write(WindowHost host, GameContent content, string folder, Vector2 viewSize)
     {
         ArgumentNullException.ThrowIfNull(host);
-        ArgumentNullException.ThrowIfNull(output);
         var scene = host.Scene;
-        foreach (var root in scene.Roots.ToArray())
-        {
-            scene.DestroyNow(root.SceneObject);
-        }
-
         GalleryScene.Build(scene, content);
         var tour = scene.Find<GalleryTour>() ?? throw new InvalidOperationException("The gallery has no tour.");
         scene.Find<Canvas>()?.SceneObject.SetSwitchedOn(false);
@@ -77,9 +75,16 @@ internal static class DeathPreviews
             }
         }
 
-        output.WriteLine($"{GalleryTour.Deaths.Count} pictures of the deaths written to {pictures}");
+        foreach (var root in scene.Roots.ToArray())
+        {
+            scene.DestroyNow(root.SceneObject);
+        }
+
         return 0;
     }
+
+    /// <summary>The line that tells where the pictures went.</summary>
+    public static string Summary(string folder) => $"{GalleryTour.Deaths.Count} pictures of the deaths written to {Path.Combine(folder, Folder)}";
 
     private static bool Shoot(WindowHost host, GalleryTour tour, int death, float at, string path)
     {
