@@ -101,14 +101,16 @@ internal static class EnemyKindDeaths
                 entry.hideAFterAnim = true;
                 break;
             case DieType.Spikes:
-                // Spikes shoot up through the body and lift it; it hangs pinned, bleeding.
+                // Spikes shoot up through the body and lift it; it stays pinned there, bleeding.
                 kit.Clip(CharacterSets.DieImpaled, 1.3f);
                 kit.Tint(DeathProps.Blood, 0.2f, 0.3f);
                 kit.During(Vector3.Zero, ParticlePresets.Sparks with { StartColor = DeathProps.Blood, EndColor = DeathProps.Blood.WithAlpha(0f), Gravity = new Vector3(0f, -9.81f, 0f), Burst = 30, Duration = 0.3f });
                 kit.After(Vector3.Zero, ParticlePresets.Burst with { StartColor = DeathProps.Blood, EndColor = DeathProps.Blood.WithAlpha(0f), Gravity = new Vector3(0f, -6f, 0f), Burst = 25 });
-                kit.Prop(DeathProps.Spikes(kit.Effects, kit.Feet, kit.Height), 0f, 0.08f, new Vector3(1f, 0.03f, 1f));
+                kit.Prop(DeathProps.Spikes(kit.Effects, kit.Feet, kit.Height, 0.3f * kit.Height), 0f, 0.08f, new Vector3(1f, 0.03f, 1f));
                 kit.Prop(DeathProps.Blot(kit.Effects, "Blood", kit.Feet + new Vector3(0f, 0.005f, 0f), 0.35f * kit.Height, DeathProps.Blood), 0.3f, 0.8f, new Vector3(0.1f, 1f, 0.1f));
                 entry.rise = 0.3f * kit.Height;
+                entry.riseTime = 0.12f;
+                entry.keepPose = true;
                 break;
             case DieType.Fire:
                 // It catches fire and chars black while it burns; embers rise, and ash falls on a heap at the end.
@@ -122,7 +124,7 @@ internal static class EnemyKindDeaths
                 kit.Prop(DeathProps.Blot(kit.Effects, "Scorch", kit.Feet, 0.4f * kit.Height, DeathProps.Soot), 0.4f, 1.2f, new Vector3(0.1f, 1f, 0.1f));
                 break;
             case DieType.Roller:
-                // Rolled flat: it stays a flat shape pressed into a dent, dust puffing out.
+                // Rolled flat: it stays a flat shape pressed into a dent, dust puffing out; the limp body falls unseen.
                 kit.Clip(CharacterSets.DieFlattened, 0.6f);
                 kit.Tint(Crushed, 0.3f, 0.15f);
                 kit.During(Vector3.Zero, DustBurst(size));
@@ -155,7 +157,6 @@ internal static class EnemyKindDeaths
                 kit.During(Vector3.Zero, EffectPresets.CoinSparkle with { StartColor = new Color(1f, 0.4f, 0.9f), EndColor = new Color(0.3f, 0.6f, 1f, 0f), Radius = 0.8f * size });
                 kit.During(new Vector3(0f, 0.5f * kit.Height, 0f), Confetti(size) with { Loop = true, Rate = 25f });
                 kit.After(Vector3.Zero, ParticlePresets.Burst with { StartColor = new Color(1f, 0.85f, 0.3f), EndColor = new Color(0.9f, 0.3f, 1f, 0f) });
-                entry.keepPose = true;
                 break;
             case DieType.Explosion:
                 // Blown apart: a fireball, black smoke, and a scorch where it stood.

@@ -39,6 +39,6 @@ public sealed class DieAnimationContainer : Behaviour
     /// <summary>Whether a death of <paramref name="type"/> takes the body out of view at its end.</summary>
     public bool Hides(DieType type) => dieContainers.TryGetValue(type, out var container) && container.hideAFterAnim;
 
-    /// <summary>Whether a death of <paramref name="type"/> leaves the body in its last pose instead of limp.</summary>
+    /// <summary>Whether a death of <paramref name="type"/> leaves the body drawn in its last pose, over a ragdoll that falls unseen.</summary>
     public bool KeepsPose(DieType type) => dieContainers.TryGetValue(type, out var container) && container.keepPose;
 }

@@ -1,9 +1,9 @@
-using System.Numerics;
 using Spiritsling.Engine.Particles;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Tweening;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Effects;
 
 namespace Spiritsling.Game.Enemies;
 
@@ -28,7 +28,7 @@ public sealed class DieTypeContainer
     /// <summary>Whether the body is hidden afterwards: it was blown apart, carried off or crumbled away.</summary>
     public bool hideAFterAnim;
 
-    /// <summary>The body keeps its last pose and colours for good instead of falling limp: it dances on, or lies flattened.</summary>
+    /// <summary>The drawn body stays in its last pose, flattened, while the limp ragdoll falls unseen as ever.</summary>
     public bool keepPose;
 
     /// <summary>The colour the body turns towards: soaked, charred, frosted, greyed.</summary>
@@ -43,11 +43,14 @@ public sealed class DieTypeContainer
     /// <summary>Shapes grown on or round the body.</summary>
     public List<DeathProp> props = [];
 
-    /// <summary>Metres the animated body rises (or, below zero, sinks) over the presentation: carried off or pulled under.</summary>
+    /// <summary>Metres the drawn body rises (or, below zero, sinks) over the presentation: carried off or pulled under.</summary>
     public float rise;
 
     /// <summary>Metres out from the spot the body circles while it rises.</summary>
     public float whirl;
+
+    /// <summary>Seconds the rise takes; 0 spreads it over the whole presentation. A body left in view afterwards stays lifted only if it keeps its pose.</summary>
+    public float riseTime;
 
     /// <summary>Spawned where the soul was when it is destroyed; null leaves the enemy's own soul burst.</summary>
     public Template? soulDeath;
@@ -77,13 +80,19 @@ public sealed class DieTypeContainer
         }
 
         PlayLook(enemy);
-        Carry(enemy);
+        var lift = Carry(enemy);
         var owner = enemy.SceneObject;
         owner.Scene.Scheduler.AfterRealSeconds(owner, delay, () =>
         {
             foreach (var effect in proceedPS)
             {
                 effect.Stop();
+            }
+
+            // The limp ragdoll starts from where the bones are, so it is drawn there too.
+            if (!hideAFterAnim && !keepPose)
+            {
+                lift?.Stop();
             }
 
             foreach (var effect in ps)
@@ -159,22 +168,16 @@ public sealed class DieTypeContainer
         }).Eased(Ease.Linear).UseRealTime();
     }
 
-    /// <summary>Lifts (or sinks) the animated body over the presentation, circling as it goes; only the drawn body moves, never a physical one.</summary>
-    private void Carry(Enemy enemy)
+    /// <summary>Lifts (or sinks) the drawn body over the presentation, circling as it goes; its bones stay where the game reads them.</summary>
+    private DrawnLift? Carry(Enemy enemy)
     {
-        if ((rise == 0f && whirl == 0f) || enemy.animatedBody is not { } body)
+        if (rise == 0f && whirl == 0f)
         {
-            return;
+            return null;
         }
 
-        var rest = body.LocalPosition;
-        var height = rise;
-        var radius = whirl;
-        enemy.Scene.Tweens.Value(enemy.SceneObject, 0f, 1f, delay, t =>
-        {
-            var turn = 4f * MathF.Tau * t * t;
-            var reach = radius * MathF.Sqrt(t);
-            body.LocalPosition = rest + new Vector3(reach * MathF.Cos(turn), height * t * t, reach * MathF.Sin(turn));
-        }).Eased(Ease.Linear).UseRealTime();
+        var lift = enemy.SceneObject.Get<DrawnLift>() ?? enemy.SceneObject.Add(new DrawnLift());
+        lift.Play(enemy.r, rise, whirl, riseTime > 0f ? riseTime : delay);
+        return lift;
     }
 }

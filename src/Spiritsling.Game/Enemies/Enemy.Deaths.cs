@@ -54,7 +54,7 @@ public partial class Enemy
         }
 
         var hideAfterKill = dieContainer?.Hides(dieType) ?? dieType == DieType.Explosion;
-        var dieFx = !(dieContainer?.KeepsPose(dieType) ?? dieType == DieType.Dance);
+        var dieFx = dieType != DieType.Dance;
         this.dieType = dieType;
         isDead = true;
         anim?.SetFlag(CharacterSets.Stun, false);
@@ -129,6 +129,10 @@ public partial class Enemy
             EnableRagdoll(true);
             rbPivot?.AddImpulse(DeathPush());
             eyeContainer?.EnableEye(false);
+            if (!hideAfterKill && dieContainer?.KeepsPose(dieType) == true)
+            {
+                ShowPosedBody();
+            }
         }
 
         Scene.Log.Info("Destroy3");
@@ -272,6 +276,25 @@ public partial class Enemy
 
         rag.SceneObject.SetSwitchedOn(val);
         animatedBody?.SceneObject.SetSwitchedOn(!val);
+    }
+
+    /// <summary>Draws the body in the pose its death left it in, not the ragdoll, which falls on unseen; the eyes go with the ragdoll's head, so they go too.</summary>
+    private void ShowPosedBody()
+    {
+        if (rag is null || animatedBody is null)
+        {
+            return;
+        }
+
+        var limp = new List<MeshRenderer>();
+        rag.SceneObject.GetAllInChildren(limp, includeInactive: true);
+        foreach (var renderer in limp)
+        {
+            renderer.Enabled = false;
+        }
+
+        animatedBody.SceneObject.SetSwitchedOn(true);
+        eyeContainer?.SceneObject.SetSwitchedOn(false);
     }
 
     /// <summary>The push a limp body gets at the end of its death: up, or for the dead-eye's shot, away from the view and a little up.</summary>

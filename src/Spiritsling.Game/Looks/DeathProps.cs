@@ -43,8 +43,8 @@ public static class DeathProps
     }
 
     /// <summary>Spikes shot up from the ground: three from behind the body out through its front, red near their tips, and a ring of short ones.</summary>
-    /// <remarks>The body looks along −Z, so the long spikes rise from +Z and come out towards −Z.</remarks>
-    public static SceneObject Spikes(SceneObject parent, Vector3 at, float height)
+    /// <remarks>The body looks along −Z, so the long spikes rise from +Z and come out towards −Z, <paramref name="lift"/> higher for a body lifted on them.</remarks>
+    public static SceneObject Spikes(SceneObject parent, Vector3 at, float height, float lift)
     {
         var spikes = Hidden(parent, "Spikes", at);
         Part(spikes, PrimitiveMesh.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.5f * height, 0.06f, 0.45f * height), Shade(Steel, 0.55f));
@@ -57,7 +57,7 @@ public static class DeathProps
         foreach (var (from, to) in through)
         {
             var start = from * height;
-            var line = (to * height) - start;
+            var line = (to * height) + new Vector3(0f, lift, 0f) - start;
             var turn = Between(Vector3.UnitY, line);
             var width = 0.1f * height;
             Part(spikes, PrimitiveMesh.Cone, start + (line / 2f), new Vector3(width, line.Length(), width), Steel, rotation: turn);

@@ -29,11 +29,11 @@ internal static class DeathPreviews
     {
         DieType.Water => 0.55f,
         DieType.WaterTrigger => 1f,
-        DieType.Spikes => 0.6f,
+        DieType.Spikes => 1.1f,
         DieType.Fire => 1.5f,
         DieType.Roller => 0.5f,
         DieType.Ice => 1.2f,
-        DieType.Tornado => 0.45f,
+        DieType.Tornado => 0.35f,
         DieType.Dance => 1f,
         DieType.Explosion => 0.4f,
         DieType.Older => 2.4f,

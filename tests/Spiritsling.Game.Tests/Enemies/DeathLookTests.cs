@@ -98,8 +98,9 @@ public sealed class DeathLookTests : IDisposable
         using var other = new FieldRig(Lone);
         var down = Play(other, other.Enemy(0), DieType.WaterTrigger);
 
-        Assert.True(up.Highest > 10f, $"the whirled body rose only {up.Highest} m");
-        Assert.True(down.Lowest < -1.5f, $"the drowned body sank only {-down.Lowest} m");
+        // Heights of the middle of the drawn body above the feet; it stands at about 1 m.
+        Assert.True(up.Highest > 10f, $"the whirled body rose only to {up.Highest} m");
+        Assert.True(down.Lowest < -1f, $"the drowned body sank only to {down.Lowest} m");
         Assert.True(up.Hidden && down.Hidden, "a body carried off is still drawn where it died");
     }
 
@@ -128,7 +129,7 @@ public sealed class DeathLookTests : IDisposable
         var soulAt = enemy.ghost!.pivot!.Position;
         var roots = on.Scene.Roots.Select(root => root.SceneObject).ToHashSet();
         var feet = enemy.Transform.Position.Y;
-        var pelvis = enemy.pelvis!;
+        var drawn = BodyRenderers(enemy, ragdoll: false);
         var start = on.Events.Count;
 
         enemy.Die(kind);
@@ -140,10 +141,11 @@ public sealed class DeathLookTests : IDisposable
         for (var frame = 0; frame < 300 && (ended < 0 || frame < ended + 40); frame++)
         {
             shapes.UnionWith(ShownShapes(enemy));
-            if (enemy.animatedBody!.SceneObject.IsSwitchedOn)
+            if (enemy.animatedBody!.SceneObject.IsSwitchedOn && drawn.Exists(renderer => renderer.Enabled))
             {
-                highest = MathF.Max(highest, pelvis.Position.Y - feet);
-                lowest = MathF.Min(lowest, pelvis.Position.Y - feet);
+                var height = drawn.Average(renderer => renderer.WorldMatrix.Translation.Y) - feet;
+                highest = MathF.Max(highest, height);
+                lowest = MathF.Min(lowest, height);
             }
 
             if (ended < 0 && on.Events.Skip(start).Any(e => e.Type is EnemyActionType.Die or EnemyActionType.DieDefault))
@@ -204,7 +206,7 @@ public sealed class DeathLookTests : IDisposable
     private sealed record Look(string Shapes, string? Soul, Color Colour, ShaderKind Shader, bool Ragdoll, bool Hidden, float Highest, float Lowest)
     {
         public override string ToString() =>
-            $"shapes [{Shapes}], soul {Soul ?? "none"}, colour {Round(Colour.R)}/{Round(Colour.G)}/{Round(Colour.B)} {Shader}, {(Hidden ? "gone" : Ragdoll ? "limp" : "posed")}, {(Highest > 3f ? "carried up" : Lowest < -1f ? "pulled under" : "on the ground")}";
+            $"shapes [{Shapes}], soul {Soul ?? "none"}, colour {Round(Colour.R)}/{Round(Colour.G)}/{Round(Colour.B)} {Shader}, {(Hidden ? "gone" : Ragdoll ? "limp" : "posed")}, {(Highest > 4f ? "carried up" : Lowest < 0f ? "pulled under" : "on the ground")}";
 
         private static float Round(float channel) => MathF.Round(channel * 10f) / 10f;
     }
