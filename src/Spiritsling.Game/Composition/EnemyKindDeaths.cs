@@ -46,17 +46,17 @@ internal static class EnemyKindDeaths
     {
         [DieType.Water] = SoulPulledUnder(),
         [DieType.WaterTrigger] = SoulPulledUnder(),
-        [DieType.Spikes] = SoulEffect("Soul Pierced", 0f, ParticlePresets.Burst with { StartColor = DeathProps.Blood, EndColor = DeathProps.Blood.WithAlpha(0f), Gravity = new Vector3(0f, -6f, 0f) }, ParticlePresets.Sparks),
-        [DieType.Fire] = SoulEffect("Soul Burnt", 0f, EffectPresets.Flames with { Loop = false, Duration = 0.5f, Burst = 30, Radius = 0.3f }, Embers(0.3f) with { Loop = false, Duration = 0.6f, Burst = 20 }, ParticlePresets.Smoke with { StartColor = DeathProps.Ash.WithAlpha(0.7f) }),
-        [DieType.Roller] = SoulEffect("Soul Crushed", 0f, DustBurst(1f), ParticlePresets.Burst with { StartColor = new Color(0.7f, 0.97f, 1f), EndColor = new Color(0.35f, 0.6f, 1f, 0f), Blend = ParticleBlend.Additive, Direction = Vector3.UnitX, Spread = 90f }),
-        [DieType.Ice] = SoulEffect("Soul Shattered", 0f, EffectPresets.IceShards, FrostMist(0.4f) with { Loop = false, Duration = 0.5f, Burst = 15 }),
+        [DieType.Spikes] = SoulEffect("Soul Pierced", ParticlePresets.Burst with { StartColor = DeathProps.Blood, EndColor = DeathProps.Blood.WithAlpha(0f), Gravity = new Vector3(0f, -6f, 0f) }, ParticlePresets.Sparks),
+        [DieType.Fire] = SoulEffect("Soul Burnt", EffectPresets.Flames with { Loop = false, Duration = 0.5f, Burst = 30, Radius = 0.3f }, Embers(0.3f) with { Loop = false, Duration = 0.6f, Burst = 20 }, ParticlePresets.Smoke with { StartColor = DeathProps.Ash.WithAlpha(0.7f) }),
+        [DieType.Roller] = SoulEffect("Soul Crushed", DustBurst(1f), ParticlePresets.Burst with { StartColor = new Color(0.7f, 0.97f, 1f), EndColor = new Color(0.35f, 0.6f, 1f, 0f), Blend = ParticleBlend.Additive, Direction = Vector3.UnitX, Spread = 90f }),
+        [DieType.Ice] = SoulEffect("Soul Shattered", EffectPresets.IceShards, FrostMist(0.4f) with { Loop = false, Duration = 0.5f, Burst = 15 }),
         [DieType.Tornado] = SoulWhirled(),
-        [DieType.Dance] = SoulEffect("Soul Partied", 0f, Confetti(0.5f), EffectPresets.CoinSparkle with { Loop = false, Burst = 20, StartColor = new Color(1f, 0.4f, 0.9f), EndColor = new Color(0.3f, 0.6f, 1f, 0f) }),
-        [DieType.Explosion] = SoulEffect("Soul Blown", 0f, Fireball(0.7f)),
-        [DieType.Older] = SoulEffect("Soul Aged", 0f, ParticlePresets.Smoke with { StartColor = DeathProps.Dust.WithAlpha(0.8f), EndColor = new Color(0.5f, 0.5f, 0.5f, 0f), Burst = 25 }),
-        [DieType.BulletSimple] = SoulEffect("Soul Shot", 0f, ParticlePresets.Sparks with { StartColor = new Color(1f, 0.97f, 0.8f), EndColor = new Color(1f, 0.6f, 0.2f, 0f), Burst = 30 }, ParticlePresets.Burst with { StartColor = Color.White, EndColor = new Color(0.6f, 0.8f, 1f, 0f), Blend = ParticleBlend.Additive, MinSpeed = 0.5f, MaxSpeed = 1.5f }),
+        [DieType.Dance] = SoulEffect("Soul Partied", Confetti(0.5f), EffectPresets.CoinSparkle with { Loop = false, Burst = 20, StartColor = new Color(1f, 0.4f, 0.9f), EndColor = new Color(0.3f, 0.6f, 1f, 0f) }),
+        [DieType.Explosion] = SoulEffect("Soul Blown", Fireball(0.7f)),
+        [DieType.Older] = SoulEffect("Soul Aged", ParticlePresets.Smoke with { StartColor = DeathProps.Dust.WithAlpha(0.8f), EndColor = new Color(0.5f, 0.5f, 0.5f, 0f), Burst = 25 }),
+        [DieType.BulletSimple] = SoulEffect("Soul Shot", ParticlePresets.Sparks with { StartColor = new Color(1f, 0.97f, 0.8f), EndColor = new Color(1f, 0.6f, 0.2f, 0f), Burst = 30 }, ParticlePresets.Burst with { StartColor = Color.White, EndColor = new Color(0.6f, 0.8f, 1f, 0f), Blend = ParticleBlend.Additive, MinSpeed = 0.5f, MaxSpeed = 1.5f }),
         [DieType.Vortex] = SoulIntoWarp(),
-        [DieType.Simple] = SoulEffect("Soul Poisoned", 0f, EffectPresets.CorruptionBurst),
+        [DieType.Simple] = SoulEffect("Soul Poisoned", EffectPresets.CorruptionBurst),
     };
 
     /// <summary>Fills <paramref name="container"/> with a presentation for every kind of <see cref="Presented"/> and a look for those of <see cref="AtOnce"/>; their effects and shapes go under <paramref name="effects"/>.</summary>
@@ -157,6 +157,7 @@ internal static class EnemyKindDeaths
                 kit.During(Vector3.Zero, EffectPresets.CoinSparkle with { StartColor = new Color(1f, 0.4f, 0.9f), EndColor = new Color(0.3f, 0.6f, 1f, 0f), Radius = 0.8f * size });
                 kit.During(new Vector3(0f, 0.5f * kit.Height, 0f), Confetti(size) with { Loop = true, Rate = 25f });
                 kit.After(Vector3.Zero, ParticlePresets.Burst with { StartColor = new Color(1f, 0.85f, 0.3f), EndColor = new Color(0.9f, 0.3f, 1f, 0f) });
+                kit.Prop(DeathProps.PartyLights(kit.Effects, kit.Feet, kit.Height), 0.05f, 0.25f, new Vector3(0.1f, 1f, 0.1f));
                 break;
             case DieType.Explosion:
                 // Blown apart: a fireball, black smoke, and a scorch where it stood.
@@ -332,15 +333,15 @@ internal static class EnemyKindDeaths
         Blend = ParticleBlend.Additive,
     };
 
-    /// <summary>One-shot effects on children of one object that is gone <paramref name="linger"/> seconds after the longest has had time to die.</summary>
-    private static Template SoulEffect(string name, float linger, params ParticleSettings[] effects) => new(name, root =>
+    /// <summary>One-shot effects on children of one object, which goes once the longest-lived of them has had time to die.</summary>
+    private static Template SoulEffect(string name, params ParticleSettings[] effects) => new(name, root =>
     {
         foreach (var settings in effects)
         {
             Child(root, settings.Name, Vector3.Zero).Add(new ParticleEffect(settings) { PlaysAtOnce = true });
         }
 
-        root.Add(new AutoDestructableParticle { destroyTime = 3.2f + linger });
+        root.Add(new AutoDestructableParticle { destroyTime = 3.2f });
     });
 
     /// <summary>The soul goes under: a splash, a ring spreading on the water, and its light sinking as it fades.</summary>

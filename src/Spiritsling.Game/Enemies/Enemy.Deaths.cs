@@ -14,9 +14,10 @@ public partial class Enemy
     /// <summary>The dissolve's cut starts this high above the feet: over every head.</summary>
     public const float DissolveStart = 2.5f;
 
-    /// <summary>How much the dead-eye's shot throws a body harder than a plain death's push, and how far up of level it goes.</summary>
+    /// <summary>How many times harder than a plain death's push the dead-eye's shot throws a body.</summary>
     public const float ShotPush = 1.5f;
 
+    /// <summary>How much the shot's throw rises for every unit it goes away from the view.</summary>
     public const float ShotLift = 0.35f;
 
     /// <summary>Seconds the vortex spends lifting the soul before it pulls it in.</summary>
@@ -94,7 +95,7 @@ public partial class Enemy
     }
 
     /// <summary>The end of a death: the body goes limp (or, with <paramref name="hideAfterKill"/>, goes), and the spirit point flies.</summary>
-    /// <param name="dieFx">With death effects: end materials, ragdoll, a push up, dead eyes.</param>
+    /// <param name="dieFx">With death effects: end materials, ragdoll, a push (up, or for a shot away from the view), dead eyes.</param>
     /// <param name="hideAfterKill">With effects, the body's renderers are switched off instead of recoloured.</param>
     public virtual void OnDieComplete(bool dieFx, bool hideAfterKill)
     {

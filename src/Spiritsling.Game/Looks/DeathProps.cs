@@ -132,6 +132,23 @@ public static class DeathProps
         return axis.LengthSquared() < 1e-8f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 
+    /// <summary>Beams of coloured light from above crossing on the body, and a glowing spot under its feet: a dance floor.</summary>
+    public static SceneObject PartyLights(SceneObject parent, Vector3 at, float height)
+    {
+        var lights = Hidden(parent, "Party Lights", at);
+        Color[] hues = [new(1f, 0.3f, 0.8f, 0.22f), new(0.3f, 0.85f, 1f, 0.22f), new(1f, 0.85f, 0.25f, 0.22f)];
+        for (var i = 0; i < hues.Length; i++)
+        {
+            var angle = ((i * 120f) + 30f) * (MathF.PI / 180f);
+            var top = new Vector3(0.9f * height * MathF.Cos(angle), 2.2f * height, 0.9f * height * MathF.Sin(angle));
+            var line = top - new Vector3(0f, 0.5f * height, 0f);
+            Part(lights, PrimitiveMesh.Cone, new Vector3(0f, 0.5f * height, 0f) + (line / 2f), new Vector3(0.5f * height, line.Length(), 0.5f * height), hues[i], ShaderKind.Additive, Between(-Vector3.UnitY, -line));
+        }
+
+        Part(lights, PrimitiveMesh.Cylinder, new Vector3(0f, 0.015f, 0f), new Vector3(0.9f * height, 0.02f, 0.9f * height), new Color(1f, 0.45f, 0.9f, 0.4f), ShaderKind.Additive);
+        return lights;
+    }
+
     private static SceneObject Hidden(SceneObject parent, string name, Vector3 at)
     {
         var shape = Child(parent, name, at);
