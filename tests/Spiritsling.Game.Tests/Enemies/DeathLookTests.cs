@@ -102,6 +102,9 @@ public sealed class DeathLookTests : IDisposable
         Assert.True(up.Highest > 10f, $"the whirled body rose only to {up.Highest} m");
         Assert.True(down.Lowest < -1f, $"the drowned body sank only to {down.Lowest} m");
         Assert.True(up.Hidden && down.Hidden, "a body carried off is still drawn where it died");
+
+        // Only the drawing goes: the pelvis the camera and the play go by stays by the ground.
+        Assert.True(up.HighestPelvis < 1.5f, $"the whirled body's pelvis rose to {up.HighestPelvis} m");
     }
 
     [Fact]
@@ -136,7 +139,7 @@ public sealed class DeathLookTests : IDisposable
         var soul = on.Scene.Roots.Select(root => root.SceneObject)
             .FirstOrDefault(root => !roots.Contains(root) && Vector3.Distance(root.Transform.Position, soulAt) < 0.5f)?.Name;
         var shapes = new SortedSet<string>(StringComparer.Ordinal);
-        var (highest, lowest) = (0f, 0f);
+        var (highest, lowest, bones) = (0f, 0f, 0f);
         var ended = -1;
         for (var frame = 0; frame < 300 && (ended < 0 || frame < ended + 40); frame++)
         {
@@ -147,6 +150,8 @@ public sealed class DeathLookTests : IDisposable
                 highest = MathF.Max(highest, height);
                 lowest = MathF.Min(lowest, height);
             }
+
+            bones = MathF.Max(bones, enemy.PelvisPosition.Y - feet);
 
             if (ended < 0 && on.Events.Skip(start).Any(e => e.Type is EnemyActionType.Die or EnemyActionType.DieDefault))
             {
@@ -167,7 +172,8 @@ public sealed class DeathLookTests : IDisposable
             ragdoll,
             enemy.r.All(renderer => !renderer.Enabled),
             highest,
-            lowest);
+            lowest,
+            bones);
     }
 
     /// <summary>The names of the shapes under the enemy's death effects that are drawn now.</summary>
@@ -203,7 +209,7 @@ public sealed class DeathLookTests : IDisposable
     private static float Luminance(Color c) => (0.3f * c.R) + (0.59f * c.G) + (0.11f * c.B);
 
     /// <summary>Everything a player could tell one death from another by; the colour rounded to what an eye would tell apart.</summary>
-    private sealed record Look(string Shapes, string? Soul, Color Colour, ShaderKind Shader, bool Ragdoll, bool Hidden, float Highest, float Lowest)
+    private sealed record Look(string Shapes, string? Soul, Color Colour, ShaderKind Shader, bool Ragdoll, bool Hidden, float Highest, float Lowest, float HighestPelvis)
     {
         public override string ToString() =>
             $"shapes [{Shapes}], soul {Soul ?? "none"}, colour {Round(Colour.R)}/{Round(Colour.G)}/{Round(Colour.B)} {Shader}, {(Hidden ? "gone" : Ragdoll ? "limp" : "posed")}, {(Highest > 4f ? "carried up" : Lowest < 0f ? "pulled under" : "on the ground")}";
