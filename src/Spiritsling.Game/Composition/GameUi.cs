@@ -42,6 +42,7 @@ public static partial class GameUi
         var root = canvas.Transform;
         var pointer = scene.Find<UiPointer>() ?? scene.Create("UI Pointer").Add(new UiPointer());
         BuildCrosshair(scene, canvas);
+        ShowDeathWords(scene, canvas);
 
         var (inGame, coins, vibro, progress) = BuildInGamePanel(scene, root, weapons, data);
         foreach (var weapon in inGame.weaponPanel!.weaponContainer.Values)

@@ -6,7 +6,6 @@ public static class GameSounds
 {
     public const string Grab = "grab";
     public const string Tear = "tear";
-    public const string Whoosh = "whoosh";
     public const string Release = "release";
     public const string Splash = "splash";
     public const string Sizzle = "sizzle";
@@ -29,11 +28,16 @@ public static class GameSounds
     public const string SlowDown = "slow-down";
     public const string Countdown = "countdown";
     public const string Music = "music";
+    public const string Gulp = "gulp";
+    public const string Strike = "strike";
+    public const string Warp = "warp";
+    public const string Headshot = "headshot";
 
-    /// <summary>The sound of a kind of death, as it begins.</summary>
+    /// <summary>The sound of a kind of death, as it begins: each kind has its own.</summary>
     public static string ForDeath(DieType death) => death switch
     {
-        DieType.Water or DieType.WaterTrigger => Splash,
+        DieType.Water => Splash,
+        DieType.WaterTrigger => Gulp,
         DieType.Spikes => Crunch,
         DieType.Fire => Sizzle,
         DieType.Roller => Roll,
@@ -42,8 +46,9 @@ public static class GameSounds
         DieType.Dance => DanceSting,
         DieType.Explosion => Explosion,
         DieType.Older => Ageing,
-        DieType.BulletSimple => Gunshot,
-        DieType.Vortex => Whoosh,
+        DieType.BulletSimple => Headshot,
+        DieType.Vortex => Warp,
+        DieType.Simple => Strike,
         _ => Dissolve,
     };
 }

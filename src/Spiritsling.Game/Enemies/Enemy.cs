@@ -411,8 +411,17 @@ public partial class Enemy : Behaviour
         }
     }
 
-    /// <summary>Reports <paramref name="type"/> with this enemy.</summary>
-    protected void Raise(EnemyActionType type) => OnEnemyAction?.Invoke(this, type);
+    /// <summary>Reports <paramref name="type"/> with this enemy; at the end of a death the body starts to clear the field.</summary>
+    protected void Raise(EnemyActionType type)
+    {
+        // Before the report: a stage cleared by it may ride the cart on at once, through the body.
+        if (type is EnemyActionType.Die or EnemyActionType.DieDefault && SceneObject.Get<DeadBodySink>() is null)
+        {
+            SceneObject.Add(new DeadBodySink(this, type == EnemyActionType.DieDefault));
+        }
+
+        OnEnemyAction?.Invoke(this, type);
+    }
 
     private void SpawnGhost()
     {

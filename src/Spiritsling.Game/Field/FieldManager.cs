@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spiritsling.Engine.Events;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
@@ -86,6 +87,9 @@ public sealed partial class FieldManager : Behaviour
     /// <summary>Called with the index of each stage as it is cleared, before the level moves on.</summary>
     public Action<int>? onStageCleared;
 
+    /// <summary>Called once as each enemy's death begins, with its kind and where its body is.</summary>
+    public Action<DieType, Vector3>? onEnemyDeath;
+
     private Action<bool> onTutorialComplete = static _ => { };
 
     // Joined by the hints of levels loaded without a tutorial manager; nothing raises it.
@@ -163,6 +167,7 @@ public sealed partial class FieldManager : Behaviour
         var data = enemyData ?? throw new InvalidOperationException("The field manager must be initialised before a level loads.");
         coinsCollected = 0;
         enemyCollection.Clear();
+        deathsSounded.Clear();
 
         // The corrupted enemy goes with its level: kept, it would hold the old level's objects alive.
         corruptedEnemy = null;

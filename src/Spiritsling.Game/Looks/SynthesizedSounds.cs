@@ -38,7 +38,6 @@ public static class SynthesizedSounds
     [
         Sound(Grab, Blip(Waveform.Sine, 320f, 640f, 0.07f), Noise(0f, 0.02f, 6000f, 0.3f)),
         Sound(Tear, new Tone { Wave = Waveform.Saw, StartHz = 110f, EndHz = 420f, Duration = 0.32f, Attack = 0.03f, Release = 0.08f, LowPassHz = 700f, LowPassEndHz = 3200f, Volume = 0.7f }, Noise(0.05f, 0.3f, 2500f, 0.35f)),
-        Sound(Whoosh, new Tone { Wave = Waveform.Noise, StartHz = 22050f, EndHz = 22050f, Duration = 0.22f, Attack = 0.09f, Release = 0.14f, LowPassHz = 300f, LowPassEndHz = 2400f }),
         Sound(Release, Blip(Waveform.Sine, 720f, 240f, 0.09f)),
         Sound(Splash, Noise(0f, 0.38f, 3200f, 1f, lowPassEnd: 500f), Blip(Waveform.Sine, 380f, 950f, 0.06f, start: 0.06f, volume: 0.4f), Blip(Waveform.Sine, 520f, 1200f, 0.05f, start: 0.16f, volume: 0.3f)),
         Sound(Sizzle, new Tone { Wave = Waveform.Noise, StartHz = 22050f, EndHz = 22050f, Duration = 0.55f, Attack = 0.02f, Release = 0.2f, HighPassHz = 2500f, Volume = 0.8f }, new Tone { Wave = Waveform.Noise, StartHz = 90f, EndHz = 60f, Duration = 0.5f, Release = 0.1f, Volume = 0.5f }),
@@ -50,7 +49,7 @@ public static class SynthesizedSounds
         Sound(Explosion, Noise(0f, 0.7f, 2200f, 1f, lowPassEnd: 180f), Blip(Waveform.Sine, 85f, 32f, 0.6f, volume: 0.9f)),
         Sound(Ageing, new Tone { Wave = Waveform.Saw, StartHz = 420f, EndHz = 110f, Duration = 0.75f, Attack = 0.02f, Release = 0.2f, VibratoHz = 6f, VibratoDepth = 0.05f, LowPassHz = 1500f, LowPassEndHz = 500f }),
         Sound(Gunshot, Noise(0f, 0.05f, 9000f, 1f, highPass: 900f), Blip(Waveform.Square, 210f, 55f, 0.09f, volume: 0.7f), Noise(0.04f, 0.18f, 1200f, 0.3f, lowPassEnd: 300f)),
-        Sound(Dissolve, new Tone { Wave = Waveform.Sine, StartHz = 950f, EndHz = 280f, Duration = 0.45f, Attack = 0.05f, Release = 0.2f, VibratoHz = 9f, VibratoDepth = 0.02f, Volume = 0.7f }, new Tone { Wave = Waveform.Noise, StartHz = 22050f, EndHz = 22050f, Duration = 0.45f, Attack = 0.1f, Release = 0.2f, LowPassHz = 1800f, LowPassEndHz = 400f, Volume = 0.3f }),
+        Sound(Dissolve, new Tone { Wave = Waveform.Sine, StartHz = 950f, EndHz = 280f, Duration = 0.45f, Attack = 0.05f, Release = 0.2f, VibratoHz = 9f, VibratoDepth = 0.02f, Volume = 0.7f }, new Tone { Wave = Waveform.Noise, StartHz = 22050f, EndHz = 22050f, Duration = 0.45f, Attack = 0.1f, Release = 0.2f, LowPassHz = 1800f, LowPassEndHz = 400f, Volume = 0.3f }, Noise(0.02f, 0.4f, 9000f, 0.3f, grain: 2600f, highPass: 2200f)),
         Sound(Coin, Note(Waveform.Square, B5, 0f, 0.07f, 0.35f, duty: 0.25f), Note(Waveform.Square, E6, 0.07f, 0.22f, 0.35f, duty: 0.25f)),
         Sound(Spirit, Note(Waveform.Sine, C6, 0f, 0.05f, 0.6f, release: 0.3f), Note(Waveform.Sine, G6, 0.04f, 0.05f, 0.4f, release: 0.3f)),
         Sound(Tap, Blip(Waveform.Sine, 950f, 700f, 0.025f, volume: 0.8f)),
@@ -60,6 +59,18 @@ public static class SynthesizedSounds
         Sound(Vortex, new Tone { Wave = Waveform.Saw, StartHz = 70f, EndHz = 320f, Duration = 1.1f, Attack = 0.15f, Release = 0.25f, VibratoHz = 7f, VibratoDepth = 0.12f, LowPassHz = 500f, LowPassEndHz = 2200f, Volume = 0.7f }, new Tone { Wave = Waveform.Noise, StartHz = 22050f, EndHz = 22050f, Duration = 1.1f, Attack = 0.3f, Release = 0.25f, LowPassHz = 600f, LowPassEndHz = 1600f, Volume = 0.4f }),
         Sound(SlowDown, new Tone { Wave = Waveform.Sine, StartHz = 620f, EndHz = 110f, Duration = 0.6f, Attack = 0.01f, Release = 0.15f, Volume = 0.7f }, new Tone { Wave = Waveform.Triangle, StartHz = 310f, EndHz = 55f, Duration = 0.6f, Release = 0.15f, Volume = 0.5f }),
         Sound(Countdown, Note(Waveform.Sine, A5, 0f, 0.06f, 0.8f, release: 0.04f)),
+
+        // A swallow, then the last breath bubbling up through the water.
+        Sound(Gulp, Blip(Waveform.Sine, 420f, 130f, 0.14f), Noise(0f, 0.16f, 700f, 0.35f), Blip(Waveform.Sine, 260f, 760f, 0.06f, start: 0.17f, volume: 0.7f), Blip(Waveform.Sine, 340f, 980f, 0.05f, start: 0.27f, volume: 0.55f), Blip(Waveform.Sine, 300f, 1150f, 0.04f, start: 0.35f, volume: 0.4f)),
+
+        // A toxic zap: a fast-wobbling buzz falling away over a thump and a spit of hiss.
+        Sound(Strike, new Tone { Wave = Waveform.Square, StartHz = 1400f, EndHz = 160f, Duration = 0.3f, Attack = 0.003f, Release = 0.12f, VibratoHz = 38f, VibratoDepth = 0.25f, LowPassHz = 5000f, LowPassEndHz = 1500f, Volume = 0.55f }, Noise(0f, 0.12f, 12000f, 0.5f, highPass: 3000f), Blip(Waveform.Sine, 95f, 45f, 0.2f, volume: 0.7f)),
+
+        // Sucked into the warp: a whoosh rising as it is drawn in, and a plop as the warp swallows it.
+        Sound(Warp, new Tone { Wave = Waveform.Noise, StartHz = 22050f, EndHz = 22050f, Duration = 0.5f, Attack = 0.3f, Release = 0.06f, LowPassHz = 400f, LowPassEndHz = 3200f, Volume = 0.8f }, new Tone { Wave = Waveform.Sine, StartHz = 220f, EndHz = 1300f, Duration = 0.5f, Attack = 0.25f, Release = 0.06f, VibratoHz = 11f, VibratoDepth = 0.06f, Volume = 0.4f }, Blip(Waveform.Sine, 1100f, 240f, 0.1f, start: 0.52f, volume: 0.9f)),
+
+        // A hard crack on the head and a bright ding: the shot went home.
+        Sound(Headshot, Noise(0f, 0.03f, 9000f, 1f, highPass: 1500f), Blip(Waveform.Square, 320f, 70f, 0.08f, volume: 0.6f), Note(Waveform.Sine, E6, 0.05f, 0.05f, 0.6f, release: 0.3f), Note(Waveform.Sine, B5 * 2f, 0.05f, 0.05f, 0.25f, release: 0.25f)),
         MusicLoop(),
     ];
 
