@@ -406,8 +406,20 @@ internal static class EnemyKindDeaths
 
         public void After(Vector3 at, ParticleSettings settings) => entry.ps.Add(Effect($"{name} After", at, settings));
 
-        public void Prop(SceneObject shape, float start, float grow, Vector3 from, float end = float.PositiveInfinity) =>
-            entry.props.Add(new DeathProp { shape = shape.Transform, start = start, grow = grow, from = from, end = end });
+        /// <summary>A shape that shows at <paramref name="start"/>; it goes at <paramref name="end"/>, or without one sinks with the dead body.</summary>
+        public void Prop(SceneObject shape, float start, float grow, Vector3 from, float? end = null)
+        {
+            var beat = entry.dieType == DieType.Dance ? DeadBodySink.DanceBeat : DeadBodySink.Beat;
+            entry.props.Add(new DeathProp
+            {
+                shape = shape.Transform,
+                start = start,
+                grow = grow,
+                from = from,
+                end = end ?? (entry.delay + beat),
+                sinkTime = end is null ? DeadBodySink.SinkTime : 0f,
+            });
+        }
 
         private ParticleEffect Effect(string label, Vector3 at, ParticleSettings settings) => Child(effects, label, at).Add(new ParticleEffect(settings));
     }

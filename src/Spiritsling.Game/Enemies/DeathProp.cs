@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Tweening;
 
 namespace Spiritsling.Game.Enemies;
 
@@ -19,8 +20,11 @@ public sealed class DeathProp
     /// <summary>Its scale as it shows, per axis, as a share of its full size: a sliver on the axis it grows along.</summary>
     public Vector3 from = new(0.05f);
 
-    /// <summary>Seconds from the death's start to it going again (a block cracking); never by default.</summary>
+    /// <summary>Seconds from the death's start to it going again: a block cracking, or what lies round the body sinking with it.</summary>
     public float end = float.PositiveInfinity;
+
+    /// <summary>Seconds it takes to sink into the ground at <see cref="end"/>, as the dead body does; 0 takes it away at once.</summary>
+    public float sinkTime;
 
     private Vector3 full;
 
@@ -48,5 +52,16 @@ public sealed class DeathProp
         shape.SceneObject.Scene.Tweens.LocalScale(shape, full, grow).UseRealTime();
     }
 
-    private void Hide() => shape.SceneObject.SetSwitchedOn(false);
+    private void Hide()
+    {
+        if (sinkTime <= 0f)
+        {
+            shape.SceneObject.SetSwitchedOn(false);
+            return;
+        }
+
+        var under = shape.LocalPosition - new Vector3(0f, Enemy.DissolveStart, 0f);
+        shape.SceneObject.Scene.Tweens.LocalPosition(shape, under, sinkTime).Eased(Ease.InSine).UseRealTime()
+            .Completed.Add(() => shape.SceneObject.SetSwitchedOn(false));
+    }
 }

@@ -19,7 +19,7 @@ public sealed class DeathLookTests : IDisposable
 
     public static TheoryData<DieType, string, bool> Shapes => new()
     {
-        // kind, a shape that grows on or round the body, whether it is still there once the death has played
+        // kind, a shape that grows on or round the body, whether it is still there just after the death has played
         { DieType.Water, "Puddle", true },
         { DieType.WaterTrigger, "Well", false },
         { DieType.Spikes, "Spikes", true },
@@ -42,6 +42,10 @@ public sealed class DeathLookTests : IDisposable
 
         Assert.Contains(shape, look.Shapes);
         Assert.Equal(stays, ShownShapes(enemy).Contains(shape));
+
+        // Once the body has sunk out of the way, nothing of its death is left on the field.
+        rig.RunFor(DeadBodySink.Beat + DeadBodySink.SinkTime + 0.5f);
+        Assert.Empty(ShownShapes(enemy));
     }
 
     public static TheoryData<DieType, string> Colours => new()
