@@ -7,8 +7,9 @@ namespace Spiritsling.Engine.Characters;
 
 /// <summary>The parts of a rig that <see cref="HumanoidRigBuilder"/> made, kept on the rig's object.</summary>
 /// <remarks>
-/// Every bone carries one renderer with a material of its own. Hands and feet have no body of their
-/// own: they ride on the lower arm and lower leg, whose colliders reach over them.
+/// Every bone carries one renderer with a material of its own; a shaped rig puts a few more on some
+/// bones (the shoulders, the neck, the thumbs), which <see cref="Renderers"/> leaves out. Hands and feet
+/// have no body of their own: they ride on the lower arm and lower leg, whose colliders reach over them.
 /// </remarks>
 public sealed class HumanoidRig : Behaviour
 {
@@ -26,7 +27,7 @@ public sealed class HumanoidRig : Behaviour
     /// <summary>The bones built, depth first (the order of <see cref="HumanoidBone"/>).</summary>
     public IReadOnlyList<Transform> Bones => bones;
 
-    /// <summary>The renderers, one per bone, in the order of <see cref="Bones"/>.</summary>
+    /// <summary>The bones' own renderers, one per bone, in the order of <see cref="Bones"/>.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
     /// <summary>The limbs' bodies, depth first; empty without physics. <see cref="Body"/> finds one by its bone.</summary>

@@ -78,8 +78,14 @@ public static class HumanoidRigBuilder
             bone.Layer = options.Layer;
 
             var material = new Material(HumanoidBones.Name(part.Bone), options.Shader, ColorOf(part.Bone, options));
-            var renderer = bone.Add(new MeshRenderer(part.Mesh, material) { Size = part.Size * scale, Offset = part.Centre * scale });
+            var renderer = bone.Add(options.Shaped
+                ? HumanoidFigure.Main(part.Bone, part.Mesh, part.Size, part.Centre, scale, material)
+                : new MeshRenderer(part.Mesh, material) { Size = part.Size * scale, Offset = part.Centre * scale });
             rig.AddBone(part.Bone, bone.Transform, renderer);
+            if (options.Shaped)
+            {
+                HumanoidFigure.AddExtras(bone, part.Bone, options, scale);
+            }
 
             if (options.Physics == HumanoidPhysics.None || part.Solid == Solid.None)
             {
@@ -180,6 +186,8 @@ public static class HumanoidRigBuilder
 
     private static Color ColorOf(HumanoidBone bone, HumanoidRigOptions options) => bone switch
     {
+        // Shaped, the hips wear the trousers.
+        HumanoidBone.Pelvis when options.Shaped => options.LegColor,
         HumanoidBone.Pelvis or HumanoidBone.Spine => options.TorsoColor,
         HumanoidBone.Head => options.HeadColor,
         HumanoidBone.HandLeft or HumanoidBone.HandRight => options.HandColor,

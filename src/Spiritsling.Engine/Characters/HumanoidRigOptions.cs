@@ -22,6 +22,13 @@ public sealed class HumanoidRigOptions
 
     public HumanoidPhysics Physics { get; init; } = HumanoidPhysics.Kinematic;
 
+    /// <summary>
+    /// Shaped like a person rather than a stack of blocks: round hips in the leg colour, a torso with
+    /// shoulders, a neck, limbs rounded over every joint, mitten hands with a thumb and shoes. Only the
+    /// renderers change; bodies, colliders and joints are the same either way.
+    /// </summary>
+    public bool Shaped { get; init; }
+
     public ShaderKind Shader { get; init; } = ShaderKind.Lit;
 
     /// <summary>Pelvis and spine.</summary>

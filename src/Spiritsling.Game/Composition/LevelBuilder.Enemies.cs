@@ -98,10 +98,12 @@ public static partial class LevelBuilder
         var eyesObject = Child(root, "Eyes", Vector3.Zero);
         eyesObject.Transform.SetPositionAndRotation(head.Position, head.Rotation);
         var alive = Child(eyesObject, "Alive Eyes", Vector3.Zero);
-        EnemyKindLooks.AliveEyes(alive, kind, ShaderKind.Lit, Same);
+        EnemyKindLooks.AliveFace(alive, kind, ShaderKind.Lit, Same);
+        var captured = Child(eyesObject, "Captured Eyes", Vector3.Zero);
+        EnemyKindLooks.CapturedFace(captured, kind, ShaderKind.Lit, Same);
         var dead = Child(eyesObject, "Dead Eyes", Vector3.Zero);
-        EnemyKindLooks.DeadEyes(dead, kind);
-        var eyes = eyesObject.Add(new EnemyEyeContainer { bone = head, aliveEye = alive.Transform, deadEye = dead.Transform });
+        EnemyKindLooks.DeadFace(dead, kind);
+        var eyes = eyesObject.Add(new EnemyEyeContainer { bone = head, aliveEye = alive.Transform, capturedEye = captured.Transform, deadEye = dead.Transform });
 
         // A trigger: the body is walked by its transform and must not shove the soul spawned inside it.
         var colliderObject = Child(root, "Body Collider", Vector3.Zero);
@@ -141,6 +143,7 @@ public static partial class LevelBuilder
         dissolve.SetFloat(Material.CutHeight, 1000f);
 
         var enemy = NewEnemy(kind);
+        eyes.enemy = enemy;
         enemy.spiritPoint = SpiritGlow;
         enemy.levelObject = ownPoint;
         enemy.dieContainer = dieContainer;
@@ -199,7 +202,8 @@ public static partial class LevelBuilder
         var rig = HumanoidRigBuilder.Build(root, BodyOptions(kind, HumanoidPhysics.Puppet, ShaderKind.Translucent, Ghostly, GhostMass));
         EnemyKindLooks.Dress(rig, kind, ShaderKind.Translucent, Ghostly);
         var head = rig.Bone(HumanoidBone.Head)!.SceneObject;
-        EnemyKindLooks.AliveEyes(head, kind, ShaderKind.Translucent, Ghostly);
+        // The soul being torn out is frightened for as long as it is out.
+        EnemyKindLooks.CapturedFace(head, kind, ShaderKind.Translucent, Ghostly);
         var renderers = new List<MeshRenderer>();
         root.GetAllInChildren(renderers, includeInactive: true);
         foreach (var renderer in renderers)
@@ -239,6 +243,7 @@ public static partial class LevelBuilder
         Height = kind.Height,
         Girth = kind.Girth,
         Physics = physics,
+        Shaped = true,
         Shader = shader,
         TorsoColor = tint(kind.TorsoColor),
         ArmColor = tint(kind.ArmColor),
