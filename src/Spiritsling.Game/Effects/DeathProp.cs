@@ -1,8 +1,9 @@
 using System.Numerics;
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Tweening;
+using Spiritsling.Game.Enemies;
 
-namespace Spiritsling.Game.Enemies;
+namespace Spiritsling.Game.Effects;
 
 /// <summary>A shape a death grows on or round the body: a block of ice, spikes, a puddle, a heap of ash.</summary>
 /// <remarks>The shape is a hidden child of the enemy with no collider; it keeps its authored scale as its full size.</remarks>
