@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Numerics;
 using Spiritsling.Demos;
 using Spiritsling.Demos.Showcase;
 using Spiritsling.Engine.Logging;
@@ -324,7 +325,15 @@ internal static class CommandLine
         using var log = Logger.CreateForGame(folders.StateDirectory);
         var window = size ?? WindowSize.Default;
         using var host = new WindowHost(new WindowOptions { Width = window.Width, Height = window.Height }, log);
-        return LevelPreviews.Write(host, content, folder, output) == 0 ? 0 : RunFailed;
+        // The deaths first, on the fresh scene, so that they play from a clock at zero every run.
+        if (DeathPreviews.Write(host, content, folder, new Vector2(window.Width, window.Height)) != 0
+            || LevelPreviews.Write(host, content, folder, output) != 0)
+        {
+            return RunFailed;
+        }
+
+        output.WriteLine(DeathPreviews.Summary(folder));
+        return 0;
     }
 
     /// <summary>What the window opens on: the game, or one of the scenes beside it.</summary>

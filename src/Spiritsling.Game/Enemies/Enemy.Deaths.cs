@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Rendering;
 using Spiritsling.Engine.Tweening;
 using Spiritsling.Game.Core;
@@ -12,6 +13,12 @@ public partial class Enemy
 
     /// <summary>The dissolve's cut starts this high above the feet: over every head.</summary>
     public const float DissolveStart = 2.5f;
+
+    /// <summary>How many times harder than a plain death's push the dead-eye's shot throws a body.</summary>
+    public const float ShotPush = 1.5f;
+
+    /// <summary>How much the shot's throw rises for every unit it goes away from the view.</summary>
+    public const float ShotLift = 0.35f;
 
     /// <summary>Seconds the vortex spends lifting the soul before it pulls it in.</summary>
     public const float VortexLift = 1f;
@@ -38,27 +45,17 @@ public partial class Enemy
             levelObject.completed = true;
         }
 
-        var dieFx = true;
-        var hideAfterKill = false;
         OnTutorialComplete?.Invoke(true);
 
         // A death in a water trigger keeps the soul in view until the presentation ends.
-        if (dieType != DieType.WaterTrigger)
+        if (dieType != DieType.WaterTrigger && GhostExists)
         {
-            if (GhostExists)
-            {
-                if (ghostDiePs is not null)
-                {
-                    Scene.Spawn(ghostDiePs, (ghost!.pivot ?? ghost.Transform).Position, Quaternion.Identity);
-                }
-
-                DestroyGhost();
-            }
-
-            hideAfterKill = dieType == DieType.Explosion;
-            dieFx = dieType != DieType.Dance;
+            SpawnSoulDeath(dieType);
+            DestroyGhost();
         }
 
+        var hideAfterKill = dieContainer?.Hides(dieType) ?? dieType == DieType.Explosion;
+        var dieFx = dieType != DieType.Dance;
         this.dieType = dieType;
         isDead = true;
         anim?.SetFlag(CharacterSets.Stun, false);
@@ -75,6 +72,7 @@ public partial class Enemy
         switch (dieType)
         {
             case DieType.Vortex or DieType.Simple:
+                dieContainer?.PlayAtOnce(dieType, this);
                 OnDieComplete(true, false);
                 break;
             case DieType.Default:
@@ -88,7 +86,7 @@ public partial class Enemy
                 }
                 else
                 {
-                    dieContainer.PlayDie(dieType, anim, () => OnDieComplete(dieFx, hideAfterKill));
+                    dieContainer.PlayDie(dieType, this, () => OnDieComplete(dieFx, hideAfterKill));
                 }
 
                 Raise(dieType is DieType.Explosion or DieType.Older ? EnemyActionType.TransferStartDie : EnemyActionType.StartDie);
@@ -97,11 +95,16 @@ public partial class Enemy
     }
 
     /// <summary>The end of a death: the body goes limp (or, with <paramref name="hideAfterKill"/>, goes), and the spirit point flies.</summary>
-    /// <param name="dieFx">With death effects: end materials, ragdoll, a push up, dead eyes.</param>
+    /// <param name="dieFx">With death effects: end materials, ragdoll, a push (up, or for a shot away from the view), dead eyes.</param>
     /// <param name="hideAfterKill">With effects, the body's renderers are switched off instead of recoloured.</param>
     public virtual void OnDieComplete(bool dieFx, bool hideAfterKill)
     {
         Scene.Log.Info("Destroy");
+        if (dieType == DieType.WaterTrigger && GhostExists)
+        {
+            SpawnSoulDeath(dieType);
+        }
+
         DestroyGhost();
         if (dieFx)
         {
@@ -125,8 +128,12 @@ public partial class Enemy
             }
 
             EnableRagdoll(true);
-            rbPivot?.AddImpulse(Vector3.UnitY * forceOnDie);
+            rbPivot?.AddImpulse(DeathPush());
             eyeContainer?.EnableEye(false);
+            if (!hideAfterKill && dieContainer?.KeepsPose(dieType) == true)
+            {
+                ShowPosedBody();
+            }
         }
 
         Scene.Log.Info("Destroy3");
@@ -270,6 +277,53 @@ public partial class Enemy
 
         rag.SceneObject.SetSwitchedOn(val);
         animatedBody?.SceneObject.SetSwitchedOn(!val);
+    }
+
+    /// <summary>Draws the body in the pose its death left it in, not the ragdoll, which falls on unseen; the eyes go with the ragdoll's head, so they go too.</summary>
+    private void ShowPosedBody()
+    {
+        if (rag is null || animatedBody is null)
+        {
+            return;
+        }
+
+        var limp = new List<MeshRenderer>();
+        rag.SceneObject.GetAllInChildren(limp, includeInactive: true);
+        foreach (var renderer in limp)
+        {
+            renderer.Enabled = false;
+        }
+
+        animatedBody.SceneObject.SetSwitchedOn(true);
+        eyeContainer?.SceneObject.SetSwitchedOn(false);
+    }
+
+    /// <summary>The push a limp body gets at the end of its death: up, or for the dead-eye's shot, away from the view and a little up.</summary>
+    /// <remarks>The shot pulls the soul towards the gun, by the camera; thrown that way the body would fly into the view.</remarks>
+    private Vector3 DeathPush()
+    {
+        if (dieType != DieType.BulletSimple || rbPivot is null || Scene.Find<CameraDirector>() is not { } view)
+        {
+            return Vector3.UnitY * forceOnDie;
+        }
+
+        var away = rbPivot.Transform.Position - view.Position;
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-6f)
+        {
+            return Vector3.UnitY * forceOnDie;
+        }
+
+        return Vector3.Normalize(Vector3.Normalize(away) + (Vector3.UnitY * ShotLift)) * forceOnDie * ShotPush;
+    }
+
+    /// <summary>Leaves the kind's mark where the soul is: a splash, a puff of ash, a flash; the enemy's own burst without one.</summary>
+    private void SpawnSoulDeath(DieType kind)
+    {
+        if ((dieContainer?.SoulDeath(kind) ?? ghostDiePs) is { } look)
+        {
+            Scene.Spawn(look, (ghost!.pivot ?? ghost.Transform).Position, Quaternion.Identity);
+        }
     }
 
     private void PointGhostHole(Vector3 point)

@@ -49,27 +49,30 @@ public static class DeathClips
         pose.Shift(HumanoidBone.Pelvis, new Vector3(0f, -LegDrop(pose, 12f * flinch, -12f * flinch), 0f));
     });
 
-    /// <summary>Shocked: snapped rigid with limbs out, jittering hard, then the knees buckle and the head drops; 2 s.</summary>
+    /// <summary>Shot: the hit snaps the head and back away and flings the arms forward, the body shudders, then from 1.35 s the knees buckle and the head drops; 2 s.</summary>
+    /// <remarks>The pelvis moves as the shocked clip it replaced moved it: the limp body and the spirit start from there.</remarks>
     public static PoseClip DieShocked { get; } = new(2f, static (t, pose) =>
     {
         var on = Ramp(t, 0f, 0.08f);
         var jitter = on * (1f - Ramp(t, 1.3f, 1.6f));
         var slump = Ramp(t, 1.35f, 2f);
+        var recoil = on * (1f - Ramp(t, 0.3f, 1.2f));
         var hip = HipHeight(pose);
 
-        // Two fast sines at unrelated rates read as random twitching.
+        // Two fast sines at unrelated rates: the shudder of the hit.
         var a = jitter * ((0.6f * MathF.Sin(53f * t)) + (0.4f * MathF.Sin((79f * t) + 1.3f)));
         var b = jitter * ((0.6f * MathF.Sin((61f * t) + 0.7f)) + (0.4f * MathF.Sin((89f * t) + 2.1f)));
 
         pose.Shift(HumanoidBone.Pelvis, new Vector3(0f, (0.02f * hip * on * (1f - slump)) + (0.015f * hip * MathF.Abs(a)) - (LegDrop(pose, 12f, -30f) * slump), 0f));
-        pose.Turn(HumanoidBone.Spine, Lerp(12f * on, -25f, slump) + (6f * a), 0f, 6f * b);
-        pose.Turn(HumanoidBone.Head, Lerp(20f * on, -35f, slump) + (10f * b), 8f * a, 0f);
-        var stiffArm = new Vector3(20f * on, 0f, 75f * on);
+        pose.Turn(HumanoidBone.Pelvis, 8f * recoil, 0f, 0f);
+        pose.Turn(HumanoidBone.Spine, Lerp(32f * recoil, -25f, slump) + (3f * a), 0f, 4f * b);
+        pose.Turn(HumanoidBone.Head, Lerp(40f * recoil, -35f, slump) + (5f * b), 0f, -8f * recoil);
+        var flung = new Vector3(80f * on, 0f, 30f * on);
         var droppedArm = new Vector3(10f, 0f, 10f);
-        Arm(pose, left: false, Vector3.Lerp(stiffArm, droppedArm, slump) + new Vector3(14f * a, 0f, 14f * b), new(Lerp(5f, 20f, slump), 0f, 0f), new(0f, 0f, 20f * on * (1f - slump)));
-        Arm(pose, left: true, Vector3.Lerp(stiffArm, droppedArm, slump) + new Vector3(14f * b, 0f, -14f * a), new(Lerp(5f, 20f, slump), 0f, 0f), new(0f, 0f, 20f * on * (1f - slump)));
-        Leg(pose, left: false, new((12f * slump) + (5f * a), 0f, 6f * on), new(-30f * slump, 0f, 0f), new(18f * slump, 0f, 0f));
-        Leg(pose, left: true, new((12f * slump) + (5f * b), 0f, 6f * on), new(-30f * slump, 0f, 0f), new(18f * slump, 0f, 0f));
+        Arm(pose, left: false, Vector3.Lerp(flung, droppedArm, slump) + new Vector3(8f * a, 0f, 0f), new(Lerp(15f * on, 20f, slump), 0f, 0f), new(-30f * recoil, 0f, 0f));
+        Arm(pose, left: true, Vector3.Lerp(flung * 0.8f, droppedArm, slump) + new Vector3(8f * b, 0f, 0f), new(Lerp(25f * on, 20f, slump), 0f, 0f), new(-30f * recoil, 0f, 0f));
+        Leg(pose, left: false, new((-14f * recoil) + (12f * slump), 0f, 6f * on), new(-30f * slump, 0f, 0f), new((8f * recoil) + (18f * slump), 0f, 0f));
+        Leg(pose, left: true, new((10f * recoil) + (12f * slump), 0f, 6f * on), new(-30f * slump, 0f, 0f), new(18f * slump, 0f, 0f));
     });
 
     /// <summary>Spun by a whirlwind: lifted off the feet and turning fast, tilted, limbs flung out; one full turn every half second, looping.</summary>
@@ -123,17 +126,25 @@ public static class DeathClips
         Leg(pose, left: true, new(Lerp(10f * jolt, 14f, slump), 0f, 4f), new(Lerp(-25f * jolt, -30f, slump), 0f, 0f), new(15f * slump, 0f, 0f));
     });
 
-    /// <summary>Drowning: arms reaching up and grasping, head back gasping, legs kicking while the body sinks until only the hands are left; 3.2 s.</summary>
+    /// <summary>Drowning: hands clutch the throat, head thrown back gasping, then the arms reach up and grasp, legs kicking, as the body is pulled down until only the hands are left; 3.2 s.</summary>
     public static PoseClip DieDrowning { get; } = new(3.2f, static (t, pose) =>
     {
         var sink = Ramp(t, 0.2f, 3.2f);
         var kick = 1f - Ramp(t, 2.4f, 3.2f);
+        var clutch = Ramp(t, 0f, 0.15f) * (1f - Ramp(t, 0.55f, 0.95f));
         var hip = HipHeight(pose);
         pose.Shift(HumanoidBone.Pelvis, new Vector3(0f, (-1.8f * hip * sink) + (0.05f * hip * MathF.Sin(4f * t) * (1f - sink)), 0f));
-        pose.Turn(HumanoidBone.Spine, 6f + (4f * MathF.Sin(4f * t)), 0f, 0f);
-        pose.Turn(HumanoidBone.Head, 25f, 10f * MathF.Sin(3f * t), 0f);
-        Arm(pose, left: false, new(165f + (12f * MathF.Sin(7f * t)), 0f, 15f + (10f * MathF.Sin(5f * t))), new(25f + (20f * MathF.Sin((7f * t) + 1f)), 0f, 0f), new(-20f * MathF.Sin(7f * t), 0f, 0f));
-        Arm(pose, left: true, new(165f - (12f * MathF.Sin(7f * t)), 0f, 15f + (10f * MathF.Sin((5f * t) + 2f))), new(25f - (20f * MathF.Sin((7f * t) + 1f)), 0f, 0f), new(20f * MathF.Sin(7f * t), 0f, 0f));
+        pose.Turn(HumanoidBone.Spine, 6f + (4f * MathF.Sin(4f * t)) + (6f * clutch), 3f * clutch * MathF.Sin(37f * t), 0f);
+        pose.Turn(HumanoidBone.Head, 25f + (10f * clutch), 10f * MathF.Sin(3f * t), 0f);
+
+        // Upper arms forward and in, elbows folded up: the hands meet at the throat, then let go to reach.
+        var atThroat = new Vector3(55f, 0f, 12f);
+        var reachRight = new Vector3(165f + (12f * MathF.Sin(7f * t)), 0f, 15f + (10f * MathF.Sin(5f * t)));
+        var reachLeft = new Vector3(165f - (12f * MathF.Sin(7f * t)), 0f, 15f + (10f * MathF.Sin((5f * t) + 2f)));
+        var foldRight = new Vector3(Lerp(25f + (20f * MathF.Sin((7f * t) + 1f)), 125f, clutch), 0f, 0f);
+        var foldLeft = new Vector3(Lerp(25f - (20f * MathF.Sin((7f * t) + 1f)), 125f, clutch), 0f, 0f);
+        Arm(pose, left: false, Vector3.Lerp(reachRight, atThroat, clutch), foldRight, new((1f - clutch) * -20f * MathF.Sin(7f * t), 0f, 0f));
+        Arm(pose, left: true, Vector3.Lerp(reachLeft, atThroat, clutch), foldLeft, new((1f - clutch) * 20f * MathF.Sin(7f * t), 0f, 0f));
         Leg(pose, left: false, new(20f * MathF.Sin(8f * t) * kick, 0f, 5f), new((-20f - (15f * MathF.Sin((8f * t) + 1f))) * kick, 0f, 0f), new(-20f * kick, 0f, 0f));
         Leg(pose, left: true, new(-20f * MathF.Sin(8f * t) * kick, 0f, 5f), new((-20f + (15f * MathF.Sin((8f * t) + 1f))) * kick, 0f, 0f), new(-20f * kick, 0f, 0f));
     });

@@ -101,7 +101,8 @@ public static class GalleryScene
             HazardsLength = (Hazards.Length - 1) * HazardSpacing,
             Title = BuildOverlay(scene, out var detail),
             Detail = detail,
-            Dying = [.. kinds.Select(kind => LevelBuilder.EnemyTemplate(kind, FacingCamera))],
+            // A hanged body falls at once whatever kills it: it would show no death of its own.
+            Dying = [.. kinds.Where(kind => kind.Hanged is null).Select(kind => LevelBuilder.EnemyTemplate(kind, FacingCamera))],
             Data = HarmlessData(scene),
             TutorialSteps = new EventList<int>(),
             DeathStagePoint = DeathStage,

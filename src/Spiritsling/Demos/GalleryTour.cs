@@ -28,6 +28,12 @@ internal sealed class GalleryTour : Behaviour
     /// <summary>Seconds a fresh enemy stands on the stage before it dies.</summary>
     public const float StandTime = 0.6f;
 
+    /// <summary>Seconds a fresh enemy stands before its soul is drawn up out of it, so its death shows on the soul too.</summary>
+    public const float LiftTime = 0.15f;
+
+    /// <summary>Metres the soul rises over the body before the death.</summary>
+    public const float LiftHeight = 1.1f;
+
     /// <summary>Seconds from one death's enemy to the next: the longest presentation plays out, and the body lies a moment.</summary>
     public const float SlotTime = 3.6f;
 
@@ -68,6 +74,7 @@ internal sealed class GalleryTour : Behaviour
     private float clock;
     private int slot;
     private bool killed;
+    private bool lifted;
     private bool onStage;
     private SceneObject? dying;
     private Enemy? dyingEnemy;
@@ -114,6 +121,9 @@ internal sealed class GalleryTour : Behaviour
 
     /// <summary>The enemy on the death stage now, living or dying; null between the deaths.</summary>
     public Enemy? DyingEnemy => dyingEnemy;
+
+    /// <summary>Seconds since the enemy on the death stage was spawned, while the deaths are shown.</summary>
+    public float DeathClock => phase == Phase.Deaths ? clock : 0f;
 
     /// <summary>The kind of death on the stage now, while the deaths are shown.</summary>
     public DieType? CurrentDeath => phase == Phase.Deaths ? Deaths[slot] : null;
@@ -188,6 +198,12 @@ internal sealed class GalleryTour : Behaviour
             dying.Transform.Position = DeathStagePoint;
         }
 
+        if (!lifted && onStage && clock >= LiftTime)
+        {
+            lifted = true;
+            LiftSoul();
+        }
+
         if (!killed && clock >= StandTime)
         {
             killed = true;
@@ -212,12 +228,22 @@ internal sealed class GalleryTour : Behaviour
         }
     }
 
+    /// <summary>Takes away whatever is on the death stage and starts death <paramref name="index"/> of <see cref="Deaths"/> afresh.</summary>
+    public void ShowDeath(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Deaths.Count);
+        TakeAwayDying();
+        BeginDeath(index);
+    }
+
     private void BeginDeath(int index)
     {
         phase = Phase.Deaths;
         slot = index;
         clock = 0f;
         killed = false;
+        lifted = false;
         Show(DeathsCamera, deathTitles[index], deathDetails[index]);
         if (Dying.Count == 0)
         {
@@ -230,11 +256,30 @@ internal sealed class GalleryTour : Behaviour
         dyingEnemy?.Init(Data, TutorialSteps);
     }
 
+    /// <summary>Draws the soul up out of the standing body, as a weapon's own pull does, so the death has a soul to end.</summary>
+    private void LiftSoul()
+    {
+        if (dyingEnemy?.vortexJoint is not { } joint)
+        {
+            return;
+        }
+
+        dyingEnemy.Capture(joint, CaptureType.Ignore);
+        dyingEnemy.LostSoul();
+        Scene.Tweens.Position(joint.Transform, joint.Transform.Position + (Vector3.UnitY * LiftHeight), StandTime - LiftTime);
+    }
+
     private void TakeAwayDying()
     {
         if (dying is not null)
         {
             Scene.Destroy(dying);
+        }
+
+        // A soul kept to the end of its death is not the body's child: it goes with the body.
+        if (dyingEnemy is { GhostExists: true, ghost: { } ghost })
+        {
+            Scene.Destroy(ghost.SceneObject);
         }
 
         dying = null;

@@ -24,29 +24,31 @@ public sealed class EnemyDeathTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    public static TheoryData<DieType, EnemyActionType?, EnemyActionType, bool, int, bool, bool> Kinds => new()
+    public static TheoryData<DieType, EnemyActionType?, EnemyActionType, bool, int, bool, bool, bool> Kinds => new()
     {
-        // kind, start event, end event, soul kept in view until the end, coins, ragdoll at the end, body hidden
-        { DieType.Water, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false },
-        { DieType.WaterTrigger, EnemyActionType.StartDie, EnemyActionType.Die, true, 1, true, false },
-        { DieType.Spikes, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false },
-        { DieType.Fire, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false },
-        { DieType.Roller, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false },
-        { DieType.Ice, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false },
-        { DieType.Tornado, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false },
-        { DieType.Dance, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, false, false },
-        { DieType.Explosion, EnemyActionType.TransferStartDie, EnemyActionType.Die, false, 1, true, true },
-        { DieType.Older, EnemyActionType.TransferStartDie, EnemyActionType.Die, false, 1, true, false },
-        { DieType.Vortex, null, EnemyActionType.Die, false, 1, true, false },
-        { DieType.Simple, null, EnemyActionType.Die, false, 1, true, false },
-        { DieType.BulletSimple, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false },
-        { DieType.Default, EnemyActionType.StartDie, EnemyActionType.DieDefault, false, 0, false, false },
+        // kind, start event, end event, soul kept in view until the end, coins, ragdoll at the end, body hidden,
+        // the body drawn in its last pose over the ragdoll (pulled under, whirled away, crumbled to dust and blown
+        // apart leave no body; a flattened one stays flat, an impaled one pinned)
+        { DieType.Water, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false, false },
+        { DieType.WaterTrigger, EnemyActionType.StartDie, EnemyActionType.Die, true, 1, true, true, false },
+        { DieType.Spikes, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false, true },
+        { DieType.Fire, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false, false },
+        { DieType.Roller, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false, true },
+        { DieType.Ice, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false, false },
+        { DieType.Tornado, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, true, false },
+        { DieType.Dance, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, false, false, false },
+        { DieType.Explosion, EnemyActionType.TransferStartDie, EnemyActionType.Die, false, 1, true, true, false },
+        { DieType.Older, EnemyActionType.TransferStartDie, EnemyActionType.Die, false, 1, true, true, false },
+        { DieType.Vortex, null, EnemyActionType.Die, false, 1, true, false, false },
+        { DieType.Simple, null, EnemyActionType.Die, false, 1, true, false, false },
+        { DieType.BulletSimple, EnemyActionType.StartDie, EnemyActionType.Die, false, 1, true, false, false },
+        { DieType.Default, EnemyActionType.StartDie, EnemyActionType.DieDefault, false, 0, false, false, false },
     };
 
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Death_OfEachKind_ReportsItsEvents_DecidesTheSoulsFate_AndPaysItsCoin(
-        DieType kind, EnemyActionType? start, EnemyActionType end, bool soulKept, int coins, bool ragdoll, bool hidden)
+        DieType kind, EnemyActionType? start, EnemyActionType end, bool soulKept, int coins, bool ragdoll, bool hidden, bool posed)
     {
         var enemy = rig.Enemy(0);
         var ghost = rig.Capture(enemy);
@@ -72,7 +74,7 @@ public sealed class EnemyDeathTests : IDisposable
         Assert.Equal(coins, rig.Field.coinsCollected);
         Assert.DoesNotContain(enemy, rig.Field.AliveEnemy);
         Assert.Equal(ragdoll, enemy.rag!.SceneObject.IsSwitchedOn);
-        Assert.Equal(!ragdoll, enemy.animatedBody!.SceneObject.IsSwitchedOn);
+        Assert.Equal(!ragdoll || posed, enemy.animatedBody!.SceneObject.IsSwitchedOn);
         Assert.Equal(hidden, enemy.r.All(renderer => !renderer.Enabled));
         Assert.Equal(end == EnemyActionType.Die, rig.Scene.Find<SpiritPoint>() is not null);
         Assert.True(enemy.levelObject!.completed);
