@@ -10,6 +10,7 @@ using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Field;
 using Spiritsling.Game.Looks;
+using Spiritsling.Game.Ui;
 using static Spiritsling.Game.Looks.Dressing;
 
 namespace Spiritsling.Demos;
@@ -99,8 +100,9 @@ public static class GalleryScene
             WeaponsDetail = $"{content.Weapons.Weapons.Count} weapons: the model in the hand, and its effect",
             HazardsFrom = HazardsStart,
             HazardsLength = (Hazards.Length - 1) * HazardSpacing,
-            Title = BuildOverlay(scene, out var detail),
+            Title = BuildOverlay(scene, out var detail, out var words),
             Detail = detail,
+            Words = words,
             // A hanged body falls at once whatever kills it: it would show no death of its own.
             Dying = [.. kinds.Where(kind => kind.Hanged is null).Select(kind => LevelBuilder.EnemyTemplate(kind, FacingCamera))],
             Data = HarmlessData(scene),
@@ -228,8 +230,8 @@ public static class GalleryScene
         return camera;
     }
 
-    /// <summary>The big title across the top of the view, and a smaller line under it.</summary>
-    private static Label BuildOverlay(Scene scene, out Label detail)
+    /// <summary>The big title across the top of the view, a smaller line under it, and the game's death words over the stage.</summary>
+    private static Label BuildOverlay(Scene scene, out Label detail, out DeathWordPop words)
     {
         var canvas = scene.Create("Overlay").Add(new Canvas());
         var title = TopLine(scene, canvas, -60f, 130f).Add(new Label
@@ -248,6 +250,7 @@ public static class GalleryScene
             EffectColor = LabelInk,
             EffectDistance = 4,
         });
+        words = GameUi.BuildDeathWords(scene, canvas);
         return title;
     }
 

@@ -6,6 +6,7 @@ using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
 using Spiritsling.Game.Looks;
+using Spiritsling.Game.Ui;
 
 namespace Spiritsling.Demos;
 
@@ -110,6 +111,9 @@ internal sealed class GalleryTour : Behaviour
 
     public required Label Detail { get; init; }
 
+    /// <summary>Pops each death's word over the body, as play does.</summary>
+    public required DeathWordPop Words { get; init; }
+
     /// <summary>One enemy template per kind; the deaths take them in turn.</summary>
     public required IReadOnlyList<Template> Dying { get; init; }
 
@@ -207,7 +211,13 @@ internal sealed class GalleryTour : Behaviour
         if (!killed && clock >= StandTime)
         {
             killed = true;
-            dyingEnemy?.Die(Deaths[slot]);
+            if (dyingEnemy is not null)
+            {
+                // No field plays the cues here: the tour gives the death its word and sound itself.
+                dyingEnemy.Die(Deaths[slot]);
+                Words.Show(Deaths[slot], dyingEnemy.PelvisPosition);
+                Scene.Sounds.Play(GameSounds.ForDeath(Deaths[slot]));
+            }
         }
 
         if (clock < SlotTime)

@@ -8,6 +8,7 @@ using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Composition;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Enemies;
+using Spiritsling.Game.Ui;
 
 namespace Spiritsling.Window.Tests.Gallery;
 
@@ -74,6 +75,35 @@ public sealed class GallerySceneTests
         Assert.All(seen, entry => Assert.False(entry.Enemy.IsAlive, $"the {entry.Death} body is still there"));
         Assert.Equal(DieType.Water, Tour.CurrentDeath);
         Assert.Same(Tour.DeathsCamera, scene.Find<CameraDirector>()!.CurrentCamera);
+    }
+
+    [Fact]
+    public void Tour_PopsEachDeathsOwnWordOverTheStage_AndPlaysItsOwnSound()
+    {
+        var played = new List<string>();
+        scene.Sounds.Played.Add(played.Add);
+        var labels = new List<Label>();
+        var shown = new List<(DieType Death, bool WordUp, bool Sounded)>();
+        Enemy? last = null;
+        for (var i = 0; i * Frame < GalleryTour.Deaths.Count * GalleryTour.SlotTime; i++)
+        {
+            scene.Step(Frame);
+            if (Tour.DyingEnemy is not { isDead: true } enemy || enemy == last)
+            {
+                continue;
+            }
+
+            last = enemy;
+            Step(10);
+            labels.Clear();
+            scene.Find<Canvas>()!.SceneObject.GetAllInChildren(labels);
+            var word = DeathWord.For(enemy.dieType).Text;
+            shown.Add((enemy.dieType, labels.Exists(label => label.Text == word && label.SceneObject.IsActive), played.Contains(GameSounds.ForDeath(enemy.dieType))));
+        }
+
+        Assert.Equal(GalleryTour.Deaths, shown.Select(entry => entry.Death));
+        Assert.All(shown, entry => Assert.True(entry.WordUp, $"no word over the {entry.Death} death"));
+        Assert.All(shown, entry => Assert.True(entry.Sounded, $"no sound for the {entry.Death} death"));
     }
 
     [Fact]
