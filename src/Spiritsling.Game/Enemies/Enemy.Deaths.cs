@@ -318,7 +318,7 @@ public partial class Enemy
     }
 
     /// <summary>Leaves the kind's mark where the soul is: a splash, a puff of ash, a flash; the enemy's own burst without one.</summary>
-    private void SpawnSoulDeath(DieType kind)
+    protected void SpawnSoulDeath(DieType kind)
     {
         if ((dieContainer?.SoulDeath(kind) ?? ghostDiePs) is { } look)
         {

@@ -71,7 +71,7 @@ public sealed class EnemyHanged : Enemy, IContactHandler
         Die(DieType.Explosion);
     }
 
-    /// <summary>Dies at once whatever the kind: the rope goes, the soul bursts, and the body falls.</summary>
+    /// <summary>Dies at once whatever the kind: the rope goes, the soul leaves the kind's mark where it is, and the body falls.</summary>
     /// <remarks>Ignored once dead, so letting go after a death in water changes nothing.</remarks>
     public override void Die(DieType dieType)
     {
@@ -89,11 +89,7 @@ public sealed class EnemyHanged : Enemy, IContactHandler
         OnTutorialComplete?.Invoke(true);
         if (dieType != DieType.WaterTrigger && GhostExists)
         {
-            if (ghostDiePs is not null)
-            {
-                Scene.Spawn(ghostDiePs, (ghost!.pivot ?? ghost.Transform).Position, System.Numerics.Quaternion.Identity);
-            }
-
+            SpawnSoulDeath(dieType);
             DestroyGhost();
         }
 

@@ -111,11 +111,16 @@ public sealed class DeathLookTests : IDisposable
         Assert.True(up.HighestPelvis < 1.5f, $"the whirled body's pelvis rose to {up.HighestPelvis} m");
     }
 
-    [Fact]
-    public void SoulOfADeath_LeavesItsOwnMark_WhereTheSoulWas_WhichGoesBySelf()
+    [Theory]
+    [InlineData("grunt")]
+    [InlineData("hanged")]
+    public void SoulOfADeath_LeavesItsOwnMark_WhereTheSoulWas_WhichGoesBySelf(string kind)
     {
+        using var rig = new FieldRig($$"""
+            { "enemies": [ { "kind": "{{kind}}", "position": [0, 0, -10] } ] }
+            """);
         var enemy = rig.Enemy(0);
-        var look = Play(enemy, DieType.Ice);
+        var look = Play(rig, enemy, DieType.Ice);
 
         Assert.NotNull(look.Soul);
         Assert.NotEqual("Soul Burst", look.Soul);
