@@ -1,11 +1,13 @@
-using System.Numerics;
 using Spiritsling.Engine.Animation;
 using static Spiritsling.Engine.Animation.PoseMath;
 
 namespace Spiritsling.Game.Looks;
 
 /// <summary>How a ranged enemy handles the gun at its right shoulder: aiming while it charges, and the kick of the shot.</summary>
-/// <remarks>The shot is the aim with a recoil laid over it, so it settles back into the aim without a seam.</remarks>
+/// <remarks>
+/// The shot is the aim with a recoil laid over it, so it settles back into the aim without a seam. The pelvis
+/// stays where it stands: the player's aim and the bot press on it, so the stance only turns bones above and below.
+/// </remarks>
 public static class RangedClips
 {
     private const float Breath = 2.4f;
@@ -21,12 +23,10 @@ public static class RangedClips
     private static void Hold(Pose pose, float t, float kick)
     {
         var breath = MathF.Sin(Tau * t / Breath);
-        var hip = HipHeight(pose);
 
         // Lean in behind the gun; the kick rocks the chest back and tips the head.
         pose.Turn(HumanoidBone.Spine, -7f + (0.8f * breath) + (18f * kick), 6f, 0f);
         pose.Turn(HumanoidBone.Head, 4f - (0.5f * breath) - (8f * kick), -8f, 2f);
-        pose.Shift(HumanoidBone.Pelvis, new Vector3(0f, -0.015f * hip, (0.01f + (0.05f * kick)) * hip));
 
         // Trigger hand under the stock with the elbow out; the other reaches across to steady the barrel.
         Arm(pose, left: false, new(18f + (24f * kick), -20f, 38f + (8f * kick)), new(118f + (12f * kick), 0f, 0f), new(-10f, 0f, 0f));
