@@ -17,7 +17,7 @@ public sealed class LevelLook : Behaviour
     private const float DaySky = 0.45f;
 
     // Of the light's colour, on the enemies' edges at full night.
-    private const float NightRim = 0.6f;
+    private const float NightRim = 0.7f;
 
     public required Color SkyColor { get; init; }
 
