@@ -19,6 +19,8 @@ public sealed class LevelLook : Behaviour
     // Of the light's colour, on the enemies' edges at full night.
     private const float NightRim = 0.7f;
 
+    private bool onLevel;
+
     public required Color SkyColor { get; init; }
 
     public required Color AmbientColor { get; init; }
@@ -53,7 +55,8 @@ public sealed class LevelLook : Behaviour
         }
     }
 
-    /// <summary>Gives <paramref name="atmosphere"/> and <paramref name="light"/> this level's colours, fog and sun.</summary>
+    /// <summary>Gives <paramref name="atmosphere"/> and <paramref name="light"/> this level's colours, fog and sun, and its enemies their <see cref="EnemyRim"/>.</summary>
+    /// <remarks>A look on no object (a demo borrowing a level's light) has no enemies to give a rim.</remarks>
     public void Apply(Atmosphere atmosphere, DirectionalLight light)
     {
         ArgumentNullException.ThrowIfNull(atmosphere);
@@ -69,8 +72,13 @@ public sealed class LevelLook : Behaviour
         // Straight up or down has no horizontal to take "up" from.
         var up = MathF.Abs(LightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         light.Transform.LookAt(light.Transform.Position + LightDirection, up);
-        RimEnemies();
+        if (onLevel)
+        {
+            RimEnemies();
+        }
     }
+
+    protected override void OnCreated() => onLevel = true;
 
     /// <summary>Gives the lit surfaces of every enemy of the level, its weapon included, the level's <see cref="EnemyRim"/>.</summary>
     /// <remarks>By day there is none to give, and the materials are left as built.</remarks>
