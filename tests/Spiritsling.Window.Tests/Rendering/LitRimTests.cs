@@ -8,7 +8,7 @@ namespace Spiritsling.Window.Tests.Rendering;
 
 /// <summary>A lit material's rim brightens its silhouette against a dark scene, and only that material's.</summary>
 [Collection(OneDisplayAtATime.Name)]
-public sealed class RimTests(OffscreenView view) : IClassFixture<OffscreenView>
+public sealed class LitRimTests(OffscreenView view) : IClassFixture<OffscreenView>
 {
     private const float Radius = 1f;
 
