@@ -5,8 +5,8 @@ namespace Spiritsling.Game.Looks;
 
 /// <summary>How a ranged enemy handles the gun at its right shoulder: aiming while it charges, and the kick of the shot.</summary>
 /// <remarks>
-/// The shot is the aim with a recoil laid over it, so it settles back into the aim without a seam. The pelvis
-/// stays where it stands: the player's aim and the bot press on it, so the stance only turns bones above and below.
+/// The shot is the aim with a recoil laid over it, so it settles back into the aim without a seam. The pelvis is
+/// left at rest: a press on the body aims at it, so the stance turns only the bones above and below it.
 /// </remarks>
 public static class RangedClips
 {
