@@ -27,6 +27,7 @@ public sealed partial class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, -0.5f));
     private static readonly EngineColor DefaultEdgeColor = new(1f, 0.55f, 0.15f);
     private static readonly EngineColor DefaultRimColor = new(0.55f, 0.9f, 1f);
+    private static readonly EngineColor NoRim = new(0f, 0f, 0f, 0f);
     private static readonly Vector4 NoHole = new(1e6f, 1e6f, 1e6f, 1f);
 
     private readonly MeshLibrary meshes;
@@ -294,6 +295,10 @@ public sealed partial class SceneRenderer : IDisposable
                 program.Set(program.CutHeight, material.GetFloat(Engine.Rendering.Material.CutHeight, 1e6f));
                 program.Set(program.EdgeColor, material.GetColor(ShaderParameters.EdgeColor, DefaultEdgeColor));
                 Rlgl.DisableBackfaceCulling();
+                break;
+            case ShaderKind.Lit:
+                // Set on every lit surface: the program is shared, and a rim must not carry over to the next.
+                program.Set(program.RimColor, material.GetColor(ShaderParameters.RimColor, NoRim));
                 break;
             case ShaderKind.Translucent:
                 program.Set(program.HoleRadius, material.GetFloat(material.Hole.Radius, 0f));

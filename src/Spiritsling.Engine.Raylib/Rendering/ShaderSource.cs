@@ -43,11 +43,20 @@ internal static class ShaderSource
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No shader for this kind."),
     };
 
+    // The rim is skipped while black, so an unrimmed surface costs and draws as before.
     public const string Lit = Common + """
+        uniform vec4 _RimColor;
         void main()
         {
             vec3 n = normalize(fragNormal);
-            finalColor = vec4(applyFog(shade(_BaseColor.rgb, n)), _BaseColor.a);
+            vec3 color = shade(_BaseColor.rgb, n);
+            if (_RimColor.r + _RimColor.g + _RimColor.b > 0.0)
+            {
+                float facing = max(dot(n, normalize(viewPosition - fragPosition)), 0.0);
+                color += _RimColor.rgb * pow(1.0 - facing, 3.0);
+            }
+
+            finalColor = vec4(applyFog(color), _BaseColor.a);
         }
         """;
 

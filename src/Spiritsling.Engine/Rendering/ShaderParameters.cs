@@ -6,6 +6,10 @@ public static class ShaderParameters
     /// <summary>The dissolve shader's glowing edge colour at the cut.</summary>
     public const string EdgeColor = "_EdgeColor";
 
-    /// <summary>The translucent shader's rim glow colour, also used for the edge of its hole.</summary>
+    /// <summary>
+    /// The rim colour. The translucent shader's glow, also used for the edge of its hole; on a lit
+    /// material, light added where the surface turns away from the view, so it stands out against a
+    /// dark background. Unset (black) on a lit material adds nothing.
+    /// </summary>
     public const string RimColor = "_RimColor";
 }

@@ -13,9 +13,14 @@ public static class CharacterSets
     /// <summary>Bool parameter of the enemy's body: soulless and dazed.</summary>
     public const string Stun = "Stun";
 
+    /// <summary>Bool parameter of a ranged enemy's body: charging a shot, the gun up.</summary>
+    public const string Aiming = "Aiming";
+
     public const string Idle = "Idle";
     public const string Walk = "Walk";
     public const string Attack = "Attack";
+    public const string Aim = "Aim";
+    public const string Shoot = "Shoot";
     public const string Struggle = "Struggle";
     public const string Stunned = "Stunned";
     public const string Flail = "Flail";

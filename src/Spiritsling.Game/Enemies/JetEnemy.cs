@@ -91,6 +91,7 @@ public sealed class JetEnemy : Enemy
         }
 
         Face(target.Position);
+        anim?.SetFlag(CharacterSets.Aiming, true);
         curAttackTimer -= Scene.Clock.Delta;
         SetFill(1f - (curAttackTimer / attackTimer));
         if (curAttackTimer < animAttackTimer)
@@ -105,10 +106,10 @@ public sealed class JetEnemy : Enemy
         }
     }
 
-    /// <summary>Starts a shot: the muzzle flashes, the charge starts over, and the bullet leaves a moment later.</summary>
+    /// <summary>Starts a shot: the gun kicks, the muzzle flashes, the charge starts over, and the bullet leaves a moment later.</summary>
     public override void Attack()
     {
-        anim?.Play(CharacterSets.Attack);
+        anim?.Play(CharacterSets.Shoot);
         firePs?.Play();
         curAttackTimer = attackTimer;
         fire ??= FireBulet;
@@ -177,6 +178,7 @@ public sealed class JetEnemy : Enemy
             }
 
             Face(victim.Transform.Position);
+            anim?.SetFlag(CharacterSets.Aiming, true);
             curAttackTimer -= Scene.Clock.Delta;
             if (curAttackTimer < animAttackTimer)
             {

@@ -10,9 +10,10 @@ public static class CharacterAnimations
 {
     /// <summary>
     /// An enemy's body: rests in <see cref="Idle"/>, or while a parameter is true in <see cref="Stunned"/>
-    /// (<see cref="Stun"/>), <see cref="Struggle"/> (<see cref="UnderAttack"/>) or <see cref="Walk"/>
-    /// (<see cref="Move"/>), in that order of precedence. <see cref="Attack"/> plays once and returns to
-    /// rest; the deaths play once and hold their last pose, except <see cref="DieSpun"/> and
+    /// (<see cref="Stun"/>), <see cref="Struggle"/> (<see cref="UnderAttack"/>), <see cref="Aim"/>
+    /// (<see cref="Aiming"/>, a ranged enemy's charge) or <see cref="Walk"/> (<see cref="Move"/>), in that
+    /// order of precedence. <see cref="Attack"/> and <see cref="Shoot"/> play once and return to rest; the
+    /// deaths play once and hold their last pose, except <see cref="DieSpun"/> and
     /// <see cref="DieDancing"/>, which go on until the controller is switched off.
     /// </summary>
     public static AnimationSet Enemy { get; } = new AnimationSet(Idle)
@@ -21,6 +22,8 @@ public static class CharacterAnimations
         .Add(Struggle, SoulClips.Struggle)
         .Add(Stunned, SoulClips.Stunned)
         .Add(Attack, HumanoidClips.Attack, loop: false, next: Idle)
+        .Add(Aim, RangedClips.Aim)
+        .Add(Shoot, RangedClips.Shoot, loop: false, next: Idle)
         .Add(DieBurning, DeathClips.DieBurning, loop: false)
         .Add(DieFreezing, DeathClips.DieFreezing, loop: false)
         .Add(DieShocked, DeathClips.DieShocked, loop: false)
@@ -33,6 +36,7 @@ public static class CharacterAnimations
         .Add(DieAging, DeathClips.DieAging, loop: false)
         .WhenTrue(Stun, Stunned)
         .WhenTrue(UnderAttack, Struggle)
+        .WhenTrue(Aiming, Aim)
         .WhenTrue(Move, Walk);
 
     /// <summary>A soul pulled out of its body: <see cref="Flail"/> throughout.</summary>
