@@ -92,7 +92,14 @@ public sealed class PointLightTests(OffscreenView view) : IClassFixture<Offscree
                 }
             }
 
-            // Lamps that come and go between frames are chosen again each frame, and drawing allocates nothing.
+            // Lamps that come and go between frames are chosen again each frame, and drawing allocates nothing
+            // once every pattern of lamps has been drawn once (the first draws may still warm the runtime up).
+            for (var frame = 0; frame < 30; frame++)
+            {
+                lamps[frame % lamps.Count].SetSwitchedOn(frame % 3 != 0);
+                view.DrawOnly(scene);
+            }
+
             var allocated = 0L;
             for (var frame = 0; frame < 30; frame++)
             {
