@@ -15,25 +15,7 @@ public sealed class QuickTapSmokeTests : IDisposable
         shift
         "$@" &
         game=$!
-        await() {
-            what=$1
-            shift
-            tries=600
-            until "$@"; do
-                if ! kill -0 "$game" 2>/dev/null; then
-                    echo "tapper: the game ended while waiting for $what" >&2
-                    return 1
-                fi
-                tries=$((tries - 1))
-                if [ "$tries" -le 0 ]; then
-                    echo "tapper: gave up waiting for $what" >&2
-                    return 1
-                fi
-                sleep 0.1
-            done
-        }
-        found() { window=$(xdotool search --name '^Spiritsling$' | head -n 1); [ -n "$window" ]; }
-        focused() { xdotool windowfocus "$window" 2>/dev/null; [ "$(xdotool getwindowfocus)" = "$window" ]; }
+        """ + "\n" + GameScript.Waits + "\n" + """
         panel() { grep '"event":"panel"' "$trace" 2>/dev/null | grep -q '"name":"start"'; }
         started() { grep -q '"event":"match"' "$trace" 2>/dev/null; }
         won() { grep '"event":"gameover"' "$trace" 2>/dev/null | grep -q '"win":true'; }
