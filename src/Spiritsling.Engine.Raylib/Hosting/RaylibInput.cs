@@ -11,16 +11,47 @@ namespace Spiritsling.Engine.Raylib.Hosting;
 /// drives finger 0 instead. Positions are mapped from window pixels into the letterboxed game view,
 /// and a press on a bar is no touch (<see cref="WindowPointer"/>).
 /// </remarks>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
+    // raylib keeps the state of this many key codes.
+    private const int MaxKeys = 512;
+
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeyMap();
 
     private readonly WindowPointer pointer = new();
+
+    // raylib's own pressed test compares two polls and misses a key that went down and up between them; its queue does not.
+    private readonly bool[] pressedSinceLastFrame = new bool[MaxKeys];
+    private readonly MissedTap missedClick = new();
+    private X11ButtonEvents? buttonEvents;
     private bool wasTouching;
     private Vector2 lastTouch;
 
     /// <summary>The game view's place in the window this frame; the host sets it before the scene steps.</summary>
     public Letterbox View { get; set; } = Letterbox.Fit(540, 960);
+
+    /// <summary>Starts reading the display's own button events, where there are any; call once the window is open.</summary>
+    public void ListenForButtonEvents() => buttonEvents ??= X11ButtonEvents.TryOpen();
+
+    /// <summary>Collects the keys and clicks since the last frame; call once a frame, before any key is asked about.</summary>
+    public void BeginFrame()
+    {
+        var mouseDown = Rl.IsMouseButtonDown(MouseButton.Left);
+        missedClick.BeginFrame(mouseDown);
+        buttonEvents?.Read(missedClick, mouseDown, Rl.IsCursorOnScreen());
+
+        Array.Clear(pressedSinceLastFrame);
+        for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
+        {
+            if (key > 0 && key < pressedSinceLastFrame.Length)
+            {
+                pressedSinceLastFrame[key] = true;
+            }
+        }
+    }
+
+    /// <summary>The key went down since the last frame, even if it is up again.</summary>
+    public bool WasPressed(KeyboardKey key) => pressedSinceLastFrame[(int)key] || Rl.IsKeyPressed(key);
 
     public void Read(InputState input)
     {
@@ -42,12 +73,13 @@ internal sealed class RaylibInput : IInputSource
         }
         else
         {
-            pointer.Report(input, Rl.IsMouseButtonDown(MouseButton.Left), Rl.IsMouseButtonPressed(MouseButton.Left), Rl.GetMousePosition());
+            var pressed = Rl.IsMouseButtonPressed(MouseButton.Left) || missedClick.Missed;
+            pointer.Report(input, QuickTap.Held(Rl.IsMouseButtonDown(MouseButton.Left), pressed), pressed, Rl.GetMousePosition());
         }
 
         foreach (var (from, to) in Keys)
         {
-            if (Rl.IsKeyDown(from))
+            if (QuickTap.Held(Rl.IsKeyDown(from), WasPressed(from)))
             {
                 input.SetKeyHeld(to);
             }
@@ -56,6 +88,12 @@ internal sealed class RaylibInput : IInputSource
                 input.SetKeyReleased(to);
             }
         }
+    }
+
+    public void Dispose()
+    {
+        buttonEvents?.Dispose();
+        buttonEvents = null;
     }
 
     private static (KeyboardKey, Key)[] BuildKeyMap()

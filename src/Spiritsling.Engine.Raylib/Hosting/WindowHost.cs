@@ -77,6 +77,7 @@ public sealed class WindowHost : IDisposable
 
             // Escape belongs to the game; the window closes from its close button.
             Rl.SetExitKey(KeyboardKey.Null);
+            input.ListenForButtonEvents();
             renderer = new SceneRenderer();
             ui = new UiRenderer();
             antiAliasing = options.AntiAliasing ? new AntiAliasingPass() : null;
@@ -152,6 +153,7 @@ public sealed class WindowHost : IDisposable
             viewSize = recorded.ViewSize;
         }
 
+        input.BeginFrame();
         var screenshotAsked = HandleWindowKeys();
         FitView(viewSize);
         ApplyFrameRate();
@@ -240,6 +242,7 @@ public sealed class WindowHost : IDisposable
             Rl.UnloadRenderTexture(target);
         }
 
+        input.Dispose();
         Rl.CloseWindow();
         windowOpen = false;
     }
@@ -302,16 +305,17 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <returns>Whether F12 asked for a screenshot.</returns>
-    private static bool HandleWindowKeys()
+    private bool HandleWindowKeys()
     {
-        var alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
-        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
+        var alt = QuickTap.Held(Rl.IsKeyDown(KeyboardKey.LeftAlt), input.WasPressed(KeyboardKey.LeftAlt))
+            || QuickTap.Held(Rl.IsKeyDown(KeyboardKey.RightAlt), input.WasPressed(KeyboardKey.RightAlt));
+        if (input.WasPressed(KeyboardKey.F11) || (alt && input.WasPressed(KeyboardKey.Enter)))
         {
             // Borderless at the desktop's resolution: a portrait video mode would not suit most monitors.
             Rl.ToggleBorderlessWindowed();
         }
 
-        return Rl.IsKeyPressed(KeyboardKey.F12);
+        return input.WasPressed(KeyboardKey.F12);
     }
 
     /// <param name="drawnSize">The size to draw the game view at, scaled into the window; null draws it at the window's own.</param>
