@@ -13,25 +13,7 @@ public sealed class WindowKeysSmokeTests : IDisposable
         shift
         "$@" &
         game=$!
-        await() {
-            what=$1
-            shift
-            tries=600
-            until "$@"; do
-                if ! kill -0 "$game" 2>/dev/null; then
-                    echo "typist: the game ended while waiting for $what" >&2
-                    return 1
-                fi
-                tries=$((tries - 1))
-                if [ "$tries" -le 0 ]; then
-                    echo "typist: gave up waiting for $what" >&2
-                    return 1
-                fi
-                sleep 0.1
-            done
-        }
-        found() { window=$(xdotool search --name '^Spiritsling$' | head -n 1); [ -n "$window" ]; }
-        focused() { xdotool windowfocus "$window" 2>/dev/null; [ "$(xdotool getwindowfocus)" = "$window" ]; }
+        """ + "\n" + GameScript.Waits + "\n" + """
         shots() { [ "$(find "$folder" -type f 2>/dev/null | wc -l)" -ge "$1" ]; }
         size() { xdotool getwindowgeometry "$window" | grep -q "Geometry: $1\$"; }
         press() {
