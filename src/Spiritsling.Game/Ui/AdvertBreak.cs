@@ -72,7 +72,8 @@ public sealed class AdvertBreak : Behaviour
             PanelOverlay.Activate(group, now);
             Scene.Sounds.Duck(now);
             var input = Scene.Input;
-            heldOver = !now && group is not null && (input.PrimaryHeld || input.PrimaryUp);
+            // A press that starts in this very frame began after the break ended: it is the screen's.
+            heldOver = !now && group is not null && ((input.PrimaryHeld && !input.PrimaryDown) || input.PrimaryUp);
             if (heldOver && group is not null)
             {
                 group.BlocksInput = true;
