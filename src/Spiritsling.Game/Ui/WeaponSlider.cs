@@ -188,7 +188,7 @@ public sealed class WeaponSlider : Behaviour
     /// <summary>The text over the bar for <paramref name="left"/> progress points still wanted, each a win.</summary>
     public static string WinsLeft(int left) => left switch
     {
-        <= 0 => "UNLOCKED!",
+        <= 0 => "EARNED!",
         1 => "1 WIN TO UNLOCK",
         _ => left.ToString(CultureInfo.InvariantCulture) + " WINS TO UNLOCK",
     };

@@ -47,7 +47,7 @@ public sealed class WinPanelOfferTests : IDisposable
 
     [Theory]
     [InlineData(0, "1 WIN TO UNLOCK")]
-    [InlineData(1, "UNLOCKED!")]
+    [InlineData(1, "EARNED!")]
     public void Caption_CountsTheWinsTheTicksStillWant(int storedPoints, string caption)
     {
         var slider = Win(1, storedPoints);
@@ -57,8 +57,8 @@ public sealed class WinPanelOfferTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-1, "UNLOCKED!")]
-    [InlineData(0, "UNLOCKED!")]
+    [InlineData(-1, "EARNED!")]
+    [InlineData(0, "EARNED!")]
     [InlineData(1, "1 WIN TO UNLOCK")]
     [InlineData(2, "2 WINS TO UNLOCK")]
     [InlineData(12, "12 WINS TO UNLOCK")]
