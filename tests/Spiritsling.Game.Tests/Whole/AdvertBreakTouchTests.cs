@@ -93,11 +93,11 @@ public sealed class AdvertBreakTouchTests : IDisposable
         store.PutText("ConsumableWeapons", "{\"weaponAvailible\":[\"Vortex\"],\"weaponUnlocked\":[]}");
         var rig = new GameRig(folder.Path, [.. Enumerable.Range(0, 6).Select(i => TestLevels.Straight($"level {i}", 1))], startLevel: 2);
         rig.Run(3);
+
+        // The win panel's continue has grown in 1.9 s after the win.
         rig.Host.Input.PressKey(Key.F);
-        rig.Run(2);
-        var win = rig.Game.uiManager!.winPanel!;
-        rig.RideUntil(() => win.globalCG!.Alpha == 1f && win.ContinueButton!.Transform.LocalScale == Vector3.One, 5f);
-        rig.TapButton(win.ContinueButton!);
+        rig.RunFor(2.2f);
+        rig.TapButton(rig.Game.uiManager!.winPanel!.ContinueButton!);
         rig.RideUntil(() => Shop(rig).SceneObject.IsSwitchedOn, 8f);
         Assert.True(rig.Scene.Find<AdvertBreak>()!.IsShowing);
         return rig;

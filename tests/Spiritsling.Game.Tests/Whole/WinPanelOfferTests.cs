@@ -7,8 +7,13 @@ namespace Spiritsling.Game.Tests.Whole;
 public sealed class WinPanelOfferTests : IDisposable
 {
     private readonly TempDirectory folder = new();
+    private GameRig? rig;
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose()
+    {
+        rig?.Dispose();
+        folder.Dispose();
+    }
 
     /// <summary>Wins a level of seven enemies at once, its coins far short of the first weapon's price, and waits for the panel's fill.</summary>
     private WeaponSlider Win(int startLevel, int storedPoints)
@@ -22,8 +27,6 @@ public sealed class WinPanelOfferTests : IDisposable
         return rig.Game.uiManager!.winPanel!.weaponSlider!;
     }
 
-    private GameRig? rig;
-
     // The first weapon wants 2 points: one stored point and this win earn it, unaffordable with 7 coins.
     [Theory]
     [InlineData(3, false)]
@@ -32,7 +35,6 @@ public sealed class WinPanelOfferTests : IDisposable
     public void ClaimOffer_ForAnEarnedWeaponTooDear_IsMadeOnlyFromTheAdvertLevel_WhereItCanPay(int startLevel, bool offered)
     {
         var slider = Win(startLevel, storedPoints: 1);
-        using var _ = rig;
         var claim = slider.claimButton!;
 
         Assert.Equal(2f, slider.curWeapon!.progresPoints);
@@ -51,7 +53,6 @@ public sealed class WinPanelOfferTests : IDisposable
     public void Caption_CountsTheWinsTheTicksStillWant(int storedPoints, string caption)
     {
         var slider = Win(1, storedPoints);
-        using var _ = rig;
 
         Assert.Equal(caption, slider.winsLeftText!.Text);
     }
