@@ -60,7 +60,9 @@ public static partial class GameUi
         clock.SceneObject.Add(new Image { Sprite = GameIcons.StageDot, Color = GameUiColors.Advert, BlocksInput = false });
         var countdown = Text(scene, "Countdown Number", clock.Transform, new(0.5f), new(0f, 2f), new(130f), "3", 70f, Color.White);
 
-        var skip = ChunkyButton(scene, "Skip Advert", overlay.Transform, new(0.5f, 0f), new(0f, 260f), new(420f, 130f), "SKIP", GameUiColors.Stop, Color.FromBytes(160, 48, 42));
+        // Above the card, where no screen beneath has a button: a second tap on SKIP as the break ends
+        // lands on nothing, where down at the bottom it would have been the shop's or a panel's continue.
+        var skip = ChunkyButton(scene, "Skip Advert", overlay.Transform, new(0.5f, 1f), new(0f, -260f), new(420f, 130f), "SKIP", GameUiColors.Stop, Color.FromBytes(160, 48, 42));
         return canvas.SceneObject.Add(new AdvertBreak(sdk)
         {
             group = group,

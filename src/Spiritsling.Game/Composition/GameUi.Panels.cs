@@ -158,7 +158,7 @@ public static partial class GameUi
     }
 
     /// <summary>
-    /// A strip of the next weapon's icon, a bar with a pip per progress point, the weapon's price and the two
+    /// A strip of the next weapon's icon, a bar with a pip per progress point under a caption of the wins still wanted, the weapon's price and the two
     /// advert offers in one place on its right: the fill offer while points are missing, the claim offer once they are all in.
     /// </summary>
     private static WeaponSlider BuildWeaponSlider(Scene scene, Transform body, WeaponCatalogue weapons)
@@ -172,7 +172,7 @@ public static partial class GameUi
         var badge = Element(scene, "Next Weapon", group.Transform, new(0f, 0.5f), new(66f, 0f), new(104f));
         var icon = badge.SceneObject.Add(new Image { Sprite = GameIcons.Lock, Color = Color.White, BlocksInput = false });
 
-        Text(scene, "Slider Caption", group.Transform, new(0f, 1f), new(BarLeft + (BarWidth * 0.5f), -28f), new(BarWidth, 36f), "NEXT WEAPON", 30f, GameUiColors.Muted, GameUiColors.Well);
+        var caption = Text(scene, "Slider Caption", group.Transform, new(0f, 1f), new(BarLeft + (BarWidth * 0.5f), -28f), new(BarWidth, 36f), "NEXT WEAPON", 30f, GameUiColors.Muted, GameUiColors.Well);
         var track = Element(scene, "Slider Track", group.Transform, new(0f, 0.5f), new(BarLeft, -4f), new(BarWidth, 34f), new(0f, 0.5f));
         track.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.ToCome, BlocksInput = false });
         var barRect = Stretched(scene, "Slider Fill", track.Transform);
@@ -211,6 +211,7 @@ public static partial class GameUi
             weaponImage = badge.Transform,
             weaponIcon = icon,
             weaponPrice = price,
+            winsLeftText = caption,
         });
     }
 

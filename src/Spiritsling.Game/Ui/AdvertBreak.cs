@@ -10,7 +10,8 @@ namespace Spiritsling.Game.Ui;
 /// <remarks>
 /// Follows the stand-in each frame rather than being told, so a break that ends by itself closes too. While the
 /// break shows, its full-screen group takes every touch, so nothing reaches the game, and the music is ducked
-/// under it. Allocates nothing per frame: the countdown's text changes, and ticks, once a second, from a table
+/// under it; a press still held as the break ends stays the break's, release and all, so the screen beneath
+/// waits for a fresh press. Allocates nothing per frame: the countdown's text changes, and ticks, once a second, from a table
 /// made once.
 /// </remarks>
 public sealed class AdvertBreak : Behaviour
@@ -39,6 +40,9 @@ public sealed class AdvertBreak : Behaviour
 
     private readonly DesktopAdvertSdk sdk;
     private bool showing;
+
+    // The break has ended under a press: its group still takes the touch, unseen, until that press is let go.
+    private bool heldOver;
     private int shownSeconds = -1;
 
     public AdvertBreak(DesktopAdvertSdk sdk)
@@ -67,6 +71,14 @@ public sealed class AdvertBreak : Behaviour
             showing = now;
             PanelOverlay.Activate(group, now);
             Scene.Sounds.Duck(now);
+            var input = Scene.Input;
+            // A press that starts in this very frame began after the break ended: it is the screen's.
+            heldOver = !now && group is not null && ((input.PrimaryHeld && !input.PrimaryDown) || input.PrimaryUp);
+            if (heldOver && group is not null)
+            {
+                group.BlocksInput = true;
+            }
+
             if (now)
             {
                 // Each break counts down from its own first second, which ticks too.
@@ -98,6 +110,16 @@ public sealed class AdvertBreak : Behaviour
                     Scene.Sounds.Play(GameSounds.Countdown);
                 }
             }
+        }
+    }
+
+    // After every reader of this frame's touch, so the release that ends the break is the break's too.
+    protected override void OnLateTick()
+    {
+        if (heldOver && !Scene.Input.PrimaryHeld)
+        {
+            heldOver = false;
+            PanelOverlay.Activate(group, false);
         }
     }
 

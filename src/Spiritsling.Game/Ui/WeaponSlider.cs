@@ -43,6 +43,9 @@ public sealed class WeaponSlider : Behaviour
 
     public Label? weaponPrice;
 
+    /// <summary>Over the bar, what its ticks count: the wins still wanted for the weapon.</summary>
+    public Label? winsLeftText;
+
     public WeaponData? curWeapon;
 
     public LevelProgressData? data;
@@ -88,6 +91,8 @@ public sealed class WeaponSlider : Behaviour
         {
             SetUpWeapon(weaponsCallbacks?.getNextProgressWeapon());
         }
+
+        ShowWinsLeft();
 
         Scene.Log.Info("EndWeaponSet");
     }
@@ -154,8 +159,10 @@ public sealed class WeaponSlider : Behaviour
             Show(RewardFillButton, !UnderAdvertLevel && progress < 1f);
         }
 
+        // Below the advert level the claim's advert is refused, so the button could only do nothing.
         var unaffordable = weaponsCallbacks is not null && !weaponsCallbacks.shopCallbacks.isEnoughMoney(curWeapon.priceToUnlock);
-        Show(claimButton, progress == 1f && unaffordable);
+        Show(claimButton, !UnderAdvertLevel && progress == 1f && unaffordable);
+        ShowWinsLeft();
         fillTarget = Math.Clamp(progress, 0f, 1f);
         tween?.Stop();
         tween = null;
@@ -175,6 +182,22 @@ public sealed class WeaponSlider : Behaviour
         if (weaponImage is not null)
         {
             Scene.Tweens.LocalScale(weaponImage, new Vector3(PopScale), FillTime).Eased(Ease.InOutSine);
+        }
+    }
+
+    /// <summary>The text over the bar for <paramref name="left"/> progress points still wanted, each a win.</summary>
+    public static string WinsLeft(int left) => left switch
+    {
+        <= 0 => "EARNED!",
+        1 => "1 WIN TO UNLOCK",
+        _ => left.ToString(CultureInfo.InvariantCulture) + " WINS TO UNLOCK",
+    };
+
+    private void ShowWinsLeft()
+    {
+        if (winsLeftText is not null && curWeapon is not null && data is not null)
+        {
+            winsLeftText.Text = WinsLeft((int)MathF.Ceiling(curWeapon.progresPoints - data.progress));
         }
     }
 
