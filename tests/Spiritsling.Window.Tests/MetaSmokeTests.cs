@@ -26,8 +26,8 @@ public sealed class MetaSmokeTests : IDisposable
     private static readonly (int X, int Y)[] WinContinueFace = [(300, 1250), (780, 1250)];
     private static readonly (int X, int Y) SliderFilled = (320, 898);
     private static readonly (int X, int Y) SliderEmpty = (470, 898);
-    private static readonly (int X, int Y) Skip = (540, 1654);
-    private static readonly (int X, int Y) SkipFace = (400, 1654);
+    private static readonly (int X, int Y) Skip = (540, 260);
+    private static readonly (int X, int Y) SkipFace = (400, 260);
     private static readonly (int X, int Y) VortexStand = (780, 1280);
     private static readonly (int Left, int Top, int Right, int Bottom) VortexPrice = (620, 660, 960, 760);
     private static readonly (int X, int Y) PopUpIcon = (500, 660);
