@@ -92,13 +92,11 @@ public sealed class UiManager : Behaviour
         onLevelStart?.Invoke();
     }
 
+    /// <remarks>A stored level is not shown at once: the header keeps the level played until the next one loads, so a won level's panel never sits under the next level's number.</remarks>
     public void OnDataChange(int val, SaveType type)
     {
         switch (type)
         {
-            case SaveType.Lvl:
-                inGamePanel?.SetLevel(val);
-                break;
             case SaveType.Coins:
                 if (coinsText is not null)
                 {

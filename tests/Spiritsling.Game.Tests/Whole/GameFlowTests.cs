@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spiritsling.Engine.Input;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Platform;
@@ -56,6 +57,12 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(1f, win.globalCG.Alpha);
         Assert.Equal("+6", win.coinsRewrd!.Text);
         Assert.Equal("LEVEL 1 COMPLETE", win.levelText!.Text);
+        var header = rig.Game.uiManager.inGamePanel!.levelText!;
+        Assert.Equal("LEVEL 1", header.Text);
+        rig.RideUntil(() => win.ContinueButton!.Transform.LocalScale == Vector3.One, 5f);
+        rig.TapButton(win.ContinueButton!);
+        rig.RideUntil(() => rig.TraceEvents.Count(e => e == "level") == 2, 10f);
+        Assert.Equal("LEVEL 2", header.Text);
         Assert.Equal(["stage", "stage", "stage"], rig.TraceEvents.Where(e => e == "stage").ToArray());
         Assert.Contains("gameover", rig.TraceEvents);
     }
