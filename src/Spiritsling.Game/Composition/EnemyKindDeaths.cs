@@ -409,7 +409,7 @@ internal static class EnemyKindDeaths
         /// <summary>A shape that shows at <paramref name="start"/>; it goes at <paramref name="end"/>, or without one sinks with the dead body.</summary>
         public void Prop(SceneObject shape, float start, float grow, Vector3 from, float? end = null)
         {
-            var beat = entry.dieType == DieType.Dance ? DeadBodySink.DanceBeat : DeadBodySink.Beat;
+            var beat = DeadBodySink.BeatFor(entry.dieType);
             entry.props.Add(new DeathProp
             {
                 shape = shape.Transform,

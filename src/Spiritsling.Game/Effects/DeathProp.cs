@@ -61,7 +61,7 @@ public sealed class DeathProp
             return;
         }
 
-        var under = shape.LocalPosition - new Vector3(0f, Enemy.DissolveStart, 0f);
+        var under = shape.LocalPosition - new Vector3(0f, DeadBodySink.Depth, 0f);
         shape.SceneObject.Scene.Tweens.LocalPosition(shape, under, sinkTime).Eased(Ease.InSine).UseRealTime()
             .Completed.Add(() => shape.SceneObject.SetSwitchedOn(false));
     }

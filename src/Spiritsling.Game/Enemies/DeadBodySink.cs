@@ -26,8 +26,8 @@ public sealed class DeadBodySink : Behaviour
     /// <summary>Real seconds the sink takes.</summary>
     public const float SinkTime = 0.6f;
 
-    // Below the feet by more than any body is tall.
-    private const float Depth = Enemy.DissolveStart;
+    /// <summary>Metres a body sinks: below the feet by more than any body is tall.</summary>
+    public const float Depth = Enemy.DissolveStart;
 
     private readonly Enemy enemy;
     private readonly float wait;
@@ -45,7 +45,7 @@ public sealed class DeadBodySink : Behaviour
     {
         ArgumentNullException.ThrowIfNull(enemy);
         this.enemy = enemy;
-        wait = enemy.dieType == DieType.Dance ? DanceBeat : Beat;
+        wait = BeatFor(enemy.dieType);
 
         // A shooter falls limp only once the cut has ended: the body must not sink before that.
         if (dissolved)
@@ -53,6 +53,9 @@ public sealed class DeadBodySink : Behaviour
             wait += MathF.Max(enemy.dissolveTime - Enemy.DissolveReport, 0f);
         }
     }
+
+    /// <summary>Real seconds a body of <paramref name="death"/> lies after its death has played before it sinks.</summary>
+    public static float BeatFor(DieType death) => death == DieType.Dance ? DanceBeat : Beat;
 
     protected override void OnCreated()
     {
