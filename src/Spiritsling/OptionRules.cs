@@ -15,6 +15,7 @@ internal static class OptionRules
         ReplayBringsItsOwn,
         EachFileItsOwnPath,
         DemosDoNotPlay,
+        BalancePlaysItself,
     ];
 
     /// <summary>Adds every rule to <paramref name="options"/>' command.</summary>
@@ -114,6 +115,32 @@ internal static class OptionRules
         if (demo is not null && game is not null)
         {
             result.AddError($"{game.Name} plays the game; it does not go with {demo.Name}.");
+        }
+    }
+
+    private static void BalancePlaysItself(Options options, CommandResult result)
+    {
+        if (!Given(result, options.Balance))
+        {
+            if (Given(result, options.Json))
+            {
+                result.AddError("--json writes the table of --balance; give --balance N as well.");
+            }
+
+            return;
+        }
+
+        var taken = new Option[]
+        {
+            options.Headless, options.Autoplay, options.Seed, options.Level, options.Levels, options.Trace, options.Record, options.Replay,
+            options.DataDir, options.Mute, options.ExitAfter, options.ScreenshotAt, options.Size, options.Preview, options.Showcase, options.Gallery, options.UiSample,
+        };
+        foreach (var option in taken)
+        {
+            if (Given(result, option))
+            {
+                result.AddError($"{option.Name} does not go with --balance, which plays every level itself, headless, from a fresh save.");
+            }
         }
     }
 
