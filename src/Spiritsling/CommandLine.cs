@@ -175,7 +175,8 @@ internal static class CommandLine
             LevelsToEnd = result.GetValue(options.Levels),
             Muted = recording?.Header.Mute ?? result.GetValue(options.Mute),
             SpeakersOff = recording is not null && result.GetValue(options.Mute),
-            AnalyticsBesideData = recording is not null || result.GetValue(options.DataDir) is not null,
+            AnalyticsBesideData = recording is not null || result.GetValue(options.DataDir) is not null || result.GetValue(options.Watch),
+            Watch = result.GetValue(options.Watch),
             RecordPath = result.GetValue(options.Record),
             Replay = recording,
         };
