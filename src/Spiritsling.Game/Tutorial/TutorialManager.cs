@@ -44,7 +44,9 @@ public sealed class TutorialManager : Behaviour
     public void HoldUntilGrab(List<Enemy> enemies)
     {
         ArgumentNullException.ThrowIfNull(enemies);
-        if (!active || tutorialCount != 0)
+
+        // A level without hints has nothing to read: its enemies come at once.
+        if (!active || tutorialCount != 0 || startTutorial.Count == 0)
         {
             return;
         }
