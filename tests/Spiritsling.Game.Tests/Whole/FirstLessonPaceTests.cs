@@ -41,9 +41,7 @@ public sealed class FirstLessonPaceTests : IDisposable
     {
         using var rig = Playing(Scene.DefaultViewSize);
         var enemy = rig.Field.AliveEnemy[0];
-        var at = Grab(rig);
-        rig.Host.Input.ReleaseAt(at, 30);
-        rig.Run(32);
+        LetGoTooSoon(rig);
         Assert.True(enemy.haveSoul);
 
         var before = enemy.Transform.Position;
@@ -82,11 +80,9 @@ public sealed class FirstLessonPaceTests : IDisposable
     {
         using var rig = Playing(Scene.DefaultViewSize);
         var enemy = rig.Field.AliveEnemy[0];
-        var at = Grab(rig);
 
-        // Let go too soon: the soul goes back, the enemy walks on and reaches the player.
-        rig.Host.Input.ReleaseAt(at, 30);
-        rig.Run(32);
+        // The soul goes back, the enemy walks on and reaches the player.
+        LetGoTooSoon(rig);
         rig.RideUntil(() => rig.Field.player!.isDead, 30f);
         rig.RunFor(1.5f);
 
@@ -116,6 +112,14 @@ public sealed class FirstLessonPaceTests : IDisposable
         rig.Run(70);
         Assert.True(rig.Cannon.IsHaveSoul());
         return at;
+    }
+
+    /// <summary>A grab, and the finger lifted before the soul is out.</summary>
+    private static void LetGoTooSoon(GameRig rig)
+    {
+        var at = Grab(rig);
+        rig.Host.Input.ReleaseAt(at, 30);
+        rig.Run(32);
     }
 
     private static void ThrowIntoWater(GameRig rig)
