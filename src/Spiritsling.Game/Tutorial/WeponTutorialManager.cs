@@ -91,16 +91,6 @@ public sealed class WeponTutorialManager : Behaviour
         }
     }
 
-    /// <summary>Makes the first owned weapon not yet taught pending and offers its lesson.</summary>
-    public void CheckTutorials()
-    {
-        if (FirstUntaught() is { } pending)
-        {
-            CheckToStart(pending);
-            ActivateTutorials();
-        }
-    }
-
     /// <summary>A new level was loaded: a lesson cut short by it starts over at its first step the next time it is offered.</summary>
     public void OnLevelLoaded()
     {
