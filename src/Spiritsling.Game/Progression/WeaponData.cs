@@ -42,4 +42,8 @@ public sealed class WeaponData
     public string weaponName = "";
 
     public string weaponDescription = "";
+
+    /// <summary>The points a watched progress advert adds towards this weapon: a fifth of its threshold, without the fraction.</summary>
+    // In single precision, as the threshold is stored, so 5 to 9 points give 1 and 10 give 2.
+    public int RewardProgressPoints => (int)(progresPoints / 100f * WeaponManager.RewardProgressPercent);
 }

@@ -142,16 +142,7 @@ public sealed class WeaponManager : Behaviour
     }
 
     /// <summary>The points a watched progress advert adds: a fifth of the progress weapon's threshold, without the fraction; 0 without one.</summary>
-    public int GetRewardProgressValue()
-    {
-        if (CurrentAvailibleProgressWeapon is not { } weapon)
-        {
-            return 0;
-        }
-
-        // In single precision, as the threshold is stored, so 5 to 9 points give 1 and 10 give 2.
-        return (int)(weapon.progresPoints / 100f * RewardProgressPercent);
-    }
+    public int GetRewardProgressValue() => CurrentAvailibleProgressWeapon?.RewardProgressPoints ?? 0;
 
     /// <summary>Makes the progress weapon available once <paramref name="progressPoints"/> reach its threshold.</summary>
     public void CheckavailibleWeapon(int progressPoints)

@@ -63,6 +63,9 @@ public sealed class WeaponSlider : Behaviour
 
     private bool UnderAdvertLevel => adsCallbacks is null || adsCallbacks.isRewardedUnderMinLevel();
 
+    // Below the advert level the advert is refused, and a threshold under 5 gets no points from it: either way the fill could only do nothing.
+    private bool FillCanPay => !UnderAdvertLevel && curWeapon is { RewardProgressPoints: > 0 };
+
     private float Progress => data is null || curWeapon is null ? 0f : data.progress / curWeapon.progresPoints;
 
     private float Previous => data is null || curWeapon is null ? 0f : data.prevProgress / curWeapon.progresPoints;
@@ -121,7 +124,7 @@ public sealed class WeaponSlider : Behaviour
 
         curWeapon = weaponData;
         var p = weaponData.progresPoints;
-        Show(RewardFillButton, !UnderAdvertLevel && Progress < 1f - (1f / p));
+        Show(RewardFillButton, FillCanPay && Progress < 1f - (1f / p));
         for (var i = 0; i < sliderPoints.Count; i++)
         {
             var tick = sliderPoints[i];
@@ -156,7 +159,7 @@ public sealed class WeaponSlider : Behaviour
         var progress = Progress;
         if (!afterReward)
         {
-            Show(RewardFillButton, !UnderAdvertLevel && progress < 1f);
+            Show(RewardFillButton, FillCanPay && progress < 1f);
         }
 
         // Below the advert level the claim's advert is refused, so the button could only do nothing.

@@ -91,7 +91,9 @@ public sealed class AdvertBreakTests : IDisposable
         var coins = win.rewardCoinsButton!;
 
         Assert.Equal(offered, coins.SceneObject.IsSwitchedOn);
-        Assert.Equal(offered, win.weaponSlider!.RewardFillButton!.SceneObject.IsSwitchedOn);
+
+        // The first weapon's 2 points get none from a progress advert, so its fill is not offered at any level.
+        Assert.False(win.weaponSlider!.RewardFillButton!.SceneObject.IsSwitchedOn);
 
         coins.SceneObject.SetSwitchedOn(true);
         rig.TapButton(coins);

@@ -16,10 +16,15 @@ public sealed class WinPanelOfferTests : IDisposable
     }
 
     /// <summary>Wins a level of seven enemies at once, its coins far short of the first weapon's price, and waits for the panel's fill.</summary>
-    private WeaponSlider Win(int startLevel, int storedPoints)
+    private WeaponSlider Win(int startLevel, int storedPoints, string? weaponRecord = null)
     {
         var store = Engine.Storage.SettingsStore.Open(folder.Path, new Engine.Logging.Logger());
         store.PutNumber("WeaponProgress", storedPoints);
+        if (weaponRecord is not null)
+        {
+            store.PutText("ConsumableWeapons", weaponRecord);
+        }
+
         rig = new GameRig(folder.Path, [.. Enumerable.Range(0, 8).Select(i => TestLevels.Straight($"level {i}", 7))], startLevel: startLevel);
         rig.Run(3);
         rig.Host.Input.PressKey(Key.F);
@@ -45,6 +50,32 @@ public sealed class WinPanelOfferTests : IDisposable
         claim.SceneObject.SetSwitchedOn(true);
         rig!.TapButton(claim);
         Assert.Equal(offered, rig.Scene.Find<AdvertBreak>()!.IsShowing);
+    }
+
+    // With the first three weapons earned the points count towards the dead-eye, whose 5 give one point an advert.
+    private const string ThreeEarned = """{"weaponAvailible":["SoulTransfer","Vortex","Corruption"],"weaponUnlocked":["SoulTransfer","Vortex","Corruption"]}""";
+
+    [Theory]
+    [InlineData(6, ThreeEarned, 5f, true)]
+    [InlineData(3, ThreeEarned, 5f, false)]
+    [InlineData(6, null, 2f, false)]
+    public void FillOffer_IsMadeOnlyWhereItsAdvertAddsAPoint(int startLevel, string? weaponRecord, float threshold, bool offered)
+    {
+        var slider = Win(startLevel, storedPoints: 0, weaponRecord);
+        var fill = slider.RewardFillButton!;
+
+        Assert.Equal(threshold, slider.curWeapon!.progresPoints);
+        Assert.Equal(offered, fill.SceneObject.IsSwitchedOn);
+        if (!offered)
+        {
+            return;
+        }
+
+        // Watched to the end, the advert adds its point to the one this win earned.
+        rig!.TapButton(fill);
+        rig.RunFor(3.2f);
+        Assert.Equal(2, rig.Store.ReadNumber("WeaponProgress", -1));
+        Assert.False(fill.SceneObject.IsSwitchedOn);
     }
 
     [Theory]
