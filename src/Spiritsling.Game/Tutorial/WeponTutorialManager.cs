@@ -59,6 +59,9 @@ public sealed class WeponTutorialManager : Behaviour
 
     private WeaponTutorialCallbacks Bundle => weaponTutorCallbacks ?? throw new InvalidOperationException("The weapon-tutorial manager has not been initialised.");
 
+    /// <summary>A weapon is being taught now: started and not yet done.</summary>
+    private bool IsRunning => needToStart && isActive;
+
     /// <summary>Makes and keeps the tutorial bundle; the record is read later, by <see cref="OnDataLoaded"/>.</summary>
     /// <exception cref="InvalidOperationException">A taught weapon has no step count of at least one.</exception>
     public WeaponTutorialCallbacks Init(WeaponManager weaponManager)
@@ -76,9 +79,6 @@ public sealed class WeponTutorialManager : Behaviour
         weaponTutorCallbacks = new WeaponTutorialCallbacks(CheckToStart, CompleteStep, ActivateTutorials);
         return weaponTutorCallbacks;
     }
-
-    /// <summary>A weapon is being taught now: started and not yet done.</summary>
-    public bool IsRunning => needToStart && isActive;
 
     /// <summary>Reads the record; a new player, or one whose record is unreadable, gets a fresh one in which the weapons owned now count as taught.</summary>
     /// <remarks>An owned weapon the record says is not taught is pending again, so a restart does not lose its lesson.</remarks>
