@@ -38,6 +38,13 @@ public sealed partial class PlayerBot
         }
 
         weighedStage = stage;
+
+        // A weapon already in the hands, as a lesson puts it there, is used, not swapped for another.
+        if (InHands != WeaponType.Default)
+        {
+            return null;
+        }
+
         var ready = 0;
         foreach (var button in panel.weaponContainer.Values)
         {

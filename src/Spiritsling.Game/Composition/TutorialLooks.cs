@@ -87,7 +87,8 @@ internal static class TutorialLooks
     private static SceneObject Text(SceneObject step, Vector3 at, string text)
     {
         var label = Child(step, "Text", at);
-        label.Add(new WorldLabel { Text = text, Height = 0.44f, Color = Words, EffectColor = new Color(0.12f, 0.08f, 0.02f, 0.9f), EffectDistance = 0.08f });
+        var words = label.Add(new WorldLabel { Text = text, Height = 0.44f, Color = Words, EffectColor = new Color(0.12f, 0.08f, 0.02f, 0.9f), EffectDistance = 0.08f });
+        label.Add(new HintInView(words));
         return label;
     }
 }

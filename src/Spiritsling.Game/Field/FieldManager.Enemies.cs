@@ -342,13 +342,14 @@ public sealed partial class FieldManager
         Rig.LookEnemyMiddle(sum / transferEnemy.Count);
     }
 
-    /// <summary>Hides the first stage's start markers at a weapon tutorial's start and shows its markers.</summary>
+    /// <summary>Hides the current stage's start markers at a weapon tutorial's start and shows its markers.</summary>
+    /// <remarks>The stage the lesson is taught at: the first one when it starts with the level, a later one when that is the first whose field allows it.</remarks>
     public void onActivateTutorialStep(WeaponType wType, int step)
     {
-        var firstStage = CurrentLevel.stages[0].enemies;
+        var stage = LessonEnemies;
         if (step == 0)
         {
-            foreach (var enemy in firstStage)
+            foreach (var enemy in stage)
             {
                 enemy.startContainer?.SceneObject.SetSwitchedOn(false);
             }
@@ -359,7 +360,7 @@ public sealed partial class FieldManager
             if (step == 3)
             {
                 Scene.Log.Error("STEP 3");
-                foreach (var enemy in firstStage)
+                foreach (var enemy in stage)
                 {
                     if (enemy.haveSoul)
                     {
@@ -370,23 +371,26 @@ public sealed partial class FieldManager
         }
         else if (wType != WeaponType.DeadEye && step == 2)
         {
-            SetMarkers(firstStage, static e => e.pointContainer, true);
+            SetMarkers(stage, static e => e.pointContainer, true);
         }
     }
 
     /// <summary>Hides the markers of a completed weapon-tutorial step.</summary>
     public void OnCompleteStep(WeaponType wType, int step)
     {
-        var firstStage = CurrentLevel.stages[0].enemies;
+        var stage = LessonEnemies;
         if (wType == WeaponType.SoulTransfer && step == 3)
         {
-            SetMarkers(firstStage, static e => e.dropContainer, false);
+            SetMarkers(stage, static e => e.dropContainer, false);
         }
         else if (step == 2 && wType != WeaponType.DeadEye)
         {
-            SetMarkers(firstStage, static e => e.pointContainer, false);
+            SetMarkers(stage, static e => e.pointContainer, false);
         }
     }
+
+    /// <summary>The enemies of the stage a weapon lesson is taught at: the current one, the first before play.</summary>
+    private List<Enemy> LessonEnemies => curStage?.enemies ?? CurrentLevel.stages[0].enemies;
 
     /// <summary>Writes the enemy's event to the trace, with how it dies on the death events.</summary>
     private void TraceEnemy(Enemy enemy, EnemyActionType type)

@@ -133,6 +133,12 @@ public sealed partial class FieldManager : Behaviour
         }
 
         this.onGameOver = onGameOver;
+        if (tutorialmanager is not null)
+        {
+            // The first level's hints go with the level, not behind its win or lose panel.
+            this.onGameOver += tutorialmanager.OnGameOver;
+        }
+
         ghostOnField = [];
         enemyCollection = [];
         deadEyeC = new DeadEyeCallbacks(OnEnemyDeadEye, HaveDeadEyeEnemies);
@@ -315,7 +321,11 @@ public sealed partial class FieldManager : Behaviour
         trace?.Stage(CurrentLevel.currentStage);
         curStage = CurrentLevel.ActivateStage().stageInfo;
         UpdateEnemies();
+        tutorialmanager?.HoldUntilGrab(AliveEnemy);
         LookMiddlePoint();
+
+        // A weapon owed a lesson is taught at the first stage whose field allows it.
+        wtutorCallback?.activateTutorial();
     }
 
     private static string WaypointTypeName(WaypointType type) => type switch

@@ -221,6 +221,7 @@ public sealed class GameManager : Behaviour
         Field.OnLevelLoad(currentLevelPrefab, isTutorial);
         Weapons.OnLevelLoad();
         Ui.OnLevelLoad(lvl);
+        weaponTutorialManager?.OnLevelLoaded();
         if (needToOpenTutor)
         {
             wTutorialCallbacks?.activateTutorial();
@@ -320,6 +321,9 @@ public sealed class GameManager : Behaviour
 
         Weapons.OnDataLoaded();
         weaponTutorialManager?.OnDataLoaded();
+
+        // A lesson still owed from an earlier run is offered with the first level, as after a purchase.
+        needToOpenTutor = true;
         SelectLevel(false);
         adsManager?.ShowBanner();
     }

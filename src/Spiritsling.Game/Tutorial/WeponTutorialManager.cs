@@ -11,7 +11,7 @@ namespace Spiritsling.Game.Tutorial;
 /// <summary>Teaches each newly owned weapon once: keeps the step machine and the stored record of the weapons taught.</summary>
 /// <remarks>
 /// The hints belong to the subscribers of the bundle it makes. Only the record of taught weapons is stored;
-/// a pending tutorial lives until the game closes. Main thread only.
+/// a pending tutorial is found again from it and the weapons owned at every load. Main thread only.
 /// </remarks>
 // Spelled as the scene names it.
 public sealed class WeponTutorialManager : Behaviour
@@ -59,6 +59,9 @@ public sealed class WeponTutorialManager : Behaviour
 
     private WeaponTutorialCallbacks Bundle => weaponTutorCallbacks ?? throw new InvalidOperationException("The weapon-tutorial manager has not been initialised.");
 
+    /// <summary>A weapon is being taught now: started and not yet done.</summary>
+    private bool IsRunning => needToStart && isActive;
+
     /// <summary>Makes and keeps the tutorial bundle; the record is read later, by <see cref="OnDataLoaded"/>.</summary>
     /// <exception cref="InvalidOperationException">A taught weapon has no step count of at least one.</exception>
     public WeaponTutorialCallbacks Init(WeaponManager weaponManager)
@@ -78,24 +81,23 @@ public sealed class WeponTutorialManager : Behaviour
     }
 
     /// <summary>Reads the record; a new player, or one whose record is unreadable, gets a fresh one in which the weapons owned now count as taught.</summary>
+    /// <remarks>An owned weapon the record says is not taught is pending again, so a restart does not lose its lesson.</remarks>
     public void OnDataLoaded()
     {
-        if (!store.Contains(TutorialsKey))
+        ReadTable();
+        if (FirstUntaught() is { } pending)
         {
-            StartFreshTable();
-            return;
+            CheckToStart(pending);
         }
+    }
 
-        var text = store.ReadText(TutorialsKey, "");
-        if (Read(text, out var problem) is { } table)
+    /// <summary>A new level was loaded: a lesson cut short by it starts over at its first step the next time it is offered.</summary>
+    public void OnLevelLoaded()
+    {
+        if (IsRunning)
         {
-            tutorialTable = table;
-            return;
+            isActive = false;
         }
-
-        var aside = KeptAside.Keep(store, TutorialsKey, text);
-        Scene.Log.Error($"The tutorial record under \"{TutorialsKey}\" is unreadable ({problem}); it is kept under \"{aside}\" and a fresh one is started from the weapons owned");
-        StartFreshTable();
     }
 
     /// <summary>A weapon was unlocked: its tutorial is pending, in place of any other.</summary>
@@ -108,9 +110,10 @@ public sealed class WeponTutorialManager : Behaviour
     }
 
     /// <summary>Starts the pending tutorial at its first step when the field allows it; otherwise it stays pending.</summary>
+    /// <remarks>Offered at every level selection and stage start: a lesson already under way goes on where it is.</remarks>
     public void ActivateTutorials()
     {
-        if (!needToStart || !(Bundle.canStart?.Invoke(weaponType) ?? true))
+        if (!needToStart || isActive || !(Bundle.canStart?.Invoke(weaponType) ?? true))
         {
             return;
         }
@@ -169,6 +172,40 @@ public sealed class WeponTutorialManager : Behaviour
     {
         trace?.WeaponTutorial(EnumNames.GetName(w), s);
         Bundle.activateStep.Invoke(w, s);
+    }
+
+    private void ReadTable()
+    {
+        if (!store.Contains(TutorialsKey))
+        {
+            StartFreshTable();
+            return;
+        }
+
+        var text = store.ReadText(TutorialsKey, "");
+        if (Read(text, out var problem) is { } table)
+        {
+            tutorialTable = table;
+            return;
+        }
+
+        var aside = KeptAside.Keep(store, TutorialsKey, text);
+        Scene.Log.Error($"The tutorial record under \"{TutorialsKey}\" is unreadable ({problem}); it is kept under \"{aside}\" and a fresh one is started from the weapons owned");
+        StartFreshTable();
+    }
+
+    /// <summary>The first weapon, in the record's order, that is owned and not yet taught; null when there is none.</summary>
+    private WeaponType? FirstUntaught()
+    {
+        foreach (var type in TaughtWeapons)
+        {
+            if (tutorialTable.TryGetValue(type, out var taught) && !taught && IsUnlocked(type))
+            {
+                return type;
+            }
+        }
+
+        return null;
     }
 
     private void StartFreshTable()

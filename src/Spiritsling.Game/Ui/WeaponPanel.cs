@@ -1,4 +1,5 @@
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Tutorial;
 
@@ -17,7 +18,7 @@ public sealed class WeaponPanel : Behaviour, IWeaponTutorial
     /// <summary>The button of each weapon, in the row's order.</summary>
     public Dictionary<WeaponType, WeaponButton> weaponContainer = [];
 
-    /// <summary>The hint a weapon's tutorial shows at its second step; optional per weapon.</summary>
+    /// <summary>The chip of text over the row that a weapon's tutorial shows, its words set to each step's; optional per weapon.</summary>
     // Spelled as the scene names it.
     public Dictionary<WeaponType, Transform> weapoTUtorialContainers = [];
 
@@ -32,6 +33,12 @@ public sealed class WeaponPanel : Behaviour, IWeaponTutorial
     public WeaponTutorial? weaponTutorial;
 
     private bool picking;
+
+    // The weapon whose effect panel is up, while one is.
+    private WeaponType? working;
+
+    // The weapon whose use hint is up while it works.
+    private WeaponType? usingHint;
 
     public void Init(WeaponCallbacks weaponCallbacks, WeaponTutorialCallbacks? wTutorialCallbacks)
     {
@@ -50,6 +57,7 @@ public sealed class WeaponPanel : Behaviour, IWeaponTutorial
 
         weaponCallbacks.SubscribeOnBlockWeapons(OnBlockCheck);
         weaponCallbacks.SubscribeOnBlockWeaponUpdate(UpdateAllWeapons);
+        weaponCallbacks.SubscribeOnUiEffect(OnWeaponEffect);
     }
 
     /// <summary>Hides every hint, the fade and every hand.</summary>
@@ -65,13 +73,35 @@ public sealed class WeaponPanel : Behaviour, IWeaponTutorial
         {
             button.SetTutorHand(false);
         }
+
+        usingHint = null;
     }
 
     /// <summary>A tutorial step began: the first shows the fade and the hand on the weapon's button, the second the weapon's hint.</summary>
     public void onActivateTutorialStep(WeaponType wType, int step) => ShowHint(wType, step, true);
 
     /// <summary>A tutorial step was completed: its fade, hand or hint goes.</summary>
-    public void OnCompleteStep(WeaponType wType, int step) => ShowHint(wType, step, false);
+    /// <remarks>A weapon that went off as it was picked is already at work: its hint says how to use it until it is done.</remarks>
+    public void OnCompleteStep(WeaponType wType, int step)
+    {
+        ShowHint(wType, step, false);
+        if (step == 0 && working == wType && LessonHints.Use(wType) is { } use)
+        {
+            usingHint = wType;
+            ShowText(wType, use, true);
+        }
+    }
+
+    /// <summary>A weapon's effect panel opened (true) or closed; a use hint goes with its weapon's work.</summary>
+    public void OnWeaponEffect(WeaponType wType, bool shown)
+    {
+        working = shown ? wType : working == wType ? null : working;
+        if (!shown && usingHint == wType)
+        {
+            usingHint = null;
+            ShowText(wType, null, false);
+        }
+    }
 
     /// <summary>A button's tap: the weapon goes into the hands.</summary>
     public void SelectWeapon(WeaponType type)
@@ -137,10 +167,49 @@ public sealed class WeaponPanel : Behaviour, IWeaponTutorial
             tutorialFade?.SceneObject.SetSwitchedOn(show);
             Button(wType).SetTutorHand(show);
         }
-        else if (step == 1 && weapoTUtorialContainers.TryGetValue(wType, out var hint))
+
+        ShowText(wType, LessonHints.For(wType, step), show);
+    }
+
+    /// <summary>The weapon's chip with <paramref name="text"/> in it, or hidden; a step without words leaves it as it is.</summary>
+    private void ShowText(WeaponType wType, string? text, bool show)
+    {
+        if (!weapoTUtorialContainers.TryGetValue(wType, out var hint))
         {
-            hint.SceneObject.SetSwitchedOn(show);
+            return;
         }
+
+        if (!show)
+        {
+            hint.SceneObject.SetSwitchedOn(false);
+            return;
+        }
+
+        if (text is null)
+        {
+            return;
+        }
+
+        if (Words(hint) is { } words)
+        {
+            words.Text = text;
+        }
+
+        hint.SceneObject.SetSwitchedOn(true);
+    }
+
+    /// <summary>The label inside a hint's chip.</summary>
+    private static Label? Words(Transform hint)
+    {
+        for (var i = 0; i < hint.ChildCount; i++)
+        {
+            if (hint.GetChild(i).SceneObject.Get<Label>() is { } label)
+            {
+                return label;
+            }
+        }
+
+        return null;
     }
 
     private WeaponButton Button(WeaponType type) => weaponContainer.TryGetValue(type, out var button)

@@ -164,6 +164,67 @@ public sealed class WeponTutorialManagerTests : IDisposable
         Assert.Equal([("activate", WeaponType.Corruption, 0)], raised);
     }
 
+    [Theory]
+    [InlineData("{\"SoulTransfer\":false,\"Vortex\":false,\"Corruption\":false,\"DeadEye\":false}", new[] { WeaponType.Corruption, WeaponType.Vortex }, WeaponType.Vortex)]
+    [InlineData("{\"SoulTransfer\":true,\"Vortex\":true,\"Corruption\":false,\"DeadEye\":false}", new[] { WeaponType.SoulTransfer, WeaponType.Vortex, WeaponType.DeadEye }, WeaponType.DeadEye)]
+    [InlineData("{\"DeadEye\":false,\"SoulTransfer\":false}", new[] { WeaponType.DeadEye, WeaponType.SoulTransfer }, WeaponType.SoulTransfer)]
+    [InlineData("{\"SoulTransfer\":true,\"Vortex\":false,\"Corruption\":false,\"DeadEye\":false}", new[] { WeaponType.SoulTransfer }, null)]
+    [InlineData("{\"SoulTransfer\":false,\"Vortex\":false,\"Corruption\":false,\"DeadEye\":false}", new WeaponType[0], null)]
+    public void StoredRecord_MakesTheFirstOwnedWeaponNotTaughtPending_InTheRecordsWeaponOrder_WithoutStartingIt(string record, WeaponType[] owned, WeaponType? pending)
+    {
+        Store.PutText(WeponTutorialManager.TutorialsKey, record);
+
+        var tutor = Loaded(owned);
+
+        Assert.Equal(pending is not null, tutor.needToStart);
+        if (pending is { } weapon)
+        {
+            Assert.Equal(weapon, tutor.weaponType);
+        }
+
+        Assert.Empty(raised);
+        Assert.Equal(record, Stored());
+    }
+
+    [Fact]
+    public void LessonUnderWay_OfferedAgain_GoesOnWhereItIs_UntilALevelLoadCutsItShort_ThenStartsOver()
+    {
+        var tutor = Loaded();
+        var bundle = tutor.weaponTutorCallbacks!;
+        bundle.checkStart(WeaponType.SoulTransfer);
+        bundle.activateTutorial();
+        bundle.CompleteStep(WeaponType.SoulTransfer, 0);
+        raised.Clear();
+
+        bundle.activateTutorial();
+        Assert.Empty(raised);
+        Assert.Equal(1, tutor.step);
+
+        tutor.OnLevelLoaded();
+        bundle.CompleteStep(WeaponType.SoulTransfer, 1);
+        Assert.Empty(raised);
+        bundle.activateTutorial();
+        Assert.Equal([("activate", WeaponType.SoulTransfer, 0)], raised);
+    }
+
+    [Fact]
+    public void FinishedLesson_IsNotStartedAgain_ByALevelLoadOrAnOffer()
+    {
+        var tutor = Loaded();
+        var bundle = tutor.weaponTutorCallbacks!;
+        bundle.checkStart(WeaponType.Vortex);
+        bundle.activateTutorial();
+        bundle.CompleteStep(WeaponType.Vortex, 0);
+        bundle.CompleteStep(WeaponType.Vortex, 1);
+        raised.Clear();
+
+        tutor.OnLevelLoaded();
+        bundle.activateTutorial();
+
+        Assert.Empty(raised);
+        Assert.False(tutor.needToStart);
+    }
+
     [Fact]
     public void StartUp_WithoutAStepCountForATaughtWeapon_Fails()
     {

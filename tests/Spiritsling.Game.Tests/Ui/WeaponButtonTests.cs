@@ -2,7 +2,9 @@ using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Tests.Whole;
+using Spiritsling.Game.Tutorial;
 using Spiritsling.Game.Ui;
+using static Spiritsling.Game.Tests.Tutorial.LessonChip;
 
 namespace Spiritsling.Game.Tests.Ui;
 
@@ -80,11 +82,14 @@ public sealed class WeaponButtonTests : IDisposable
 
         panel.onActivateTutorialStep(WeaponType.Vortex, 0);
         Assert.True(fade.IsSwitchedOn && hand.IsSwitchedOn);
-        Assert.False(hint.IsSwitchedOn);
+        Assert.True(hint.IsSwitchedOn);
+        Assert.Equal(LessonHints.Pick, Words(hint).Text);
         panel.OnCompleteStep(WeaponType.Vortex, 0);
+        Assert.False(hint.IsSwitchedOn);
         panel.onActivateTutorialStep(WeaponType.Vortex, 1);
         Assert.False(fade.IsSwitchedOn || hand.IsSwitchedOn);
         Assert.True(hint.IsSwitchedOn);
+        Assert.Equal(LessonHints.For(WeaponType.Vortex, 1), Words(hint).Text);
 
         rig.Game.uiManager.inGamePanel.OnReset();
         Assert.False(hint.IsSwitchedOn);

@@ -109,8 +109,8 @@ public sealed class TutorialPlayTests : IDisposable
         Assert.Equal(2, rig.Game.tutorialmanager.startTutorial.Count);
         Assert.Equal([0], Shown(enemy.tutorialContainer!));
 
-        // The held soul went back when the player fell (0), then the new level started (0).
-        Assert.Equal([0, 1, 0, 0], TracedSteps(rig));
+        // The lesson ended with the lost level, so the soul going back as the player fell starts nothing; the new level starts it (0).
+        Assert.Equal([0, 1, 0], TracedSteps(rig));
     }
 
     /// <summary>The first level on a fresh data folder, started, the view settled on the stage.</summary>

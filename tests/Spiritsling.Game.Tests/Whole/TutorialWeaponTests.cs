@@ -7,7 +7,9 @@ using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Progression;
 using Spiritsling.Game.Tests.Whole.Armoury;
+using Spiritsling.Game.Tutorial;
 using Spiritsling.Game.Ui;
+using static Spiritsling.Game.Tests.Tutorial.LessonChip;
 
 namespace Spiritsling.Game.Tests.Whole;
 
@@ -68,7 +70,7 @@ public sealed class TutorialWeaponTests : IDisposable
     }
 
     [Fact]
-    public void BoughtVortex_WhoseLessonNeverBegan_IsForgottenByTheNextRun()
+    public void BoughtVortex_WhoseLessonNeverBegan_IsOfferedWithTheFirstLevelOfTheNextRun_AndTaughtThere()
     {
         Store(coins: 999, available: ["SoulTransfer", "Vortex"], unlocked: ["SoulTransfer"]);
         using (var rig = Started())
@@ -78,10 +80,17 @@ public sealed class TutorialWeaponTests : IDisposable
 
         using var again = Started();
         Assert.True(again.Game.weaponCallbacks!.weaponCollection[WeaponType.Vortex].isUnlocked);
-        WinAndContinue(again);
-        Assert.False(Panel(again).tutorialFade!.SceneObject.IsSwitchedOn);
-        Assert.Empty(TracedWeaponSteps(again));
-        Assert.Contains("\"Vortex\":false", again.Store.ReadText("tutorials", ""), StringComparison.Ordinal);
+        var vortex = Panel(again).weaponContainer[WeaponType.Vortex];
+        Assert.True(Panel(again).tutorialFade!.SceneObject.IsSwitchedOn);
+        Assert.True(vortex.tutorHand!.SceneObject.IsSwitchedOn);
+        Assert.Equal([("Vortex", 0)], TracedWeaponSteps(again));
+
+        again.TapButton(vortex.SelectWeaponButton!);
+        Assert.Equal(LessonHints.For(WeaponType.Vortex, 1), Shown(Panel(again).weapoTUtorialContainers[WeaponType.Vortex].SceneObject));
+        again.Host.Input.Press(again.ScreenPointOf(new Vector3(0.5f, 0f, -4f)), 2).Release();
+        again.Run(3);
+        Assert.Equal([("Vortex", 0), ("Vortex", 1), ("Vortex", 2)], TracedWeaponSteps(again));
+        Assert.Contains("\"Vortex\":true", again.Store.ReadText("tutorials", ""), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -114,13 +123,15 @@ public sealed class TutorialWeaponTests : IDisposable
         var thrown = rig.Field.AliveEnemy[0];
         var target = rig.Field.AliveEnemy[1];
 
+        var chip = Panel(rig).weapoTUtorialContainers[WeaponType.SoulTransfer].SceneObject;
+        Assert.Equal(LessonHints.Pick, Shown(chip));
         rig.TapButton(Panel(rig).weaponContainer[WeaponType.SoulTransfer].SelectWeaponButton!);
-        Assert.True(Panel(rig).weapoTUtorialContainers[WeaponType.SoulTransfer].SceneObject.IsSwitchedOn);
+        Assert.Equal(LessonHints.For(WeaponType.SoulTransfer, 1), Shown(chip));
         rig.RunFor(2f);
         var at = rig.ScreenPointOf(thrown.PelvisPosition);
         rig.Host.Input.Press(at, 70);
         rig.Run(70);
-        Assert.False(Panel(rig).weapoTUtorialContainers[WeaponType.SoulTransfer].SceneObject.IsSwitchedOn);
+        Assert.Equal(LessonHints.For(WeaponType.SoulTransfer, 2), Shown(chip));
         Assert.False(target.dropContainer!.SceneObject.IsSwitchedOn);
 
         for (var i = 0; i < 90 && thrown.haveSoul; i++)
@@ -132,6 +143,7 @@ public sealed class TutorialWeaponTests : IDisposable
 
         Assert.True(target.dropContainer.SceneObject.IsSwitchedOn);
         Assert.False(thrown.dropContainer!.SceneObject.IsSwitchedOn);
+        Assert.Equal(LessonHints.For(WeaponType.SoulTransfer, 3), Shown(chip));
         Assert.Contains("\"SoulTransfer\":false", rig.Store.ReadText("tutorials", ""), StringComparison.Ordinal);
         for (var i = 0; i < 45; i++)
         {
@@ -145,6 +157,7 @@ public sealed class TutorialWeaponTests : IDisposable
 
         Assert.True(target.isDead);
         Assert.False(target.dropContainer.SceneObject.IsSwitchedOn);
+        Assert.Null(Shown(chip));
         Assert.Contains("\"SoulTransfer\":true", rig.Store.ReadText("tutorials", ""), StringComparison.Ordinal);
         Assert.Equal([("SoulTransfer", 0), ("SoulTransfer", 1), ("SoulTransfer", 2), ("SoulTransfer", 3), ("SoulTransfer", 4)], TracedWeaponSteps(rig));
     }
