@@ -133,14 +133,15 @@ internal static class CommandLine
     /// <summary>Plays every level for the balance table and prints it; the JSON as well when asked for; with <paramref name="rules"/>, every rule a level breaks, then exit 3.</summary>
     private static int Balance(string contentDir, int seeds, string? jsonPath, bool rules, TextWriter output, TextWriter error)
     {
-        var levels = BalanceRun.Play(contentDir, seeds, error);
-        if (levels is null)
+        var report = BalanceRun.Play(contentDir, seeds, error);
+        if (report is null)
         {
             return RunFailed;
         }
 
+        var levels = report.Levels;
         BalanceTable.Write(levels, seeds, output);
-        var broken = rules ? BalanceRules.Broken(levels) : [];
+        var broken = rules ? BalanceRules.Broken(report) : [];
         broken.ForEach(error.WriteLine);
         var code = broken.Count > 0 ? ContentChecker.BadContent : 0;
         if (jsonPath is null)

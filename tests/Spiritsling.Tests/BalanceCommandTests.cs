@@ -10,7 +10,7 @@ public sealed class BalanceCommandTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private string SmallContent()
+    private string SmallContent(params string[] fixedList)
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         var content = Path.Combine(folder, "content");
@@ -23,7 +23,7 @@ public sealed class BalanceCommandTests : IDisposable
 
         var list = Path.Combine(content, "levels.json");
         var json = JsonNode.Parse(File.ReadAllText(list))!;
-        json["lvls"] = new JsonArray("01-meadow", "03-orchard");
+        json["lvls"] = new JsonArray([.. (fixedList.Length > 0 ? fixedList : ["01-meadow", "03-orchard"]).Select(name => JsonValue.Create(name))]);
         json["randomLevels"] = new JsonArray("03-orchard", "34-lamplight-bridge");
         File.WriteAllText(list, json.ToJsonString());
         return content;
@@ -82,6 +82,20 @@ public sealed class BalanceCommandTests : IDisposable
         Assert.Contains("levels/01-meadow.json", output, StringComparison.Ordinal);
         Assert.Matches(@"(?m)^01-meadow\s+1\s+#1\s+1\s+1/1\s", output);
         Assert.Equal(["levels/01-meadow.json: $: expected every hazard to kill; its Fire hazard killed no one in 1 plays"], error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void CheckContentWithBalance_RefusesAFixedListWithNoRoomForALessonSoonAfterItsWeaponIsEarned()
+    {
+        // The soul transfer is earned after two wins; levels 3 and 4 here have no stage of two enemies to teach it on.
+        var content = SmallContent("03-orchard", "01-meadow", "01-meadow", "02-brookside");
+
+        var (code, _, error) = Run("--check-content", "--balance", "1", "--content", content);
+
+        Assert.Equal(3, code);
+        Assert.Equal(
+            ["levels.json: $.lvls[2]: expected a stage of 2 enemies in one of the two levels after the SoulTransfer is earned (after 2 wins), where its lesson is first given; 01-meadow and 02-brookside have none"],
+            error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]

@@ -5,9 +5,10 @@ namespace Spiritsling.Balance;
 /// <param name="Number">The level number it is played at, 1 the first; a level of the random pool only is played just after the fixed list.</param>
 /// <param name="Listed">Where the content lists it: "#3", "random", or both.</param>
 /// <param name="Enemies">Enemies in all its stages.</param>
+/// <param name="LargestStage">The most enemies one of its stages holds.</param>
 /// <param name="Hazards">The kinds of death its hazards give, each once, in name order.</param>
 /// <param name="Plays">One play per seed, in seed order.</param>
-internal sealed record BalanceLevel(string Name, int Number, string Listed, int Enemies, IReadOnlyList<string> Hazards, IReadOnlyList<BalancePlay> Plays)
+internal sealed record BalanceLevel(string Name, int Number, string Listed, int Enemies, int LargestStage, IReadOnlyList<string> Hazards, IReadOnlyList<BalancePlay> Plays)
 {
     public int Wins => Plays.Count(play => play.Won);
 

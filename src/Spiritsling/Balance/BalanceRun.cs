@@ -20,8 +20,8 @@ internal static class BalanceRun
     public const int MaxFrames = 5 * 60 * 60;
 
     /// <summary>Plays every level <paramref name="seeds"/> times (seeds 1 to N).</summary>
-    /// <returns>The levels in content order, or null once every error is printed (the content does not load, a play failed).</returns>
-    public static IReadOnlyList<BalanceLevel>? Play(string contentDir, int seeds, TextWriter error)
+    /// <returns>The levels in content order and the weapons, or null once every error is printed (the content does not load, a play failed).</returns>
+    public static BalanceReport? Play(string contentDir, int seeds, TextWriter error)
     {
         GameContent content;
         try
@@ -76,7 +76,7 @@ internal static class BalanceRun
             }
 
             // The jobs go level by level, seed by seed.
-            return levels.Select((level, i) => level with { Plays = plays.Skip(i * seeds).Take(seeds).Select(play => play!).ToList() }).ToList();
+            return new BalanceReport(levels.Select((level, i) => level with { Plays = plays.Skip(i * seeds).Take(seeds).Select(play => play!).ToList() }).ToList(), content.Levels.Select(template => template.Name).ToList(), content.Weapons);
         }
         finally
         {
@@ -144,7 +144,7 @@ internal static class BalanceRun
             }
         }
 
-        return new BalanceLevel(template.Name, number, listed, level.stages.Sum(stage => stage.enemies.Count), [.. hazards], []);
+        return new BalanceLevel(template.Name, number, listed, level.stages.Sum(stage => stage.enemies.Count), level.stages.Max(stage => stage.enemies.Count), [.. hazards], []);
     }
 
     /// <summary>A copy of the content whose fixed list ends with <paramref name="name"/>, so it is played as the level after the list.</summary>
