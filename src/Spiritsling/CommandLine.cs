@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Numerics;
+using Spiritsling.Balance;
 using Spiritsling.Demos;
 using Spiritsling.Demos.Showcase;
 using Spiritsling.Engine.Logging;
@@ -68,6 +69,13 @@ internal static class CommandLine
     {
         var contentDir = result.GetValue(options.Content) ?? ContentFolder.Shipped;
         var dataDir = result.GetValue(options.DataDir);
+        if (result.GetValue(options.Balance) is { } seeds)
+        {
+            var check = result.GetValue(options.CheckContent);
+            var checkedFirst = check ? ContentChecker.Run(contentDir, output, error) : ContentChecker.Good;
+            return checkedFirst != ContentChecker.Good ? checkedFirst : Balance(contentDir, seeds, result.GetValue(options.Json), check, output, error);
+        }
+
         if (result.GetValue(options.CheckContent))
         {
             return ContentChecker.Run(contentDir, output, error);
@@ -122,6 +130,38 @@ internal static class CommandLine
             error);
     }
 
+    /// <summary>Plays every level for the balance table and prints it; the JSON as well when asked for; with <paramref name="rules"/>, every rule a level breaks, then exit 3.</summary>
+    private static int Balance(string contentDir, int seeds, string? jsonPath, bool rules, TextWriter output, TextWriter error)
+    {
+        var report = BalanceRun.Play(contentDir, seeds, error);
+        if (report is null)
+        {
+            return RunFailed;
+        }
+
+        var levels = report.Levels;
+        BalanceTable.Write(levels, seeds, output);
+        var broken = rules ? BalanceRules.Broken(report) : [];
+        broken.ForEach(error.WriteLine);
+        var code = broken.Count > 0 ? ContentChecker.BadContent : 0;
+        if (jsonPath is null)
+        {
+            return code;
+        }
+
+        try
+        {
+            using var file = new FileStream(jsonPath, FileMode.Create, FileAccess.Write);
+            BalanceTable.WriteJson(levels, seeds, file);
+            return code;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"spiritsling: --json cannot write \"{jsonPath}\": {e.Message}");
+            return RunFailed;
+        }
+    }
+
     /// <summary>The game run the options ask for; a recording, when there is one, brings its own seed, level and mute.</summary>
     private static GameRun GameRunOf(Options options, ParseResult result, string contentDir, SessionRecording? recording, StartupTimes startup) =>
         new()
@@ -136,7 +176,8 @@ internal static class CommandLine
             LevelsToEnd = result.GetValue(options.Levels),
             Muted = recording?.Header.Mute ?? result.GetValue(options.Mute),
             SpeakersOff = recording is not null && result.GetValue(options.Mute),
-            AnalyticsBesideData = recording is not null || result.GetValue(options.DataDir) is not null,
+            AnalyticsBesideData = recording is not null || result.GetValue(options.DataDir) is not null || result.GetValue(options.Watch),
+            Watch = result.GetValue(options.Watch),
             RecordPath = result.GetValue(options.Record),
             Replay = recording,
         };

@@ -58,6 +58,9 @@ internal sealed class GameRun
     /// <summary>The progression events go beside the saved data, not into the state folder: a run on a data folder of its own (--data-dir, or a replay's).</summary>
     public bool AnalyticsBesideData { get; init; }
 
+    /// <summary>In the window: a change under the content folder reloads the content and starts the level again; content that does not load is shown, over the last good level.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>Where the session is recorded, or null.</summary>
     public string? RecordPath { get; init; }
 
@@ -154,6 +157,18 @@ internal sealed class GameRun
             host.Scene.Sounds.Device = null;
         }
 
+        using var watch = Watch ? new ContentWatch(ContentDirectory) : null;
+        if (watch is not null)
+        {
+            host.BeforeFrame = () =>
+            {
+                if (watch.TakeSettledChange())
+                {
+                    Reload(host.Scene, folders, log, store, session.Trace);
+                }
+            };
+        }
+
         host.Replay = session.Replay;
         host.StopWhen = () => session.IsDone || session.HasFailed;
         host.FirstFrameDrawn = () => FirstFrame(log, "First window frame drawn");
@@ -161,6 +176,31 @@ internal sealed class GameRun
         var result = host.Run();
         var ended = session.End(host.Scene, wall.Elapsed.TotalSeconds, log, error);
         return ended != 0 ? ended : result;
+    }
+
+    /// <summary>The content changed while watched: the game is composed afresh over the new content at the stored level, or the errors are shown over the level that plays on.</summary>
+    private void Reload(Scene scene, AppFolders folders, Logger log, SettingsStore store, GameTrace? trace)
+    {
+        GameContent content;
+        try
+        {
+            content = ContentLoader.Load(ContentDirectory);
+        }
+        catch (ContentException e)
+        {
+            var errors = e.Errors.Select(problem => problem.ToString()).ToList();
+            log.Error($"The content changed but does not load ({errors.Count} error{(errors.Count == 1 ? "" : "s")}); the last good level plays on: {string.Join("; ", errors)}");
+            trace?.Content(errors.Count);
+            ContentErrorCard.Show(scene, errors);
+            return;
+        }
+
+        log.Info("The content changed and is reloaded; the level starts again");
+        trace?.Content(0);
+
+        // From inside the frame's step, as the game's own reload is, so the old scene is gone before the new one is composed.
+        var setup = Setup(content, folders, log, store, trace);
+        scene.Scheduler.AfterRealSeconds(scene.Create("Content Reload"), 0f, () => GameScene.Reload(scene, setup));
     }
 
     /// <summary>Ends the start-up at the first frame and logs how long each of its steps took.</summary>
@@ -337,6 +377,8 @@ internal sealed class GameRun
         private bool closed;
 
         public ReplayInput? Replay => replay;
+
+        public GameTrace? Trace => trace;
 
         /// <summary>The levels asked for have ended.</summary>
         public bool IsDone => run.LevelsToEnd is { } levels && report is not null && report.LevelsEnded >= levels;

@@ -15,6 +15,7 @@ internal static class OptionRules
         ReplayBringsItsOwn,
         EachFileItsOwnPath,
         DemosDoNotPlay,
+        BalancePlaysItself,
     ];
 
     /// <summary>Adds every rule to <paramref name="options"/>' command.</summary>
@@ -63,11 +64,16 @@ internal static class OptionRules
         {
             result.AddError("--preview draws the levels in the window; it does not go with --headless.");
         }
+
+        if (Given(result, options.Watch))
+        {
+            result.AddError("--watch shows each change in the window; it does not go with --headless.");
+        }
     }
 
     private static void PreviewOnlyDraws(Options options, CommandResult result)
     {
-        var played = FirstGiven(result, options.Autoplay, options.Levels, options.Record, options.Replay, options.Showcase, options.Gallery, options.UiSample, options.CheckContent);
+        var played = FirstGiven(result, options.Autoplay, options.Levels, options.Record, options.Replay, options.Showcase, options.Gallery, options.UiSample, options.CheckContent, options.Watch);
         if (played is not null && Given(result, options.Preview))
         {
             result.AddError($"{played.Name} does not go with --preview, which only draws the levels.");
@@ -81,7 +87,7 @@ internal static class OptionRules
             return;
         }
 
-        foreach (var taken in new Option[] { options.Seed, options.Level, options.Autoplay, options.Levels, options.Record })
+        foreach (var taken in new Option[] { options.Seed, options.Level, options.Autoplay, options.Levels, options.Record, options.Watch })
         {
             if (Given(result, taken))
             {
@@ -110,10 +116,36 @@ internal static class OptionRules
     private static void DemosDoNotPlay(Options options, CommandResult result)
     {
         var demo = FirstGiven(result, options.Showcase, options.Gallery, options.UiSample);
-        var game = FirstGiven(result, options.Autoplay, options.Levels, options.Record, options.Replay);
+        var game = FirstGiven(result, options.Autoplay, options.Levels, options.Record, options.Replay, options.Watch);
         if (demo is not null && game is not null)
         {
             result.AddError($"{game.Name} plays the game; it does not go with {demo.Name}.");
+        }
+    }
+
+    private static void BalancePlaysItself(Options options, CommandResult result)
+    {
+        if (!Given(result, options.Balance))
+        {
+            if (Given(result, options.Json))
+            {
+                result.AddError("--json writes the table of --balance; give --balance N as well.");
+            }
+
+            return;
+        }
+
+        var taken = new Option[]
+        {
+            options.Headless, options.Autoplay, options.Seed, options.Level, options.Levels, options.Trace, options.Record, options.Replay,
+            options.DataDir, options.Mute, options.ExitAfter, options.ScreenshotAt, options.Size, options.Preview, options.Showcase, options.Gallery, options.UiSample, options.Watch,
+        };
+        foreach (var option in taken)
+        {
+            if (Given(result, option))
+            {
+                result.AddError($"{option.Name} does not go with --balance, which plays every level itself, headless, from a fresh save.");
+            }
         }
     }
 

@@ -60,6 +60,9 @@ internal sealed class Options
         Showcase = Flag("--showcase", "Open the scene that shows what the engine draws: rig on a path, humanoids, ragdoll, dissolve, ghost, particles, camera blends.");
         Gallery = Flag("--gallery", "Open a gallery of the content: every enemy kind, every hazard by tag, every kind of death played in turn, and the weapons with their effects, labelled.");
         UiSample = Flag("--ui-sample", "Open a sample screen with every widget of the UI toolkit instead.");
+        Watch = Flag("--watch", "In the window: a change under the content folder reloads the content and starts the level again within a second; a file that does not load shows its errors over the last good level. Plays on a temporary data folder unless --data-dir is given.");
+        Balance = Count("--balance", "N", "The bot plays every level of the content from a fresh save with seeds 1 to N, one process a core, and prints a table per level: win rate, times, missed throws, kills by hazard and weapon, stalls.", $"a whole number of seeds from 1 to {CommandLine.MaxFrame}");
+        Json = FilePath("--json", "the JSON", "With --balance: write the table to FILE as JSON as well.");
     }
 
     public RootCommand Root { get; } = new("Spiritsling: grab enemies, tear out their souls and sling them into hazards.");
@@ -102,6 +105,12 @@ internal sealed class Options
     public Option<bool> Gallery { get; }
 
     public Option<bool> UiSample { get; }
+
+    public Option<bool> Watch { get; }
+
+    public Option<int?> Balance { get; }
+
+    public Option<string?> Json { get; }
 
     /// <summary>The frame of a <c>--screenshot-at FRAME PATH</c> pair; null when there is no pair or its frame is not a frame number.</summary>
     public static long? ScreenshotFrame(string[]? values) =>

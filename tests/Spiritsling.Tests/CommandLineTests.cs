@@ -28,6 +28,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--exit-after", "0")]
     [InlineData("--screenshot-at", "50", "shot.png", "--exit-after", "40")]
     [InlineData("--screenshot-at", "20", "a.png", "--screenshot-at", "40", "b.png", "--exit-after", "41")]
+    [InlineData("--watch", "--headless")]
+    [InlineData("--watch", "--gallery")]
+    [InlineData("--watch", "--preview", "p")]
+    [InlineData("--watch", "--replay", "r.jsonl")]
     public void BadCommandLine_SaysWhatIsWrong_AndExitsWithTwo(params string[] args)
     {
         var code = CommandLine.Run(args, output, error);

@@ -114,6 +114,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Called once, when the first frame has been put on the window.</summary>
     public Action? FirstFrameDrawn { get; set; }
 
+    /// <summary>Called at the start of every frame, before the scene steps: work of the shell around the game, such as reloading content.</summary>
+    public Action? BeforeFrame { get; set; }
+
     /// <summary>Runs frames until the window is closed, a termination request arrives or <see cref="WindowOptions.ExitAfterFrames"/> have run.</summary>
     /// <returns>0, or 1 when the screenshot asked for in the options was not saved.</returns>
     public int Run()
@@ -153,6 +156,7 @@ public sealed class WindowHost : IDisposable
             viewSize = recorded.ViewSize;
         }
 
+        BeforeFrame?.Invoke();
         input.BeginFrame();
         var screenshotAsked = HandleWindowKeys();
         FitView(viewSize);

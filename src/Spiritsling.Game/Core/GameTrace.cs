@@ -154,6 +154,15 @@ public sealed class GameTrace : IDisposable
         End();
     }
 
+    /// <summary>The content folder changed while watched: <paramref name="errors"/> is 0 when it was reloaded, else how many errors kept the last good content.</summary>
+    public void Content(int errors)
+    {
+        Begin("content");
+        writer.WriteString("result", errors == 0 ? "reloaded" : "refused");
+        writer.WriteNumber("errors", errors);
+        End();
+    }
+
     /// <summary>The first level's tutorial is at <paramref name="step"/>.</summary>
     public void Tutorial(int step)
     {

@@ -307,7 +307,10 @@ public sealed class WeaponManager : Behaviour
     }
 
     /// <summary>A tutorial of a weapon that needs two enemies cannot start with one or none left.</summary>
-    public bool CanStartTutor(WeaponType wType) => wType is not (WeaponType.SoulTransfer or WeaponType.Corruption) || AliveCount > 1;
+    public bool CanStartTutor(WeaponType wType) => EnemiesToTeach(wType) == 1 || AliveCount >= EnemiesToTeach(wType);
+
+    /// <summary>The enemies a stage must hold for a weapon's lesson: a soul moved or an enemy turned needs another to reach; the rest need one.</summary>
+    public static int EnemiesToTeach(WeaponType wType) => wType is WeaponType.SoulTransfer or WeaponType.Corruption ? 2 : 1;
 
     private WeaponSaveData Record => weaponSaveData ?? throw new InvalidOperationException("The weapon record has not been loaded yet.");
 

@@ -29,9 +29,11 @@ internal sealed class ReplayFolder : IDisposable
 
     public string Path { get; }
 
-    /// <summary>A temporary data folder when <paramref name="run"/> replays without a data folder of its own; null otherwise.</summary>
+    /// <summary>A temporary data folder when <paramref name="run"/> replays, or watches the content, without a data folder of its own; null otherwise.</summary>
+    /// <remarks>A designer's edits restart levels at will: none of that may reach the player's progress.</remarks>
     public static ReplayFolder? For(GameRun run, string? dataDir) =>
-        run.Replay is null || dataDir is not null ? null : new ReplayFolder(Directory.CreateTempSubdirectory("spiritsling-replay-").FullName);
+        (run.Replay is null && !run.Watch) || dataDir is not null ? null
+        : new ReplayFolder(Directory.CreateTempSubdirectory(run.Watch ? "spiritsling-watch-" : "spiritsling-replay-").FullName);
 
     /// <summary>
     /// Copies the settings file of <paramref name="dataDirectory"/>, if there is one, to
