@@ -119,7 +119,17 @@ public sealed class GameManager : Behaviour
     {
         var lvl = Data.Lvl;
         SendProgression(val ? ProgressionStatus.Complete : ProgressionStatus.Fail, lvl);
-        trace?.GameOver(val);
+        if (val)
+        {
+            trace?.GameOver(true);
+        }
+        else
+        {
+            var reason = Field.lossReason;
+            trace?.GameOver(false, reason == LossReason.Shot ? "shot" : "caught");
+            Ui.losePanel?.SetReason(reason);
+        }
+
         if (val)
         {
             Common.setLevel(int.CreateSaturating(lvl + 1L));
@@ -228,9 +238,17 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    /// <summary>The debug win: every enemy of the level counts as a coin, and the level is won.</summary>
+    /// <summary>The debug win: play stops where it stands, every enemy of the level counts as a coin, and the level is won.</summary>
+    /// <remarks>Once the level is over, won or lost, it does nothing: one level ends once.</remarks>
     public void WinLevelDebug()
     {
+        if (!Field.StopAsWon())
+        {
+            return;
+        }
+
+        // The win panel fades in on game time, which a pause would hold at nothing.
+        Field.player?.Pause.Resume();
         Field.GetAllDebugCoins();
         Common.addCoins(Field.coinsCollected);
         OnGameOver(true);
@@ -288,9 +306,10 @@ public sealed class GameManager : Behaviour
             WinLevelDebug();
         }
 
+        // The debug pause holds play still, not only game time: no touch reaches the field until it resumes.
         if (input.WasPressed(Key.Space))
         {
-            Scene.Clock.TimeScale = Scene.Clock.TimeScale == 1f ? 0f : 1f;
+            Field.player?.Pause.Toggle();
         }
 
         if (input.WasPressed(Key.N))

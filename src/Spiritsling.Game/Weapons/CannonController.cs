@@ -328,14 +328,20 @@ public sealed class CannonController : Behaviour
     /// <summary>The player is killed: a held soul is let go, touches stop, and half a second later the hands die.</summary>
     public void OnDie()
     {
+        Halt();
+        animDie ??= AnimDie;
+        Scene.Scheduler.AfterRealSeconds(SceneObject, DieAnimDelay, animDie);
+    }
+
+    /// <summary>Stops taking the touch, with the weapon's own effect ended and the aim at rest.</summary>
+    public void Halt()
+    {
         Active.OnDie();
         playeRotateSpeed = rotateSpeed;
         bullet?.SetSwitchedOn(false);
         isListening = false;
         ResetAim(true);
         lastMousePose = Vector3.Zero;
-        animDie ??= AnimDie;
-        Scene.Scheduler.AfterRealSeconds(SceneObject, DieAnimDelay, animDie);
     }
 
     public void AnimDie()
