@@ -5,6 +5,7 @@ using Spiritsling.Engine.Ui;
 using Spiritsling.Engine.Ui.Sprites;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Field;
 using Spiritsling.Game.Looks;
 using Spiritsling.Game.Ui;
 using Spiritsling.Game.Weapons;
@@ -24,7 +25,7 @@ public static partial class GameUi
     private const float EffectPanelY = -352f;
 
     /// <summary>What the dead-eye's marking asks and what ends it: every enemy marked, or its time run out.</summary>
-    internal const string DeadEyeRule = "TAP ENEMIES TO MARK THEM - SHOTS FIRE\nWHEN ALL ARE MARKED OR TIME RUNS OUT";
+    internal const string DeadEyeRule = "TAP ENEMIES TO MARK THEM\nSHOTS FIRE AT 0s OR ONCE ALL ARE MARKED";
 
     private static readonly Sprite TileSprite = RoundedPanel.Make("weapon tile", 40, shadowBlur: 20, shadowOffset: new(0, -8), shadowAlpha: 0.45f);
     private static readonly Sprite TileFaceSprite = RoundedPanel.Make("weapon tile face", 36);
@@ -52,6 +53,14 @@ public static partial class GameUi
 
         var bottom = new Vector2(0.5f, 0f);
         var row = Element(scene, "Weapon Row", rect.Transform, bottom, new(0f, WeaponRowY), new(WeaponButtonStep * types.Count, WeaponButtonSize));
+
+        // A weapon picked while play is paused would start its effect in the still scene: the row waits for the resume.
+        if (scene.Find<FieldManager>()?.player is { } rig)
+        {
+            var hold = row.SceneObject.Add(new FadeGroup());
+            rig.Pause.Changed.Add(paused => hold.Interactable = !paused);
+        }
+
         var panel = rect.SceneObject.Add(new WeaponPanel { tutorialFade = fade.Transform });
         var places = new UiPlacement[types.Count];
         for (var i = 0; i < types.Count; i++)
@@ -157,9 +166,9 @@ public static partial class GameUi
             panel.fullSeconds = controller.deadEyeTime / controller.slowMoTime;
         }
 
-        var rule = Element(scene, "Marking Rule", chip, new(0.5f, 0f), new(0f, -62f), new(860f, 104f));
+        var rule = Element(scene, "Marking Rule", chip, new(0.5f, 0f), new(0f, -62f), new(900f, 104f));
         rule.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip, BlocksInput = false });
-        panel.ruleText = Text(scene, "Rule Text", rule.Transform, new(0.5f), Vector2.Zero, new(830f, 94f), DeadEyeRule, 36f, Color.White);
+        panel.ruleText = Text(scene, "Rule Text", rule.Transform, new(0.5f), Vector2.Zero, new(870f, 94f), DeadEyeRule, 36f, Color.White);
         panel.UpdateEffectTime(1f);
     }
 
