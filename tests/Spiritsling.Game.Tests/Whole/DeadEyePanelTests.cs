@@ -1,0 +1,82 @@
+using Spiritsling.Engine.Ui;
+using Spiritsling.Game.Core;
+using Spiritsling.Game.Tests.Whole.Armoury;
+using Spiritsling.Game.Ui;
+using Spiritsling.Game.Weapons;
+
+namespace Spiritsling.Game.Tests.Whole;
+
+/// <summary>What the player sees of the dead-eye's marking: the seconds it has left, what ends it, and a charge spent on no one.</summary>
+public sealed class DeadEyePanelTests : IDisposable
+{
+    private readonly TempDirectory folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void DeadEyeRunning_ThePanelCountsDownRealSecondsOnItsBar_AndSaysWhatEndsTheMarking()
+    {
+        using var rig = Arms.Playing(folder.Path, Arms.Stage("count", [new(-1.5f, 0f, -7f), new(1.5f, 0f, -7f)]));
+        Arms.Select(rig, WeaponType.DeadEye);
+        var deadEye = Assert.IsType<DeadEyeController>(rig.Cannon.controller);
+        var panel = Assert.IsType<DeadEyeWeaponEffectorPanel>(rig.Game.uiManager!.inGamePanel!.weaponEffects!.effectPanels[WeaponType.DeadEye]);
+        var full = deadEye.deadEyeTime / deadEye.slowMoTime;
+        // The fade-in runs on the slowed game time: a real second and more.
+        rig.RunFor(1.2f);
+
+        Assert.Equal(1f, panel.cg!.Alpha, 0.01f);
+        Assert.Equal((int)MathF.Ceiling(full - 1.2f), panel.SecondsLeft);
+        Assert.Equal($"{panel.SecondsLeft}s", panel.secondsText!.Text);
+        Assert.Contains("TAP ENEMIES TO MARK", panel.ruleText!.Text, StringComparison.Ordinal);
+        Assert.Contains("ALL ARE MARKED", panel.ruleText.Text, StringComparison.Ordinal);
+        var firstFill = panel.fillImage!.Fill;
+
+        rig.RunFor(2f);
+
+        Assert.Equal((int)MathF.Ceiling(full - 3.2f), panel.SecondsLeft);
+        Assert.Equal($"{panel.SecondsLeft}s", panel.secondsText.Text);
+        Assert.InRange(panel.fillImage.Fill, (full - 3.3f) / full, (full - 3.1f) / full);
+        Assert.True(panel.fillImage.Fill < firstFill);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void MarkingRunsOut_WithNoOneMarked_SaysMissed_AndTheChargeIsStillSpent(int marked, bool missed)
+    {
+        using var rig = Arms.Playing(folder.Path, Arms.Stage("miss", [new(-1.5f, 0f, -7f), new(1.5f, 0f, -7f)]));
+        var enemies = rig.Field.AliveEnemy.ToArray();
+        var charges = rig.Game.weaponManagr!.weaponCollection[WeaponType.DeadEye];
+        var before = charges.charges;
+        Arms.Select(rig, WeaponType.DeadEye);
+        var deadEye = (DeadEyeController)rig.Cannon.controller!;
+        for (var i = 0; i < marked; i++)
+        {
+            Arms.TapEnemy(rig, enemies[i]);
+        }
+
+        var words = new HashSet<string>();
+        for (var t = 0f; t < (deadEye.deadEyeTime / deadEye.slowMoTime) + 3f; t += 1f / 60f)
+        {
+            rig.Run(1);
+            words.UnionWith(Shown(rig));
+        }
+
+        Assert.Equal(missed, words.Contains("MISSED!"));
+        Assert.Equal(before - 1, charges.charges);
+        Assert.Same(rig.Cannon.weaponsControllers[WeaponType.Default], rig.Cannon.controller);
+        Assert.Equal(marked, enemies.Count(e => e.isDead));
+    }
+
+    /// <summary>The words up over the play now.</summary>
+    private static IEnumerable<string> Shown(GameRig rig)
+    {
+        foreach (var slot in rig.Scene.Find<DeathWordPop>()!.Transform.Children)
+        {
+            if (slot.SceneObject.IsActive && slot.SceneObject.Get<FadeGroup>()!.Alpha > 0f)
+            {
+                yield return slot.Children.Single(c => c.SceneObject.Name == "Face").SceneObject.Get<Label>()!.Text;
+            }
+        }
+    }
+}
