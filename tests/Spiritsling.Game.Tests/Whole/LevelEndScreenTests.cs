@@ -111,6 +111,6 @@ public sealed class LevelEndScreenTests : IDisposable
         return rig;
     }
 
-    internal static List<JsonElement> Lines(GameRig rig, string name) =>
+    private static List<JsonElement> Lines(GameRig rig, string name) =>
         [.. rig.TraceLines.Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString() == name)];
 }
