@@ -93,6 +93,7 @@ public sealed class Player : Behaviour
     private bool subscribed;
 
     private PlayPause? pause;
+    private bool liftedWhilePaused;
 
     /// <summary>The pause of play, shared by the pause key and anything else that holds play still.</summary>
     public PlayPause Pause => pause ?? throw new InvalidOperationException($"The player rig '{SceneObject.Name}' is not in a scene yet.");
@@ -378,6 +379,7 @@ public sealed class Player : Behaviour
         isDead = false;
         hasWon = false;
         isHalted = false;
+        liftedWhilePaused = false;
         isListening = false;
 
         // A lock held when the level ended (a corrupted enemy still alive at the loss) would keep the view on
@@ -392,13 +394,32 @@ public sealed class Player : Behaviour
 
     protected override void OnCreated() => pause = new PlayPause(Scene.Clock);
 
-    // While play is paused no touch reaches the weapon rig: nothing is grabbed, thrown or marked.
+    // While play is paused no touch reaches the weapon rig: nothing is grabbed, thrown or marked. A finger lifted
+    // meanwhile lets go once play resumes, so a held soul is not left in a hand that is gone.
     protected override void OnTick()
     {
-        if (!ignoreControl && gun is not null && !Pause.Paused)
+        if (ignoreControl || gun is null)
         {
-            gun.NewControl3();
+            return;
         }
+
+        var input = Scene.Input;
+        if (Pause.Paused)
+        {
+            liftedWhilePaused |= input.PrimaryUp;
+            return;
+        }
+
+        if (liftedWhilePaused)
+        {
+            liftedWhilePaused = false;
+            if (!input.PrimaryHeld && !input.PrimaryDown)
+            {
+                gun.LetGo();
+            }
+        }
+
+        gun.NewControl3();
     }
 
     private void OnFollowerWaypoint(int index)

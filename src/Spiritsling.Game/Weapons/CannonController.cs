@@ -256,6 +256,15 @@ public sealed class CannonController : Behaviour
         }
     }
 
+    /// <summary>The finger was lifted where the touch could not be read (during a pause): the weapon takes the release now.</summary>
+    public void LetGo()
+    {
+        if (isListening)
+        {
+            Active.MouseUp();
+        }
+    }
+
     public bool IsPointerOverUIObject() => uiPointer is { IsAlive: true } pointer && pointer.IsPointerOverUi();
 
     /// <summary>A charge was spent and caught no one: the weapon, and the world point to say so over.</summary>

@@ -53,6 +53,25 @@ public sealed class PlayPauseTests : IDisposable
     }
 
     [Fact]
+    public void AGrabHeldAsPlayPauses_AndLetGoWhilePaused_IsLetGoOnceItResumes()
+    {
+        using var rig = Arms.Playing(folder.Path, Arms.Stage("held", [new(0f, 0f, -8f)]));
+        var enemy = rig.Field.AliveEnemy[0];
+
+        rig.Host.Input.Press(rig.ScreenPointOf(enemy.PelvisPosition), 20).PressKey(Key.Space).Release(60);
+        rig.Run(81);
+        Assert.True(rig.Field.player!.Pause.Paused);
+        Assert.True(enemy.underAttack, "the grab let go while paused");
+
+        rig.Host.Input.PressKey(Key.Space);
+        rig.RunFor(1f);
+
+        Assert.False(rig.Field.player.Pause.Paused);
+        Assert.False(enemy.underAttack);
+        Assert.Contains(rig.TraceLines, l => l.Contains("\"action\":\"Uncapture\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void PausedDuringTheDeadEye_ResumesInItsSlowMotion_NotAtFullSpeed()
     {
         using var rig = Arms.Playing(folder.Path, Arms.Stage("slow", [new(-1.5f, 0f, -7f), new(1.5f, 0f, -7f)]));
