@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spiritsling.Engine.Ui;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Tests.Whole.Armoury;
@@ -6,8 +7,8 @@ using Spiritsling.Game.Weapons;
 
 namespace Spiritsling.Game.Tests.Whole;
 
-/// <summary>What the player sees of the dead-eye's marking: the seconds it has left, what ends it, and a charge spent on no one.</summary>
-public sealed class DeadEyePanelTests : IDisposable
+/// <summary>What the player sees of a weapon's charge: the dead-eye's seconds left and what ends its marking, and a charge spent on no one.</summary>
+public sealed class WeaponChargeScreenTests : IDisposable
 {
     private readonly TempDirectory folder = new();
 
@@ -66,6 +67,41 @@ public sealed class DeadEyePanelTests : IDisposable
         Assert.Equal(before - 1, charges.charges);
         Assert.Same(rig.Cannon.weaponsControllers[WeaponType.Default], rig.Cannon.controller);
         Assert.Equal(marked, enemies.Count(e => e.isDead));
+    }
+
+    [Fact]
+    public void VortexOpenedWhenTheStageHasNoOneLeft_SaysNoTarget_AndTheChargeIsStillSpent()
+    {
+        using var rig = Arms.Playing(folder.Path, Arms.Stage("late", [new(0f, 0f, -7f)]));
+        var enemy = rig.Field.AliveEnemy[0];
+        var vortex = rig.Game.weaponManagr!.weaponCollection[WeaponType.Vortex];
+        var before = vortex.charges;
+
+        // The soul is flung high and let go: the weapon use ends at the release, and the vortex is picked while the
+        // soul is still falling to the ground that kills its enemy and clears the stage.
+        var at = rig.ScreenPointOf(enemy.PelvisPosition);
+        rig.Host.Input.Press(at, 70);
+        rig.Run(70);
+        var up = at + new Vector2(0f, 650f);
+        rig.Host.Input.DragTo(up, 10).Hold(up, 20);
+        rig.Run(30);
+        var high = up + new Vector2(0f, 250f);
+        rig.Host.Input.DragTo(high, 6).ReleaseAt(high, 2);
+        rig.Run(8);
+        Assert.False(enemy.isDead);
+        Arms.Select(rig, WeaponType.Vortex);
+        rig.RideUntil(() => enemy.isDead, 8f);
+
+        var words = new HashSet<string>();
+        rig.Host.Input.Tap(rig.ScreenPointOf(new Vector3(0.5f, 0f, -4f)));
+        for (var i = 0; i < 40; i++)
+        {
+            rig.Run(1);
+            words.UnionWith(Shown(rig));
+        }
+
+        Assert.Contains("NO TARGET!", words);
+        Assert.Equal(before - 1, vortex.charges);
     }
 
     /// <summary>The words up over the play now.</summary>
