@@ -388,6 +388,9 @@ public sealed class Player : Behaviour
         Follower.ResetToStart();
         LookAtEnemy(null);
         gun?.OnReset();
+
+        // A new attempt starts in play: a pause left on over the panels would hold its touches back for good.
+        Pause.Resume();
         var forward = cameraController is null ? Transform.Forward : cameraController.Transform.Forward;
         LookPoint.Position = Transform.Position + forward + new Vector3(0f, 0.2f, 0f);
     }

@@ -72,6 +72,29 @@ public sealed class PlayPauseTests : IDisposable
     }
 
     [Fact]
+    public void PausedOverTheLosePanel_TryAgain_StartsTheNextAttemptInPlay()
+    {
+        using var rig = Arms.Playing(folder.Path, Arms.Stage("retry", [new(0f, 0f, -6f)], 0));
+        rig.RideUntil(() => rig.Field.player!.isDead, 15f);
+        rig.RunFor(1.5f);
+        rig.Host.Input.PressKey(Key.Space);
+        rig.Run(2);
+        Assert.True(rig.Field.player!.Pause.Paused);
+
+        rig.TapButton(rig.Game.uiManager!.losePanel!.ContinueButton!);
+        rig.TapFreeScreen();
+
+        Assert.False(rig.Field.player.Pause.Paused);
+        Assert.Equal(1f, rig.Scene.Clock.TimeScale);
+        Assert.True(rig.Field.isListening);
+        var enemy = rig.Field.AliveEnemy[0];
+        rig.RunFor(1f);
+        rig.Host.Input.Press(rig.ScreenPointOf(enemy.PelvisPosition), 30);
+        rig.RunFor(0.3f);
+        Assert.True(enemy.underAttack);
+    }
+
+    [Fact]
     public void PausedDuringTheDeadEye_ResumesInItsSlowMotion_NotAtFullSpeed()
     {
         using var rig = Arms.Playing(folder.Path, Arms.Stage("slow", [new(-1.5f, 0f, -7f), new(1.5f, 0f, -7f)]));
