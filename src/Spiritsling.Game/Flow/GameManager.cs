@@ -122,16 +122,6 @@ public sealed class GameManager : Behaviour
         if (val)
         {
             trace?.GameOver(true);
-        }
-        else
-        {
-            var reason = Field.lossReason;
-            trace?.GameOver(false, reason == LossReason.Shot ? "shot" : "caught");
-            Ui.losePanel?.SetReason(reason);
-        }
-
-        if (val)
-        {
             Common.setLevel(int.CreateSaturating(lvl + 1L));
             var prev = Common.getProgressionPoints();
             Common.setProgressionLevel(int.CreateSaturating(prev + 1L));
@@ -139,6 +129,13 @@ public sealed class GameManager : Behaviour
             Scene.Log.Info("ProgData");
             Ui.OnWin(progressData);
             Weapons.CheckavailibleWeapon(progressData.progress);
+        }
+        else
+        {
+            // The lose panel says why before it opens.
+            var reason = Field.lossReason;
+            trace?.GameOver(false, reason == LossReason.Shot ? "shot" : "caught");
+            Ui.losePanel?.SetReason(reason);
         }
 
         Ui.ShowComplete(val);

@@ -103,6 +103,9 @@ public sealed class CannonController : Behaviour
 
     public Action onSoulCapture = static () => { };
 
+    /// <summary>A charge was spent and caught no one: the weapon, and the world point to say so over.</summary>
+    public Action<WeaponType, Vector3>? onChargeWasted;
+
     private bool wasOverUi;
     private UiPointer? uiPointer;
     private Action? animDie;
@@ -266,9 +269,6 @@ public sealed class CannonController : Behaviour
     }
 
     public bool IsPointerOverUIObject() => uiPointer is { IsAlive: true } pointer && pointer.IsPointerOverUi();
-
-    /// <summary>A charge was spent and caught no one: the weapon, and the world point to say so over.</summary>
-    public Action<WeaponType, Vector3>? onChargeWasted;
 
     /// <summary>Announces a shot: the weapon manager spends a charge of any weapon but the default one.</summary>
     public void OnThrow()
