@@ -22,11 +22,11 @@ public sealed class WeaponChargeScreenTests : IDisposable
         var deadEye = Assert.IsType<DeadEyeController>(rig.Cannon.controller);
         var panel = Assert.IsType<DeadEyeWeaponEffectorPanel>(rig.Game.uiManager!.inGamePanel!.weaponEffects!.effectPanels[WeaponType.DeadEye]);
         var full = deadEye.deadEyeTime / deadEye.slowMoTime;
-        // The fade-in runs on the slowed game time: a real second and more.
-        rig.RunFor(1.2f);
+        // The fade-in runs on real time, so the slow motion does not hold the panel back.
+        rig.RunFor(0.4f);
 
         Assert.Equal(1f, panel.cg!.Alpha, 0.01f);
-        Assert.Equal((int)MathF.Ceiling(full - 1.2f), panel.SecondsLeft);
+        Assert.Equal((int)MathF.Ceiling(full - 0.4f), panel.SecondsLeft);
         Assert.Equal($"{panel.SecondsLeft}s", panel.secondsText!.Text);
         Assert.Contains("TAP ENEMIES TO MARK", panel.ruleText!.Text, StringComparison.Ordinal);
         Assert.Contains("ALL ARE MARKED", panel.ruleText.Text, StringComparison.Ordinal);
@@ -34,9 +34,9 @@ public sealed class WeaponChargeScreenTests : IDisposable
 
         rig.RunFor(2f);
 
-        Assert.Equal((int)MathF.Ceiling(full - 3.2f), panel.SecondsLeft);
+        Assert.Equal((int)MathF.Ceiling(full - 2.4f), panel.SecondsLeft);
         Assert.Equal($"{panel.SecondsLeft}s", panel.secondsText.Text);
-        Assert.InRange(panel.fillImage.Fill, (full - 3.3f) / full, (full - 3.1f) / full);
+        Assert.InRange(panel.fillImage.Fill, (full - 2.5f) / full, (full - 2.3f) / full);
         Assert.True(panel.fillImage.Fill < firstFill);
     }
 
