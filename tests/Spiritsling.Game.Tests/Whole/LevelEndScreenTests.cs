@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Spiritsling.Engine.Input;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Platform;
@@ -28,7 +27,7 @@ public sealed class LevelEndScreenTests : IDisposable
         rig.RideUntil(() => rig.Field.player!.isDead, 15f);
         rig.RunFor(1.5f);
 
-        var over = Assert.Single(Lines(rig, "gameover"));
+        var over = Assert.Single(TraceOf.Lines(rig, "gameover"));
         Assert.False(over.GetProperty("win").GetBoolean());
         Assert.Equal(reason, over.GetProperty("reason").GetString());
 
@@ -52,7 +51,7 @@ public sealed class LevelEndScreenTests : IDisposable
         GameRig.Report(rig.Field.AliveEnemy[0], EnemyActionType.Attack);
         rig.RunFor(1.5f);
 
-        Assert.Equal(["shot", "caught"], Lines(rig, "gameover").Select(l => l.GetProperty("reason").GetString()));
+        Assert.Equal(["shot", "caught"], TraceOf.Lines(rig, "gameover").Select(l => l.GetProperty("reason").GetString()));
         Assert.Equal("CAUGHT!", rig.Game.uiManager.losePanel.titleText!.Text);
     }
 
@@ -74,9 +73,9 @@ public sealed class LevelEndScreenTests : IDisposable
 
         var level = Assert.Single(rig.Analytics.Events, e => e.Status == ProgressionStatus.Start).Name;
         Assert.Equal([(ProgressionStatus.Start, level), (ProgressionStatus.Complete, level)], rig.Analytics.Events);
-        Assert.Equal(["start", "ingame", "win"], Lines(rig, "panel").Select(p => p.GetProperty("name").GetString()));
-        Assert.Empty(Lines(rig, "bullet"));
-        Assert.DoesNotContain(Lines(rig, "enemy"), l => l.GetProperty("action").GetString() == "Attack");
+        Assert.Equal(["start", "ingame", "win"], TraceOf.Lines(rig, "panel").Select(p => p.GetProperty("name").GetString()));
+        Assert.Empty(TraceOf.Lines(rig, "bullet"));
+        Assert.DoesNotContain(TraceOf.Lines(rig, "enemy"), l => l.GetProperty("action").GetString() == "Attack");
         Assert.False(rig.Field.player!.isDead);
         Assert.Equal(0f, rig.Game.uiManager!.losePanel!.globalCG!.Alpha);
         Assert.Equal(1f, rig.Game.uiManager.winPanel!.globalCG!.Alpha);
@@ -101,16 +100,14 @@ public sealed class LevelEndScreenTests : IDisposable
         Assert.Equal(["complete", "fail"], rig.Analytics.Events.Where(e => e.Status != ProgressionStatus.Start).Select(e => e.Status == ProgressionStatus.Complete ? "complete" : "fail"));
     }
 
+    /// <summary>The game over one arena level of <paramref name="stage"/>, which is also the pool a continue draws from, with play started.</summary>
     private GameRig Playing(string stage)
     {
-        var level = ArenaLevels.Load(content.Path, stage);
-        var rig = new GameRig(settings.Path, [level], [level]);
+        var arena = ArenaLevels.Load(content.Path, stage);
+        var rig = new GameRig(settings.Path, [arena], [arena]);
         rig.Run(3);
         rig.TapFreeScreen();
-        Assert.True(rig.Field.isListening);
+        Assert.True(rig.Field.isListening, "play did not start");
         return rig;
     }
-
-    private static List<JsonElement> Lines(GameRig rig, string name) =>
-        [.. rig.TraceLines.Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString() == name)];
 }
