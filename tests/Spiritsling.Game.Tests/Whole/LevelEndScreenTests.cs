@@ -86,6 +86,21 @@ public sealed class LevelEndScreenTests : IDisposable
     }
 
     [Fact]
+    public void DebugWin_WhilePaused_EndsThePause_AndTheWinPanelOpens()
+    {
+        using var rig = Playing("""{ "enemies": [{ "kind": "grunt", "position": [0, 0, -7] }] }""");
+        rig.Host.Input.PressKey(Key.Space);
+        rig.Run(2);
+        Assert.True(rig.Field.player!.Pause.Paused);
+
+        rig.Host.Input.PressKey(Key.F);
+        rig.RunFor(2f);
+
+        Assert.False(rig.Field.player.Pause.Paused);
+        Assert.Equal(1f, rig.Game.uiManager!.winPanel!.cg!.Alpha, 0.01f);
+    }
+
+    [Fact]
     public void DebugWin_ThenContinue_TheNextAttemptPlaysAndCanBeLostAgain()
     {
         using var rig = Playing("""{ "enemies": [{ "kind": "grunt", "position": [0, 0, -7] }] }""");
