@@ -217,11 +217,17 @@ public static partial class GameUi
 
     private static UiLosePanel BuildLosePanel(Scene scene, Transform root)
     {
-        var (overlay, body, bodyFade) = Overlay(scene, root, "Lose Panel", 630f, null);
+        var (overlay, body, bodyFade) = Overlay(scene, root, "Lose Panel", 720f, null);
         var top = new Vector2(0.5f, 1f);
-        Picture(scene, "Badge", body.Transform, top, new(0f, 10f), new(220f), GameIcons.Caught, Color.White);
-        Text(scene, "Title", body.Transform, top, new(0f, -175f), new(820f, 90f), "YOU WERE CAUGHT", 72f, GameUiColors.Stop);
-        Text(scene, "Hint", body.Transform, top, new(0f, -290f), new(760f, 110f), "Sling their souls away\nbefore they reach you", 46f, GameUiColors.Muted, GameUiColors.Card);
+        var badge = Picture(scene, "Badge", body.Transform, top, new(0f, 10f), new(220f), GameIcons.Caught, Color.White);
+        var words = LossWords.For(LossReason.Caught);
+        var title = Text(scene, "Title", body.Transform, top, new(0f, -175f), new(820f, 96f), words.Title, 84f, GameUiColors.Stop);
+
+        // The reason sits in a well of its own under the title, so it reads as what happened rather than as advice.
+        var well = Element(scene, "Reason Well", body.Transform, top, new(0f, -282f), new(620f, 84f));
+        well.SceneObject.Add(new Image { Sprite = WellSprite, Color = GameUiColors.Well, BlocksInput = false });
+        var reason = Text(scene, "Reason", well.Transform, new(0.5f), Vector2.Zero, new(600f, 70f), words.Line, 50f, Color.White);
+        var hint = Text(scene, "Hint", body.Transform, top, new(0f, -395f), new(760f, 100f), words.Hint, 42f, GameUiColors.Muted, GameUiColors.Card);
         var retry = ChunkyButton(scene, "Continue", body.Transform, new(0.5f, 0f), new(0f, 130f), new(600f, 160f), "TRY AGAIN", GameUiColors.Go, GameUiColors.GoDeep, GameIcons.Replay, iconLeft: true);
         return overlay.SceneObject.Add(new UiLosePanel
         {
@@ -229,6 +235,12 @@ public static partial class GameUi
             globalCG = overlay.SceneObject.Get<FadeGroup>(),
             ContinueButton = retry,
             panelTransform = body.Transform,
+            titleText = title,
+            reasonText = reason,
+            hintText = hint,
+            badge = badge,
+            caughtIcon = GameIcons.Caught,
+            shotIcon = GameIcons.DeadEyeLarge,
         });
     }
 

@@ -5,8 +5,10 @@ using Spiritsling.Engine.Ui;
 using Spiritsling.Engine.Ui.Sprites;
 using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
+using Spiritsling.Game.Field;
 using Spiritsling.Game.Looks;
 using Spiritsling.Game.Ui;
+using Spiritsling.Game.Weapons;
 using Image = Spiritsling.Engine.Ui.Image;
 
 namespace Spiritsling.Game.Composition;
@@ -21,6 +23,9 @@ public static partial class GameUi
 
     // The effect panel below the level progress at the top.
     private const float EffectPanelY = -352f;
+
+    /// <summary>What the dead-eye's marking asks and what ends it: every enemy marked, or its time run out.</summary>
+    internal const string DeadEyeRule = "TAP ENEMIES TO MARK THEM\nSHOTS FIRE AT 0s OR ONCE ALL ARE MARKED";
 
     private static readonly Sprite TileSprite = RoundedPanel.Make("weapon tile", 40, shadowBlur: 20, shadowOffset: new(0, -8), shadowAlpha: 0.45f);
     private static readonly Sprite TileFaceSprite = RoundedPanel.Make("weapon tile face", 36);
@@ -48,6 +53,14 @@ public static partial class GameUi
 
         var bottom = new Vector2(0.5f, 0f);
         var row = Element(scene, "Weapon Row", rect.Transform, bottom, new(0f, WeaponRowY), new(WeaponButtonStep * types.Count, WeaponButtonSize));
+
+        // A weapon picked while play is paused would start its effect in the still scene: the row waits for the resume.
+        if (scene.Find<FieldManager>()?.player is { } rig)
+        {
+            var hold = row.SceneObject.Add(new FadeGroup());
+            rig.Pause.Changed.Add(paused => hold.Interactable = !paused);
+        }
+
         var panel = rect.SceneObject.Add(new WeaponPanel { tutorialFade = fade.Transform });
         var places = new UiPlacement[types.Count];
         for (var i = 0; i < types.Count; i++)
@@ -128,8 +141,35 @@ public static partial class GameUi
         var effects = rect.SceneObject.Add(new InGameWeaponEffects());
         effects.effectPanels[WeaponType.Vortex] = EffectPanel(scene, rect.Transform, "Vortex", GameIcons.VortexSmall, GameUiColors.Vortex, "VORTEX", bar: false);
         effects.effectPanels[WeaponType.Corruption] = EffectPanel(scene, rect.Transform, "Corruption", GameIcons.CorruptionSmall, GameUiColors.Corruption, "CORRUPTION", bar: false);
-        effects.effectPanels[WeaponType.DeadEye] = EffectPanel(scene, rect.Transform, "Dead Eye", GameIcons.DeadEyeSmall, GameUiColors.DeadEye, "DEAD EYE", bar: true);
+        var deadEye = EffectPanel(scene, rect.Transform, "Dead Eye", GameIcons.DeadEyeSmall, GameUiColors.DeadEye, "DEAD EYE", bar: true);
+        effects.effectPanels[WeaponType.DeadEye] = deadEye;
+        if (deadEye is DeadEyeWeaponEffectorPanel timer)
+        {
+            DeadEyeTimer(scene, timer);
+        }
+
         return effects;
+    }
+
+    /// <summary>
+    /// The dead-eye panel's seconds left beside its title, and under the chip the rule of the marking: what a tap
+    /// does and what ends it. The seconds are real ones, the marking's game time at its slow speed.
+    /// </summary>
+    private static void DeadEyeTimer(Scene scene, DeadEyeWeaponEffectorPanel panel)
+    {
+        var chip = panel.Transform;
+        var seconds = Text(scene, "Seconds Left", chip, new(1f, 0.5f), new(-36f, 20f), new(130f, 64f), "0s", 56f, Color.White, pivot: new(1f, 0.5f));
+        seconds.Alignment = TextAlignment.Right;
+        panel.secondsText = seconds;
+        if (scene.Find<DeadEyeController>() is { slowMoTime: > 0f } controller)
+        {
+            panel.fullSeconds = controller.deadEyeTime / controller.slowMoTime;
+        }
+
+        var rule = Element(scene, "Marking Rule", chip, new(0.5f, 0f), new(0f, -62f), new(900f, 104f));
+        rule.SceneObject.Add(new Image { Sprite = ChipSprite, Color = GameUiColors.Chip, BlocksInput = false });
+        panel.ruleText = Text(scene, "Rule Text", rule.Transform, new(0.5f), Vector2.Zero, new(870f, 94f), DeadEyeRule, 36f, Color.White);
+        panel.UpdateEffectTime(1f);
     }
 
     private static WeaponEffectorPanel EffectPanel(Scene scene, Transform parent, string name, Sprite icon, Color tint, string title, bool bar)

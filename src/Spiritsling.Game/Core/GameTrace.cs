@@ -82,10 +82,16 @@ public sealed class GameTrace : IDisposable
         End();
     }
 
-    public void GameOver(bool win)
+    /// <summary>The level ended: won, or lost for <paramref name="reason"/> ("caught" or "shot"; null leaves it out, as a win does).</summary>
+    public void GameOver(bool win, string? reason = null)
     {
         Begin("gameover");
         writer.WriteBoolean("win", win);
+        if (reason is not null)
+        {
+            writer.WriteString("reason", reason);
+        }
+
         End();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spiritsling.Engine.Physics;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Game.Field;
 
 namespace Spiritsling.Game.Enemies;
 
@@ -87,7 +88,19 @@ public sealed class EnemyBullet : Behaviour, IContactHandler
         }
         else if (other.SceneObject.Tag == PlayerTag)
         {
-            onPlayerHit?.Invoke();
+            if (onPlayerHit is not null)
+            {
+                // The rig learns it was shot, so the loss says so rather than that it was caught.
+                if (other.SceneObject.Get<Player>() is { } rig)
+                {
+                    rig.TakeShot(onPlayerHit);
+                }
+                else
+                {
+                    onPlayerHit();
+                }
+            }
+
             Spend();
         }
     }

@@ -69,6 +69,9 @@ public sealed partial class FieldManager : Behaviour
 
     public StageInfo? curStage;
 
+    /// <summary>Why the level was last lost; meaningful once <see cref="KillPlayer"/> has run.</summary>
+    public LossReason lossReason;
+
     /// <summary>
     /// The capture type of the weapon in the rig's hands, which decides whether enemies' own points are
     /// targets for a soul; it follows every weapon selection.
@@ -263,20 +266,56 @@ public sealed partial class FieldManager : Behaviour
         Rig.GoNext();
     }
 
+    /// <summary>The level has ended in this attempt, won or lost: no further win or loss counts.</summary>
+    public bool IsOver => Rig.isDead || Rig.hasWon;
+
     /// <summary>The rig reached the finish: the level is won, then the finish effects play.</summary>
+    /// <remarks>A dead rig that rides on to the finish has lost, so it wins nothing.</remarks>
     public void WinLevel()
     {
+        if (IsOver)
+        {
+            return;
+        }
+
+        Rig.hasWon = true;
         onGameOver?.Invoke(true);
         CurrentLevel.OnFinish();
     }
 
-    /// <summary>An enemy reached the player: every enemy stops, then the level is lost.</summary>
+    /// <summary>An enemy reached the player, or a bullet hit it: every enemy stops, then the level is lost.</summary>
+    /// <remarks>After a win nothing is lost: a late bullet or attack finds the level over.</remarks>
     public void KillPlayer()
     {
+        if (IsOver)
+        {
+            return;
+        }
+
+        lossReason = Rig.isBeingShot ? LossReason.Shot : LossReason.Caught;
         weaponCallbacks?.blockWeapons(true);
         Rig.Die();
         CurrentLevel.StopListening();
         onGameOver?.Invoke(false);
+    }
+
+    /// <summary>
+    /// Ends the level as won where play stands, without the finish: every enemy stops, the rig halts and the
+    /// weapons lock, so nothing walks up behind the win panel and no loss can follow.
+    /// </summary>
+    /// <returns>False when the level had already ended, and nothing is done.</returns>
+    public bool StopAsWon()
+    {
+        if (IsOver)
+        {
+            return false;
+        }
+
+        Rig.hasWon = true;
+        weaponCallbacks?.blockWeapons(true);
+        Rig.Halt();
+        CurrentLevel.StopListening();
+        return true;
     }
 
     /// <summary>A ghost was spawned (true) or is about to be destroyed (false).</summary>

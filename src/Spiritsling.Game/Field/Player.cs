@@ -27,6 +27,15 @@ public sealed class Player : Behaviour
 
     public bool isDead;
 
+    /// <summary>The level was won: no loss may follow it in the same attempt.</summary>
+    public bool hasWon;
+
+    /// <summary>Play was stopped where it stood: the rig rides no further and takes no touch until the next attempt.</summary>
+    public bool isHalted;
+
+    /// <summary>A bullet is hitting the rig now: the loss it brings is a shot, not a catch.</summary>
+    public bool isBeingShot;
+
     public Vector3 startPose;
 
     public Quaternion startRot = Quaternion.Identity;
@@ -82,6 +91,12 @@ public sealed class Player : Behaviour
 
     private List<WaypointInfo> waypointEvents = [];
     private bool subscribed;
+
+    private PlayPause? pause;
+    private bool liftedWhilePaused;
+
+    /// <summary>The pause of play, shared by the pause key and anything else that holds play still.</summary>
+    public PlayPause Pause => pause ?? throw new InvalidOperationException($"The player rig '{SceneObject.Name}' is not in a scene yet.");
 
     private PathFollower Follower => follower ?? throw MissingReference(nameof(follower));
 
@@ -195,6 +210,11 @@ public sealed class Player : Behaviour
     /// <summary>Rides on: the stage is cleared, or the waypoint is one to ride through.</summary>
     public void GoNext()
     {
+        if (isHalted)
+        {
+            return;
+        }
+
         ignoreAttack = true;
         Scene.Log.Info("RIDE");
         LookAtEnemy(null);
@@ -321,6 +341,33 @@ public sealed class Player : Behaviour
         isDead = true;
     }
 
+    /// <summary>Play stops where it stands: the rig goes no further, control and aim stop and a held soul is let go, with no death.</summary>
+    public void Halt()
+    {
+        isHalted = true;
+        isListening = false;
+        ignoreControl = true;
+        SetGhostTarget(null);
+        LookAtEnemy(null);
+        Follower.Pause();
+        gun?.Halt();
+    }
+
+    /// <summary>A bullet hits the rig: <paramref name="hit"/> is handled knowing that the rig was shot.</summary>
+    public void TakeShot(Action hit)
+    {
+        ArgumentNullException.ThrowIfNull(hit);
+        isBeingShot = true;
+        try
+        {
+            hit();
+        }
+        finally
+        {
+            isBeingShot = false;
+        }
+    }
+
     /// <summary>Before the next attempt: the camera snaps back without lag and the rig returns to the path's start.</summary>
     public void OnReset()
     {
@@ -330,6 +377,9 @@ public sealed class Player : Behaviour
         FollowCamera.LookAtDampingVertical = 0f;
         isCapturing = false;
         isDead = false;
+        hasWon = false;
+        isHalted = false;
+        liftedWhilePaused = false;
         isListening = false;
 
         // A lock held when the level ended (a corrupted enemy still alive at the loss) would keep the view on
@@ -338,16 +388,41 @@ public sealed class Player : Behaviour
         Follower.ResetToStart();
         LookAtEnemy(null);
         gun?.OnReset();
+
+        // A new attempt starts in play: a pause left on over the panels would hold its touches back for good.
+        Pause.Resume();
         var forward = cameraController is null ? Transform.Forward : cameraController.Transform.Forward;
         LookPoint.Position = Transform.Position + forward + new Vector3(0f, 0.2f, 0f);
     }
 
+    protected override void OnCreated() => pause = new PlayPause(Scene.Clock);
+
+    // While play is paused no touch reaches the weapon rig: nothing is grabbed, thrown or marked. A finger lifted
+    // meanwhile lets go once play resumes, so a held soul is not left in a hand that is gone.
     protected override void OnTick()
     {
-        if (!ignoreControl && gun is not null)
+        if (ignoreControl || gun is null)
         {
-            gun.NewControl3();
+            return;
         }
+
+        var input = Scene.Input;
+        if (Pause.Paused)
+        {
+            liftedWhilePaused |= input.PrimaryUp;
+            return;
+        }
+
+        if (liftedWhilePaused)
+        {
+            liftedWhilePaused = false;
+            if (!input.PrimaryHeld && !input.PrimaryDown)
+            {
+                gun.LetGo();
+            }
+        }
+
+        gun.NewControl3();
     }
 
     private void OnFollowerWaypoint(int index)

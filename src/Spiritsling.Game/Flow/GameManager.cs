@@ -119,9 +119,9 @@ public sealed class GameManager : Behaviour
     {
         var lvl = Data.Lvl;
         SendProgression(val ? ProgressionStatus.Complete : ProgressionStatus.Fail, lvl);
-        trace?.GameOver(val);
         if (val)
         {
+            trace?.GameOver(true);
             Common.setLevel(int.CreateSaturating(lvl + 1L));
             var prev = Common.getProgressionPoints();
             Common.setProgressionLevel(int.CreateSaturating(prev + 1L));
@@ -129,6 +129,13 @@ public sealed class GameManager : Behaviour
             Scene.Log.Info("ProgData");
             Ui.OnWin(progressData);
             Weapons.CheckavailibleWeapon(progressData.progress);
+        }
+        else
+        {
+            // The lose panel says why before it opens.
+            var reason = Field.lossReason;
+            trace?.GameOver(false, reason == LossReason.Shot ? "shot" : "caught");
+            Ui.losePanel?.SetReason(reason);
         }
 
         Ui.ShowComplete(val);
@@ -229,9 +236,17 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    /// <summary>The debug win: every enemy of the level counts as a coin, and the level is won.</summary>
+    /// <summary>The debug win: play stops where it stands, every enemy of the level counts as a coin, and the level is won.</summary>
+    /// <remarks>Once the level is over, won or lost, it does nothing: one level ends once.</remarks>
     public void WinLevelDebug()
     {
+        if (!Field.StopAsWon())
+        {
+            return;
+        }
+
+        // The win panel fades in on game time, which a pause would hold at nothing.
+        Field.player?.Pause.Resume();
         Field.GetAllDebugCoins();
         Common.addCoins(Field.coinsCollected);
         OnGameOver(true);
@@ -289,9 +304,10 @@ public sealed class GameManager : Behaviour
             WinLevelDebug();
         }
 
+        // The debug pause holds play still, not only game time: no touch reaches the field until it resumes.
         if (input.WasPressed(Key.Space))
         {
-            Scene.Clock.TimeScale = Scene.Clock.TimeScale == 1f ? 0f : 1f;
+            Field.player?.Pause.Toggle();
         }
 
         if (input.WasPressed(Key.N))

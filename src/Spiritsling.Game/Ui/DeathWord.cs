@@ -3,9 +3,18 @@ using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Ui;
 
-/// <summary>The word that pops up where an enemy dies: its text, its fill and the dark outline that keeps it readable on snow, sand and at night.</summary>
+/// <summary>
+/// The word that pops up where an enemy dies, or where a charge was spent on no one: its text, its fill and the
+/// dark outline that keeps it readable on snow, sand and at night.
+/// </summary>
 public readonly record struct DeathWord(string Text, Color Fill, Color Outline)
 {
+    /// <summary>Said when a weapon's charge was spent and no one was caught by it.</summary>
+    public static DeathWord Missed { get; } = new("MISSED!", Color.FromBytes(236, 236, 244), Color.FromBytes(70, 64, 96));
+
+    /// <summary>Said when a weapon's charge was spent with no enemy left for it to catch.</summary>
+    public static DeathWord NoTarget { get; } = new("NO TARGET!", Color.FromBytes(236, 236, 244), Color.FromBytes(70, 64, 96));
+
     /// <summary>The word of a kind of death: each kind has its own.</summary>
     public static DeathWord For(DieType death) => death switch
     {

@@ -62,10 +62,12 @@ public sealed class DeathWordPop : Behaviour
     private Vector2 Size => canvas?.Size ?? Canvas.DefaultDesignSize;
 
     /// <summary>Pops up the word of <paramref name="death"/> over <paramref name="world"/>, the middle of the body that died.</summary>
-    public void Show(DieType death, Vector3 world)
+    public void Show(DieType death, Vector3 world) => Show(DeathWord.For(death), world);
+
+    /// <summary>Pops up <paramref name="word"/> over <paramref name="world"/>.</summary>
+    public void Show(DeathWord word, Vector3 world)
     {
         var slot = FreeSlot();
-        var word = DeathWord.For(death);
         var fontSize = MathF.Min(MaxFontSize, MaxWidth / (Advance * word.Text.Length));
         slot.Face.Text = word.Text;
         slot.Face.Color = word.Fill;

@@ -1,12 +1,29 @@
 using Spiritsling.Engine.Scenes;
 using Spiritsling.Engine.Tweening;
 using Spiritsling.Engine.Ui;
+using Spiritsling.Engine.Ui.Sprites;
+using Spiritsling.Game.Core;
 
 namespace Spiritsling.Game.Ui;
 
-/// <summary>Closes a lost level with one continue button that plays it again.</summary>
+/// <summary>Closes a lost level: says why it was lost, and one continue button plays it again.</summary>
 public sealed class UiLosePanel : Behaviour
 {
+    /// <summary>The title: what happened, in a word.</summary>
+    public Label? titleText;
+
+    /// <summary>The line under the title that says what happened.</summary>
+    public Label? reasonText;
+
+    public Label? hintText;
+
+    /// <summary>The badge over the title, showing the reason's icon.</summary>
+    public Image? badge;
+
+    public Sprite? caughtIcon;
+
+    public Sprite? shotIcon;
+
     public FadeGroup? cg;
 
     public FadeGroup? globalCG;
@@ -27,6 +44,31 @@ public sealed class UiLosePanel : Behaviour
         OnContinue = onContinue;
         ContinueButton?.Tapped.Add(ContinueAction);
         OnReset();
+    }
+
+    /// <summary>Words and icon for a level lost for <paramref name="reason"/>; set before the panel opens.</summary>
+    public void SetReason(LossReason reason)
+    {
+        var words = LossWords.For(reason);
+        if (titleText is not null)
+        {
+            titleText.Text = words.Title;
+        }
+
+        if (reasonText is not null)
+        {
+            reasonText.Text = words.Line;
+        }
+
+        if (hintText is not null)
+        {
+            hintText.Text = words.Hint;
+        }
+
+        if (badge is not null)
+        {
+            badge.Sprite = reason == LossReason.Shot ? shotIcon : caughtIcon;
+        }
     }
 
     public void OpenPanel(bool val)

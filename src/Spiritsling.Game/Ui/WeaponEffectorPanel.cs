@@ -7,7 +7,8 @@ namespace Spiritsling.Game.Ui;
 /// <summary>The small panel shown while a weapon's effect runs: it fades in and out.</summary>
 /// <remarks>
 /// A later fade does not stop an earlier one, but closing stops the last: a fade-in still running at a
-/// reset would otherwise bring the panel back over the next level. Fades run on game time.
+/// reset would otherwise bring the panel back over the next level. Fades run on real time: the dead-eye's
+/// panel shows as its slow motion begins, not a slowed second later.
 /// </remarks>
 public class WeaponEffectorPanel : Behaviour
 {
@@ -38,7 +39,7 @@ public class WeaponEffectorPanel : Behaviour
     {
         if (cg is not null)
         {
-            fade = Scene.Tweens.Alpha(cg, val ? 1f : 0f, FadeTime).Eased(Ease.InOutSine);
+            fade = Scene.Tweens.Alpha(cg, val ? 1f : 0f, FadeTime).Eased(Ease.InOutSine).UseRealTime();
         }
     }
 }

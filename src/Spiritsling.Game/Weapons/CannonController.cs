@@ -103,6 +103,9 @@ public sealed class CannonController : Behaviour
 
     public Action onSoulCapture = static () => { };
 
+    /// <summary>A charge was spent and caught no one: the weapon, and the world point to say so over.</summary>
+    public Action<WeaponType, Vector3>? onChargeWasted;
+
     private bool wasOverUi;
     private UiPointer? uiPointer;
     private Action? animDie;
@@ -256,6 +259,15 @@ public sealed class CannonController : Behaviour
         }
     }
 
+    /// <summary>The finger was lifted where the touch could not be read (during a pause): the weapon takes the release now.</summary>
+    public void LetGo()
+    {
+        if (isListening)
+        {
+            Active.MouseUp();
+        }
+    }
+
     public bool IsPointerOverUIObject() => uiPointer is { IsAlive: true } pointer && pointer.IsPointerOverUi();
 
     /// <summary>Announces a shot: the weapon manager spends a charge of any weapon but the default one.</summary>
@@ -328,14 +340,20 @@ public sealed class CannonController : Behaviour
     /// <summary>The player is killed: a held soul is let go, touches stop, and half a second later the hands die.</summary>
     public void OnDie()
     {
+        Halt();
+        animDie ??= AnimDie;
+        Scene.Scheduler.AfterRealSeconds(SceneObject, DieAnimDelay, animDie);
+    }
+
+    /// <summary>Stops taking the touch, with the weapon's own effect ended and the aim at rest.</summary>
+    public void Halt()
+    {
         Active.OnDie();
         playeRotateSpeed = rotateSpeed;
         bullet?.SetSwitchedOn(false);
         isListening = false;
         ResetAim(true);
         lastMousePose = Vector3.Zero;
-        animDie ??= AnimDie;
-        Scene.Scheduler.AfterRealSeconds(SceneObject, DieAnimDelay, animDie);
     }
 
     public void AnimDie()

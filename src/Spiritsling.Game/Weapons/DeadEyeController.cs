@@ -20,6 +20,9 @@ public sealed class DeadEyeController : FireControllerBase
     /// <summary>Real seconds from the end of the use to the hands' swing back.</summary>
     public const float ThrowBackDelay = 0.6f;
 
+    // How far ahead of the view a marking that caught no one is said, in metres: about where the enemies stand.
+    private const float WordDistance = 8f;
+
     /// <summary>Game seconds the marking phase may last.</summary>
     public float deadEyeTime = 2f;
 
@@ -148,6 +151,9 @@ public sealed class DeadEyeController : FireControllerBase
         weaponCallbacks?.ShowWeaponUiEffect.Invoke(WeaponType.DeadEye, false);
         if (enemies.Count == 0)
         {
+            // The charge went at the activation; the marking ended with no one marked, so the player is told.
+            var view = Camera.Transform;
+            Cannon.onChargeWasted?.Invoke(WeaponType.DeadEye, view.Position + (view.Forward * WordDistance));
             CompleteThrow();
             return;
         }

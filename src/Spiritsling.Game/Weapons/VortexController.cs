@@ -44,6 +44,7 @@ public sealed class VortexController : FireControllerBase
     public List<ParticleEffect> vortexPs = [];
 
     private Action? onVortexComplete;
+    private DeadEyeCallbacks? deadEyeCallbacks;
 
     public override void Init(
         WeaponCallbacks? weaponCallbacks,
@@ -55,6 +56,7 @@ public sealed class VortexController : FireControllerBase
         Func<SceneObject, LevelObject?> getKiller)
     {
         ArgumentNullException.ThrowIfNull(onVortexHit);
+        this.deadEyeCallbacks = deadEyeCallbacks;
         base.Init(weaponCallbacks, deadEyeCallbacks, cannonController, getEnemy, onVortexHit, getLevelParent, getKiller);
         this.onVortexHit = onVortexHit;
         onVortexComplete ??= OnVortextComplete;
@@ -108,7 +110,14 @@ public sealed class VortexController : FireControllerBase
         cannon.anim?.Play(CharacterSets.VortexIdle);
         Play(vortexPs);
         cannon.vibrate(VibrationType.min);
+
+        // The vortex takes every living enemy of the stage; with none left its charge catches no one.
+        var caughtNone = deadEyeCallbacks is { } enemies && !enemies.HaveDeadEyeEnemies();
         onVortexHit(info);
+        if (caughtNone)
+        {
+            cannon.onChargeWasted?.Invoke(WeaponType.Vortex, hit.Point);
+        }
     }
 
     /// <summary>The vortex time is over: the warp closes and the default weapon comes back.</summary>

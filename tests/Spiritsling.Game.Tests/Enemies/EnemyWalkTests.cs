@@ -57,7 +57,7 @@ public sealed class EnemyWalkTests
         Assert.True(Vector3.Distance(grunt.Transform.Position, rig.Field.player!.Transform.Position) <= grunt.attackDistance + 0.2f);
         Assert.True(grunt.Transform.Position.Z > start.Z);
         Assert.All(rig.Level.stages[0].enemies, e => Assert.False(e.isListening));
-        Assert.Equal("{\"win\":false}", GameOverLine(rig));
+        Assert.Equal("{\"win\":false,\"reason\":\"caught\"}", GameOverLine(rig));
         var stopped = grunt.Transform.Position;
         rig.Run(30);
         Assert.Equal(stopped, grunt.Transform.Position);
