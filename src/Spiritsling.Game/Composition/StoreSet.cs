@@ -133,9 +133,9 @@ public static class StoreSet
     private static StoreStand BuildStand(SceneObject root, int index)
     {
         var standObject = Dressing.Child(root, $"Stand {index}", new Vector3(-0.4f, 0f, 0f));
-        var plinth = Dressing.Part(standObject, PrimitiveMesh.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.8f, 0.6f, 0.8f), Plinth);
-        Dressing.Part(standObject, PrimitiveMesh.Cylinder, new Vector3(0f, 0.62f, 0f), new Vector3(0.95f, 0.06f, 0.95f), PlinthTop);
-        var glow = Dressing.Part(standObject, PrimitiveMesh.Cylinder, new Vector3(0f, 0.665f, 0f), new Vector3(0.85f, 0.03f, 0.85f), Glow, ShaderKind.Additive);
+        var plinth = Dressing.Part(standObject, PrimitiveMesh.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.66f, 0.6f, 0.66f), Plinth);
+        Dressing.Part(standObject, PrimitiveMesh.Cylinder, new Vector3(0f, 0.62f, 0f), new Vector3(0.8f, 0.06f, 0.8f), PlinthTop);
+        var glow = Dressing.Part(standObject, PrimitiveMesh.Cylinder, new Vector3(0f, 0.665f, 0f), new Vector3(0.7f, 0.03f, 0.7f), Glow, ShaderKind.Additive);
         var collider = standObject.Add(new BoxCollider(new Vector3(1f, 1.9f, 1f)) { Offset = new Vector3(0f, 0.95f, 0f) });
 
         var top = Dressing.Child(standObject, "Top", new Vector3(0f, 1.12f, 0f));
@@ -165,7 +165,7 @@ public static class StoreSet
         var rect = UiPlacement.Create(scene, $"Stand Card {index}", panel, Vector2.Zero, Vector2.Zero, new Vector2(StandLabel.Width, StandLabel.Height), new Vector2(0.5f, 1f));
         var card = rect.SceneObject.Add(new Image { Sprite = CardSprite, Color = GameUiColors.Card });
         var name = GameUi.Text(scene, "Name", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(284f, 46f), "", 36f, Color.White);
-        var blurb = GameUi.Text(scene, "Line", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -94f), new Vector2(284f, 56f), "", 25f, GameUiColors.Muted, GameUiColors.Card);
+        var blurb = GameUi.Text(scene, "Line", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(284f, 58f), "", 28f, GameUiColors.Muted, GameUiColors.Card);
         blurb.EffectDistance = 1.5f;
 
         var lipRect = UiPlacement.Create(scene, "Buy", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(244f, 80f));

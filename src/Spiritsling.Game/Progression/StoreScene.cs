@@ -202,7 +202,7 @@ public sealed class StoreScene : Behaviour
             }
 
             // The plinth's foot on the camera's side: the set's −X faces the camera.
-            var foot = director.WorldToScreen(stand.Transform.LocalToWorld(new System.Numerics.Vector3(-0.42f, 0f, 0f)));
+            var foot = director.WorldToScreen(stand.Transform.LocalToWorld(new System.Numerics.Vector3(-0.36f, 0f, 0f)));
             label.Place(new System.Numerics.Vector2(foot.X, foot.Y - (LabelGap * canvasScale)), scale, canvasScale, size);
         }
     }
