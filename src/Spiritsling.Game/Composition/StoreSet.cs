@@ -26,6 +26,9 @@ public static class StoreSet
 
     private const float CounterTop = 1.7f;
 
+    /// <summary>The keeper a size up from a person, so his face reads from the back of the shop.</summary>
+    private const float KeeperSize = 1.2f;
+
     private const int SprayCoins = 10;
 
     /// <summary>The models' size on their stands: the widest of them still clears its neighbours when four share the view.</summary>
@@ -83,6 +86,7 @@ public static class StoreSet
         // The keeper stands raised behind a tall counter: from the camera's height his upper half shows
         // over it, above the row of stands, so neither a model nor a card ever covers his face.
         store.characterAnim = StoreKeeper.Build(root, new Vector3(2.6f, KeeperStep, 0f), 90f);
+        store.characterAnim.Transform.LocalScale = new Vector3(KeeperSize);
 
         // The camera stands on the set's −X side, so the stands' local Z runs left to right across the view.
         var camera = scene.Create("Store Camera").Add(new VirtualCamera { VerticalFov = 40f, Priority = StoreScene.HiddenPriority });
@@ -120,7 +124,7 @@ public static class StoreSet
         Dressing.Part(room, PrimitiveMesh.Cube, new Vector3(0f, -0.25f, 0f), new Vector3(14f, 0.5f, 14f), Floor);
         Dressing.Part(room, PrimitiveMesh.Cube, new Vector3(3.6f, 3f, 0f), new Vector3(0.4f, 7f, 14f), Wall);
         Dressing.Part(room, PrimitiveMesh.Cube, new Vector3(3.35f, 0.15f, 0f), new Vector3(0.2f, 0.3f, 14f), Trim);
-        Dressing.Part(room, PrimitiveMesh.Cube, new Vector3(3.35f, 3.9f, 0f), new Vector3(0.1f, 0.12f, 14f), Trim);
+        Dressing.Part(room, PrimitiveMesh.Cube, new Vector3(3.35f, 2.95f, 0f), new Vector3(0.1f, 0.1f, 14f), Trim);
         // A counter behind the stands, the shopkeeper on a step behind it.
         Dressing.Part(room, PrimitiveMesh.Cube, new Vector3(1.3f, CounterTop * 0.5f, 0f), new Vector3(0.6f, CounterTop, 4.6f), Dressing.Shade(Plinth, 0.8f));
         Dressing.Part(room, PrimitiveMesh.Cube, new Vector3(1.3f, CounterTop - 0.03f, 0f), new Vector3(0.7f, 0.06f, 4.7f), Trim);

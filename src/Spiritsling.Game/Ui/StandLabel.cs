@@ -61,7 +61,6 @@ public sealed class StandLabel : Behaviour
     public Color blurbColor = Color.White;
 
     private Tween? pop;
-    private float rest = 1f;
 
     public UiPlacement Placement => SceneObject.Get<UiPlacement>() ?? throw new InvalidOperationException("A stand label needs its placement.");
 
@@ -94,15 +93,10 @@ public sealed class StandLabel : Behaviour
         var x = Math.Clamp(screenPoint.X / canvasScale, half + Margin, canvasSize.X - half - Margin);
         var y = MathF.Min(screenPoint.Y / canvasScale, canvasSize.Y - Margin);
         rect.Offset = new Vector2(x, y);
-        if (pop is not { IsPlaying: true })
-        {
-            Transform.LocalScale = new Vector3(scale, scale, 1f);
-        }
-
-        rest = scale;
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
-    /// <summary>A quick swell of the card, as a purchase lands on it.</summary>
+    /// <summary>A quick swell of the price button, as a purchase lands on it; the card keeps its size, so it never reaches its neighbours.</summary>
     public void Pop()
     {
         pop?.Stop();
@@ -111,8 +105,8 @@ public sealed class StandLabel : Behaviour
 
     private void Swell(float t)
     {
-        var s = rest * (1f + (0.16f * MathF.Sin(t * MathF.PI)));
-        Transform.LocalScale = new Vector3(s, s, 1f);
+        var s = 1f + (0.18f * MathF.Sin(t * MathF.PI));
+        lip?.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 
     private void Paint(Color faceColor, Color lipColor, float brightness)

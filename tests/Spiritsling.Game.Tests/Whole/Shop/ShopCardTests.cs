@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Looks;
 using Spiritsling.Game.Progression;
@@ -43,12 +44,14 @@ public sealed class ShopCardTests : IDisposable
         var spray = StoreOf(rig).panel!.coinSpray!;
         Assert.True(spray.InFlight > 0);
         Assert.True(vortex.IsPopping);
+        Assert.True(card.lip!.Transform.LocalScale.X > 1f, "the price button does not swell");
         Assert.True(vortex.popHolder!.SceneObject.IsActive);
         Assert.Same(vortex.popHolder, vortex.previewWeaponObj!.Transform.Parent);
         rig.RunFor(1.2f);
         Assert.Equal(0, spray.InFlight);
         Assert.All(spray.Coins, c => Assert.False(c.SceneObject.IsSwitchedOn));
         Assert.False(vortex.IsPopping);
+        Assert.Equal(Vector3.One, card.lip.Transform.LocalScale);
         Assert.False(vortex.popHolder.SceneObject.IsSwitchedOn);
         Assert.Same(vortex.weaponHolderParent, vortex.previewWeaponObj.Transform.Parent);
         Assert.Equal(StoreStand.OwnedText, card.priceText.Text);
