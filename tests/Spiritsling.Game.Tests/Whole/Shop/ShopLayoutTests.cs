@@ -53,6 +53,8 @@ public sealed class ShopLayoutTests(ITestOutputHelper output) : IDisposable
         using var rig = Opened(folder.Path, coins: 300, Offers[count - 1], view);
         var stands = Shown(rig).ToList();
         Assert.Equal(count, stands.Count);
+        Assert.All(StoreOf(rig).weaponHolders.Except(stands), s => Assert.False(s.label!.SceneObject.IsActive, "an empty stand shows a card"));
+        Assert.All(stands, s => Assert.True(s.label!.SceneObject.IsActive, "a stand on sale shows no card"));
 
         // The models turn: their bounds are taken over a whole turn.
         var models = stands.Select(s => ScreenBounds(rig, s.weaponHolderParent!.SceneObject)).ToArray();
