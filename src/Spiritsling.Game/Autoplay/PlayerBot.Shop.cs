@@ -74,7 +74,8 @@ public sealed partial class PlayerBot
             return false;
         }
 
-        var at = director.WorldToScreen(stand.Transform.Position + new Vector3(0f, 0.6f * stand.Transform.LocalScale.Y, 0f));
+        // The middle of the plinth: below the turning model, above the card.
+        var at = director.WorldToScreen(stand.Transform.Position + new Vector3(0f, 0.3f * stand.Transform.LocalScale.Y, 0f));
         point = new Vector2(at.X, at.Y);
         return at.Z > 0f && point.X > 0f && point.Y > 0f && point.X < View.X && point.Y < View.Y;
     }

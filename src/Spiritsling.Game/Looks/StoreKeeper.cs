@@ -27,6 +27,7 @@ internal static class StoreKeeper
     private static readonly Color Hair = Color.FromBytes(96, 58, 34);
     private static readonly Color Pupil = new(0.06f, 0.06f, 0.08f);
     private static readonly Color Sclera = new(0.97f, 0.97f, 0.95f);
+    private static readonly Color Glint = Color.White;
     private static readonly Color Nose = Color.FromBytes(236, 170, 140);
     private static readonly Color Cheek = Color.FromBytes(240, 130, 130);
     private static readonly Color Mouth = Color.FromBytes(120, 30, 40);
@@ -48,11 +49,12 @@ internal static class StoreKeeper
             FootColor = Boots,
         });
 
-        Dress(rig);
+        var eyes = keeper.Add(new ShopkeeperEyes());
+        Dress(rig, eyes);
         return keeper.Add(new AnimationController(CharacterAnimations.ShopCharacter));
     }
 
-    private static void Dress(HumanoidRig rig)
+    private static void Dress(HumanoidRig rig, ShopkeeperEyes eyes)
     {
         const float H = Height;
         const float G = Girth;
@@ -67,6 +69,7 @@ internal static class StoreKeeper
         var cy = 0.075f * H;
         var ry = 0.065f * H;
         var rw = 0.065f * H * G;
+        eyes.glanceReach = 0.07f * rw;
 
         // A tall hat in red and white bands, over a fringe of hair at the back and sides.
         Part(head, PrimitiveMesh.Sphere, new(0f, cy + (0.25f * ry), 0.18f * rw), new(2.08f * rw, 1.6f * ry, 1.9f * rw), Hair);
@@ -76,13 +79,17 @@ internal static class StoreKeeper
             Part(head, PrimitiveMesh.Cylinder, new(0f, cy + ((0.95f + (0.3f * band)) * ry), 0f), new(1.8f * rw, 0.3f * ry, 1.8f * rw), band % 2 == 0 ? HatRed : HatWhite);
         }
 
-        // Eyes under level brows, a round nose, rosy cheeks, a moustache over a grin turned up at both ends.
+        // Open eyes with dark pupils and a glint, under brows lifted at the outer ends, a round nose, rosy cheeks, a moustache over a grin turned up at both ends.
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var eye = new Vector3(side * 0.36f * rw, cy + (0.12f * ry), -0.93f * rw);
-            Part(head, PrimitiveMesh.Sphere, eye, new(0.36f * rw, 0.42f * ry, 0.14f * rw), Sclera);
-            Part(head, PrimitiveMesh.Sphere, eye + new Vector3(0f, -0.04f * ry, -0.05f * rw), new(0.18f * rw, 0.22f * ry, 0.08f * rw), Pupil);
-            Part(head, PrimitiveMesh.Cube, eye + new Vector3(0f, 0.4f * ry, 0.02f * rw), new(0.4f * rw, 0.08f * ry, 0.08f * rw), Hair);
+            var at = new Vector3(side * 0.36f * rw, cy + (0.12f * ry), -0.93f * rw);
+            var eye = Child(head, "Eye", at);
+            Part(eye, PrimitiveMesh.Sphere, Vector3.Zero, new(0.4f * rw, 0.48f * ry, 0.14f * rw), Sclera);
+            var pupil = Child(eye, "Pupil", new(0f, -0.04f * ry, -0.05f * rw));
+            Part(pupil, PrimitiveMesh.Sphere, Vector3.Zero, new(0.22f * rw, 0.27f * ry, 0.08f * rw), Pupil);
+            Part(pupil, PrimitiveMesh.Sphere, new(0.05f * rw, 0.07f * ry, -0.035f * rw), new(0.07f * rw, 0.08f * ry, 0.03f * rw), Glint, ShaderKind.Unlit);
+            eyes.AddEye(eye.Transform, pupil.Transform);
+            Part(head, PrimitiveMesh.Cube, at + new Vector3(0f, 0.44f * ry, 0.02f * rw), new(0.4f * rw, 0.08f * ry, 0.08f * rw), Hair, ShaderKind.Lit, About(Vector3.UnitZ, 8f * side));
             Part(head, PrimitiveMesh.Cube, new(side * 0.27f * rw, cy - (0.5f * ry), -0.86f * rw), new(0.26f * rw, 0.08f * ry, 0.08f * rw), Mouth, ShaderKind.Lit, About(Vector3.UnitZ, 28f * side));
             Part(head, PrimitiveMesh.Sphere, new(side * 0.62f * rw, cy - (0.28f * ry), -0.76f * rw), new(0.3f * rw, 0.22f * ry, 0.12f * rw), Cheek);
             Part(head, PrimitiveMesh.Sphere, new(side * 0.26f * rw, cy - (0.36f * ry), -0.96f * rw), new(0.5f * rw, 0.22f * ry, 0.2f * rw), Hair, ShaderKind.Lit, About(Vector3.UnitZ, -16f * side));

@@ -17,6 +17,9 @@ public sealed class StoreScene : Behaviour
 
     public const int HiddenPriority = -100;
 
+    /// <summary>Canvas units between a plinth's foot and the top of its card.</summary>
+    public const float LabelGap = 14f;
+
     /// <summary>The stands in layout order; the layout uses the first four.</summary>
     public List<StoreStand> weaponHolders = [];
 
@@ -33,7 +36,7 @@ public sealed class StoreScene : Behaviour
 
     public float standartScale = 0.7f;
 
-    public float maxScale = 1.2f;
+    public float maxScale = 1.0f;
 
     public float scaleStep;
 
@@ -46,6 +49,9 @@ public sealed class StoreScene : Behaviour
     public float centerPose;
 
     public float spacing = 0.85f;
+
+    /// <summary>The cards' scale by the number of stands shown, one to four: narrower the more share the view.</summary>
+    public float[] labelScales = [1.25f, 1.2f, 1f, 0.84f];
 
     public List<WeaponData> items = [];
 
@@ -65,6 +71,12 @@ public sealed class StoreScene : Behaviour
         foreach (var stand in weaponHolders)
         {
             stand.shopCallbacks = shopCallbacks;
+            if (stand.label?.buyButton is { } buy)
+            {
+                var tapped = stand;
+                buy.Tapped.Add(() => TryToBuy(tapped));
+            }
+
             if (stand.col is { } col)
             {
                 weaponHolderCollection[col] = stand;
@@ -86,6 +98,7 @@ public sealed class StoreScene : Behaviour
 
         UpdatePriceCheck();
         Show(true);
+        PlaceLabels();
     }
 
     public void Show(bool val)
@@ -163,13 +176,48 @@ public sealed class StoreScene : Behaviour
         }
 
         stand.OnBuyItem();
+        SprayCoins(stand);
         weaponHolderToBuy = null;
         UpdatePriceCheck();
         characterAnim?.Play(CharacterSets.OnBuy);
     }
 
+    /// <summary>Puts each shown stand's card under its plinth, where the plinth is on the screen now.</summary>
+    public void PlaceLabels()
+    {
+        if (director is null || panel?.canvas is not { } canvas)
+        {
+            return;
+        }
+
+        var shown = Math.Clamp(Math.Min(items.Count, weaponHolders.Count), 1, labelScales.Length);
+        var scale = labelScales[shown - 1];
+        var canvasScale = canvas.Scale;
+        var size = canvas.Size;
+        foreach (var stand in weaponHolders)
+        {
+            if (stand.label is not { } label || !stand.SceneObject.IsSwitchedOn)
+            {
+                continue;
+            }
+
+            // The plinth's foot on the camera's side: the set's −X faces the camera.
+            var foot = director.WorldToScreen(stand.Transform.LocalToWorld(new System.Numerics.Vector3(-0.36f, 0f, 0f)));
+            label.Place(new System.Numerics.Vector2(foot.X, foot.Y - (LabelGap * canvasScale)), scale, canvasScale, size);
+        }
+    }
+
+    private void SprayCoins(StoreStand stand)
+    {
+        if (panel is { coinSpray: { } spray, canvas: { } canvas } && stand.priceText is { } price)
+        {
+            spray.Burst(price.Placement.ScreenRect.Center / canvas.Scale);
+        }
+    }
+
     protected override void OnTick()
     {
+        PlaceLabels();
         var input = Scene.Input;
         if (!input.PrimaryDown || director is null)
         {

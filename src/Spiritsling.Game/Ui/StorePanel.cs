@@ -22,6 +22,12 @@ public sealed class StorePanel : Behaviour
 
     public GameTrace? trace;
 
+    /// <summary>The overlay's canvas: the stands' cards are laid out in its units.</summary>
+    public Canvas? canvas;
+
+    /// <summary>The coins that spring off a price when it is paid.</summary>
+    public CoinSpray? coinSpray;
+
     public void Init(ShopCallbacks shopCallbacks)
     {
         ArgumentNullException.ThrowIfNull(shopCallbacks);
