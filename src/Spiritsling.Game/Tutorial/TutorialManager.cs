@@ -39,7 +39,7 @@ public sealed class TutorialManager : Behaviour
             return;
         }
 
-        Scene.Log.Error("START " + tutorialCount);
+        Scene.Log.DebugError("START " + tutorialCount);
         Broadcast();
     }
 
@@ -58,7 +58,7 @@ public sealed class TutorialManager : Behaviour
             return;
         }
 
-        Scene.Log.Error($"COMPLETE {val}");
+        Scene.Log.DebugError($"COMPLETE {val}");
         tutorialCount++;
         Broadcast();
     }
