@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Raylib.Hosting;
 
 namespace Spiritsling;
@@ -60,6 +61,12 @@ internal sealed class Options
         Showcase = Flag("--showcase", "Open the scene that shows what the engine draws: rig on a path, humanoids, ragdoll, dissolve, ghost, particles, camera blends.");
         Gallery = Flag("--gallery", "Open a gallery of the content: every enemy kind, every hazard by tag, every kind of death played in turn, and the weapons with their effects, labelled.");
         UiSample = Flag("--ui-sample", "Open a sample screen with every widget of the UI toolkit instead.");
+        LogLevel = Add(new Option<LogLevel?>(ConsoleLogLevel.OptionName)
+        {
+            Description = $"How much of the log standard error shows: {ConsoleLogLevel.Names} (default: ${ConsoleLogLevel.Variable}, else the settings key \"{ConsoleLogLevel.SettingKey}\", else warning). The log file keeps every level.",
+            HelpName = "LEVEL",
+            CustomParser = ParseLogLevel,
+        });
     }
 
     public RootCommand Root { get; } = new("Spiritsling: grab enemies, tear out their souls and sling them into hazards.");
@@ -102,6 +109,8 @@ internal sealed class Options
     public Option<bool> Gallery { get; }
 
     public Option<bool> UiSample { get; }
+
+    public Option<LogLevel?> LogLevel { get; }
 
     /// <summary>The frame of a <c>--screenshot-at FRAME PATH</c> pair; null when there is no pair or its frame is not a frame number.</summary>
     public static long? ScreenshotFrame(string[]? values) =>
@@ -158,6 +167,18 @@ internal sealed class Options
         }
 
         result.AddError($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not \"{text}\".");
+        return null;
+    }
+
+    private static LogLevel? ParseLogLevel(ArgumentResult result)
+    {
+        var text = string.Join(' ', result.Tokens.Select(token => token.Value));
+        if (ConsoleLogLevel.TryParse(text, out var level))
+        {
+            return level;
+        }
+
+        result.AddError($"{ConsoleLogLevel.OptionName} needs one of {ConsoleLogLevel.Names}, not \"{text}\".");
         return null;
     }
 
