@@ -72,10 +72,10 @@ public class StartupBenchmark
     }
 
     [Benchmark]
-    public void FirstHeadlessFrame() => RunUntil(HeadlessLine, "--headless", "--exit-after", "1", "--data-dir", folder.FullName);
+    public void FirstHeadlessFrame() => RunUntil(HeadlessLine, "--headless", "--exit-after", "1", "--log-level", "info", "--data-dir", folder.FullName);
 
     [Benchmark]
-    public void FirstWindowFrame() => RunUntil(WindowLine, "--exit-after", "1", "--data-dir", folder.FullName);
+    public void FirstWindowFrame() => RunUntil(WindowLine, "--exit-after", "1", "--log-level", "info", "--data-dir", folder.FullName);
 
     private void RunUntil(string line, params string[] arguments)
     {
