@@ -67,6 +67,10 @@ internal sealed class Options
             HelpName = "LEVEL",
             CustomParser = ParseLogLevel,
         });
+        foreach (var version in Root.Options.OfType<VersionOption>())
+        {
+            version.Action = new VersionAction();
+        }
     }
 
     public RootCommand Root { get; } = new("Spiritsling: grab enemies, tear out their souls and sling them into hazards.");
