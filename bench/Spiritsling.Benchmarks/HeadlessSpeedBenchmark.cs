@@ -11,9 +11,9 @@ namespace Spiritsling.Benchmarks;
 /// <summary>
 /// The bot plays the whole fixed sequence (30 levels) from a fresh start, headless on one thread. In process, with the
 /// log and trace formatted as the command line formats them; and from the command line, a fresh process each time, the
-/// runtime's start and compilation included, as built (recompiling hot methods at once) and with the runtime's own
-/// 100 ms wait before recompiling, which is the baseline. After each run the ratio of game time to wall time is printed
-/// ("game time N times wall time"), the figure to compare with real time.
+/// runtime's start and compilation included, in each of <see cref="GameBuilds"/>' builds and settings, against the
+/// build with the runtime's own 100 ms wait before recompiling. After each run the ratio of game time to wall time is
+/// printed ("game time N times wall time"), the figure to compare with real time.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3)]
 public partial class HeadlessSpeedBenchmark
@@ -43,34 +43,38 @@ public partial class HeadlessSpeedBenchmark
         return scene.Clock.FrameCount;
     }
 
-    [Benchmark]
-    public double FromTheCommandLine() => PlayInAProcess(null);
+    [GlobalSetup]
+    public static void Publish()
+    {
+        // The published builds are made here, where they are not measured.
+        foreach (var build in GameBuilds.All)
+        {
+            _ = GameBuilds.Start(build);
+        }
+    }
 
-    // The runtime reads its settings from the environment in hexadecimal: 64 is its default of 100 ms.
     [Benchmark(Baseline = true)]
-    public double FromTheCommandLineWaitingToRecompile() => PlayInAProcess("64");
+    public double BuiltWaitingToRecompile() => PlayInAProcess(GameBuilds.BuiltWaiting);
 
-    private static double PlayInAProcess(string? callCountingDelay)
+    [Benchmark]
+    public double Built() => PlayInAProcess(GameBuilds.Built);
+
+    [Benchmark]
+    public double Published() => PlayInAProcess(GameBuilds.Published);
+
+    [Benchmark]
+    public double PublishedWithoutReadyToRun() => PlayInAProcess(GameBuilds.PublishedJitOnly);
+
+    [Benchmark]
+    public double PublishedWithoutPgo() => PlayInAProcess(GameBuilds.PublishedNoPgo);
+
+    private static double PlayInAProcess(string build)
     {
         var folder = Directory.CreateTempSubdirectory("spiritsling-speed-");
         try
         {
-            var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Spiritsling"))
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                Environment = { ["XDG_STATE_HOME"] = Path.Combine(folder.FullName, "state") },
-            };
-            foreach (var argument in new[] { "--headless", "--autoplay", "--mute", "--levels", $"{Levels}", "--data-dir", Path.Combine(folder.FullName, "data") })
-            {
-                start.ArgumentList.Add(argument);
-            }
-
-            if (callCountingDelay is not null)
-            {
-                start.Environment["DOTNET_TC_CallCountingDelayMs"] = callCountingDelay;
-            }
+            var start = GameBuilds.Start(build, "--headless", "--autoplay", "--mute", "--levels", $"{Levels}", "--data-dir", Path.Combine(folder.FullName, "data"));
+            start.Environment["XDG_STATE_HOME"] = Path.Combine(folder.FullName, "state");
 
             using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
             var error = process.StandardError.ReadToEndAsync();
@@ -82,7 +86,7 @@ public partial class HeadlessSpeedBenchmark
             }
 
             var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
-            Console.WriteLine($"// {line}");
+            Console.WriteLine($"// {build}: {line}");
             return double.Parse(total.Groups["ratio"].Value, CultureInfo.InvariantCulture);
         }
         finally
