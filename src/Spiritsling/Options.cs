@@ -69,6 +69,7 @@ internal sealed class Options
         });
         foreach (var version in Root.Options.OfType<VersionOption>())
         {
+            version.Description = "Print the version and the commit it was built from, then exit.";
             version.Action = new VersionAction();
         }
     }
