@@ -13,7 +13,14 @@ internal static class GameCommand
     /// <summary>Runs the game built beside the tests with <paramref name="args"/>, its log in <paramref name="stateDirectory"/>.</summary>
     public static Result RunGame(string stateDirectory, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? workingDirectory = null)
     {
-        var variables = new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["XDG_STATE_HOME"] = stateDirectory };
+        // A log level set in the shell that runs the tests would change what the game prints: empty counts as none.
+        var variables = new Dictionary<string, string> { [ConsoleLogLevel.Variable] = "" };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            variables[name] = value;
+        }
+
+        variables["XDG_STATE_HOME"] = stateDirectory;
         return Run(Dotnet, [Path.Combine(AppContext.BaseDirectory, "Spiritsling.dll"), .. args], variables, workingDirectory);
     }
 

@@ -105,6 +105,18 @@ public sealed partial class LogLevelCommandTests : IDisposable
     }
 
     [Fact]
+    public void ThirtyLevels_AtTheDefaultLevel_PrintTheStartUpLineAlone()
+    {
+        var run = GameCommand.RunGame(State, ["--headless", "--autoplay", "--levels", "30", "--mute", "--data-dir", Data]);
+
+        Assert.True(run.Code == 0, run.ToString());
+        Assert.Contains("30 levels ended: 30 won", run.Output, StringComparison.Ordinal);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains(" INFO  Spiritsling started headless; saved data in ", line, StringComparison.Ordinal);
+        Assert.Contains(File.ReadLines(LogFile), line => line.EndsWith(" DEBUG [error] INTER!!!!", StringComparison.Ordinal));
+    }
+
+    [Fact]
     [Trait("Category", "Long")]
     public void TwoHundredLevels_AtTheDefaultLevel_ShowNoErrorLine_AndTheLogStaysWithinItsCap()
     {
