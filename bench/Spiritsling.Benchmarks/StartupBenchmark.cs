@@ -6,9 +6,10 @@ using Spiritsling.Engine.Raylib.Hosting;
 namespace Spiritsling.Benchmarks;
 
 /// <summary>
-/// Start-up of the built game, a fresh process each time: from launch to the log line of its first headless frame,
+/// Start-up of the game, a fresh process each time: from launch to the log line of its first headless frame,
 /// and of its first window frame drawn (the start panel, in a window on the display); against the same executable
-/// printing its version and ending, which is the runtime's start and little of ours. Needs a display: run under xvfb-run.
+/// printing its version and ending, which is the runtime's start and little of ours. Each of <see cref="GameBuilds"/>'
+/// builds and settings in turn, side by side. Needs a display: run under xvfb-run.
 /// </summary>
 /// <remarks>
 /// The process is left to end in the iteration's clean-up, which is not measured. The phases of the last launch
@@ -25,12 +26,20 @@ public class StartupBenchmark
     private DirectoryInfo folder = null!;
     private Process? running;
 
+    [ParamsSource(nameof(Builds))]
+    public string Build { get; set; } = GameBuilds.Built;
+
+    public static IEnumerable<string> Builds => GameBuilds.All;
+
     [GlobalSetup]
     public void Setup()
     {
         // Held all along: an X server that loses its last client between two launches resets under the next window.
         display = DisplayProbe.Hold();
         folder = Directory.CreateTempSubdirectory("spiritsling-startup-");
+
+        // A published build is made here, where it is not measured.
+        _ = GameBuilds.Start(Build);
     }
 
     [GlobalCleanup]
@@ -38,7 +47,7 @@ public class StartupBenchmark
     {
         foreach (var split in lastSplits.Values)
         {
-            Console.WriteLine($"// {split}");
+            Console.WriteLine($"// {Build}: {split}");
         }
 
         folder.Delete(recursive: true);
@@ -72,10 +81,10 @@ public class StartupBenchmark
     }
 
     [Benchmark]
-    public void FirstHeadlessFrame() => RunUntil(HeadlessLine, "--headless", "--exit-after", "1", "--data-dir", folder.FullName);
+    public void FirstHeadlessFrame() => RunUntil(HeadlessLine, "--headless", "--exit-after", "1", "--log-level", "info", "--data-dir", folder.FullName);
 
     [Benchmark]
-    public void FirstWindowFrame() => RunUntil(WindowLine, "--exit-after", "1", "--data-dir", folder.FullName);
+    public void FirstWindowFrame() => RunUntil(WindowLine, "--exit-after", "1", "--log-level", "info", "--data-dir", folder.FullName);
 
     private void RunUntil(string line, params string[] arguments)
     {
@@ -96,19 +105,6 @@ public class StartupBenchmark
         throw new InvalidOperationException($"The game ended without logging \"{line}\".");
     }
 
-    private static Process Start(params string[] arguments)
-    {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Spiritsling"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        return Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-    }
+    private Process Start(params string[] arguments) =>
+        Process.Start(GameBuilds.Start(Build, arguments)) ?? throw new InvalidOperationException("The game did not start.");
 }

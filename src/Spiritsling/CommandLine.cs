@@ -81,9 +81,14 @@ internal static class CommandLine
             return ContentChecker.Run(contentDir, output, error);
         }
 
+        if (!ConsoleLogLevel.TryFromCommandLine(result.GetValue(options.LogLevel), environment, error, out var logLevel))
+        {
+            return UsageError;
+        }
+
         if (result.GetValue(options.Preview) is { } previewFolder)
         {
-            return Preview(previewFolder, contentDir, dataDir, result.GetValue(options.Size), environment, findDisplayProblem, output, error);
+            return Preview(previewFolder, contentDir, dataDir, result.GetValue(options.Size), logLevel, environment, findDisplayProblem, output, error);
         }
 
         var replayPath = result.GetValue(options.Replay);
@@ -100,6 +105,7 @@ internal static class CommandLine
             return Play(
                 run,
                 dataDir,
+                logLevel,
                 Demo.None,
                 "Spiritsling started headless",
                 (content, folders, log, saved) => saved.Ended(run.PlayHeadless(content!, folders, log, saved.Store, output, error), error),
@@ -122,6 +128,7 @@ internal static class CommandLine
         return Play(
             run,
             dataDir,
+            logLevel,
             demo,
             "Spiritsling started",
             (content, folders, log, saved) => PlayInWindow(windowOptions, demo, run, content, folders, log, saved, output, error),
@@ -271,6 +278,7 @@ internal static class CommandLine
     private static int Play(
         GameRun run,
         string? dataDir,
+        LogLevel? logLevel,
         Demo demo,
         string started,
         Func<GameContent?, AppFolders, Logger, SavedData, int> play,
@@ -296,15 +304,20 @@ internal static class CommandLine
             return GameRun.BadContent;
         }
 
-        using var log = Logger.CreateForGame(folders.StateDirectory);
+        using var log = Logger.CreateForGame(folders.StateDirectory, consoleLevel: logLevel ?? Logger.DefaultConsoleLevel);
         using var saved = SavedData.Open(run, folders, log, error);
         if (saved is null)
         {
             return UsageError;
         }
 
+        if (logLevel is null)
+        {
+            ConsoleLogLevel.ApplySetting(log, saved.Store);
+        }
+
         run.Startup.Ended("settings");
-        log.Info($"{started}; saved data in {saved.Store.FilePath}");
+        log.Announce($"{started}; saved data in {saved.Store.FilePath}");
         output.WriteLine($"Saved data: {saved.Store.FilePath}");
         try
         {
@@ -346,7 +359,7 @@ internal static class CommandLine
         return saved.Ended(run.PlayInWindow(content!, folders, log, saved.Store, host, output, error), error);
     }
 
-    private static int Preview(string folder, string contentDir, string? dataDir, WindowSize? size, Func<string, string?> environment, Func<string?> findDisplayProblem, TextWriter output, TextWriter error)
+    private static int Preview(string folder, string contentDir, string? dataDir, WindowSize? size, LogLevel? logLevel, Func<string, string?> environment, Func<string?> findDisplayProblem, TextWriter output, TextWriter error)
     {
         if (!HasDisplay(findDisplayProblem, error))
         {
@@ -363,7 +376,7 @@ internal static class CommandLine
             return UsageError;
         }
 
-        using var log = Logger.CreateForGame(folders.StateDirectory);
+        using var log = Logger.CreateForGame(folders.StateDirectory, consoleLevel: logLevel ?? Logger.DefaultConsoleLevel);
         var window = size ?? WindowSize.Default;
         using var host = new WindowHost(new WindowOptions { Width = window.Width, Height = window.Height }, log);
         // The deaths first, on the fresh scene, so that they play from a clock at zero every run.

@@ -189,7 +189,7 @@ internal sealed class GameRun
         catch (ContentException e)
         {
             var errors = e.Errors.Select(problem => problem.ToString()).ToList();
-            log.Error($"The content changed but does not load ({errors.Count} error{(errors.Count == 1 ? "" : "s")}); the last good level plays on: {string.Join("; ", errors)}");
+            log.Warning($"The content changed but does not load ({errors.Count} error{(errors.Count == 1 ? "" : "s")}); the last good level plays on: {string.Join("; ", errors)}");
             trace?.Content(errors.Count);
             ContentErrorCard.Show(scene, errors);
             return;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Raylib.Hosting;
 
 namespace Spiritsling;
@@ -63,6 +64,17 @@ internal sealed class Options
         Watch = Flag("--watch", "In the window: a change under the content folder reloads the content and starts the level again within a second; a file that does not load shows its errors over the last good level. Plays on a temporary data folder unless --data-dir is given.");
         Balance = Count("--balance", "N", "The bot plays every level of the content from a fresh save with seeds 1 to N, one process a core, and prints a table per level: win rate, times, missed throws, kills by hazard and weapon, stalls.", $"a whole number of seeds from 1 to {CommandLine.MaxFrame}");
         Json = FilePath("--json", "the JSON", "With --balance: write the table to FILE as JSON as well.");
+        LogLevel = Add(new Option<LogLevel?>(ConsoleLogLevel.OptionName)
+        {
+            Description = $"How much of the log standard error shows: {ConsoleLogLevel.Names} (default: ${ConsoleLogLevel.Variable}, else the settings key \"{ConsoleLogLevel.SettingKey}\", else warning). The log file keeps every level.",
+            HelpName = "LEVEL",
+            CustomParser = ParseLogLevel,
+        });
+        foreach (var version in Root.Options.OfType<VersionOption>())
+        {
+            version.Description = "Print the version and the commit it was built from, then exit.";
+            version.Action = new VersionAction();
+        }
     }
 
     public RootCommand Root { get; } = new("Spiritsling: grab enemies, tear out their souls and sling them into hazards.");
@@ -111,6 +123,7 @@ internal sealed class Options
     public Option<int?> Balance { get; }
 
     public Option<string?> Json { get; }
+    public Option<LogLevel?> LogLevel { get; }
 
     /// <summary>The frame of a <c>--screenshot-at FRAME PATH</c> pair; null when there is no pair or its frame is not a frame number.</summary>
     public static long? ScreenshotFrame(string[]? values) =>
@@ -167,6 +180,18 @@ internal sealed class Options
         }
 
         result.AddError($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not \"{text}\".");
+        return null;
+    }
+
+    private static LogLevel? ParseLogLevel(ArgumentResult result)
+    {
+        var text = string.Join(' ', result.Tokens.Select(token => token.Value));
+        if (ConsoleLogLevel.TryParse(text, out var level))
+        {
+            return level;
+        }
+
+        result.AddError($"{ConsoleLogLevel.OptionName} needs one of {ConsoleLogLevel.Names}, not \"{text}\".");
         return null;
     }
 

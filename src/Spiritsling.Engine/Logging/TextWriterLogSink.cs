@@ -1,6 +1,6 @@
 namespace Spiritsling.Engine.Logging;
 
-/// <summary>Writes stamped lines to a text writer, normally standard error.</summary>
+/// <summary>Writes stamped lines to a text writer, normally standard error, from a chosen level up.</summary>
 /// <remarks>
 /// Does not own the writer and never disposes it. Safe to write from several threads at once:
 /// lines do not interleave.
@@ -21,10 +21,22 @@ public sealed class TextWriterLogSink : ILogSink
         time = timeProvider ?? TimeProvider.System;
     }
 
+    /// <summary>The least serious level written; lines below it are dropped. Every line by default.</summary>
+    /// <remarks>Settable while lines are written: the game learns the level from its settings after it has opened them.</remarks>
+    public LogLevel Minimum { get; set; } = LogLevel.Debug;
+
     /// <inheritdoc/>
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, string text) => Write(level, text, level);
+
+    /// <inheritdoc/>
+    public void Write(LogLevel level, string text, LogLevel shownAt)
     {
-        var line = LogLineFormat.Format(time.GetUtcNow(), level, text);
+        if (shownAt < Minimum)
+        {
+            return;
+        }
+
+        var line = LogLineFormat.Format(time.GetUtcNow(), level, text, shownAt);
         lock (gate)
         {
             writer.WriteLine(line);

@@ -112,7 +112,7 @@ public sealed class AdsManager : Behaviour
 
     public void ForceShowInterstitial()
     {
-        Scene.Log.Error("INTER!!!!");
+        Scene.Log.DebugError("INTER!!!!");
         sdk.ShowInterstitial(onInterFinished, onInterFailed);
     }
 

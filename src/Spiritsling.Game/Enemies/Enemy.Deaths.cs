@@ -99,7 +99,7 @@ public partial class Enemy
     /// <param name="hideAfterKill">With effects, the body's renderers are switched off instead of recoloured.</param>
     public virtual void OnDieComplete(bool dieFx, bool hideAfterKill)
     {
-        Scene.Log.Info("Destroy");
+        Scene.Log.Debug("Destroy");
         if (dieType == DieType.WaterTrigger && GhostExists)
         {
             SpawnSoulDeath(dieType);
@@ -108,7 +108,7 @@ public partial class Enemy
         DestroyGhost();
         if (dieFx)
         {
-            Scene.Log.Info("Destroy2");
+            Scene.Log.Debug("Destroy2");
             for (var i = 0; i < r.Count; i++)
             {
                 if (hideAfterKill)
@@ -121,7 +121,7 @@ public partial class Enemy
                 }
             }
 
-            Scene.Log.Info("Destroy2.1");
+            Scene.Log.Debug("Destroy2.1");
             if (anim is not null)
             {
                 anim.Enabled = false;
@@ -136,7 +136,7 @@ public partial class Enemy
             }
         }
 
-        Scene.Log.Info("Destroy3");
+        Scene.Log.Debug("Destroy3");
         if (spiritPoint is not null && enemyData is not null)
         {
             var point = Scene.Spawn(spiritPoint).Get<SpiritPoint>();

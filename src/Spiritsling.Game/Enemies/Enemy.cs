@@ -430,7 +430,7 @@ public partial class Enemy : Behaviour
             return;
         }
 
-        Scene.Log.Info("CREATE GHOST");
+        Scene.Log.Debug("CREATE GHOST");
         var pose = ghostPose ?? Transform;
         var spawned = Scene.Spawn(ghostPrefab, pose.Position, pose.Rotation);
         ghost = spawned.Get<GhostVisual>() ?? throw new InvalidOperationException($"The ghost template of '{SceneObject.Name}' has no ghost on its root.");
@@ -451,7 +451,7 @@ public partial class Enemy : Behaviour
         }
 
         onGhostChange?.Invoke(ghost!, false);
-        Scene.Log.Info("Destroy1/1");
+        Scene.Log.Debug("Destroy1/1");
         Scene.Destroy(ghost!.SceneObject);
     }
 

@@ -66,7 +66,7 @@ public sealed class EnemyBullet : Behaviour, IContactHandler
 
     void IContactHandler.OnContactBegan(in Collision collision)
     {
-        Scene.Log.Info($"OnColDestroy {collision.Other.SceneObject.Name}");
+        Scene.Log.Debug($"OnColDestroy {collision.Other.SceneObject.Name}");
         Spend();
     }
 

@@ -112,18 +112,18 @@ public sealed class EnemyHanged : Enemy, IContactHandler
     /// <summary>The body falls limp with a push up; no spirit point, and the materials stay.</summary>
     public override void OnDieComplete(bool dieFx, bool hideAfterKill)
     {
-        Scene.Log.Info("Destroy");
+        Scene.Log.Debug("Destroy");
         DestroyGhost();
         if (anim is not null)
         {
             anim.Enabled = false;
         }
 
-        Scene.Log.Info("Destroy2");
+        Scene.Log.Debug("Destroy2");
         EnableRagdoll(true);
         rbPivot?.AddImpulse(System.Numerics.Vector3.UnitY * forceOnDie);
         eyeContainer?.EnableEye(false);
-        Scene.Log.Info("Destroy3");
+        Scene.Log.Debug("Destroy3");
         Raise(EnemyActionType.Die);
     }
 

@@ -163,7 +163,7 @@ public sealed class GhostVisual : Behaviour
         isCapturing = true;
         if (captureType != CaptureType.Ignore)
         {
-            Scene.Log.Info("Capture");
+            Scene.Log.Debug("Capture");
             captureSignVisual?.SceneObject.SetSwitchedOn(true);
         }
 
@@ -194,7 +194,7 @@ public sealed class GhostVisual : Behaviour
     /// <summary>The player lets go: the aimed hazard decides at once, or the ghost falls, checking for water.</summary>
     public void Uncapture()
     {
-        Scene.Log.Info("Uncapture");
+        Scene.Log.Debug("Uncapture");
         Enemy?.OnUncapture();
         isCapture = false;
         isLostSoul = true;
@@ -360,7 +360,7 @@ public sealed class GhostVisual : Behaviour
         var origin = (pivot ?? Transform).Position;
         if (Scene.Physics.RayCast(origin, -Vector3.UnitY, out var hit, layerMask: WaterLayerMask) && hit.Collider.SceneObject.Tag == WaterTag)
         {
-            Scene.Log.Error("WATER CHECK DONE");
+            Scene.Log.DebugError("WATER CHECK DONE");
             isWaterDrop = true;
         }
     }

@@ -36,14 +36,14 @@ public sealed partial class FieldManager
                 wtutorCallback?.CompleteStep(WeaponType.SoulTransfer, 2);
                 break;
             case EnemyActionType.StartDie:
-                Scene.Log.Error("StartDie");
+                Scene.Log.DebugError("StartDie");
                 Rig.ChangeCam(false);
                 wtutorCallback?.CompleteStep(WeaponType.SoulTransfer, 3);
                 vibrate?.Invoke(VibrationType.min);
                 Rig.LookAtEnemy(enemy);
                 break;
             case EnemyActionType.TransferStartDie:
-                Scene.Log.Error("StartDie");
+                Scene.Log.DebugError("StartDie");
                 Rig.ChangeCam(false);
                 wtutorCallback?.CompleteStep(WeaponType.SoulTransfer, 3);
                 vibrate?.Invoke(VibrationType.min);
@@ -61,7 +61,7 @@ public sealed partial class FieldManager
                 OnEnemyDie(enemy, false, false);
                 break;
             case EnemyActionType.DieDefault:
-                Scene.Log.Error("DieDef");
+                Scene.Log.DebugError("DieDef");
                 Rig.ChangeCam(false);
                 Rig.SetDamping(1f);
                 OnEnemyDie(enemy, true, false);
@@ -359,7 +359,7 @@ public sealed partial class FieldManager
         {
             if (step == 3)
             {
-                Scene.Log.Error("STEP 3");
+                Scene.Log.DebugError("STEP 3");
                 foreach (var enemy in stage)
                 {
                     if (enemy.haveSoul)

@@ -260,7 +260,7 @@ public sealed partial class FieldManager : Behaviour
         }
 
         weaponCallbacks?.blockWeapons(true);
-        Scene.Log.Info("COMPLETE");
+        Scene.Log.Debug("COMPLETE");
         onStageCleared?.Invoke(CurrentLevel.currentStage);
         CurrentLevel.OnStageComplete();
         Rig.GoNext();

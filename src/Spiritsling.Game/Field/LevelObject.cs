@@ -23,7 +23,7 @@ public sealed class LevelObject : Behaviour, IDropTutorial
     {
         if (isTutorial)
         {
-            Scene.Log.Info("CCC");
+            Scene.Log.Debug("CCC");
             tutorialText?.SceneObject.SetSwitchedOn(true);
         }
     }

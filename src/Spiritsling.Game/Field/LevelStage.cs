@@ -46,7 +46,7 @@ public sealed class LevelStage : Behaviour
 
     public void OnSoulCapture()
     {
-        Scene.Log.Info("SOUL CAPTURE ON STAGEIDROP");
+        Scene.Log.Debug("SOUL CAPTURE ON STAGEIDROP");
         foreach (var listener in idropable)
         {
             listener.OnSoulCapture();

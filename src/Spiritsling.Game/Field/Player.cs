@@ -171,7 +171,7 @@ public sealed class Player : Behaviour
         startPose = first.Position;
         Transform.SetPositionAndRotation(first.Position, first.Rotation);
         waypointEvents = [.. path.wpInfo];
-        Scene.Log.Info($"waypoint events: {waypointEvents.Count}");
+        Scene.Log.Debug($"waypoint events: {waypointEvents.Count}");
         Follower.ResetToStart();
     }
 
@@ -189,7 +189,7 @@ public sealed class Player : Behaviour
     public void WaypointAction(WaypointInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
-        Scene.Log.Info("WPACTION + " + info.wpType);
+        Scene.Log.Debug("WPACTION + " + info.wpType);
         currentWpInfo = info;
         Follower.Speed = info.speed;
         Follower.Ease = info.moveEase;
@@ -200,7 +200,7 @@ public sealed class Player : Behaviour
     /// <summary>A stage begins: the rig stops and takes control.</summary>
     public void OnStageWayPointCome()
     {
-        Scene.Log.Info("ON STAGE COME");
+        Scene.Log.Debug("ON STAGE COME");
         ignoreControl = false;
         Follower.Pause();
         startRot = Transform.Rotation;
@@ -216,7 +216,7 @@ public sealed class Player : Behaviour
         }
 
         ignoreAttack = true;
-        Scene.Log.Info("RIDE");
+        Scene.Log.Debug("RIDE");
         LookAtEnemy(null);
         if (currentWpInfo is not null)
         {

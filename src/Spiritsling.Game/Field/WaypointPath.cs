@@ -31,6 +31,6 @@ public sealed class WaypointPath : Behaviour
             wpInfo.Add(info);
         }
 
-        Scene.Log.Info($"{wpInfo.Count}");
+        Scene.Log.Debug($"{wpInfo.Count}");
     }
 }

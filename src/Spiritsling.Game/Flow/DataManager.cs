@@ -141,7 +141,7 @@ public sealed class DataManager : Behaviour
     {
         KeepAsideWrongKinds();
         EnableVibro = store.ReadNumber(VibroKey, 1) == 1;
-        Scene.Log.Info(enableVibro ? "True" : "False");
+        Scene.Log.Debug(enableVibro ? "True" : "False");
         Coins = store.ReadNumber(CoinsKey, 0);
         Lvl = StoredLevel();
         ProgressWeapon = store.ReadNumber(WeaponProgressKey, 0);

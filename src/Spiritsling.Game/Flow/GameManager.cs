@@ -126,7 +126,7 @@ public sealed class GameManager : Behaviour
             var prev = Common.getProgressionPoints();
             Common.setProgressionLevel(int.CreateSaturating(prev + 1L));
             progressData = new LevelProgressData(Field.coinsCollected, prev, int.CreateSaturating(prev + 1L));
-            Scene.Log.Info("ProgData");
+            Scene.Log.Debug("ProgData");
             Ui.OnWin(progressData);
             Weapons.CheckavailibleWeapon(progressData.progress);
         }
@@ -199,7 +199,7 @@ public sealed class GameManager : Behaviour
             return;
         }
 
-        Scene.Log.Info("VV");
+        Scene.Log.Debug("VV");
         haptics.Vibrate(vType == VibrationType.min ? ShortVibration : LongVibration);
     }
 
@@ -349,7 +349,7 @@ public sealed class GameManager : Behaviour
         Ui.OnReset(nextLevel);
         if (nextLevel)
         {
-            Scene.Log.Info("TRY TO SHO W SHOP");
+            Scene.Log.Debug("TRY TO SHO W SHOP");
             if (weaponCallbacks?.shopCallbacks is { } shop && shop.NeedToShowShop())
             {
                 shop.showShop.Invoke(true);

@@ -31,7 +31,7 @@ public sealed class WeaponSaveData
     public void AddUnlockedWeapons(string item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        Log?.Error("ADD UNLOCK WEAPON!!!!");
+        Log?.DebugError("ADD UNLOCK WEAPON!!!!");
         if (!weaponUnlocked.Contains(item))
         {
             weaponUnlocked.Add(item);

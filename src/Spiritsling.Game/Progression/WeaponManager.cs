@@ -92,7 +92,7 @@ public sealed class WeaponManager : Behaviour
         weaponSaveData = record;
         foreach (var name in record.weaponUnlocked)
         {
-            Scene.Log.Error(name);
+            Scene.Log.DebugError(name);
         }
 
         foreach (var type in weaponListOrder)
@@ -152,7 +152,7 @@ public sealed class WeaponManager : Behaviour
             return;
         }
 
-        Scene.Log.Error(" CHECK PROGRESS " + progressPoints.ToString(CultureInfo.InvariantCulture) + "/ " + weapon.progresPoints.ToString(CultureInfo.InvariantCulture));
+        Scene.Log.DebugError(" CHECK PROGRESS " + progressPoints.ToString(CultureInfo.InvariantCulture) + "/ " + weapon.progresPoints.ToString(CultureInfo.InvariantCulture));
         if (weapon.progresPoints <= progressPoints)
         {
             SetAvailibleWeapon(weapon.weaponType);
@@ -291,7 +291,7 @@ public sealed class WeaponManager : Behaviour
             return;
         }
 
-        Scene.Log.Error("LOCK");
+        Scene.Log.DebugError("LOCK");
         LockTutorWeapons(wType);
     }
 

@@ -37,7 +37,7 @@ public sealed class TutorialContainer : Behaviour
         enableTutorial ??= EnableTutorial;
         onTutorial.Add(enableTutorial);
         subscribedTo = onTutorial;
-        Scene.Log.Info($"SUBS {(onTutorial.Count == 0 ? "True" : "False")}");
+        Scene.Log.Debug($"SUBS {(onTutorial.Count == 0 ? "True" : "False")}");
         isActive = activate;
         SceneObject.SetSwitchedOn(activate);
         if (!activate)

@@ -79,7 +79,7 @@ public sealed class TutorialManager : Behaviour
             return;
         }
 
-        Scene.Log.Error("START " + tutorialCount);
+        Scene.Log.DebugError("START " + tutorialCount);
         Broadcast();
     }
 
@@ -98,7 +98,7 @@ public sealed class TutorialManager : Behaviour
             return;
         }
 
-        Scene.Log.Error($"COMPLETE {val}");
+        Scene.Log.DebugError($"COMPLETE {val}");
         tutorialCount++;
         Release();
         Broadcast();

@@ -30,13 +30,13 @@ public sealed class WeaponTutorialEnemy : Behaviour, IWeaponTutorial
 
     public void StartStep(int c)
     {
-        Scene.Log.Info("START STEP ");
+        Scene.Log.Debug("START STEP ");
         if (c != DropStep)
         {
             return;
         }
 
-        Scene.Log.Info("START STEP 2");
+        Scene.Log.Debug("START STEP 2");
         if (HasSoul)
         {
             DropContainer?.SceneObject.SetSwitchedOn(true);

@@ -83,7 +83,7 @@ public sealed class LevelSlider : Behaviour
         curStage = stage;
         CheckComplete(stage, 1f);
         var start = 1f / stagecount * stage;
-        Scene.Log.Info(start.ToString(CultureInfo.InvariantCulture));
+        Scene.Log.Debug(start.ToString(CultureInfo.InvariantCulture));
         sliderTween?.Stop();
         if (sliderImg is null)
         {

@@ -106,10 +106,10 @@ public sealed class WeaponPanel : Behaviour, IWeaponTutorial
     /// <summary>A button's tap: the weapon goes into the hands.</summary>
     public void SelectWeapon(WeaponType type)
     {
-        Scene.Log.Info("On Selection 0");
+        Scene.Log.Debug("On Selection 0");
         if (type == WeaponType.SoulTransfer && weaponTutorial is not null)
         {
-            Scene.Log.Info("On Selection 1");
+            Scene.Log.Debug("On Selection 1");
             picking = true;
             weaponTutorial.CompleteStep();
             picking = false;

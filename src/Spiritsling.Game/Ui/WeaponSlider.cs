@@ -89,7 +89,7 @@ public sealed class WeaponSlider : Behaviour
     {
         ArgumentNullException.ThrowIfNull(data);
         this.data = data;
-        Scene.Log.Info("GetdataWeapon");
+        Scene.Log.Debug("GetdataWeapon");
         if (data.prevProgress == 0 || curWeapon is null)
         {
             SetUpWeapon(weaponsCallbacks?.getNextProgressWeapon());
@@ -97,7 +97,7 @@ public sealed class WeaponSlider : Behaviour
 
         ShowWinsLeft();
 
-        Scene.Log.Info("EndWeaponSet");
+        Scene.Log.Debug("EndWeaponSet");
     }
 
     /// <summary>The win panel has faded in: the bar fills.</summary>

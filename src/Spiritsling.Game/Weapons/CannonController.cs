@@ -176,7 +176,7 @@ public sealed class CannonController : Behaviour
     {
         ArgumentNullException.ThrowIfNull(weapon);
         // A marker line of the weapon switch; kept at information level, it is no fault.
-        Scene.Log.Info("SWITCH WEAPON");
+        Scene.Log.Debug("SWITCH WEAPON");
         if (this.weapon is not null && this.weapon.weaponType == weapon.weaponType)
         {
             return;
@@ -209,7 +209,7 @@ public sealed class CannonController : Behaviour
         }
 
         isListening = true;
-        Scene.Log.Info("StartMove");
+        Scene.Log.Debug("StartMove");
         if (!IsPointerOverUIObject())
         {
             Active.MouseDown();
@@ -233,7 +233,7 @@ public sealed class CannonController : Behaviour
             // Said once as the pointer comes onto the UI, not in every frame it rests there.
             if (!wasOverUi)
             {
-                Scene.Log.Info("OVER IT");
+                Scene.Log.Debug("OVER IT");
             }
 
             wasOverUi = true;

@@ -122,17 +122,17 @@ public sealed class DeadEyeController : FireControllerBase
             return;
         }
 
-        Scene.Log.Info("HitDE0");
+        Scene.Log.Debug("HitDE0");
         if (getEnemy(hit.Collider) is not { } enemy)
         {
             return;
         }
 
-        Scene.Log.Info("HitDE1");
+        Scene.Log.Debug("HitDE1");
         var callbacks = Callbacks;
         if (callbacks.onEnemySelected(enemy))
         {
-            Scene.Log.Info("HitDE2");
+            Scene.Log.Debug("HitDE2");
             enemies.Add(enemy);
         }
 
@@ -145,7 +145,7 @@ public sealed class DeadEyeController : FireControllerBase
     /// <summary>Normal speed again; the marked enemies are shot one after another.</summary>
     public void StartDeadEye()
     {
-        Scene.Log.Info("StartDE");
+        Scene.Log.Debug("StartDE");
         Scene.Clock.TimeScale = 1f;
         isActiveTimer = false;
         weaponCallbacks?.ShowWeaponUiEffect.Invoke(WeaponType.DeadEye, false);

@@ -88,7 +88,7 @@ public sealed class DefaultFireController : FireControllerBase
         var enemy = getEnemy(collider);
         if (enemy is null)
         {
-            Scene.Log.Info("StartMove_MISS");
+            Scene.Log.Debug("StartMove_MISS");
             return;
         }
 

@@ -102,7 +102,7 @@ public abstract class FireControllerBase : Behaviour
         var pointer = cannon.PointerPose;
         cannon.lastMousePose = pointer;
         var ray = Camera.ScreenRay(new Vector2(pointer.X, pointer.Y));
-        Scene.Log.Info("StartMove2");
+        Scene.Log.Debug("StartMove2");
         if (Scene.Physics.RayCast(ray.Origin, ray.Direction, out var hit, layerMask: throwLayer))
         {
             StartAttack(hit);

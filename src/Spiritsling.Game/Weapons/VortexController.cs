@@ -73,7 +73,7 @@ public sealed class VortexController : FireControllerBase
 
     public override void OnDisactivate()
     {
-        Scene.Log.Info("DEACtIV VORTEX");
+        Scene.Log.Debug("DEACtIV VORTEX");
         Stop(handPs);
     }
 
