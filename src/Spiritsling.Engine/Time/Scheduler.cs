@@ -32,11 +32,42 @@ public sealed class Scheduler
     private readonly DueQueue<DelayedCall> calls = new();
     private long passes;
 
+    // Real time held so far, and the real time the current hold began (negative: none).
+    private double heldSeconds;
+    private double heldSince = -1;
+
     public Scheduler(Clock clock)
     {
         ArgumentNullException.ThrowIfNull(clock);
         this.clock = clock;
     }
+
+    /// <summary>While set, real time stands still for the delayed calls: none falls due, and each waits the time held on top of its delay.</summary>
+    /// <remarks>For a paused game, where even what runs on real time (a death's last beat, a coin) must wait for play.</remarks>
+    public bool RealTimeHeld
+    {
+        get => heldSince >= 0;
+        set
+        {
+            if (value == RealTimeHeld)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                heldSince = clock.RealElapsed;
+            }
+            else
+            {
+                heldSeconds += clock.RealElapsed - heldSince;
+                heldSince = -1;
+            }
+        }
+    }
+
+    /// <summary>Real time as the delayed calls count it: the clock's, less the time held.</summary>
+    private double CallTime => (RealTimeHeld ? heldSince : clock.RealElapsed) - heldSeconds;
 
     /// <summary>Routines waiting to go on.</summary>
     internal int WaitingRoutines => routines.Count;
@@ -85,7 +116,7 @@ public sealed class Scheduler
         }
 
         var handle = new DelayedCall(this, owner, call);
-        calls.Add(clock.RealElapsed + realSeconds, passes, handle);
+        calls.Add(CallTime + realSeconds, passes, handle);
         return handle;
     }
 
@@ -98,7 +129,7 @@ public sealed class Scheduler
             Resume(routine);
         }
 
-        while (calls.TryTakeDue(clock.RealElapsed, pass, out var call))
+        while (calls.TryTakeDue(CallTime, pass, out var call))
         {
             var action = call.Take();
             if (action is not null && call.Owner.IsAlive)

@@ -3,7 +3,7 @@ using Spiritsling.Engine.Time;
 
 namespace Spiritsling.Game.Core;
 
-/// <summary>Play held still: game time stops, and what listens to <see cref="Changed"/> stops taking touches.</summary>
+/// <summary>Play held still: game time stops, so do the delayed calls on real time, and what listens to <see cref="Changed"/> stops taking touches.</summary>
 /// <remarks>
 /// A plain state, so that the pause key and a pause menu share one. Resuming brings back the speed play had
 /// (the dead-eye's slow motion included), unless something set a new speed while paused: that one stands.
@@ -12,12 +12,15 @@ namespace Spiritsling.Game.Core;
 public sealed class PlayPause
 {
     private readonly Clock clock;
+    private readonly Scheduler scheduler;
     private float heldScale = 1f;
 
-    public PlayPause(Clock clock)
+    public PlayPause(Clock clock, Scheduler scheduler)
     {
         ArgumentNullException.ThrowIfNull(clock);
+        ArgumentNullException.ThrowIfNull(scheduler);
         this.clock = clock;
+        this.scheduler = scheduler;
     }
 
     public bool Paused { get; private set; }
@@ -34,6 +37,9 @@ public sealed class PlayPause
 
         heldScale = clock.TimeScale;
         clock.TimeScale = 0f;
+
+        // A death's last beat and its coin wait on real time: they wait for play too.
+        scheduler.RealTimeHeld = true;
         Paused = true;
         Changed.Invoke(true);
     }
@@ -50,6 +56,7 @@ public sealed class PlayPause
             clock.TimeScale = heldScale;
         }
 
+        scheduler.RealTimeHeld = false;
         Paused = false;
         Changed.Invoke(false);
     }

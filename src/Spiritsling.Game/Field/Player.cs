@@ -395,7 +395,7 @@ public sealed class Player : Behaviour
         LookPoint.Position = Transform.Position + forward + new Vector3(0f, 0.2f, 0f);
     }
 
-    protected override void OnCreated() => pause = new PlayPause(Scene.Clock);
+    protected override void OnCreated() => pause = new PlayPause(Scene.Clock, Scene.Scheduler);
 
     // While play is paused no touch reaches the weapon rig: nothing is grabbed, thrown or marked. A finger lifted
     // meanwhile lets go once play resumes, so a held soul is not left in a hand that is gone.

@@ -41,4 +41,30 @@ public class SchedulerTimeScaleTests
         Assert.Equal(gameSecondFrame, firstFrame["game tween"]);
         Assert.Equal(target, owner.Transform.Position);
     }
+
+    // Frames of a tenth of a second; a call due after one second, real time held from frame HOLD for LENGTH frames.
+    [Theory]
+    [InlineData(0, 0, 0, 10)]
+    [InlineData(5, 20, 0, 30)]
+    [InlineData(12, 20, 0, 10)]
+    [InlineData(3, 20, 5, 33)]
+    public void HeldRealTime_StopsDelayedCalls_AndEachWaitsTheTimeHeldOnTopOfItsDelay(int hold, int length, int scheduleAt, int dueFrame)
+    {
+        var scene = new Scene();
+        var owner = scene.Create("owner");
+        long? ranAt = null;
+        for (var frame = 1; frame <= 60; frame++)
+        {
+            if (frame == scheduleAt + 1)
+            {
+                scene.Scheduler.AfterRealSeconds(owner, 1f, () => ranAt ??= scene.Clock.FrameCount);
+            }
+
+            scene.Scheduler.RealTimeHeld = length > 0 && frame > hold && frame <= hold + length;
+            scene.Step(0.1f);
+        }
+
+        Assert.Equal(dueFrame, ranAt);
+    }
 }
+

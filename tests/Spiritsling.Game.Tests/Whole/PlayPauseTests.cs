@@ -53,6 +53,39 @@ public sealed class PlayPauseTests : IDisposable
     }
 
     [Fact]
+    public void DeadEyeShotsUnderWayAsPlayPauses_WaitForPlay_AndTheRestFireOnceItResumes()
+    {
+        using var rig = Arms.Playing(folder.Path, Arms.Stage("chain", [new(-1.5f, 0f, -7f), new(1.5f, 0f, -7f), new(0f, 0f, -5f)]));
+        var enemies = rig.Field.AliveEnemy.ToArray();
+        Arms.Select(rig, WeaponType.DeadEye);
+        foreach (var enemy in enemies)
+        {
+            Arms.TapEnemy(rig, enemy);
+        }
+
+        // The shots are on their way, one after another on real time: the first has hit.
+        for (var frame = 0; frame < 600 && !enemies.Any(enemy => enemy.isDead); frame++)
+        {
+            rig.Run(1);
+        }
+
+        rig.Host.Input.PressKey(Key.Space);
+        rig.Run(2);
+        var deadAtPause = enemies.Count(enemy => enemy.isDead);
+        Assert.InRange(deadAtPause, 1, enemies.Length - 1);
+        var events = rig.TraceLines.Length;
+        rig.RunFor(5f);
+        Assert.Equal(deadAtPause, enemies.Count(enemy => enemy.isDead));
+
+        // Not a shot fired, not a sound: the chain waits.
+        Assert.Equal(events, rig.TraceLines.Length);
+
+        rig.Host.Input.PressKey(Key.Space);
+        rig.RunFor(5f);
+        Assert.All(enemies, enemy => Assert.True(enemy.isDead));
+    }
+
+    [Fact]
     public void AGrabHeldAsPlayPauses_AndLetGoWhilePaused_IsLetGoOnceItResumes()
     {
         using var rig = Arms.Playing(folder.Path, Arms.Stage("held", [new(0f, 0f, -8f)]));
