@@ -29,7 +29,7 @@ public sealed class MetaSmokeTests : IDisposable
     private static readonly (int X, int Y) Skip = (540, 260);
     private static readonly (int X, int Y) SkipFace = (400, 260);
     private static readonly (int X, int Y) VortexStand = (780, 1280);
-    private static readonly (int Left, int Top, int Right, int Bottom) VortexPrice = (620, 660, 960, 760);
+    private static readonly (int Left, int Top, int Right, int Bottom) VortexPrice = (730, 1535, 840, 1590);
     private static readonly (int X, int Y) PopUpIcon = (500, 660);
     private static readonly (int X, int Y) PopUpContinue = (540, 1304);
     private static readonly (int X, int Y) PopUpContinueFace = (300, 1304);

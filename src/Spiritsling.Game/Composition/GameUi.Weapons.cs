@@ -7,6 +7,7 @@ using Spiritsling.Game.Content;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Field;
 using Spiritsling.Game.Looks;
+using Spiritsling.Game.Tutorial;
 using Spiritsling.Game.Ui;
 using Spiritsling.Game.Weapons;
 using Image = Spiritsling.Engine.Ui.Image;
@@ -70,7 +71,7 @@ public static partial class GameUi
             places[i] = button.SceneObject.Get<UiPlacement>()!;
             panel.weaponContainer[type] = button;
 
-            panel.weapoTUtorialContainers[type] = HintOverWeapons(scene, EnumNames.GetName(type) + " Hint", rect.Transform, FireHint(type));
+            panel.weapoTUtorialContainers[type] = HintOverWeapons(scene, EnumNames.GetName(type) + " Hint", rect.Transform, LessonHints.Pick);
         }
 
         row.SceneObject.Add(new WeaponRowFit(places, WeaponButtonStep));
@@ -124,15 +125,6 @@ public static partial class GameUi
         Text(scene, "Hint Text", hintBox.Transform, new(0.5f), Vector2.Zero, new(860f, 130f), text, 44f, Color.White);
         return hintBox.Transform;
     }
-
-    /// <summary>What a weapon tutorial asks once the weapon is in the hands.</summary>
-    private static string FireHint(WeaponType type) => type switch
-    {
-        WeaponType.SoulTransfer => "GRAB AN ENEMY AND THROW\nITS SOUL INTO ANOTHER ONE",
-        WeaponType.Vortex => "TAP THE GROUND WHERE\nTHE VORTEX SHOULD OPEN",
-        WeaponType.Corruption => "TAP AN ENEMY TO TURN IT\nAGAINST THE OTHERS",
-        _ => "TAP THE ENEMIES TO MARK THEM\nBEFORE TIME RUNS OUT",
-    };
 
     /// <summary>The effect panels under the level progress: a chip with the weapon's icon and name, and for the dead-eye a bar of the time left.</summary>
     private static InGameWeaponEffects BuildWeaponEffects(Scene scene, Transform parent)
