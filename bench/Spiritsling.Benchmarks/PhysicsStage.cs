@@ -25,7 +25,9 @@ public static class PhysicsStage
 
     /// <summary>Builds the stage; at 50 frames a second every frame runs exactly one physics step.</summary>
     /// <param name="casts">False leaves the casts out, to tell their cost from the step's.</param>
-    public static Scene Build(bool casts = true)
+    /// <param name="ragdolls">How many ragdolls drop.</param>
+    /// <param name="dropAgain">False drops each ragdoll once and leaves it lying, as the dead lie.</param>
+    public static Scene Build(bool casts = true, int ragdolls = Ragdolls, bool dropAgain = true)
     {
         var scene = new Scene();
         var random = new Random(7);
@@ -52,11 +54,11 @@ public static class PhysicsStage
             }
         }
 
-        for (var i = 0; i < Ragdolls; i++)
+        for (var i = 0; i < ragdolls; i++)
         {
             var dead = scene.Create($"ragdoll {i}");
             HumanoidRigBuilder.Build(dead, new HumanoidRigOptions { Physics = HumanoidPhysics.Ragdoll, Layer = 10 });
-            dead.Add(new Dropper(new Vector3((i * 3f) - 10.5f, 3f + (i % 3), 3f), i * 0.3f));
+            dead.Add(new Dropper(new Vector3((i * 3f) - 10.5f, 3f + (i % 3), 3f + (6f * (i / 8))), i * 0.3f, dropAgain));
         }
 
         for (var i = 0; i < Puppets; i++)
@@ -85,8 +87,8 @@ public static class PhysicsStage
     {
     }
 
-    /// <summary>Lifts its ragdoll back up into its bind pose every few seconds, so it keeps falling.</summary>
-    private sealed class Dropper(Vector3 start, float phase) : Behaviour
+    /// <summary>Lifts its ragdoll back up into its bind pose every few seconds, so it keeps falling; or drops it once.</summary>
+    private sealed class Dropper(Vector3 start, float phase, bool again) : Behaviour
     {
         private const float Period = 2.5f;
         private readonly List<Transform> bones = [];
@@ -110,7 +112,7 @@ public static class PhysicsStage
         protected override void OnTick()
         {
             clock += Scene.Clock.Delta;
-            if (clock >= Period)
+            if (again && clock >= Period)
             {
                 clock -= Period;
                 Drop();

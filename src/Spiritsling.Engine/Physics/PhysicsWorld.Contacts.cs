@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Spiritsling.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -23,6 +24,7 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<TriggerRecord> overlaps = [];
     private readonly List<Collider> changedColliders = [];
+    private readonly List<Collider> triggers = [];
     private int triggerSearches;
     private HashSet<long> insideBefore = [];
     private HashSet<long> insideNow = [];
@@ -75,6 +77,7 @@ public sealed partial class PhysicsWorld
         triggerContacts.Clear();
         var search = ++triggerSearches;
         changedColliders.Clear();
+        triggers.Clear();
         foreach (var collider in colliders)
         {
             var seen = ShapeState.Of(collider);
@@ -83,6 +86,11 @@ public sealed partial class PhysicsWorld
                 collider.Seen = seen;
                 collider.ChangedAtSearch = search;
                 changedColliders.Add(collider);
+            }
+
+            if (seen.IsTrigger && seen.Shape is not null)
+            {
+                triggers.Add(collider);
             }
         }
 
@@ -120,6 +128,7 @@ public sealed partial class PhysicsWorld
     private static bool Unchanged(Collider collider, int search) => collider.ChangedAtSearch != search && collider.Shape is not null;
 
     /// <summary>The trigger overlaps of a changed collider; a pair of two changed colliders is taken by the one with the lower id.</summary>
+    /// <remarks>A trigger looks through the whole tree; any other collider only past the triggers, which are few.</remarks>
     private void FindOverlapsOf(Collider collider, int search)
     {
         var shape = collider.Shape;
@@ -128,25 +137,44 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        if (!collider.IsTrigger)
+        {
+            var box = shape.WorldBoundingBox;
+            foreach (var trigger in triggers)
+            {
+                if (!JBoundingBox.Disjoint(trigger.Shape!.WorldBoundingBox, box))
+                {
+                    TryPair(collider, trigger, search);
+                }
+            }
+
+            return;
+        }
+
         candidates.Clear();
         World.DynamicTree.Query(candidates, shape.WorldBoundingBox);
         foreach (var candidate in candidates)
         {
-            if (candidate is not RigidBodyShape otherShape
-                || otherShape == shape
-                || ColliderOf(otherShape) is not { } other
-                || (!collider.IsTrigger && !other.IsTrigger)
-                || (other.ChangedAtSearch == search && other.Id < collider.Id))
+            if (candidate is RigidBodyShape otherShape && otherShape != shape && ColliderOf(otherShape) is { } other)
             {
-                continue;
+                TryPair(collider, other, search);
             }
+        }
+    }
 
-            // The trigger of a pair of triggers is the one with the lower id, which is also the one whose shape goes first.
-            var (trigger, inside) = collider.IsTrigger && (!other.IsTrigger || collider.Id < other.Id) ? (collider, other) : (other, collider);
-            if (CanMeet(trigger, inside) && Overlaps(trigger.Shape!, inside.Shape!))
-            {
-                overlaps.Add(new TriggerRecord(trigger, inside, Stayed: false));
-            }
+    /// <summary>Records the overlap of a changed collider and a candidate whose boxes meet, if one is a trigger and they overlap.</summary>
+    private void TryPair(Collider collider, Collider other, int search)
+    {
+        if ((!collider.IsTrigger && !other.IsTrigger) || (other.ChangedAtSearch == search && other.Id < collider.Id))
+        {
+            return;
+        }
+
+        // The trigger of a pair of triggers is the one with the lower id, which is also the one whose shape goes first.
+        var (trigger, inside) = collider.IsTrigger && (!other.IsTrigger || collider.Id < other.Id) ? (collider, other) : (other, collider);
+        if (CanMeet(trigger, inside) && Overlaps(trigger.Shape!, inside.Shape!))
+        {
+            overlaps.Add(new TriggerRecord(trigger, inside, Stayed: false));
         }
     }
 
