@@ -72,159 +72,159 @@ public class TriggerSearchTests
             switch (name)
             {
                 case "moving in and out":
-                {
-                    Zone("zone", Vector3.Zero, 1f);
-                    var ball = Kinematic("ball", new Vector3(-4.1f, 0f, 0f), 0.5f);
-                    Dynamic("rester", new Vector3(0f, 0f, 1.1f), 0.4f);
-                    return f => ball.Transform.Position = new Vector3(-4.1f + (0.25f * (f % 40)), 0f, 0f);
-                }
+                    {
+                        Zone("zone", Vector3.Zero, 1f);
+                        var ball = Kinematic("ball", new Vector3(-4.1f, 0f, 0f), 0.5f);
+                        Dynamic("rester", new Vector3(0f, 0f, 1.1f), 0.4f);
+                        return f => ball.Transform.Position = new Vector3(-4.1f + (0.25f * (f % 40)), 0f, 0f);
+                    }
 
                 case "resting until asleep":
-                {
-                    Zone("zone", Vector3.Zero, 1f);
-                    var ball = Dynamic("ball", new Vector3(5f, 0f, 0f), 0.5f);
-                    return f =>
                     {
-                        if (f == 3)
+                        Zone("zone", Vector3.Zero, 1f);
+                        var ball = Dynamic("ball", new Vector3(5f, 0f, 0f), 0.5f);
+                        return f =>
                         {
-                            ball.Transform.Position = new Vector3(0.2f, 0f, 0f);
-                        }
-                    };
-                }
+                            if (f == 3)
+                            {
+                                ball.Transform.Position = new Vector3(0.2f, 0f, 0f);
+                            }
+                        };
+                    }
 
                 case "teleported":
-                {
-                    var zone = Zone("zone", new Vector3(6f, 0f, 0f), 1f);
-                    var ball = Dynamic("ball", Vector3.Zero, 0.5f);
-                    Dynamic("far", new Vector3(-6f, 0f, 0f), 0.5f);
-                    return f =>
                     {
-                        switch (f % 30)
+                        var zone = Zone("zone", new Vector3(6f, 0f, 0f), 1f);
+                        var ball = Dynamic("ball", Vector3.Zero, 0.5f);
+                        Dynamic("far", new Vector3(-6f, 0f, 0f), 0.5f);
+                        return f =>
                         {
-                            case 5:
-                                zone.Transform.Position = new Vector3(0.3f, 0f, 0f);
-                                break;
-                            case 12:
-                                ball.Transform.Position = new Vector3(-6f, 0f, 1.2f);
-                                break;
-                            case 18:
-                                zone.Transform.Position = new Vector3(-6f, 0f, 0f);
-                                break;
-                            case 25:
-                                ball.Transform.Position = new Vector3(0f, 0f, 0f);
-                                zone.Transform.Position = new Vector3(6f, 0f, 0f);
-                                break;
-                        }
-                    };
-                }
+                            switch (f % 30)
+                            {
+                                case 5:
+                                    zone.Transform.Position = new Vector3(0.3f, 0f, 0f);
+                                    break;
+                                case 12:
+                                    ball.Transform.Position = new Vector3(-6f, 0f, 1.2f);
+                                    break;
+                                case 18:
+                                    zone.Transform.Position = new Vector3(-6f, 0f, 0f);
+                                    break;
+                                case 25:
+                                    ball.Transform.Position = new Vector3(0f, 0f, 0f);
+                                    zone.Transform.Position = new Vector3(6f, 0f, 0f);
+                                    break;
+                            }
+                        };
+                    }
 
                 case "switched off and on":
-                {
-                    var zone = Zone("zone", Vector3.Zero, 1f);
-                    var ball = Dynamic("ball", new Vector3(0.6f, 0f, 0f), 0.5f);
-                    var other = Kinematic("other", new Vector3(-0.6f, 0f, 0f), 0.5f);
-                    return f =>
                     {
-                        switch (f % 24)
+                        var zone = Zone("zone", Vector3.Zero, 1f);
+                        var ball = Dynamic("ball", new Vector3(0.6f, 0f, 0f), 0.5f);
+                        var other = Kinematic("other", new Vector3(-0.6f, 0f, 0f), 0.5f);
+                        return f =>
                         {
-                            case 4:
-                                ball.SetSwitchedOn(false);
-                                break;
-                            case 8:
-                                zone.Get<SphereCollider>()!.Enabled = false;
-                                break;
-                            case 12:
-                                ball.SetSwitchedOn(true);
-                                break;
-                            case 16:
-                                zone.Get<SphereCollider>()!.Enabled = true;
-                                other.Get<SphereCollider>()!.Enabled = false;
-                                break;
-                            case 20:
-                                other.Get<SphereCollider>()!.Enabled = true;
-                                break;
-                        }
-                    };
-                }
+                            switch (f % 24)
+                            {
+                                case 4:
+                                    ball.SetSwitchedOn(false);
+                                    break;
+                                case 8:
+                                    zone.Get<SphereCollider>()!.Enabled = false;
+                                    break;
+                                case 12:
+                                    ball.SetSwitchedOn(true);
+                                    break;
+                                case 16:
+                                    zone.Get<SphereCollider>()!.Enabled = true;
+                                    other.Get<SphereCollider>()!.Enabled = false;
+                                    break;
+                                case 20:
+                                    other.Get<SphereCollider>()!.Enabled = true;
+                                    break;
+                            }
+                        };
+                    }
 
                 case "destroyed and made again":
-                {
-                    Zone("zone", Vector3.Zero, 1f);
-                    var ball = Dynamic("ball", new Vector3(0.3f, 0f, 0f), 0.5f);
-                    return f =>
                     {
-                        if (f % 20 == 6)
+                        Zone("zone", Vector3.Zero, 1f);
+                        var ball = Dynamic("ball", new Vector3(0.3f, 0f, 0f), 0.5f);
+                        return f =>
                         {
-                            Stage.Scene.Destroy(ball);
-                            things.Remove(ball);
-                        }
-                        else if (f % 20 == 12)
-                        {
-                            ball = Dynamic("ball", new Vector3(0.3f, 0f, 0f), 0.5f);
-                        }
-                    };
-                }
+                            if (f % 20 == 6)
+                            {
+                                Stage.Scene.Destroy(ball);
+                                things.Remove(ball);
+                            }
+                            else if (f % 20 == 12)
+                            {
+                                ball = Dynamic("ball", new Vector3(0.3f, 0f, 0f), 0.5f);
+                            }
+                        };
+                    }
 
                 case "starting inside":
-                {
-                    Zone("zone", Vector3.Zero, 1.5f);
-                    Dynamic("inside", new Vector3(0.8f, 0f, 0f), 0.5f);
-                    Kinematic("kinematic inside", new Vector3(-0.8f, 0f, 0f), 0.5f);
-                    Static("static inside", new Vector3(0f, 0.9f, 0f), 0.5f);
-                    return f =>
                     {
-                        if (f == 40)
+                        Zone("zone", Vector3.Zero, 1.5f);
+                        Dynamic("inside", new Vector3(0.8f, 0f, 0f), 0.5f);
+                        Kinematic("kinematic inside", new Vector3(-0.8f, 0f, 0f), 0.5f);
+                        Static("static inside", new Vector3(0f, 0.9f, 0f), 0.5f);
+                        return f =>
                         {
-                            Zone("late zone", new Vector3(0f, 0f, 0.4f), 1f);
-                        }
-                    };
-                }
+                            if (f == 40)
+                            {
+                                Zone("late zone", new Vector3(0f, 0f, 0.4f), 1f);
+                            }
+                        };
+                    }
 
                 case "moving trigger over resting and static":
-                {
-                    var sweeper = Kinematic("sweeper", new Vector3(-6f, 0f, 0f), 1f);
-                    sweeper.Get<SphereCollider>()!.IsTrigger = true;
-                    Dynamic("rester", new Vector3(-1f, 0f, 0f), 0.5f);
-                    Static("post", new Vector3(2f, 0f, 0f), 0.5f);
-                    return f => sweeper.Transform.Position = new Vector3(-6f + (0.3f * (f % 45)), 0f, 0f);
-                }
+                    {
+                        var sweeper = Kinematic("sweeper", new Vector3(-6f, 0f, 0f), 1f);
+                        sweeper.Get<SphereCollider>()!.IsTrigger = true;
+                        Dynamic("rester", new Vector3(-1f, 0f, 0f), 0.5f);
+                        Static("post", new Vector3(2f, 0f, 0f), 0.5f);
+                        return f => sweeper.Transform.Position = new Vector3(-6f + (0.3f * (f % 45)), 0f, 0f);
+                    }
 
                 case "two triggers":
-                {
-                    Zone("zone", Vector3.Zero, 1f);
-                    var other = Kinematic("moving zone", new Vector3(-4.1f, 0f, 0f), 1f);
-                    other.Get<SphereCollider>()!.IsTrigger = true;
-                    Dynamic("ball", new Vector3(0f, 0f, 0.72f), 0.4f);
-                    return f => other.Transform.Position = new Vector3(-4.1f + (0.2f * (f % 45)), 0f, 0f);
-                }
+                    {
+                        Zone("zone", Vector3.Zero, 1f);
+                        var other = Kinematic("moving zone", new Vector3(-4.1f, 0f, 0f), 1f);
+                        other.Get<SphereCollider>()!.IsTrigger = true;
+                        Dynamic("ball", new Vector3(0f, 0f, 0.72f), 0.4f);
+                        return f => other.Transform.Position = new Vector3(-4.1f + (0.2f * (f % 45)), 0f, 0f);
+                    }
 
                 case "trigger flag switched":
-                {
-                    var zone = Zone("zone", Vector3.Zero, 1f);
-                    Kinematic("ball", new Vector3(0.5f, 0f, 0f), 0.5f);
-                    return f =>
                     {
-                        if (f % 10 == 5)
+                        var zone = Zone("zone", Vector3.Zero, 1f);
+                        Kinematic("ball", new Vector3(0.5f, 0f, 0f), 0.5f);
+                        return f =>
                         {
-                            var collider = zone.Get<SphereCollider>()!;
-                            collider.IsTrigger = !collider.IsTrigger;
-                        }
-                    };
-                }
+                            if (f % 10 == 5)
+                            {
+                                var collider = zone.Get<SphereCollider>()!;
+                                collider.IsTrigger = !collider.IsTrigger;
+                            }
+                        };
+                    }
 
                 case "collider re-sized":
-                {
-                    var zone = Zone("zone", Vector3.Zero, 0.5f);
-                    Dynamic("ball", new Vector3(1.5f, 0f, 0f), 0.5f);
-                    return f =>
                     {
-                        if (f % 10 == 5)
+                        var zone = Zone("zone", Vector3.Zero, 0.5f);
+                        Dynamic("ball", new Vector3(1.5f, 0f, 0f), 0.5f);
+                        return f =>
                         {
-                            var collider = zone.Get<SphereCollider>()!;
-                            collider.Radius = collider.Radius < 1f ? 1.6f : 0.5f;
-                        }
-                    };
-                }
+                            if (f % 10 == 5)
+                            {
+                                var collider = zone.Get<SphereCollider>()!;
+                                collider.Radius = collider.Radius < 1f ? 1.6f : 0.5f;
+                            }
+                        };
+                    }
 
                 default:
                     throw new ArgumentException(name, nameof(name));
