@@ -78,14 +78,26 @@ public sealed partial class PhysicsWorld
         var search = ++triggerSearches;
         changedColliders.Clear();
         triggers.Clear();
+        foreach (var body in bodies)
+        {
+            var awake = body.Native is { IsActive: true };
+            body.MayHaveMoved = awake || body.AwakeAtSearch;
+            body.AwakeAtSearch = awake;
+        }
+
         foreach (var collider in colliders)
         {
-            var seen = ShapeState.Of(collider);
-            if (seen != collider.Seen)
+            var seen = collider.Seen;
+            if (seen.MayDiffer(collider))
             {
-                collider.Seen = seen;
-                collider.ChangedAtSearch = search;
-                changedColliders.Add(collider);
+                var now = ShapeState.Of(collider);
+                if (now != seen)
+                {
+                    seen = now;
+                    collider.Seen = now;
+                    collider.ChangedAtSearch = search;
+                    changedColliders.Add(collider);
+                }
             }
 
             if (seen.IsTrigger && seen.Shape is not null)

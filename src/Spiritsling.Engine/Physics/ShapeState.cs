@@ -14,6 +14,39 @@ internal readonly record struct ShapeState(
     bool IsTrigger,
     int Group)
 {
+    /// <summary>
+    /// Whether <paramref name="collider"/> may differ from this without the full look: always for one on an awake body
+    /// (or one just fallen asleep, whose box the simulation may have moved in its last step); otherwise only when game
+    /// code or the structure moved, re-shaped or switched it.
+    /// </summary>
+    public bool MayDiffer(Collider collider)
+    {
+        var shape = collider.Shape;
+        if (shape != Shape || collider.IsTrigger != IsTrigger)
+        {
+            return true;
+        }
+
+        if (shape is null)
+        {
+            return false;
+        }
+
+        var host = collider.Host;
+        if (host is null)
+        {
+            return collider.StaticPosition != Position || collider.StaticRotation != Orientation;
+        }
+
+        if (host.MayHaveMoved || host.CollisionGroup != Group)
+        {
+            return true;
+        }
+
+        var body = shape.RigidBody;
+        return (Vector3)body.Position != Position || (Quaternion)body.Orientation != Orientation;
+    }
+
     public static ShapeState Of(Collider collider)
     {
         var shape = collider.Shape;

@@ -11,7 +11,7 @@ namespace Spiritsling.Engine.Tests.Physics;
 /// </summary>
 public class TriggerSearchTests
 {
-    private const int Frames = 90;
+    private const int Frames = 100;
 
     public static TheoryData<string> Scripts() =>
     [
@@ -83,11 +83,16 @@ public class TriggerSearchTests
                     {
                         Zone("zone", Vector3.Zero, 1f);
                         var ball = Dynamic("ball", new Vector3(5f, 0f, 0f), 0.5f);
+                        // In, then long after it has fallen asleep out and back in.
                         return f =>
                         {
-                            if (f == 3)
+                            if (f is 3 or 85)
                             {
                                 ball.Transform.Position = new Vector3(0.2f, 0f, 0f);
+                            }
+                            else if (f == 75)
+                            {
+                                ball.Transform.Position = new Vector3(5f, 0f, 0f);
                             }
                         };
                     }
