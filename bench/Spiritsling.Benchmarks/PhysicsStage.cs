@@ -27,7 +27,8 @@ public static class PhysicsStage
     /// <param name="casts">False leaves the casts out, to tell their cost from the step's.</param>
     /// <param name="ragdolls">How many ragdolls drop.</param>
     /// <param name="dropAgain">False drops each ragdoll once and leaves it lying, as the dead lie.</param>
-    public static Scene Build(bool casts = true, int ragdolls = Ragdolls, bool dropAgain = true)
+    /// <param name="walkers">How many enemies walk to and fro among the props: a kinematic body carrying a trigger capsule, as the game's enemies are.</param>
+    public static Scene Build(bool casts = true, int ragdolls = Ragdolls, bool dropAgain = true, int walkers = 0)
     {
         var scene = new Scene();
         var random = new Random(7);
@@ -73,6 +74,16 @@ public static class PhysicsStage
             hand.Add(new RigidBody()).IsKinematic = true;
             hand.Add(new FixedJoint()).ConnectedBody = rig.Body(HumanoidBone.Spine);
             hand.Add(new Swinger(hand.Transform.Position, i));
+        }
+
+        for (var i = 0; i < walkers; i++)
+        {
+            var walker = scene.Create($"walker {i}");
+            walker.Layer = 11;
+            walker.Transform.Position = new Vector3(-20f, 1f, ((i % 10) * 6f) - 24f);
+            walker.Add(new RigidBody()).IsKinematic = true;
+            walker.Add(new CapsuleCollider(0.35f, 1.8f)).IsTrigger = true;
+            walker.Add(new Walker(walker.Transform.Position, i));
         }
 
         if (casts)
@@ -133,6 +144,18 @@ public static class PhysicsStage
                 body.Velocity = Vector3.Zero;
                 body.AngularVelocity = Vector3.Zero;
             }
+        }
+    }
+
+    /// <summary>Walks its object to and fro along a line at an enemy's pace.</summary>
+    private sealed class Walker(Vector3 start, int index) : Behaviour
+    {
+        private float clock = index;
+
+        protected override void OnTick()
+        {
+            clock += Scene.Clock.Delta;
+            Transform.Position = start + new Vector3(20f * (1f - MathF.Cos(0.1f * clock)), 0f, 0f);
         }
     }
 
