@@ -25,7 +25,10 @@ public static class PhysicsStage
 
     /// <summary>Builds the stage; at 50 frames a second every frame runs exactly one physics step.</summary>
     /// <param name="casts">False leaves the casts out, to tell their cost from the step's.</param>
-    public static Scene Build(bool casts = true)
+    /// <param name="ragdolls">How many ragdolls drop.</param>
+    /// <param name="dropAgain">False drops each ragdoll once and leaves it lying, as the dead lie.</param>
+    /// <param name="walkers">How many enemies walk to and fro among the props: a kinematic body carrying a trigger capsule, as the game's enemies are.</param>
+    public static Scene Build(bool casts = true, int ragdolls = Ragdolls, bool dropAgain = true, int walkers = 0)
     {
         var scene = new Scene();
         var random = new Random(7);
@@ -52,11 +55,11 @@ public static class PhysicsStage
             }
         }
 
-        for (var i = 0; i < Ragdolls; i++)
+        for (var i = 0; i < ragdolls; i++)
         {
             var dead = scene.Create($"ragdoll {i}");
             HumanoidRigBuilder.Build(dead, new HumanoidRigOptions { Physics = HumanoidPhysics.Ragdoll, Layer = 10 });
-            dead.Add(new Dropper(new Vector3((i * 3f) - 10.5f, 3f + (i % 3), 3f), i * 0.3f));
+            dead.Add(new Dropper(new Vector3((i * 3f) - 10.5f, 3f + (i % 3), 3f + (6f * (i / 8))), i * 0.3f, dropAgain));
         }
 
         for (var i = 0; i < Puppets; i++)
@@ -73,6 +76,16 @@ public static class PhysicsStage
             hand.Add(new Swinger(hand.Transform.Position, i));
         }
 
+        for (var i = 0; i < walkers; i++)
+        {
+            var walker = scene.Create($"walker {i}");
+            walker.Layer = 11;
+            walker.Transform.Position = new Vector3(-20f, 1f, ((i % 10) * 6f) - 24f);
+            walker.Add(new RigidBody()).IsKinematic = true;
+            walker.Add(new CapsuleCollider(0.35f, 1.8f)).IsTrigger = true;
+            walker.Add(new Walker(walker.Transform.Position, i));
+        }
+
         if (casts)
         {
             scene.Create("caster").Add(new Caster());
@@ -85,8 +98,8 @@ public static class PhysicsStage
     {
     }
 
-    /// <summary>Lifts its ragdoll back up into its bind pose every few seconds, so it keeps falling.</summary>
-    private sealed class Dropper(Vector3 start, float phase) : Behaviour
+    /// <summary>Lifts its ragdoll back up into its bind pose every few seconds, so it keeps falling; or drops it once.</summary>
+    private sealed class Dropper(Vector3 start, float phase, bool again) : Behaviour
     {
         private const float Period = 2.5f;
         private readonly List<Transform> bones = [];
@@ -110,7 +123,7 @@ public static class PhysicsStage
         protected override void OnTick()
         {
             clock += Scene.Clock.Delta;
-            if (clock >= Period)
+            if (again && clock >= Period)
             {
                 clock -= Period;
                 Drop();
@@ -131,6 +144,18 @@ public static class PhysicsStage
                 body.Velocity = Vector3.Zero;
                 body.AngularVelocity = Vector3.Zero;
             }
+        }
+    }
+
+    /// <summary>Walks its object to and fro along a line at an enemy's pace.</summary>
+    private sealed class Walker(Vector3 start, int index) : Behaviour
+    {
+        private float clock = index;
+
+        protected override void OnTick()
+        {
+            clock += Scene.Clock.Delta;
+            Transform.Position = start + new Vector3(20f * (1f - MathF.Cos(0.1f * clock)), 0f, 0f);
         }
     }
 

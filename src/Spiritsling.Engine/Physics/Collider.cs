@@ -71,6 +71,12 @@ public abstract class Collider : Behaviour
 
     internal bool ShapeChanged { get; set; }
 
+    /// <summary>The collider as the last trigger search saw it.</summary>
+    internal ShapeState Seen { get; set; }
+
+    /// <summary>The trigger search that last found it changed, so its overlaps were looked for again.</summary>
+    internal int ChangedAtSearch { get; set; }
+
     /// <summary>A new shape for the simulation, centred on its own origin, sized by <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Spiritsling.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -21,6 +22,10 @@ public sealed partial class PhysicsWorld
     private readonly List<CollisionRecord> collisions = [];
     private readonly List<TriggerRecord> triggerContacts = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<TriggerRecord> overlaps = [];
+    private readonly List<Collider> changedColliders = [];
+    private readonly List<Collider> triggers = [];
+    private int triggerSearches;
     private HashSet<long> insideBefore = [];
     private HashSet<long> insideNow = [];
 
@@ -61,44 +66,128 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Finds every overlap of a trigger this step, and whether it was there the step before.</summary>
+    /// <remarks>
+    /// Overlaps between colliders that have not changed since the last search stay as they were; only the
+    /// changed ones (moved, re-shaped, switched, re-grouped) look again, so resting stages cost next to nothing.
+    /// </remarks>
     private void FindTriggerContacts()
     {
         (insideBefore, insideNow) = (insideNow, insideBefore);
         insideNow.Clear();
         triggerContacts.Clear();
-        var tree = World.DynamicTree;
-        foreach (var trigger in colliders)
+        var search = ++triggerSearches;
+        changedColliders.Clear();
+        triggers.Clear();
+        foreach (var body in bodies)
         {
-            var shape = trigger.Shape;
-            if (!trigger.IsTrigger || shape is null)
+            var awake = body.Native is { IsActive: true };
+            body.MayHaveMoved = awake || body.AwakeAtSearch;
+            body.AwakeAtSearch = awake;
+        }
+
+        foreach (var collider in colliders)
+        {
+            var seen = collider.Seen;
+            if (seen.MayDiffer(collider))
             {
-                continue;
+                var now = ShapeState.Of(collider);
+                if (now != seen)
+                {
+                    seen = now;
+                    collider.Seen = now;
+                    collider.ChangedAtSearch = search;
+                    changedColliders.Add(collider);
+                }
             }
 
-            var box = shape.WorldBoundingBox;
-            candidates.Clear();
-            tree.Query(candidates, box);
-            foreach (var candidate in candidates)
+            if (seen.IsTrigger && seen.Shape is not null)
             {
-                if (candidate is not RigidBodyShape otherShape
-                    || otherShape == shape
-                    || ColliderOf(otherShape) is not { } other
-                    || (other.IsTrigger && other.Id < trigger.Id)
-                    || !CanMeet(trigger, other)
-                    || !Overlaps(shape, otherShape))
-                {
-                    continue;
-                }
-
-                var key = PairKey(trigger.Id, other.Id);
-                if (insideNow.Add(key))
-                {
-                    triggerContacts.Add(new TriggerRecord(trigger, other, insideBefore.Contains(key)));
-                }
+                triggers.Add(collider);
             }
         }
 
-        triggerContacts.Sort(TriggerContactsByColliders);
+        var write = 0;
+        for (var i = 0; i < overlaps.Count; i++)
+        {
+            var pair = overlaps[i];
+            if (Unchanged(pair.Trigger, search) && Unchanged(pair.Other, search))
+            {
+                overlaps[write++] = pair;
+            }
+        }
+
+        overlaps.RemoveRange(write, overlaps.Count - write);
+        var kept = write;
+        foreach (var collider in changedColliders)
+        {
+            FindOverlapsOf(collider, search);
+        }
+
+        if (overlaps.Count > kept)
+        {
+            overlaps.Sort(TriggerContactsByColliders);
+        }
+
+        foreach (var pair in overlaps)
+        {
+            var key = PairKey(pair.Trigger.Id, pair.Other.Id);
+            insideNow.Add(key);
+            triggerContacts.Add(pair with { Stayed = insideBefore.Contains(key) });
+        }
+    }
+
+    // A collider out of the simulation has no shape; one removed from the world is out of it too.
+    private static bool Unchanged(Collider collider, int search) => collider.ChangedAtSearch != search && collider.Shape is not null;
+
+    /// <summary>The trigger overlaps of a changed collider; a pair of two changed colliders is taken by the one with the lower id.</summary>
+    /// <remarks>A trigger looks through the whole tree; any other collider only past the triggers, which are few.</remarks>
+    private void FindOverlapsOf(Collider collider, int search)
+    {
+        var shape = collider.Shape;
+        if (shape is null)
+        {
+            return;
+        }
+
+        if (!collider.IsTrigger)
+        {
+            var box = shape.WorldBoundingBox;
+            foreach (var trigger in triggers)
+            {
+                if (!JBoundingBox.Disjoint(trigger.Shape!.WorldBoundingBox, box))
+                {
+                    TryPair(collider, trigger, search);
+                }
+            }
+
+            return;
+        }
+
+        candidates.Clear();
+        World.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+        foreach (var candidate in candidates)
+        {
+            if (candidate is RigidBodyShape otherShape && otherShape != shape && ColliderOf(otherShape) is { } other)
+            {
+                TryPair(collider, other, search);
+            }
+        }
+    }
+
+    /// <summary>Records the overlap of a changed collider and a candidate whose boxes meet, if one is a trigger and they overlap.</summary>
+    private void TryPair(Collider collider, Collider other, int search)
+    {
+        if ((!collider.IsTrigger && !other.IsTrigger) || (other.ChangedAtSearch == search && other.Id < collider.Id))
+        {
+            return;
+        }
+
+        // The trigger of a pair of triggers is the one with the lower id, which is also the one whose shape goes first.
+        var (trigger, inside) = collider.IsTrigger && (!other.IsTrigger || collider.Id < other.Id) ? (collider, other) : (other, collider);
+        if (CanMeet(trigger, inside) && Overlaps(trigger.Shape!, inside.Shape!))
+        {
+            overlaps.Add(new TriggerRecord(trigger, inside, Stayed: false));
+        }
     }
 
     private void Deliver()

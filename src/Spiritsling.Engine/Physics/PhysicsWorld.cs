@@ -87,6 +87,9 @@ public sealed partial class PhysicsWorld : ISimulation
         }
     }
 
+    /// <summary>When set, every physics step adds the time of each of its parts to it; null (the default) times nothing.</summary>
+    public PhysicsProfile? Profile { get; set; }
+
     /// <summary>A collision group that no body has yet (see <see cref="RigidBody.CollisionGroup"/>).</summary>
     public int NewCollisionGroup() => ++nextCollisionGroup;
 
@@ -104,16 +107,25 @@ public sealed partial class PhysicsWorld : ISimulation
             return;
         }
 
+        var profile = Profile;
+        profile?.BeginStep();
         SyncStructure();
+        profile?.Mark(PhysicsPart.Structure);
         SyncPoses(delta, stepEnd, frameTime);
+        profile?.Mark(PhysicsPart.Poses);
         SyncJoints();
         DrivePuppets(delta);
+        profile?.Mark(PhysicsPart.JointsAndPuppets);
         collisions.Clear();
         World.Step(delta, multiThread: false);
+        profile?.Mark(PhysicsPart.Simulation);
         ProjectJoints();
         WriteBack();
+        profile?.Mark(PhysicsPart.WriteBack);
         FindTriggerContacts();
+        profile?.Mark(PhysicsPart.Triggers);
         Deliver();
+        profile?.Mark(PhysicsPart.Delivery);
     }
 
     internal void Add(RigidBody body)

@@ -204,6 +204,12 @@ public sealed class RigidBody : Behaviour
     /// <summary>The puppet this body is a limb of, if any.</summary>
     internal PhysicsPuppet? Puppet { get; set; }
 
+    /// <summary>Whether the trigger search must look at this body's colliders in full: it is awake, or was at the last search.</summary>
+    internal bool MayHaveMoved { get; set; }
+
+    /// <summary>Whether the simulation had this body awake at the last trigger search.</summary>
+    internal bool AwakeAtSearch { get; set; }
+
     internal bool IsDynamic => !isKinematic;
 
     /// <summary>
