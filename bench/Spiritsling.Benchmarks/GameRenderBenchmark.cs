@@ -54,7 +54,7 @@ public partial class GameRenderBenchmark
         PrintInTurns();
         Console.WriteLine(
             $"// Stage frame after {stage.Frames} frames: renderer {renderer.DrawCalls} draw calls, {renderer.DrawnVertices} vertices " +
-            $"({renderer.DrawnMeshes} meshes, {renderer.DrawnParticles} particles); bare loop {bare.DrawCalls} draw calls, {bare.Vertices} vertices, of them in view {bareInView.DrawCalls} and {bareInView.Vertices}; UI {ui.DrawnItems} items");
+            $"({renderer.DrawnMeshes} meshes, {renderer.DrawnParticles} particles); bare loop {bare.DrawCalls} draw calls, {bare.Vertices} vertices, of them in view {bareInView.DrawCalls} and {bareInView.Vertices}; UI {ui.DrawnItems} items in {ui.DrawCalls} draw calls");
     }
 
     [GlobalCleanup]
