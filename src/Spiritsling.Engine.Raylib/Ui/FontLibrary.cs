@@ -93,6 +93,9 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
                 throw new InvalidOperationException($"The font's {Sizes[index]} px atlas came back as {atlas.Format}, not grey and alpha.");
             }
 
+            // The same white with the same alpha; software GL fills from RGBA textures on a much faster path.
+            Rl.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+
             var (page, x, y) = Place(atlas.Width, atlas.Height);
             unsafe
             {
@@ -169,7 +172,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         if (pages.Count == 0)
         {
             var (page, x, y) = Place(WhiteSize, WhiteSize);
-            var white = new byte[WhiteSize * WhiteSize * 2];
+            var white = new byte[WhiteSize * WhiteSize * 4];
             Array.Fill(white, (byte)255);
             Rl.UpdateTextureRec(page, new Rectangle(x, y, WhiteSize, WhiteSize), white);
             whiteTexCoord = new Vector2((x + (WhiteSize / 2f)) / page.Width, (y + (WhiteSize / 2f)) / page.Height);
@@ -186,7 +189,6 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 
         var side = Math.Max(PageSize, Math.Max(width, height) + (2 * PageGap));
         var blank = Rl.GenImageColor(side, side, Color.Blank);
-        Rl.ImageFormat(ref blank, PixelFormat.UncompressedGrayAlpha);
         var texture = Rl.LoadTextureFromImage(blank);
         Rl.UnloadImage(blank);
         if (texture.Id == 0)
