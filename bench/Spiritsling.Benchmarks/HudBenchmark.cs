@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
@@ -135,35 +134,14 @@ public partial class HudBenchmark
 
     private void PrintInTurns()
     {
-        const int Blocks = 5;
-        const int Turns = 60;
-        var added = new double[Blocks];
-        var ratios = new double[Blocks];
-        var without = new double[Turns];
-        var with = new double[Turns];
-        var clock = new Stopwatch();
-        for (var block = 0; block < Blocks; block++)
-        {
-            for (var i = 0; i < Turns; i++)
-            {
-                clock.Restart();
-                WithoutUi();
-                without[i] = clock.Elapsed.TotalMilliseconds;
-                clock.Restart();
-                WithUi();
-                with[i] = clock.Elapsed.TotalMilliseconds;
-            }
-
-            var baseline = InTurns.Median(without);
-            var withMedian = InTurns.Median(with);
-            added[block] = withMedian - baseline;
-            ratios[block] = withMedian / baseline;
-        }
-
+        var medians = InTurns.Time(WithoutUi, WithUi);
+        var added = medians.Select(m => m.Measured - m.Baseline).ToArray();
+        var ratios = medians.Select(m => m.Measured / m.Baseline).ToArray();
+        var baseline = medians.Select(m => m.Baseline).ToArray();
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"// {Screen}: UI {ui.DrawCalls} draw calls, {ui.DrawnQuads} quads, {ui.DrawnItems} graphics; in turns, {Blocks} blocks of {Turns} frames: " +
-            $"without UI median {InTurns.Median(without):0.00} ms, UI adds {InTurns.Spread(added)} ms, ratio {InTurns.Spread(ratios)}"));
+            $"// {Screen}: UI {ui.DrawCalls} draw calls, {ui.DrawnQuads} quads, {ui.DrawnItems} graphics; in turns, {InTurns.Blocks} blocks of {InTurns.Turns} frames: " +
+            $"without UI median {InTurns.Median(baseline):0.00} ms, UI adds {InTurns.Spread(added)} ms, ratio {InTurns.Spread(ratios)}"));
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]

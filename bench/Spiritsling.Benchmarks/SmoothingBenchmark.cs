@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
@@ -81,28 +80,11 @@ public partial class SmoothingBenchmark
 
     private void PrintInTurns()
     {
-        const int Blocks = 5;
-        const int Turns = 60;
-        var ratios = new double[Blocks];
-        var sharpTimes = new double[Turns];
-        var smoothedTimes = new double[Turns];
-        var clock = new Stopwatch();
-        for (var block = 0; block < Blocks; block++)
-        {
-            for (var i = 0; i < Turns; i++)
-            {
-                clock.Restart();
-                Sharp();
-                sharpTimes[i] = clock.Elapsed.TotalMilliseconds;
-                clock.Restart();
-                Smoothed();
-                smoothedTimes[i] = clock.Elapsed.TotalMilliseconds;
-            }
-
-            ratios[block] = InTurns.Median(smoothedTimes) / InTurns.Median(sharpTimes);
-        }
-
-        Console.WriteLine($"// {Size} in turns, {Blocks} blocks of {Turns} frames: sharp median {InTurns.Median(sharpTimes):0.00} ms, smoothed / sharp {InTurns.Spread(ratios)}");
+        var medians = InTurns.Time(Sharp, Smoothed);
+        var ratios = medians.Select(m => m.Measured / m.Baseline).ToArray();
+        var sharp = medians.Select(m => m.Baseline).ToArray();
+        Console.WriteLine(
+            $"// {Size} in turns, {InTurns.Blocks} blocks of {InTurns.Turns} frames: sharp median {InTurns.Median(sharp):0.00} ms, smoothed / sharp {InTurns.Spread(ratios)}");
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
