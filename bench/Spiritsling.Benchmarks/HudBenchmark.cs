@@ -35,8 +35,8 @@ public partial class HudBenchmark
     // Frames in which the bot must reach a screen; it takes about half.
     private const int Longest = 6000;
 
-    // The shop first opens under an advert break; from this frame it is on its own, with the bot looking.
-    private const int ShopFrom = 3150;
+    // The shop opens under an advert break; just after it ends the shop is on its own, the bot buying, until the next one.
+    private const int ShopFrom = 3050;
 
     // Frames after a screen opens before it counts as steady (faded in, every sprite and font size loaded), before the bot moves on.
     private const int SettleFrames = 40;
@@ -67,7 +67,14 @@ public partial class HudBenchmark
         {
             panels = new HeadlessGame(startLevel: Level, bot: true);
             panels.Scene.ViewSize = new Vector2(Width, Height);
-            PlayTo(Screen == "win" ? WinShowing : ShopShowing, Screen == "win" ? 0 : ShopFrom);
+            if (Screen == "win")
+            {
+                PlayTo(WinShowing, 0, SettleFrames);
+            }
+            else
+            {
+                PlayTo(ShopShowing, ShopFrom, 0);
+            }
         }
 
         WithUi();
@@ -108,7 +115,7 @@ public partial class HudBenchmark
 
     private bool ShopShowing() => panels!.Game.weaponManagr?.shopmanager?.storeScene?.panel is { } panel && panel.SceneObject.IsActive;
 
-    private void PlayTo(Func<bool> showing, int from)
+    private void PlayTo(Func<bool> showing, int from, int settle)
     {
         var scene = panels!.Scene;
         while (scene.Clock.FrameCount < from || !showing())
@@ -121,14 +128,14 @@ public partial class HudBenchmark
             scene.Step(panels.Host.RealDelta);
         }
 
-        for (var i = 0; i < SettleFrames; i++)
+        for (var i = 0; i < settle; i++)
         {
             scene.Step(panels.Host.RealDelta);
         }
 
         if (!showing())
         {
-            throw new InvalidOperationException($"The {Screen} screen closed within {SettleFrames} frames of opening.");
+            throw new InvalidOperationException($"The {Screen} screen closed within {settle} frames of opening.");
         }
     }
 
