@@ -142,12 +142,21 @@ public partial class HudBenchmark
     private void PrintInTurns()
     {
         var medians = InTurns.Time(WithoutUi, WithUi);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Rl.BeginTextureMode(target);
+        for (var i = 0; i < InTurns.Turns; i++)
+        {
+            ui.Draw(Shown, Width, Height, renderer.CameraDirector);
+        }
+
+        Rl.EndTextureMode();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var added = medians.Select(m => m.Measured - m.Baseline).ToArray();
         var ratios = medians.Select(m => m.Measured / m.Baseline).ToArray();
         var baseline = medians.Select(m => m.Baseline).ToArray();
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"// {Screen}: UI {ui.DrawCalls} draw calls, {ui.DrawnQuads} quads, {ui.DrawnItems} graphics; in turns, {InTurns.Blocks} blocks of {InTurns.Turns} frames: " +
+            $"// {Screen}: UI {ui.DrawCalls} draw calls, {ui.DrawnQuads} quads, {ui.DrawnItems} graphics, {allocated} B allocated in {InTurns.Turns} draws; in turns, {InTurns.Blocks} blocks of {InTurns.Turns} frames: " +
             $"without UI median {InTurns.Median(baseline):0.00} ms, UI adds {InTurns.Spread(added)} ms, ratio {InTurns.Spread(ratios)}"));
     }
 
