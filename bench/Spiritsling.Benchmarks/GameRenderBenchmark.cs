@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
@@ -54,7 +53,7 @@ public partial class GameRenderBenchmark
         PrintInTurns();
         Console.WriteLine(
             $"// Stage frame after {stage.Frames} frames: renderer {renderer.DrawCalls} draw calls, {renderer.DrawnVertices} vertices " +
-            $"({renderer.DrawnMeshes} meshes, {renderer.DrawnParticles} particles); bare loop {bare.DrawCalls} draw calls, {bare.Vertices} vertices, of them in view {bareInView.DrawCalls} and {bareInView.Vertices}; UI {ui.DrawnItems} items");
+            $"({renderer.DrawnMeshes} meshes, {renderer.DrawnParticles} particles); bare loop {bare.DrawCalls} draw calls, {bare.Vertices} vertices, of them in view {bareInView.DrawCalls} and {bareInView.Vertices}; UI {ui.DrawnItems} items in {ui.DrawCalls} draw calls");
     }
 
     [GlobalCleanup]
@@ -125,27 +124,13 @@ public partial class GameRenderBenchmark
 
     private void PrintInTurns()
     {
-        const int Turns = 300;
-        var bareTimes = new double[Turns];
-        var rendererTimes = new double[Turns];
-        var clock = new Stopwatch();
-        for (var i = 0; i < Turns; i++)
-        {
-            clock.Restart();
-            BareLoop();
-            bareTimes[i] = clock.Elapsed.TotalMilliseconds;
-            clock.Restart();
-            SceneRenderer();
-            rendererTimes[i] = clock.Elapsed.TotalMilliseconds;
-        }
-
-        Array.Sort(bareTimes);
-        Array.Sort(rendererTimes);
-        var bareMedian = bareTimes[Turns / 2];
-        var rendererMedian = rendererTimes[Turns / 2];
+        var medians = InTurns.Time(BareLoop, SceneRenderer);
+        var ratios = medians.Select(m => m.Measured / m.Baseline).ToArray();
+        var bareMedians = medians.Select(m => m.Baseline).ToArray();
+        var rendererMedians = medians.Select(m => m.Measured).ToArray();
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"// In turns, {Turns} frames each: bare loop median {bareMedian:0.00} ms, scene renderer median {rendererMedian:0.00} ms, ratio {rendererMedian / bareMedian:0.00}"));
+            $"// In turns, {InTurns.Blocks} blocks of {InTurns.Turns} frames each: bare loop median {InTurns.Median(bareMedians):0.00} ms, scene renderer median {InTurns.Median(rendererMedians):0.00} ms, ratio {InTurns.Spread(ratios)}"));
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]

@@ -137,59 +137,6 @@ internal static class ShaderSource
         }
         """;
 
-    /// <summary>
-    /// Smooths jagged edges in a picture drawn 1:1 onto the target: where brightness steps sharply, the
-    /// pixel is blended with its neighbours along the edge, never across it ("texelSize" is one pixel in
-    /// texture units; the texture must be filtered bilinearly, as the taps fall between pixels).
-    /// </summary>
-    public const string EdgeSmoothing = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 texelSize;
-        out vec4 finalColor;
-
-        float luma(vec3 c)
-        {
-            return dot(c, vec3(0.299, 0.587, 0.114));
-        }
-
-        vec3 tap(vec2 offset)
-        {
-            return texture(texture0, fragTexCoord + offset).rgb;
-        }
-
-        void main()
-        {
-            vec3 centre = tap(vec2(0.0));
-            float c = luma(centre);
-            float nw = luma(tap(vec2(-1.0, -1.0) * texelSize));
-            float ne = luma(tap(vec2(1.0, -1.0) * texelSize));
-            float sw = luma(tap(vec2(-1.0, 1.0) * texelSize));
-            float se = luma(tap(vec2(1.0, 1.0) * texelSize));
-            float lowest = min(c, min(min(nw, ne), min(sw, se)));
-            float highest = max(c, max(max(nw, ne), max(sw, se)));
-
-            // Gentle gradients (shading, fog) stay as they are: only a sharp step is an edge.
-            if (highest - lowest < max(0.0312, highest * 0.063))
-            {
-                finalColor = vec4(centre, 1.0);
-                return;
-            }
-
-            // Brightness changes most across the edge; the blend runs at right angles to that, along it.
-            vec2 along = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
-            float damping = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
-            along = clamp(along / (min(abs(along.x), abs(along.y)) + damping), -8.0, 8.0) * texelSize;
-            vec3 near = 0.5 * (tap(along * (-1.0 / 6.0)) + tap(along * (1.0 / 6.0)));
-            vec3 far = 0.5 * near + 0.25 * (tap(along * -0.5) + tap(along * 0.5));
-
-            // A far blend brighter or darker than anything around has reached across another edge.
-            float f = luma(far);
-            finalColor = vec4((f < lowest || f > highest) ? near : far, 1.0);
-        }
-        """;
-
     private const string Common = """
         #version 330
         in vec3 fragPosition;

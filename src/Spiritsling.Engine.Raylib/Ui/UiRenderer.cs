@@ -15,6 +15,9 @@ namespace Spiritsling.Engine.Raylib.Ui;
 /// <para>Draw into the game view's render target after the 3D scene: world labels first, then the
 /// canvases in drawing order, each graphic in hierarchy order. The canvases take the game view's
 /// size here, so they lay out for the size they are drawn at.</para>
+/// <para>Every graphic's quads go into one <see cref="UiBatch"/> in drawing order and reach raylib at the
+/// end: text of every size and plain fills read one page texture (<see cref="FontLibrary"/>), so a draw call
+/// ends only where a sprite's texture starts or ends.</para>
 /// <para>Blending keeps the target's alpha, so the view stays opaque under translucent UI. Needs an
 /// open window; allocates nothing per frame once the lists have grown and the fonts and sprites
 /// in use are loaded. Main thread only; <see cref="Dispose"/> unloads fonts and textures.</para>
@@ -30,6 +33,7 @@ public sealed class UiRenderer : IDisposable
     private readonly List<Canvas> canvases = [];
     private readonly List<UiDrawItem> items = [];
     private readonly List<WorldLabel> worldLabels = [];
+    private readonly UiBatch batch = new();
     private readonly ScaledMeasurer measurer;
     private float viewHeight;
 
@@ -49,6 +53,12 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Graphics drawn in the last frame.</summary>
     public int DrawnItems { get; private set; }
 
+    /// <summary>Draw calls the last frame's UI took: runs of quads that share a texture.</summary>
+    public int DrawCalls => batch.RunCount;
+
+    /// <summary>Quads drawn in the last frame, glyphs included.</summary>
+    public int DrawnQuads => batch.QuadCount;
+
     /// <summary>Draws <paramref name="scene"/>'s UI into the current render target, which is the game view.</summary>
     /// <param name="scene">The scene whose canvases and world labels to draw.</param>
     /// <param name="viewWidth">The game view's width in pixels.</param>
@@ -59,6 +69,7 @@ public sealed class UiRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(scene);
         this.viewHeight = viewHeight;
         DrawnItems = 0;
+        batch.Clear();
         // Raylib's 2D state (no depth test once 3D mode ends), without culling: filled polygons wind either way.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -90,6 +101,7 @@ public sealed class UiRenderer : IDisposable
             DrawnItems += items.Count;
         }
 
+        batch.Submit();
         Rlgl.DrawRenderBatchActive();
         Rl.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
@@ -127,20 +139,27 @@ public sealed class UiRenderer : IDisposable
 
         // Quads, as raylib's own textured drawing: its batches keep a texture only across quads.
         // Each triangle of the fan is a quad whose last corner repeats.
-        Rlgl.SetTexture(image.Sprite is { } sprite ? Sprites.Get(sprite, item.Disabled).Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
         var color = ToRaylib(item.Color);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (var i = 1; i < count - 1; i++)
+        if (image.Sprite is { } sprite)
         {
-            Vertex(item.Quad, polygon[0]);
-            Vertex(item.Quad, polygon[i]);
-            Vertex(item.Quad, polygon[i + 1]);
-            Vertex(item.Quad, polygon[i + 1]);
+            var texture = Sprites.Get(sprite, item.Disabled).Id;
+            for (var i = 1; i < count - 1; i++)
+            {
+                var last = Vertex(item.Quad, polygon[i + 1], color);
+                batch.Add(texture, Vertex(item.Quad, polygon[0], color), Vertex(item.Quad, polygon[i], color), last, last);
+            }
+
+            return;
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        // A plain fill reads the white block wherever it lies.
+        var white = Fonts.WhiteTexture;
+        var inWhite = Fonts.WhiteTexCoord;
+        for (var i = 1; i < count - 1; i++)
+        {
+            var last = new UiVertex(ToTarget(item.Quad.Map(polygon[i + 1])), inWhite, color);
+            batch.Add(white, new UiVertex(ToTarget(item.Quad.Map(polygon[0])), inWhite, color), new UiVertex(ToTarget(item.Quad.Map(polygon[i])), inWhite, color), last, last);
+        }
     }
 
     private void DrawSlices(Image image, in UiDrawItem item)
@@ -152,32 +171,25 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
-        Rlgl.SetTexture(Sprites.Get(image.Sprite!, item.Disabled).Id);
-        Rlgl.Begin(DrawMode.Quads);
+        var texture = Sprites.Get(image.Sprite!, item.Disabled).Id;
         var color = ToRaylib(item.Color);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i < count; i++)
         {
             var (min, max, textureMin, textureMax) = slices[i];
-            Vertex(item.Quad, min, textureMin);
-            Vertex(item.Quad, new Vector2(max.X, min.Y), new Vector2(textureMax.X, textureMin.Y));
-            Vertex(item.Quad, max, textureMax);
-            Vertex(item.Quad, new Vector2(min.X, max.Y), new Vector2(textureMin.X, textureMax.Y));
+            batch.Add(
+                texture,
+                Vertex(item.Quad, min, textureMin, color),
+                Vertex(item.Quad, new Vector2(max.X, min.Y), new Vector2(textureMax.X, textureMin.Y), color),
+                Vertex(item.Quad, max, textureMax, color),
+                Vertex(item.Quad, new Vector2(min.X, max.Y), new Vector2(textureMin.X, textureMax.Y), color));
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    private void Vertex(in UiQuad quad, Vector2 unit) => Vertex(quad, unit, unit);
+    private UiVertex Vertex(in UiQuad quad, Vector2 unit, Raylib_cs.Color color) => Vertex(quad, unit, unit, color);
 
-    private void Vertex(in UiQuad quad, Vector2 unit, Vector2 texture)
-    {
-        // Texture rows run from the top, so the unit square's top is the texture's first row.
-        Rlgl.TexCoord2f(texture.X, 1f - texture.Y);
-        var point = ToTarget(quad.Map(unit));
-        Rlgl.Vertex2f(point.X, point.Y);
-    }
+    // Texture rows run from the top, so the unit square's top is the texture's first row.
+    private UiVertex Vertex(in UiQuad quad, Vector2 unit, Vector2 texture, Raylib_cs.Color color) =>
+        new(ToTarget(quad.Map(unit)), new Vector2(texture.X, 1f - texture.Y), color);
 
     private void DrawLabel(Label label, in UiDrawItem item)
     {
@@ -187,7 +199,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
-        var font = Fonts.Get(pixelSize);
+        var face = Fonts.Face(pixelSize);
         measurer.Scale = item.Scale;
         var toScreen = label.Transform.LocalToWorldMatrix;
         var effectColor = ToRaylib(label.EffectColor.WithAlpha(label.EffectColor.A * item.GroupAlpha));
@@ -196,7 +208,7 @@ public sealed class UiRenderer : IDisposable
         for (var i = 0; i < lines.Count; i++)
         {
             var topLeft = ToTarget(Vector2.Transform(label.LineTopLeft(i, measurer), toScreen));
-            DrawText(font, lines[i], topLeft, pixelSize, color, label.Effect, label.EffectDistance * item.Scale, effectColor);
+            DrawText(face, lines[i], topLeft, pixelSize, color, label.Effect, label.EffectDistance * item.Scale, effectColor);
         }
     }
 
@@ -231,10 +243,10 @@ public sealed class UiRenderer : IDisposable
                 continue;
             }
 
-            var font = Fonts.Get(pixelSize);
-            var size = Rl.MeasureTextEx(font, label.Text, pixelSize, 0f);
+            var face = Fonts.Face(pixelSize);
+            var size = Rl.MeasureTextEx(face.Font, label.Text, pixelSize, 0f);
             var topLeft = ToTarget(new Vector2(center.X, center.Y)) - (size * 0.5f);
-            DrawText(font, label.Text, topLeft, pixelSize, ToRaylib(label.Color), label.Effect, label.EffectDistance * pixelSize, ToRaylib(label.EffectColor));
+            DrawText(face, label.Text, topLeft, pixelSize, ToRaylib(label.Color), label.Effect, label.EffectDistance * pixelSize, ToRaylib(label.EffectColor));
             DrawnItems++;
         }
     }
@@ -262,7 +274,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawText(Font font, string text, Vector2 topLeft, float pixelSize, Raylib_cs.Color color, TextEffect effect, float distance, Raylib_cs.Color effectColor)
+    private void DrawText(in FontFace face, string text, Vector2 topLeft, float pixelSize, Raylib_cs.Color color, TextEffect effect, float distance, Raylib_cs.Color effectColor)
     {
         // Whole pixels keep glyphs drawn at their atlas size sharp.
         topLeft = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
@@ -270,15 +282,15 @@ public sealed class UiRenderer : IDisposable
         {
             foreach (var direction in OutlineDirections)
             {
-                Rl.DrawTextEx(font, text, topLeft + (direction * distance), pixelSize, 0f, effectColor);
+                GlyphRun.Add(batch, face, text, topLeft + (direction * distance), pixelSize, effectColor);
             }
         }
         else if (effect == TextEffect.Shadow && distance > 0f && effectColor.A > 0)
         {
-            Rl.DrawTextEx(font, text, topLeft + new Vector2(distance, distance), pixelSize, 0f, effectColor);
+            GlyphRun.Add(batch, face, text, topLeft + new Vector2(distance, distance), pixelSize, effectColor);
         }
 
-        Rl.DrawTextEx(font, text, topLeft, pixelSize, 0f, color);
+        GlyphRun.Add(batch, face, text, topLeft, pixelSize, color);
     }
 
     /// <summary>Measures in the element's units with the font at the size it is drawn at.</summary>
