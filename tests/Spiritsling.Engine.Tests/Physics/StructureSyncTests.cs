@@ -12,23 +12,24 @@ public class StructureSyncTests
 {
     private const float OnPlatform = 2.6f;
     private const float OnGround = 0.5f;
+    private const float OnLoose = 0.6f;
 
     public static TheoryData<string, float, float, float> Changes => new()
     {
-        // Ball over the platform, ball past its edge, ball over the second body.
+        // Ball over the platform, ball past its edge, ball over the other body; a ball falling at the origin lands on the loose box.
         { "nothing", OnPlatform, OnGround, OnGround },
-        { "re-parent the platform onto the other body", OnGround, OnGround, OnPlatform },
-        { "switch the platform off", OnGround, OnGround, OnGround },
+        { "re-parent the loose collider onto the other body", OnPlatform, OnGround, OnPlatform },
+        { "switch the platform off", OnLoose, OnGround, OnGround },
         { "switch the platform off and on", OnPlatform, OnGround, OnGround },
-        { "switch the platform's body off", OnGround, OnGround, OnGround },
-        { "scale the platform's body", OnPlatform, OnPlatform, OnGround },
-        { "scale the platform unevenly", OnPlatform, OnPlatform, OnGround },
+        { "scale the platform", OnPlatform, OnPlatform, OnGround },
+        { "scale the loose collider", OnPlatform, OnLoose, OnGround },
         { "resize the platform", OnPlatform, OnPlatform, OnGround },
-        { "destroy the platform's body", OnGround, OnGround, OnGround },
+        { "destroy the platform", OnLoose, OnGround, OnGround },
+        { "destroy the platform's collider", OnLoose, OnGround, OnGround },
         { "add a collider to the other body", OnPlatform, OnGround, OnPlatform },
-        { "move the platform on its body", OnGround, OnGround, OnPlatform },
-        { "disable the platform", OnGround, OnGround, OnGround },
-        { "disable and enable the platform", OnPlatform, OnGround, OnGround },
+        { "move the arm on its body", OnPlatform, OnGround, OnPlatform },
+        { "disable the platform's collider", OnLoose, OnGround, OnGround },
+        { "disable and enable the platform's collider", OnPlatform, OnGround, OnGround },
     };
 
     [Theory]
@@ -55,24 +56,32 @@ public class StructureSyncTests
     }
 
     /// <summary>
-    /// A kinematic body holding a platform on a child object, a second kinematic body beside it with nothing
-    /// on it, and three balls falling: onto the platform, just past its edge, onto the second body.
+    /// A kinematic platform (body and box on one object) with an arm on a child object far to the side, a
+    /// second kinematic body with nothing on it, a static box lying flat in the ground, and three balls
+    /// falling: onto the platform, just past its edge, onto the second body.
     /// </summary>
     private sealed class Rig
     {
-        private readonly SceneObject holder;
         private readonly SceneObject platform;
+        private readonly SceneObject arm;
         private readonly SceneObject other;
+        private readonly SceneObject loose;
         private readonly SceneObject[] balls;
 
         public Rig(bool rebuildEveryStep)
         {
             Stage = new Stage();
             Stage.Ground();
-            holder = Body("holder", new Vector3(0f, 2f, 0f));
-            other = Body("other", new Vector3(4f, 2f, 0f));
-            platform = Stage.Scene.Create("platform", holder.Transform);
+            platform = Body("platform", new Vector3(0f, 2f, 0f));
             platform.Add(new BoxCollider(new Vector3(2f, 0.2f, 2f)));
+            arm = Stage.Scene.Create("arm", platform.Transform);
+            arm.Transform.LocalPosition = new Vector3(8f, 0f, 0f);
+            arm.Add(new BoxCollider(new Vector3(2f, 0.2f, 2f)));
+            other = Body("other", new Vector3(4f, 2f, 0f));
+
+            // At the origin it lies in the ground, clear of the ball past the platform's edge.
+            loose = Stage.Scene.Create("loose");
+            loose.Add(new BoxCollider(new Vector3(2f, 0.2f, 2f)));
             balls =
             [
                 Stage.Ball(new Vector3(0f, 3f, 0f), name: "over the platform"),
@@ -95,8 +104,8 @@ public class StructureSyncTests
             var box = platform.Get<BoxCollider>()!;
             switch (change, part)
             {
-                case ("re-parent the platform onto the other body", 0):
-                    platform.Transform.SetParent(other.Transform, keepWorldPose: false);
+                case ("re-parent the loose collider onto the other body", 0):
+                    loose.Transform.SetParent(other.Transform, keepWorldPose: false);
                     break;
                 case ("switch the platform off", 0):
                 case ("switch the platform off and on", 0):
@@ -105,32 +114,32 @@ public class StructureSyncTests
                 case ("switch the platform off and on", 1):
                     platform.SetSwitchedOn(true);
                     break;
-                case ("switch the platform's body off", 0):
-                    holder.SetSwitchedOn(false);
-                    break;
-                case ("scale the platform's body", 0):
-                    holder.Transform.LocalScale = new Vector3(2f, 1f, 2f);
-                    break;
-                case ("scale the platform unevenly", 0):
+                case ("scale the platform", 0):
                     platform.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+                    break;
+                case ("scale the loose collider", 0):
+                    loose.Transform.LocalScale = new Vector3(3f, 1f, 3f);
                     break;
                 case ("resize the platform", 0):
                     box.Size = new Vector3(4f, 0.2f, 2f);
                     break;
-                case ("destroy the platform's body", 0):
-                    Stage.Scene.Destroy(holder);
+                case ("destroy the platform", 0):
+                    Stage.Scene.Destroy(platform);
+                    break;
+                case ("destroy the platform's collider", 0):
+                    Stage.Scene.Destroy(box);
                     break;
                 case ("add a collider to the other body", 0):
                     other.Add(new BoxCollider(new Vector3(2f, 0.2f, 2f)));
                     break;
-                case ("move the platform on its body", 0):
-                    platform.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
+                case ("move the arm on its body", 0):
+                    arm.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
                     break;
-                case ("disable the platform", 0):
-                case ("disable and enable the platform", 0):
+                case ("disable the platform's collider", 0):
+                case ("disable and enable the platform's collider", 0):
                     box.Enabled = false;
                     break;
-                case ("disable and enable the platform", 1):
+                case ("disable and enable the platform's collider", 1):
                     box.Enabled = true;
                     break;
             }
