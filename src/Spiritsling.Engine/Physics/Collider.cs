@@ -24,6 +24,8 @@ public abstract class Collider : Behaviour
     private const float MinimumExtent = 1e-4f;
 
     private Vector3 offset;
+    private PhysicsWorld? world;
+    private bool shapeChanged;
 
     private protected Collider()
     {
@@ -45,6 +47,8 @@ public abstract class Collider : Behaviour
 
     /// <summary>The body this collider moves with: the nearest rigid body on its object or above it; null for a static collider.</summary>
     public RigidBody? Body => SceneObject.GetInParent<RigidBody>();
+
+    internal override bool CountsForPhysics => true;
 
     internal int Id { get; set; }
 
@@ -69,7 +73,18 @@ public abstract class Collider : Behaviour
 
     internal Quaternion StaticRotation { get; set; }
 
-    internal bool ShapeChanged { get; set; }
+    internal bool ShapeChanged
+    {
+        get => shapeChanged;
+        set
+        {
+            shapeChanged = value;
+            if (value)
+            {
+                world?.ColliderChanged();
+            }
+        }
+    }
 
     /// <summary>The collider as the last trigger search saw it.</summary>
     internal ShapeState Seen { get; set; }
@@ -94,5 +109,9 @@ public abstract class Collider : Behaviour
         return value;
     }
 
-    protected sealed override void OnCreated() => Scene.Physics.Add(this);
+    protected sealed override void OnCreated()
+    {
+        world = Scene.Physics;
+        world.Add(this);
+    }
 }

@@ -11,10 +11,35 @@ public sealed partial class PhysicsWorld
 {
     private const float PoseTolerance = 1e-5f;
 
+    // Colliders that a step may have to put on their body again without any change to the hierarchy.
+    private readonly List<Collider> watched = [];
+    private int syncedVersion;
+    private bool collidersChanged;
+
+    /// <summary>A collider's shape or offset changed: the next step looks at every collider again.</summary>
+    internal void ColliderChanged() => collidersChanged = true;
+
     /// <summary>Puts bodies and colliders in or out of the simulation as their objects are switched, re-sized or re-parented.</summary>
+    /// <remarks>
+    /// When nothing that it reads has changed since the last time, only the watched colliders are looked at:
+    /// the rest would come out the same.
+    /// </remarks>
     private void SyncStructure()
     {
+        if (!structureChanged && !collidersChanged && scene.HierarchyVersion == syncedVersion)
+        {
+            foreach (var collider in watched)
+            {
+                SyncCollider(collider);
+            }
+
+            RebuildChangedShapes();
+            return;
+        }
+
         structureChanged = false;
+        collidersChanged = false;
+        syncedVersion = scene.HierarchyVersion;
         var write = 0;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -40,6 +65,7 @@ public sealed partial class PhysicsWorld
         SortByDepth(bodies);
 
         write = 0;
+        watched.Clear();
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
@@ -47,11 +73,19 @@ public sealed partial class PhysicsWorld
             if (collider.IsAlive)
             {
                 colliders[write++] = collider;
+                if (NeedsWatching(collider))
+                {
+                    watched.Add(collider);
+                }
             }
         }
 
         colliders.RemoveRange(write, colliders.Count - write);
+        RebuildChangedShapes();
+    }
 
+    private void RebuildChangedShapes()
+    {
         foreach (var body in bodies)
         {
             if (body.Native is not null && body.ShapesChanged)
@@ -59,6 +93,18 @@ public sealed partial class PhysicsWorld
                 RebuildShapes(body);
             }
         }
+    }
+
+    /// <summary>
+    /// A collider on a child object of its body can move on the body while no parent or scale changes; one whose
+    /// scale is not a number never compares equal to itself, so each step attaches it again.
+    /// </summary>
+    private static bool NeedsWatching(Collider collider)
+    {
+        var scale = collider.AttachedScale;
+        return (collider.Host is { } host && collider.SceneObject != host.SceneObject)
+            || ((collider.Host is not null || collider.StaticBody is not null)
+                && (float.IsNaN(scale.X) || float.IsNaN(scale.Y) || float.IsNaN(scale.Z)));
     }
 
     private void SyncCollider(Collider collider)

@@ -45,14 +45,16 @@ public sealed partial class PhysicsWorld : ISimulation
     private readonly List<Collider> colliders = [];
     private readonly List<Joint> joints = [];
     private readonly List<PhysicsPuppet> puppets = [];
+    private readonly Scene scene;
     private NativeWorld? native;
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool structureChanged;
     private int nextColliderId;
     private int nextCollisionGroup;
 
-    internal PhysicsWorld()
+    internal PhysicsWorld(Scene scene)
     {
+        this.scene = scene;
         rayFilter = AcceptsQuery;
         sweepFilter = AcceptsQuery;
         rayTieFilter = MayTieEarlier;

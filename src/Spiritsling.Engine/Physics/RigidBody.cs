@@ -178,6 +178,8 @@ public sealed class RigidBody : Behaviour
     /// <summary>The body in the simulation, or null while the object is switched off.</summary>
     internal JBody? Native { get; set; }
 
+    internal override bool CountsForPhysics => true;
+
     /// <summary>The colliders on this body now.</summary>
     internal List<Collider> Colliders { get; } = [];
 

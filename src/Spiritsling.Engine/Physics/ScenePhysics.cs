@@ -21,7 +21,7 @@ public static class ScenePhysics
                     return world;
                 }
 
-                world = new PhysicsWorld();
+                world = new PhysicsWorld(scene);
                 scene.Simulation = world;
                 return world;
             }

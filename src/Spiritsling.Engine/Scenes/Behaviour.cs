@@ -60,6 +60,11 @@ public abstract class Behaviour
             }
 
             enabled = value;
+            if (CountsForPhysics && sceneObject is not null)
+            {
+                sceneObject.Scene.HierarchyChanged();
+            }
+
             RefreshSwitch();
         }
     }
@@ -95,6 +100,9 @@ public abstract class Behaviour
 
     internal bool Created { get; set; }
 
+    /// <summary>The physics builds its bodies and colliders from behaviours of this kind: their changes count in <see cref="Scene.HierarchyVersion"/>.</summary>
+    internal virtual bool CountsForPhysics => false;
+
     /// <summary>True between an <see cref="OnSwitchedOn"/> and the next <see cref="OnSwitchedOff"/>.</summary>
     internal bool SwitchedOn { get; private set; }
 
@@ -123,7 +131,15 @@ public abstract class Behaviour
         sceneObject = owner;
     }
 
-    internal void MarkDestroyed() => IsAlive = false;
+    internal void MarkDestroyed()
+    {
+        IsAlive = false;
+        if (CountsForPhysics && sceneObject is not null)
+        {
+            sceneObject.PhysicsBehaviours--;
+            sceneObject.Scene.HierarchyChanged();
+        }
+    }
 
     internal void RunCreated() => OnCreated();
 

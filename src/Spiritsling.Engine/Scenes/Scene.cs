@@ -225,7 +225,16 @@ public sealed partial class Scene
     /// <summary>Stepped after the physics tick of every fixed step, with the step's contacts; null until the first use.</summary>
     internal ISimulation? Simulation { get; set; }
 
+    /// <summary>
+    /// Counts the changes to what the physics builds its bodies and colliders from: the parents, scales and
+    /// switched state of objects that carry them, and those behaviours added, enabled, disabled or destroyed.
+    /// While it stands still the physics skips rebuilding them.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
     internal void RootItemsChanged() => RootItemsVersion++;
+
+    internal void HierarchyChanged() => HierarchyVersion++;
 
     internal void AddRoot(Transform transform)
     {
@@ -242,6 +251,12 @@ public sealed partial class Scene
     internal void Register(Behaviour behaviour)
     {
         behaviour.AddedIndex = addedCount++;
+        if (behaviour.CountsForPhysics)
+        {
+            behaviour.SceneObject.PhysicsBehaviours++;
+            HierarchyVersion++;
+        }
+
         behaviour.Hooks = Behaviour.HooksOf(behaviour.GetType());
         if (ticking.Count > 0 && (ticking[^1] is not { } last || last.TickOrder > behaviour.TickOrder))
         {
@@ -312,6 +327,11 @@ public sealed partial class Scene
         }
 
         behaviour.Ready = true;
+        if (behaviour.CountsForPhysics)
+        {
+            behaviour.Scene.HierarchyChanged();
+        }
+
         return true;
     }
 

@@ -182,6 +182,9 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>How many live behaviours on this object the physics builds from.</summary>
+    internal int PhysicsBehaviours { get; set; }
+
     public override string ToString() => Name;
 
     internal void OnParentChanged()
@@ -210,6 +213,11 @@ public sealed class SceneObject
         }
 
         IsActive = active;
+        if (PhysicsBehaviours > 0)
+        {
+            Scene.HierarchyChanged();
+        }
+
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             Transform.GetChild(i).SceneObject.RefreshActive();

@@ -74,6 +74,11 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (localScale != value && HasPhysicsBelow())
+            {
+                SceneObject.Scene.HierarchyChanged();
+            }
+
             localScale = value;
             MarkDirty();
         }
@@ -211,6 +216,11 @@ public sealed class Transform
             }
         }
 
+        if (HasPhysicsBelow())
+        {
+            SceneObject.Scene.HierarchyChanged();
+        }
+
         var position = Position;
         var rotation = Rotation;
         var scale = WorldScale;
@@ -285,6 +295,25 @@ public sealed class Transform
             Parent.children.Remove(this);
             Parent = null;
         }
+    }
+
+    /// <summary>Whether this object or one below it carries a behaviour that the physics builds from.</summary>
+    internal bool HasPhysicsBelow()
+    {
+        if (SceneObject.PhysicsBehaviours > 0)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].HasPhysicsBelow())
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static float SafeDivide(float value, float by) => by == 0f ? value : value / by;
