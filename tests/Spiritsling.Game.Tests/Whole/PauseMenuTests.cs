@@ -4,9 +4,9 @@ using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Storage;
+using Spiritsling.Game.Core;
 using Spiritsling.Game.Looks;
 using Spiritsling.Game.Progression;
-using Spiritsling.Game.Core;
 using Spiritsling.Game.Tests.Whole.Armoury;
 using Spiritsling.Game.Ui;
 
