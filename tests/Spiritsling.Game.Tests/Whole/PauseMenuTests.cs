@@ -33,15 +33,7 @@ public sealed class PauseMenuTests : IDisposable
         using var rig = Arms.Playing(folder.Path, Arms.Stage("menu", [new(0f, 0f, -8f)], 0));
         var enemy = rig.Field.AliveEnemy[0];
         var menu = Menu(rig);
-        if (byKey)
-        {
-            rig.Host.Input.PressKey(Key.Escape);
-            rig.Run(2);
-        }
-        else
-        {
-            rig.TapButton(menu.openButton!);
-        }
+        EscapeOrTap(rig, byKey, menu.openButton!);
 
         Assert.True(menu.IsOpen);
         Assert.True(rig.Field.player!.Pause.Paused);
@@ -57,15 +49,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(menu.IsOpen);
         Assert.True(rig.Field.player.Pause.Paused);
 
-        if (resumeByKey)
-        {
-            rig.Host.Input.PressKey(Key.Escape);
-            rig.Run(2);
-        }
-        else
-        {
-            rig.TapButton(menu.resumeButton!);
-        }
+        EscapeOrTap(rig, resumeByKey, menu.resumeButton!);
 
         Assert.False(menu.IsOpen);
         Assert.False(rig.Field.player.Pause.Paused);
@@ -266,6 +250,19 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     private static PauseMenu Menu(GameRig rig) => rig.Game.uiManager!.pauseMenu!;
+
+    private static void EscapeOrTap(GameRig rig, bool escape, Engine.Ui.Button button)
+    {
+        if (escape)
+        {
+            rig.Host.Input.PressKey(Key.Escape);
+            rig.Run(2);
+        }
+        else
+        {
+            rig.TapButton(button);
+        }
+    }
 
     private static void Open(GameRig rig)
     {
