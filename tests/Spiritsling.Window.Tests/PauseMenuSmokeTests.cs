@@ -70,6 +70,30 @@ public sealed class PauseMenuSmokeTests : IDisposable
         exit "$ended"
         """;
 
+    // Without a window manager nothing else takes the keyboard: the script gives it to the screen's root window.
+    private const string Leaver = """
+        trace=$1
+        shift
+        "$@" &
+        game=$!
+        """ + "\n" + GameScript.Waits + "\n" + """
+        start() { grep '"event":"panel"' "$trace" 2>/dev/null | grep -q '"name":"start"'; }
+        paused() { grep '"event":"panel"' "$trace" 2>/dev/null | grep -q '"name":"pause"'; }
+        away() { xdotool windowfocus "$root" 2>/dev/null; [ "$(xdotool getwindowfocus)" != "$window" ]; }
+        root=$(xwininfo -root | awk '/Window id/ { print $4 }')
+        await "the game's window" found &&
+            await "the window to take the keyboard" focused &&
+            await "the start panel" start &&
+            await "the keyboard to go elsewhere" away &&
+            await "the pause menu" paused
+        left=$?
+        kill -TERM "$game"
+        wait "$game"
+        ended=$?
+        [ "$left" -eq 0 ] || exit 1
+        exit "$ended"
+        """;
+
     private readonly GameProcess game = new();
 
     public void Dispose() => game.Dispose();
@@ -92,6 +116,20 @@ public sealed class PauseMenuSmokeTests : IDisposable
         var at = ((FaceY * shot.Width) + FaceX) * 4;
         var (r, g, b) = (shot.Rgba[at], shot.Rgba[at + 1], shot.Rgba[at + 2]);
         Assert.True(g > r + 60 && g > b + 60, $"the REDUCED MOTION switch is not green (ON) after the restart: {r}, {g}, {b}");
+    }
+
+    [SkippableFact]
+    public void TheWindowLosingTheKeyboard_PausesPlayUnderTheMenu()
+    {
+        VirtualDisplay.Require("xdotool", "xdotool");
+        VirtualDisplay.Require("xwininfo", "x11-utils");
+        var trace = Path.Combine(game.Home, "trace.jsonl");
+        List<string> wrapper = [.. VirtualDisplay.Wrapper(), VirtualDisplay.Require("sh", "dash"), "-c", Leaver, "leaver", trace];
+
+        var run = game.Run(wrapper, ["--data-dir", game.DataDirectory, "--trace", trace, "--mute"]);
+
+        Assert.True(run.ExitCode == 0 && run.WrapperExitCode is null or 0, run.ToString());
+        Assert.Contains(File.ReadLines(trace), l => l.Contains("\"name\":\"pause\"", StringComparison.Ordinal));
     }
 
     private List<string> Wrapper(string script, string trace) =>
