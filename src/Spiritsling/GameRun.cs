@@ -165,6 +165,7 @@ internal sealed class GameRun
             // A player who looks away finds play waiting; the bot and a recording play on.
             host.FocusLost = controls.OnFocusLost;
         }
+
         host.BeforeFrame = () =>
         {
             if (watch?.TakeSettledChange() == true)
