@@ -4,6 +4,7 @@ using Spiritsling.Engine.Cameras;
 using Spiritsling.Engine.Input;
 using Spiritsling.Engine.Logging;
 using Spiritsling.Engine.Storage;
+using Spiritsling.Game.Composition;
 using Spiritsling.Game.Core;
 using Spiritsling.Game.Looks;
 using Spiritsling.Game.Progression;
@@ -78,6 +79,31 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(Menu(rig).IsOpen);
         Assert.False(enemy.underAttack);
         Assert.Contains(rig.TraceLines, l => l.Contains("\"action\":\"Uncapture\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void OpenedDuringTheFirstLesson_TheLessonWaitsOnItsStep_AndGoesOnToTheNextAfterResuming()
+    {
+        using var rig = new GameRig(folder.Path, [ContentLoader.Load(Content.ContentFixtures.Shipped).Levels[0]]);
+        rig.Run(3);
+        rig.TapFreeScreen();
+        rig.RunFor(1.5f);
+        var lesson = rig.Field.AliveEnemy[0].tutorialContainer!;
+        Assert.True(rig.Game.tutorialmanager!.active);
+        Assert.True(lesson.tutorials[0].SceneObject.IsActive);
+
+        Open(rig);
+        rig.RunFor(5f);
+        Assert.True(rig.Game.tutorialmanager.active);
+        Assert.True(lesson.tutorials[0].SceneObject.IsActive);
+        EscapeOrTap(rig, escape: true, Menu(rig).resumeButton!);
+        Assert.False(Menu(rig).IsOpen);
+
+        rig.Host.Input.Press(rig.ScreenPointOf(rig.Field.AliveEnemy[0].PelvisPosition), 70);
+        rig.Run(70);
+        Assert.True(rig.Cannon.IsHaveSoul());
+        Assert.True(lesson.tutorials[1].SceneObject.IsActive);
+        Assert.False(lesson.tutorials[0].SceneObject.IsActive);
     }
 
     [Fact]
