@@ -11,6 +11,12 @@ public sealed class PauseMenuSmokeTests : IDisposable
     private const int FaceX = 350;
     private const int FaceY = 664;
 
+    private const string Panels = """
+        start() { grep '"event":"panel"' "$trace" 2>/dev/null | grep -q '"name":"start"'; }
+        paused() { grep '"event":"panel"' "$trace" 2>/dev/null | grep -q '"name":"pause"'; }
+
+        """;
+
     // Escape is repeated a second apart, eight times at most, until the trace tells of the menu; each
     // press has no length, so it also proves a quick key reaches it.
     private const string Shared = """
@@ -19,9 +25,7 @@ public sealed class PauseMenuSmokeTests : IDisposable
         shift 2
         "$@" &
         game=$!
-        """ + "\n" + GameScript.Waits + "\n" + """
-        start() { grep '"event":"panel"' "$trace" 2>/dev/null | grep -q '"name":"start"'; }
-        paused() { grep '"event":"panel"' "$trace" 2>/dev/null | grep -q '"name":"pause"'; }
+        """ + "\n" + GameScript.Waits + "\n" + Panels + """
         stored() { grep -q '"ReducedMotion": *1' "$folder/settings.json" 2>/dev/null; }
         shot() { [ "$(find "$pictures" -type f 2>/dev/null | wc -l)" -ge 1 ]; }
         again() {
@@ -76,9 +80,7 @@ public sealed class PauseMenuSmokeTests : IDisposable
         shift
         "$@" &
         game=$!
-        """ + "\n" + GameScript.Waits + "\n" + """
-        start() { grep '"event":"panel"' "$trace" 2>/dev/null | grep -q '"name":"start"'; }
-        paused() { grep '"event":"panel"' "$trace" 2>/dev/null | grep -q '"name":"pause"'; }
+        """ + "\n" + GameScript.Waits + "\n" + Panels + """
         away() { xdotool windowfocus "$root" 2>/dev/null; [ "$(xdotool getwindowfocus)" != "$window" ]; }
         root=$(xwininfo -root | awk '/Window id/ { print $4 }')
         await "the game's window" found &&

@@ -149,33 +149,21 @@ public sealed class DataManager : Behaviour
     public bool Smoothing
     {
         get => smoothing;
-        set
-        {
-            smoothing = value;
-            store.PutNumber(SmoothingKey, value ? 1 : 0);
-        }
+        set => smoothing = PutSwitch(SmoothingKey, value);
     }
 
     /// <summary>Whether the window fills the screen, stored under "Fullscreen" as 1 or 0 once switched from the menu.</summary>
     public bool Fullscreen
     {
         get => fullscreen;
-        set
-        {
-            fullscreen = value;
-            store.PutNumber(FullscreenKey, value ? 1 : 0);
-        }
+        set => fullscreen = PutSwitch(FullscreenKey, value);
     }
 
     /// <summary>Whether the camera keeps still (no shake, gentle blends), stored under "ReducedMotion" as 1 or 0 once switched.</summary>
     public bool ReducedMotion
     {
         get => reducedMotion;
-        set
-        {
-            reducedMotion = value;
-            store.PutNumber(ReducedMotionKey, value ? 1 : 0);
-        }
+        set => reducedMotion = PutSwitch(ReducedMotionKey, value);
     }
 
     /// <summary>Keeps the two callables and builds the save-data bundle; reads nothing yet.</summary>
@@ -309,6 +297,12 @@ public sealed class DataManager : Behaviour
     }
 
     private void ApplySound() => Scene.Sounds.IsMuted = sessionMuted || !enableSound;
+
+    private bool PutSwitch(string key, bool value)
+    {
+        store.PutNumber(key, value ? 1 : 0);
+        return value;
+    }
 
     private void ApplyVolumes()
     {
