@@ -158,16 +158,23 @@ internal sealed class GameRun
         }
 
         using var watch = Watch ? new ContentWatch(ContentDirectory) : null;
-        if (watch is not null)
+        var controls = new WindowControls(host);
+        controls.Link(host.Scene);
+        if (Replay is null && !Autoplay)
         {
-            host.BeforeFrame = () =>
-            {
-                if (watch.TakeSettledChange())
-                {
-                    Reload(host.Scene, folders, log, store, session.Trace);
-                }
-            };
+            // A player who looks away finds play waiting; the bot and a recording play on.
+            host.FocusLost = controls.OnFocusLost;
         }
+
+        host.BeforeFrame = () =>
+        {
+            if (watch?.TakeSettledChange() == true)
+            {
+                Reload(host.Scene, folders, log, store, session.Trace);
+            }
+
+            controls.Link(host.Scene);
+        };
 
         host.Replay = session.Replay;
         host.StopWhen = () => session.IsDone || session.HasFailed;

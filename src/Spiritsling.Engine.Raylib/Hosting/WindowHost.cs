@@ -39,7 +39,7 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibInput input = new();
     private readonly SceneRenderer renderer;
     private readonly UiRenderer ui;
-    private readonly AntiAliasingPass? antiAliasing;
+    private AntiAliasingPass? antiAliasing;
     private readonly RaylibSoundDevice? sound;
     private readonly PosixSignalRegistration[] stopSignals;
     private RenderTexture2D target;
@@ -47,6 +47,8 @@ public sealed class WindowHost : IDisposable
     private bool screenshotFailed;
     private bool windowOpen;
     private volatile bool stopAsked;
+    private bool smoothing;
+    private bool hadFocus;
 
     /// <summary>Opens the window and prepares the renderer; the scene starts empty.</summary>
     /// <exception cref="InvalidOperationException">There is no display, the window did not open, or a shader did not compile.</exception>
@@ -80,7 +82,8 @@ public sealed class WindowHost : IDisposable
             input.ListenForButtonEvents();
             renderer = new SceneRenderer();
             ui = new UiRenderer();
-            antiAliasing = options.AntiAliasing ? new AntiAliasingPass() : null;
+            smoothing = options.AntiAliasing;
+            antiAliasing = smoothing ? new AntiAliasingPass() : null;
             sound = new RaylibSoundDevice(log);
             Scene.Sounds.Device = sound;
             stopSignals = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal), PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal)];
@@ -116,6 +119,40 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Called at the start of every frame, before the scene steps: work of the shell around the game, such as reloading content.</summary>
     public Action? BeforeFrame { get; set; }
+
+    /// <summary>Called once each time the window loses the keyboard's focus it had, before that frame's step.</summary>
+    /// <remarks>A window that never had focus (a display without a window manager) never loses it.</remarks>
+    public Action? FocusLost { get; set; }
+
+    /// <summary>Whether the 3D view's edges are smoothed from the next frame on; its pass is made the first time it is wanted.</summary>
+    public bool Smoothing
+    {
+        get => smoothing;
+        set
+        {
+            smoothing = value;
+            if (value && antiAliasing is null)
+            {
+                antiAliasing = new AntiAliasingPass();
+            }
+        }
+    }
+
+    /// <summary>Whether the window fills the desktop, borderless, as F11 and Alt+Enter switch it.</summary>
+    public bool Fullscreen
+    {
+        get => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != Fullscreen)
+            {
+                Rl.ToggleBorderlessWindowed();
+            }
+        }
+    }
+
+    /// <summary>Ends the run after the frame under way, as closing the window does.</summary>
+    public void Close() => stopAsked = true;
 
     /// <summary>Runs frames until the window is closed, a termination request arrives or <see cref="WindowOptions.ExitAfterFrames"/> have run.</summary>
     /// <returns>0, or 1 when the screenshot asked for in the options was not saved.</returns>
@@ -157,6 +194,7 @@ public sealed class WindowHost : IDisposable
         }
 
         BeforeFrame?.Invoke();
+        NoticeFocus();
         input.BeginFrame();
         var screenshotAsked = HandleWindowKeys();
         FitView(viewSize);
@@ -308,6 +346,17 @@ public sealed class WindowHost : IDisposable
         stopAsked = true;
     }
 
+    private void NoticeFocus()
+    {
+        var focused = Rl.IsWindowFocused();
+        if (hadFocus && !focused)
+        {
+            FocusLost?.Invoke();
+        }
+
+        hadFocus = focused;
+    }
+
     /// <returns>Whether F12 asked for a screenshot.</returns>
     private bool HandleWindowKeys()
     {
@@ -348,7 +397,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>The game view of this frame, into the render texture that screenshots and the window show.</summary>
     private void DrawGameView()
     {
-        if (antiAliasing is null)
+        if (!smoothing || antiAliasing is null)
         {
             Rl.BeginTextureMode(target);
             renderer.Draw(Scene);

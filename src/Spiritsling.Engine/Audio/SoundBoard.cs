@@ -21,6 +21,7 @@ public sealed class SoundBoard(Logger log)
     private ISoundDevice? device;
     private string? music;
     private float musicVolume = 1f;
+    private float musicShare = 1f;
     private bool isMuted;
     private bool isDucked;
 
@@ -79,12 +80,40 @@ public sealed class SoundBoard(Logger log)
         }
     }
 
+    /// <summary>The player's share of every effect's volume, from 0 to 1; an effect at 0 still counts as played.</summary>
+    /// <remarks>Played stays raised whatever the share, so what the trace says sounded does not hang on a setting.</remarks>
+    public float EffectsVolume
+    {
+        get;
+        set => field = Math.Clamp(value, 0f, 1f);
+    } = 1f;
+
+    /// <summary>The player's share of the music loop's volume, from 0 to 1; it reaches a loop already playing.</summary>
+    public float MusicVolume
+    {
+        get => musicShare;
+        set
+        {
+            var share = Math.Clamp(value, 0f, 1f);
+            if (share == musicShare)
+            {
+                return;
+            }
+
+            musicShare = share;
+            if (music is not null && !isMuted)
+            {
+                device?.SetLoopVolume(LoopVolume);
+            }
+        }
+    }
+
     /// <summary>The music loop playing, or null.</summary>
     public string? Music => music;
 
     public bool IsDucked => isDucked;
 
-    private float LoopVolume => musicVolume * (isDucked ? DuckedShare : 1f);
+    private float LoopVolume => musicVolume * musicShare * (isDucked ? DuckedShare : 1f);
 
     public bool Contains(string name) => clips.ContainsKey(name);
 
@@ -119,7 +148,7 @@ public sealed class SoundBoard(Logger log)
         }
 
         Played.Invoke(name);
-        device?.Play(name, Math.Clamp(volume, 0f, 1f), pitch);
+        device?.Play(name, Math.Clamp(volume, 0f, 1f) * EffectsVolume, pitch);
     }
 
     /// <summary>Starts a sound as the music loop, in place of the one before.</summary>

@@ -23,6 +23,9 @@ public sealed partial class CameraDirector
         }
     }
 
+    /// <summary>Whether a shake moves the view now.</summary>
+    public bool IsShaking => ShakeStrength > 0f;
+
     /// <summary>How far, in world units, the running shake moves the view this frame at most; 0 when still.</summary>
     private float ShakeStrength => shakeElapsed < shakeSeconds ? shakeAmplitude * (1f - (shakeElapsed / shakeSeconds)) : 0f;
 

@@ -55,6 +55,10 @@ public sealed partial class CameraDirector : Behaviour
         }
     }
 
+    /// <summary>Whether blends move gently: the same duration, but a lower top speed reached and left over longer ramps.</summary>
+    /// <remarks>For players who find sweeping camera moves hard to watch; it changes the drawn view only.</remarks>
+    public bool GentleBlends { get; set; }
+
     /// <summary>The camera being shown or blended to, or null when none is active.</summary>
     public VirtualCamera? CurrentCamera => live;
 
@@ -196,8 +200,29 @@ public sealed partial class CameraDirector : Behaviour
             blendFrom = CameraPose.Of(blendSource);
         }
 
-        var weight = Easing.Evaluate(Ease.InOutSine, (float)(blendElapsed / blendDuration));
+        var progress = (float)(blendElapsed / blendDuration);
+        var weight = GentleBlends ? GentleWeight(progress) : Easing.Evaluate(Ease.InOutSine, progress);
         return CameraPose.Mix(blendFrom, CameraPose.Of(target), weight);
+    }
+
+    /// <summary>Even speeding up over the first quarter, steady through the middle, even slowing over the last: a top speed of 4/3 against the sine's π/2.</summary>
+    internal static float GentleWeight(float progress)
+    {
+        const float Ramp = 0.25f;
+        const float Top = 1f / (1f - Ramp);
+        var t = Math.Clamp(progress, 0f, 1f);
+        if (t < Ramp)
+        {
+            return Top * t * t / (2f * Ramp);
+        }
+
+        if (t > 1f - Ramp)
+        {
+            var left = 1f - t;
+            return 1f - (Top * left * left / (2f * Ramp));
+        }
+
+        return Top * (t - (Ramp * 0.5f));
     }
 
     private void EndBlend()

@@ -50,6 +50,7 @@ public static partial class GameUi
             weapon.SelectWeaponButton?.Tapping(scene.Sounds);
         }
 
+        var pause = BuildPause(scene, inGame.Transform, data, trace);
         var start = BuildStartPanel(scene, root, vibro, pointer, inGame.weaponPanel);
         var win = BuildWinPanel(scene, root, weapons);
         var lose = BuildLosePanel(scene, root);
@@ -64,6 +65,7 @@ public static partial class GameUi
             weaponPopUp = popUp,
             coinsText = coins,
             levelProgress = progress,
+            pauseMenu = pause,
             trace = trace,
         });
         return ui;

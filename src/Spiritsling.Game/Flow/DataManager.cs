@@ -23,6 +23,14 @@ public sealed class DataManager : Behaviour
     internal const string VibroKey = "Vibro";
     internal const string SoundKey = "Sound";
     internal const string WeaponDataKey = "ConsumableWeapons";
+    internal const string MusicVolumeKey = "MusicVolume";
+    internal const string EffectsVolumeKey = "EffectsVolume";
+    internal const string SmoothingKey = "Smoothing";
+    internal const string FullscreenKey = "Fullscreen";
+    internal const string ReducedMotionKey = "ReducedMotion";
+
+    /// <summary>The loudest a volume setting goes, in percent.</summary>
+    public const int FullVolume = 100;
 
     /// <summary>Where an unreadable weapon record is kept, so that a broken save is never thrown away.</summary>
     internal const string CorruptWeaponDataKey = WeaponDataKey + KeptAside.Suffix;
@@ -42,6 +50,11 @@ public sealed class DataManager : Behaviour
     private int coins;
     private bool enableVibro;
     private bool enableSound = true;
+    private int musicVolume = FullVolume;
+    private int effectsVolume = FullVolume;
+    private bool smoothing = true;
+    private bool fullscreen;
+    private bool reducedMotion;
     private WeaponSaveData weaponData = new();
     private Action<int, SaveType>? onValueChange;
     private Action? onDataLoaded;
@@ -106,6 +119,51 @@ public sealed class DataManager : Behaviour
             store.PutNumber(SoundKey, value ? 1 : 0);
             ApplySound();
         }
+    }
+
+    /// <summary>The music's volume in percent, stored under "MusicVolume" once changed; it scales the music loop.</summary>
+    public int MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = Math.Clamp(value, 0, FullVolume);
+            store.PutNumber(MusicVolumeKey, musicVolume);
+            ApplyVolumes();
+        }
+    }
+
+    /// <summary>The effects' volume in percent, stored under "EffectsVolume" once changed; it scales every sound but the music.</summary>
+    public int EffectsVolume
+    {
+        get => effectsVolume;
+        set
+        {
+            effectsVolume = Math.Clamp(value, 0, FullVolume);
+            store.PutNumber(EffectsVolumeKey, effectsVolume);
+            ApplyVolumes();
+        }
+    }
+
+    /// <summary>Whether the 3D view is smoothed, stored under "Smoothing" as 1 or 0 once switched.</summary>
+    public bool Smoothing
+    {
+        get => smoothing;
+        set => smoothing = PutSwitch(SmoothingKey, value);
+    }
+
+    /// <summary>Whether the window fills the screen, stored under "Fullscreen" as 1 or 0 once switched from the menu.</summary>
+    public bool Fullscreen
+    {
+        get => fullscreen;
+        set => fullscreen = PutSwitch(FullscreenKey, value);
+    }
+
+    /// <summary>Whether the camera keeps still (no shake, gentle blends), stored under "ReducedMotion" as 1 or 0 once switched.</summary>
+    public bool ReducedMotion
+    {
+        get => reducedMotion;
+        set => reducedMotion = PutSwitch(ReducedMotionKey, value);
     }
 
     /// <summary>Keeps the two callables and builds the save-data bundle; reads nothing yet.</summary>
@@ -184,6 +242,25 @@ public sealed class DataManager : Behaviour
         }
 
         ApplySound();
+        musicVolume = ReadSetting(MusicVolumeKey, FullVolume, FullVolume);
+        effectsVolume = ReadSetting(EffectsVolumeKey, FullVolume, FullVolume);
+        ApplyVolumes();
+        smoothing = ReadSetting(SmoothingKey, 1, 1) == 1;
+        fullscreen = ReadSetting(FullscreenKey, 0, 1) == 1;
+        reducedMotion = ReadSetting(ReducedMotionKey, 0, 1) == 1;
+    }
+
+    /// <summary>A setting from 0 to <paramref name="most"/>; any other number keeps the default, and the stored value stays until the setting is changed.</summary>
+    private int ReadSetting(string key, int defaultValue, int most)
+    {
+        var stored = store.ReadNumber(key, defaultValue);
+        if (stored >= 0 && stored <= most)
+        {
+            return stored;
+        }
+
+        Scene.Log.Info($"The setting under \"{key}\" holds {stored}, not from 0 to {most}; it stays at {defaultValue}");
+        return defaultValue;
     }
 
     private static string? FindNullEntry(WeaponSaveData record)
@@ -220,6 +297,18 @@ public sealed class DataManager : Behaviour
     }
 
     private void ApplySound() => Scene.Sounds.IsMuted = sessionMuted || !enableSound;
+
+    private bool PutSwitch(string key, bool value)
+    {
+        store.PutNumber(key, value ? 1 : 0);
+        return value;
+    }
+
+    private void ApplyVolumes()
+    {
+        Scene.Sounds.MusicVolume = (float)musicVolume / FullVolume;
+        Scene.Sounds.EffectsVolume = (float)effectsVolume / FullVolume;
+    }
 
     private void LoadWeaponData()
     {

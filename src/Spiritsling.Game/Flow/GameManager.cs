@@ -291,6 +291,11 @@ public sealed class GameManager : Behaviour
             saveCallbacks.setupCallbacks.changeVibro,
             Field.GetNearestEnemyFromScreen,
             wTutorialCallbacks);
+        if (Field.player is { } player)
+        {
+            Ui.pauseMenu?.Init(player.Pause);
+        }
+
         var coinCounter = Ui.coinsText?.Transform ?? Ui.Transform;
         Field.Init(saveCallbacks, weaponCallbacks, tutorialmanager, OnGameOver, Vibrate, coinCounter, wTutorialCallbacks);
         Data.LoadData();
@@ -304,8 +309,15 @@ public sealed class GameManager : Behaviour
             WinLevelDebug();
         }
 
+        var menu = Ui.pauseMenu;
+        if (input.WasPressed(Key.Escape))
+        {
+            menu?.Toggle();
+        }
+
         // The debug pause holds play still, not only game time: no touch reaches the field until it resumes.
-        if (input.WasPressed(Key.Space))
+        // Under the menu it does nothing, or play would run behind the menu.
+        else if (input.WasPressed(Key.Space) && menu is not { IsOpen: true })
         {
             Field.player?.Pause.Toggle();
         }

@@ -32,6 +32,9 @@ public sealed class UiManager : Behaviour
     /// <summary>The stage icons under the level label; fed by the composition.</summary>
     public LevelProgressBar? levelProgress;
 
+    /// <summary>The pause menu and its button in the heads-up display.</summary>
+    public PauseMenu? pauseMenu;
+
     /// <summary>Where panel openings are traced; null writes nothing.</summary>
     public GameTrace? trace;
 
