@@ -17,6 +17,7 @@ public static partial class GameUi
 
     private const float PauseCardHeight = 1400f;
     private const float PauseRowHeight = 124f;
+    private const float StepSignSize = 76f;
     private const float PauseFirstRowY = -330f;
 
     private static readonly Color QuitFace = Color.FromBytes(236, 86, 76);
@@ -88,6 +89,13 @@ public static partial class GameUi
         var down = ChunkyButton(scene, name + " Down", body, new(0.5f, 1f), new(130f, y), new(100f, 100f), "-", GameUiColors.Advert, GameUiColors.AdvertDeep);
         var value = Text(scene, name + " Value", body, new(0.5f, 1f), new(245f, y), new(130f, 80f), "100%", 46f, Color.White);
         var up = ChunkyButton(scene, name + " Up", body, new(0.5f, 1f), new(360f, y), new(100f, 100f), "+", GameUiColors.Advert, GameUiColors.AdvertDeep);
+
+        // A lone sign reads small at a word's size: the steps' signs are drawn large.
+        foreach (var step in new[] { down, up })
+        {
+            step.SceneObject.GetInChildren<Label>()!.FontSize = StepSignSize;
+        }
+
         return new PauseVolumeRow { value = value, down = down, up = up };
     }
 
