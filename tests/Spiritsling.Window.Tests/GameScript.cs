@@ -29,4 +29,25 @@ internal static class GameScript
         found() { window=$(xdotool search --name '^Spiritsling$' | head -n 1); [ -n "$window" ]; }
         focused() { xdotool windowfocus "$window" 2>/dev/null; [ "$(xdotool getwindowfocus)" = "$window" ]; }
         """;
+
+    /// <summary>
+    /// <c>again WHAT TEST...</c> runs the command in <c>$press</c> a second apart until the test holds, eight
+    /// times at most, in case the screen was not yet listening; it says what it could not cause.
+    /// </summary>
+    public const string Retries = """
+        again() {
+            what=$1
+            shift
+            tries=8
+            until "$@"; do
+                tries=$((tries - 1))
+                if [ "$tries" -lt 0 ]; then
+                    echo "$0: eight tries did not cause $what" >&2
+                    return 1
+                fi
+                $press
+                sleep 1
+            done
+        }
+        """;
 }

@@ -25,23 +25,9 @@ public sealed class PauseMenuSmokeTests : IDisposable
         shift 2
         "$@" &
         game=$!
-        """ + "\n" + GameScript.Waits + "\n" + Panels + """
+        """ + "\n" + GameScript.Waits + "\n" + GameScript.Retries + "\n" + Panels + """
         stored() { grep -q '"ReducedMotion": *1' "$folder/settings.json" 2>/dev/null; }
         shot() { [ "$(find "$pictures" -type f 2>/dev/null | wc -l)" -ge 1 ]; }
-        again() {
-            what=$1
-            shift
-            tries=8
-            until "$@"; do
-                tries=$((tries - 1))
-                if [ "$tries" -lt 0 ]; then
-                    echo "$0: eight tries did not cause $what" >&2
-                    return 1
-                fi
-                $press
-                sleep 1
-            done
-        }
         await "the game's window" found &&
             await "the window to take the keyboard" focused &&
             await "the start panel" start &&

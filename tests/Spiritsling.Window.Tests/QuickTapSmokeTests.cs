@@ -15,32 +15,18 @@ public sealed class QuickTapSmokeTests : IDisposable
         shift
         "$@" &
         game=$!
-        """ + "\n" + GameScript.Waits + "\n" + """
+        """ + "\n" + GameScript.Waits + "\n" + GameScript.Retries + "\n" + """
         panel() { grep '"event":"panel"' "$trace" 2>/dev/null | grep -q '"name":"start"'; }
         started() { grep -q '"event":"match"' "$trace" 2>/dev/null; }
         won() { grep '"event":"gameover"' "$trace" 2>/dev/null | grep -q '"win":true'; }
-        tap() {
-            what=$1
-            shift
-            tries=8
-            until "$@"; do
-                tries=$((tries - 1))
-                if [ "$tries" -lt 0 ]; then
-                    echo "tapper: eight quick presses did not cause $what" >&2
-                    return 1
-                fi
-                $press
-                sleep 1
-            done
-        }
         await "the game's window" found &&
             await "the window to take the keyboard" focused &&
             await "the start panel" panel &&
             xdotool mousemove --window "$window" 270 850 &&
             press="xdotool click 1" &&
-            tap "the match to start" started &&
+            again "the match to start" started &&
             press="xdotool key --delay 0 f" &&
-            tap "the level to be won" won
+            again "the level to be won" won
         tapped=$?
         kill -TERM "$game"
         wait "$game"
