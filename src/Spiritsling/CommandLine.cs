@@ -8,6 +8,7 @@ using Spiritsling.Engine.Raylib.Hosting;
 using Spiritsling.Engine.Storage;
 using Spiritsling.Game.Composition;
 using Spiritsling.Game.Content;
+using Spiritsling.Game.Looks;
 using Spiritsling.Preview;
 using Spiritsling.Recording;
 
@@ -131,7 +132,7 @@ internal static class CommandLine
             logLevel,
             demo,
             "Spiritsling started",
-            (content, folders, log, saved) => PlayInWindow(windowOptions, demo, run, content, folders, log, saved, output, error),
+            (content, folders, log, saved) => PlayInWindow(windowOptions, result.GetValue(options.Size) is not null, demo, run, content, folders, log, saved, output, error),
             environment,
             output,
             error);
@@ -332,6 +333,7 @@ internal static class CommandLine
 
     private static int PlayInWindow(
         WindowOptions options,
+        bool sizeGiven,
         Demo demo,
         GameRun run,
         GameContent? content,
@@ -341,8 +343,23 @@ internal static class CommandLine
         TextWriter output,
         TextWriter error)
     {
-        using var host = new WindowHost(options with { ScreenshotFolder = ScreenshotFolder.Resolve(folders.StateDirectory) }, log);
+        var opening = sizeGiven ? options : WindowMemory.Recall(options, saved.Store, log);
+        using var host = new WindowHost(opening with { ScreenshotFolder = ScreenshotFolder.Resolve(folders.StateDirectory), Icon = GameIcons.GrabLarge }, log);
         run.Startup.Ended("window, shaders, fonts and sound");
+        var atStart = host.Bounds;
+        var fullscreenAtStart = saved.Store.ReadNumber(WindowMemory.FullscreenKey, 0) == 1;
+        try
+        {
+            return PlayDemoOrGame(host, demo, run, content, folders, log, saved, output, error);
+        }
+        finally
+        {
+            WindowMemory.Keep(host, atStart, fullscreenAtStart, saved.Store);
+        }
+    }
+
+    private static int PlayDemoOrGame(WindowHost host, Demo demo, GameRun run, GameContent? content, AppFolders folders, Logger log, SavedData saved, TextWriter output, TextWriter error)
+    {
         switch (demo)
         {
             case Demo.UiSample:

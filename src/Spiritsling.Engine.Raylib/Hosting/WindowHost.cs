@@ -9,6 +9,7 @@ using Spiritsling.Engine.Raylib.Audio;
 using Spiritsling.Engine.Raylib.Rendering;
 using Spiritsling.Engine.Raylib.Ui;
 using Spiritsling.Engine.Scenes;
+using Spiritsling.Engine.Ui.Sprites;
 using Rl = Raylib_cs.Raylib;
 
 namespace Spiritsling.Engine.Raylib.Hosting;
@@ -76,6 +77,15 @@ public sealed class WindowHost : IDisposable
         try
         {
             Rl.SetWindowMinSize(MinWidth, MinHeight);
+            if (options.Position is var (x, y))
+            {
+                Rl.SetWindowPosition(x, y);
+            }
+
+            if (options.Icon is { } icon)
+            {
+                SetIcon(icon);
+            }
 
             // Escape belongs to the game; the window closes from its close button.
             Rl.SetExitKey(KeyboardKey.Null);
@@ -148,6 +158,17 @@ public sealed class WindowHost : IDisposable
             {
                 Rl.ToggleBorderlessWindowed();
             }
+        }
+    }
+
+    /// <summary>The window's place and size on the desktop, in screen pixels, as it stands now.</summary>
+    public (int X, int Y, int Width, int Height) Bounds
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(!windowOpen, this);
+            var at = Rl.GetWindowPosition();
+            return ((int)at.X, (int)at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
         }
     }
 
@@ -296,6 +317,17 @@ public sealed class WindowHost : IDisposable
     /// without rebuilding it. Nothing of ours uses that base path: fonts and shaders load from memory and
     /// files go to full paths. raylib's GetWorkingDirectory must not be called: its buffer is the base path.
     /// </remarks>
+    private static unsafe void SetIcon(Sprite sprite)
+    {
+        var pixels = SpriteRasterizer.Rasterize(sprite);
+        fixed (byte* data = pixels)
+        {
+            // raylib copies the pixels into the window's icon; the image need not outlive the call.
+            var image = new Image { Data = data, Width = sprite.PixelSize, Height = sprite.PixelSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Rl.SetWindowIcon(image);
+        }
+    }
+
     private void InitWindowAwayFromTheWorkingDirectory()
     {
         string original;

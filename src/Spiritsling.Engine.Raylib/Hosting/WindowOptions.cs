@@ -1,3 +1,5 @@
+using Spiritsling.Engine.Ui.Sprites;
+
 namespace Spiritsling.Engine.Raylib.Hosting;
 
 /// <summary>How the window host opens its window and when it takes screenshots or stops.</summary>
@@ -14,6 +16,12 @@ public sealed record WindowOptions
     public int Height { get; init; } = DefaultHeight;
 
     public string Title { get; init; } = "Spiritsling";
+
+    /// <summary>The window's icon, drawn from a sprite; null leaves the system's.</summary>
+    public Sprite? Icon { get; init; }
+
+    /// <summary>Where the window's top left corner starts on the desktop; null leaves it to the system.</summary>
+    public (int X, int Y)? Position { get; init; }
 
     /// <summary>The frame (counting from 1) after which the game view is saved to <see cref="ScreenshotPath"/>; null for none.</summary>
     public long? ScreenshotFrame { get; init; }

@@ -20,6 +20,7 @@ public sealed class GameTrace : IDisposable
     private readonly Stream stream;
     private readonly Utf8JsonWriter writer;
     private readonly Clock clock;
+    private bool closed;
 
     /// <param name="stream">Where the lines go; the trace owns it and closes it on dispose.</param>
     /// <param name="clock">The scene's clock, for each line's frame and time.</param>
@@ -36,8 +37,14 @@ public sealed class GameTrace : IDisposable
     public string? Failure { get; private set; }
 
     /// <summary>A write to the settings store: the key and the value as stored, given as its JSON (a number, or quoted text).</summary>
+    /// <remarks>The store outlives the trace: what the shell writes once the run has ended (the window's place) goes untraced.</remarks>
     public void Store(string key, string json)
     {
+        if (closed)
+        {
+            return;
+        }
+
         Begin("store");
         writer.WriteString("key", key);
         writer.WritePropertyName("value");
@@ -196,6 +203,7 @@ public sealed class GameTrace : IDisposable
 
     public void Dispose()
     {
+        closed = true;
         Attempt(writer.Dispose);
         Attempt(stream.Dispose);
     }
