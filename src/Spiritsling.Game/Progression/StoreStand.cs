@@ -19,7 +19,8 @@ public sealed class StoreStand : Behaviour
 
     public static readonly Color Affordable = Color.White;
 
-    public static readonly Color TooDear = new(1f, 0.32f, 0.3f);
+    // A light coral: still reads as short on coins, and stays legible on the grey button whatever the eye's colour vision.
+    public static readonly Color TooDear = new(1f, 0.66f, 0.62f);
 
     public static readonly Color Owned = new(0.45f, 0.95f, 0.5f);
 
