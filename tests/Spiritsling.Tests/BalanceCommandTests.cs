@@ -12,14 +12,8 @@ public sealed class BalanceCommandTests : IDisposable
 
     private string SmallContent(params string[] fixedList)
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         var content = Path.Combine(folder, "content");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(content, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
+        ContentCopy.Make(Path.Combine(AppContext.BaseDirectory, "content"), content);
 
         var list = Path.Combine(content, "levels.json");
         var json = JsonNode.Parse(File.ReadAllText(list))!;

@@ -53,13 +53,7 @@ public sealed class WatchSmokeTests : IDisposable
     public void SavedLevel_ReloadsAtOnce_BrokenOne_ShowsItsErrorsOverTheLevel_ThatPlaysOn()
     {
         var content = Path.Combine(game.Home, "content");
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(content, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
+        ContentCopy.Make(Path.Combine(AppContext.BaseDirectory, "content"), content);
 
         var trace = Path.Combine(game.Home, "trace.jsonl");
         var level = Path.Combine(content, "levels", "02-brookside.json");

@@ -151,12 +151,7 @@ internal static class BalanceRun
     private static string ListedAfter(string contentDir, GameContent content, string name, string scratch)
     {
         var copy = Path.Combine(scratch, "content-" + name);
-        foreach (var file in Directory.EnumerateFiles(contentDir, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(copy, Path.GetRelativePath(contentDir, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
+        ContentCopy.Make(contentDir, copy);
 
         var list = Path.Combine(copy, "levels.json");
         var json = JsonNode.Parse(File.ReadAllText(list))!;
