@@ -205,9 +205,15 @@ internal sealed class GameRun
         log.Info("The content changed and is reloaded; the level starts again");
         trace?.Content(0);
 
-        // From inside the frame's step, as the game's own reload is, so the old scene is gone before the new one is composed.
-        var setup = Setup(content, folders, log, store, trace);
-        scene.Scheduler.AfterRealSeconds(scene.Create("Content Reload"), 0f, () => GameScene.Reload(scene, setup));
+        // From inside the next frame's step, as the game's own reload is, so the old scene is gone before the new one is
+        // composed; a routine rather than a delayed call, since it goes on while a pause (the focus in the editor) holds real time.
+        scene.Scheduler.Start(scene.Create("Content Reload"), ReloadInStep(scene, Setup(content, folders, log, store, trace)));
+    }
+
+    private static IEnumerator<float> ReloadInStep(Scene scene, GameSetup setup)
+    {
+        yield return 0f;
+        GameScene.Reload(scene, setup);
     }
 
     /// <summary>Ends the start-up at the first frame and logs how long each of its steps took.</summary>

@@ -7,7 +7,8 @@ namespace Spiritsling.Window.Tests;
 [Collection(OneDisplayAtATime.Name)]
 public sealed class WatchSmokeTests : IDisposable
 {
-    // Edits the level the game shows three times: a good change, a file cut short, the good file back.
+    // Edits the level the game shows three times: a good change, a file cut short, the good file back,
+    // the keyboard away in the editor (so play is paused, as the window lost focus).
     // Each change waits for the game's answer in the trace; the time from the first save to its
     // reload is written beside the trace. F12 pictures the broken file's errors.
     private const string Designer = """
@@ -20,10 +21,14 @@ public sealed class WatchSmokeTests : IDisposable
         """ + "\n" + GameScript.Waits + "\n" + """
         count() { [ "$(grep -c "$1" "$trace" 2>/dev/null)" -ge "$2" ]; }
         shots() { [ "$(find "$folder" -type f 2>/dev/null | wc -l)" -ge 1 ]; }
+        away() { xdotool windowfocus "$root" 2>/dev/null; [ "$(xdotool getwindowfocus)" != "$window" ]; }
+        root=$(xwininfo -root | awk '/Window id/ { print $4 }')
         cp "$level" "$level.good"
         await "the game's window" found &&
             await "the window to take the keyboard" focused &&
             await "the level" count '"event":"level"' 1 &&
+            await "the keyboard to go to the editor" away &&
+            await "the pause as the window loses focus" count '"name":"pause"' 1 &&
             start=$(date +%s%N) &&
             sed -i 's/"grunt"/"brute"/' "$level" &&
             await "the reload" count '"result":"reloaded"' 1 &&
@@ -62,6 +67,7 @@ public sealed class WatchSmokeTests : IDisposable
             VirtualDisplay.Require("sh", "dash"), "-c", Designer, "designer", trace, level, game.PicturesDirectory,
         };
         VirtualDisplay.Require("xdotool", "xdotool");
+        VirtualDisplay.Require("xwininfo", "x11-utils");
 
         var run = game.Run(wrapper, ["--watch", "--level", "2", "--mute", "--content", content, "--trace", trace]);
 

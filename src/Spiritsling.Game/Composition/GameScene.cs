@@ -73,6 +73,10 @@ public static partial class GameScene
             scene.Destroy(root.SceneObject);
         }
 
+        // The fresh game starts in play at full speed, whatever held the old one: a pause, the dead-eye's slow time.
+        scene.Clock.TimeScale = 1f;
+        scene.Scheduler.RealTimeHeld = false;
+
         var starter = scene.Create("Reload");
         scene.Scheduler.Start(starter, ComposeNextFrame(scene, setup with { StartLevel = null }, starter));
     }

@@ -86,6 +86,26 @@ public sealed class PlayPauseTests : IDisposable
     }
 
     [Fact]
+    public void Paused_ThenTheGameComposedAfresh_StartsInPlay()
+    {
+        using var rig = new GameRig(folder.Path, [Arms.Stage("first", [new(0f, 0f, -8f)], 0), Arms.Stage("next", [new(0f, 0f, -8f)], 0)]);
+        rig.Run(3);
+        rig.TapFreeScreen();
+        rig.RunFor(2.5f);
+        rig.Host.Input.PressKey(Key.Space);
+        rig.Run(2);
+        Assert.True(rig.Scene.Scheduler.RealTimeHeld);
+
+        // N, the debug jump, composes the game afresh at the next level.
+        rig.Host.Input.PressKey(Key.N);
+        rig.Run(5);
+
+        Assert.Equal(1f, rig.Scene.Clock.TimeScale);
+        Assert.False(rig.Scene.Scheduler.RealTimeHeld);
+        Assert.False(rig.Scene.Find<Spiritsling.Game.Field.Player>()!.Pause.Paused);
+    }
+
+    [Fact]
     public void AGrabHeldAsPlayPauses_AndLetGoWhilePaused_IsLetGoOnceItResumes()
     {
         using var rig = Arms.Playing(folder.Path, Arms.Stage("held", [new(0f, 0f, -8f)]));
